@@ -1,0 +1,6 @@
+namespace Tenkoru.Bench;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+
+namespace Tenkoru.Platform;
+
+public enum Key
+{
+    Left,
+    Right,
+    Up,
+    Down,
+    Space,
+    Enter,
+    Escape,
+}
+
+/// <summary>What the player did this frame: keys pressed and held, pointer taps in screen pixels (origin top left).</summary>
+public sealed class InputState
+{
+    private readonly HashSet<Key> _pressed = new();
+    private readonly HashSet<Key> _held = new();
+    private readonly List<Vector2> _taps = new();
+
+    public IReadOnlyList<Vector2> Taps => _taps;
+    public Vector2 PointerPosition { get; set; }
+
+    /// <summary>Marks a key as pressed in the coming frame (and held until released).</summary>
+    public void PressKey(Key key)
+    {
+        _pressed.Add(key);
+        _held.Add(key);
+    }
+
+    public void ReleaseKey(Key key) => _held.Remove(key);
+
+    public void Tap(Vector2 screenPosition)
+    {
+        _taps.Add(screenPosition);
+        PointerPosition = screenPosition;
+    }
+
+    public bool GetKeyDown(Key key) => _pressed.Contains(key);
+    public bool GetKey(Key key) => _held.Contains(key);
+
+    /// <summary>Removes a key press so that nothing else handles it this frame.</summary>
+    public void ConsumeKey(Key key) => _pressed.Remove(key);
+
+    internal void EndFrame()
+    {
+        _pressed.Clear();
+        _taps.Clear();
+    }
+}
+
+/// <summary>Keyboard and pointer of the running engine, for game code.</summary>
+public static class Input
+{
+    public static bool GetKeyDown(Key key) => Engine.Require().Input.GetKeyDown(key);
+    public static bool GetKey(Key key) => Engine.Require().Input.GetKey(key);
+    public static void ConsumeKey(Key key) => Engine.Require().Input.ConsumeKey(key);
+}
