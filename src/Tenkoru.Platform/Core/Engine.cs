@@ -6,6 +6,7 @@ namespace Tenkoru.Platform;
 /// The game loop. A host calls <see cref="Tick"/> once per frame; inside, in this fixed order:
 /// <list type="number">
 /// <item>advance time;</item>
+/// <item>results of slow outside work (web, ads) posted back to the game thread;</item>
 /// <item>dispatch the frame's pointer taps to the UI (keys are read by components through <see cref="Input"/>);</item>
 /// <item>Start for newly enabled components, then Update for every active one;</item>
 /// <item>timed routines of the update segment (and of the slow segment on its ticks);</item>
@@ -42,6 +43,7 @@ public sealed class Engine
         Animators = new AnimatorSystem(this);
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
+        Pool = new ObjectPool(this);
         Services = new PlatformServices(this);
         _current = this;
     }
@@ -65,6 +67,7 @@ public sealed class Engine
     public AnimatorSystem Animators { get; }
     public PhysicsWorld Physics { get; }
     public UiSystem Ui { get; }
+    public ObjectPool Pool { get; }
     public PlatformServices Services { get; }
     public RandomSource Random { get; set; }
     public IClock Clock { get; set; }
@@ -85,6 +88,7 @@ public sealed class Engine
         try
         {
             Time.Advance(deltaSeconds);
+            Services.Pump();
             Ui.DispatchTaps(Input.Taps);
             RunStarts();
             RunUpdates();

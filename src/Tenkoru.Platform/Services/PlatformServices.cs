@@ -6,4 +6,9 @@ public sealed class PlatformServices
     private readonly Engine _engine;
 
     internal PlatformServices(Engine engine) => _engine = engine;
+
+    /// <summary>Runs, on the game thread, the results that outside work has posted since the last frame.</summary>
+    internal void Pump()
+    {
+    }
 }
