@@ -23,6 +23,11 @@ public sealed class InputState
     public IReadOnlyList<Vector2> Taps => _taps;
     public Vector2 PointerPosition { get; set; }
 
+    /// <summary>Mouse wheel (or other scrolling) this frame; positive y scrolls up.</summary>
+    public Vector2 ScrollDelta { get; private set; }
+
+    public void Scroll(Vector2 delta) => ScrollDelta += delta;
+
     /// <summary>Marks a key as pressed in the coming frame (and held until released).</summary>
     public void PressKey(Key key)
     {
@@ -48,6 +53,7 @@ public sealed class InputState
     {
         _pressed.Clear();
         _taps.Clear();
+        ScrollDelta = Vector2.Zero;
     }
 }
 

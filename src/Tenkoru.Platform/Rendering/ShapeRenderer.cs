@@ -12,9 +12,10 @@ public enum Primitive
 }
 
 /// <summary>
-/// Describes one solid primitive drawn at its object's transform: a box of <see cref="Size"/>,
-/// a sphere of diameter Size.X, a capsule or cylinder of diameter Size.X and height Size.Y,
-/// a cone with base diameter Size.X and height Size.Y. The desktop renderer draws it; the game never draws.
+/// Describes one solid primitive drawn at its object's transform, centred on <see cref="Offset"/>.
+/// <see cref="Size"/> is its extent along each local axis: a box or a sphere fills it; a cylinder,
+/// capsule or cone stands along y (Size.Y tall) on a section of Size.X by Size.Z.
+/// The desktop renderer draws it; the game never draws.
 /// </summary>
 public sealed class ShapeRenderer : Component
 {

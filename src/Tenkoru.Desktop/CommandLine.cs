@@ -1,0 +1,90 @@
+using System.Globalization;
+
+namespace Tenkoru.Desktop;
+
+/// <summary>The options the executable understands.</summary>
+public sealed class CommandLine
+{
+    public const string Usage = """
+        Usage: Tenkoru.Desktop [options]
+          --data-dir DIR      keep saves, settings and the log in DIR (default: the per-user data folder)
+          --seed N            seed of the game's random numbers
+          --window WxH        window size in pixels (default 1280x720)
+          --frames N          quit after N frames
+          --screenshot FILE   save a PNG of the last frame to FILE
+          --autoplay          let the bot play
+          --headless          run without a window
+          --speed K           run K game frames for every drawn frame
+          --gallery DIR       save a picture of each screen the first time it appears
+          --no-ads            rewarded videos are never available
+          --help              show this text
+        """;
+
+    public string? DataDir { get; private set; }
+    public int? Seed { get; private set; }
+    public int WindowWidth { get; private set; } = 1280;
+    public int WindowHeight { get; private set; } = 720;
+    public int? Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public bool Autoplay { get; private set; }
+    public bool Headless { get; private set; }
+    public int Speed { get; private set; } = 1;
+    public string? GalleryDir { get; private set; }
+    public bool NoAds { get; private set; }
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>Reads the arguments; a bad argument throws <see cref="ArgumentException"/> with a message for the player.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var options = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new ArgumentException($"{arg} needs a value.");
+                return args[++i];
+            }
+
+            switch (arg)
+            {
+                case "--data-dir": options.DataDir = Value(); break;
+                case "--seed": options.Seed = ParseInt(arg, Value(), int.MinValue); break;
+                case "--window": (options.WindowWidth, options.WindowHeight) = ParseSize(Value()); break;
+                case "--frames": options.Frames = ParseInt(arg, Value(), 1); break;
+                case "--screenshot": options.Screenshot = Value(); break;
+                case "--autoplay": options.Autoplay = true; break;
+                case "--headless": options.Headless = true; break;
+                case "--speed": options.Speed = ParseInt(arg, Value(), 1); break;
+                case "--gallery": options.GalleryDir = Value(); break;
+                case "--no-ads": options.NoAds = true; break;
+                case "--help" or "-h": options.ShowHelp = true; break;
+                default: throw new ArgumentException($"Unknown option '{arg}'.");
+            }
+        }
+        if (options.Headless && options.Screenshot is not null)
+            throw new ArgumentException("--screenshot needs a window; leave out --headless.");
+        return options;
+    }
+
+    private static int ParseInt(string option, string text, int minimum)
+    {
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) || value < minimum)
+            throw new ArgumentException(minimum == int.MinValue
+                ? $"{option} takes a whole number, not '{text}'."
+                : $"{option} takes a whole number of at least {minimum}, not '{text}'.");
+        return value;
+    }
+
+    private static (int, int) ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w >= 320 && h >= 200 && w <= 16384 && h <= 16384)
+            return (w, h);
+        throw new ArgumentException($"--window takes a size such as 1280x720 (at least 320x200), not '{text}'.");
+    }
+}

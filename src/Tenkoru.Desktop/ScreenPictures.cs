@@ -1,0 +1,49 @@
+using Raylib_cs;
+using Tenkoru.Platform;
+
+namespace Tenkoru.Desktop;
+
+/// <summary>Saves pictures of the window: the final screenshot and, with a gallery folder, the first sight of each screen.</summary>
+internal sealed class ScreenPictures
+{
+    private readonly string? _galleryDir;
+    private readonly HashSet<string> _taken = new();
+
+    public ScreenPictures(string? galleryDir)
+    {
+        _galleryDir = galleryDir;
+        if (galleryDir is not null)
+            Directory.CreateDirectory(galleryDir);
+    }
+
+    /// <summary>Called after everything of a frame is drawn, before the buffers swap.</summary>
+    public void AfterDraw(Engine engine)
+    {
+        if (_galleryDir is null)
+            return;
+        foreach (var name in GalleryMoments.Current(engine))
+        {
+            if (_taken.Add(name))
+                Save(Path.Combine(_galleryDir, name + ".png"));
+        }
+    }
+
+    /// <summary>Writes what has been drawn so far this frame to a PNG file (at the given path, not the working folder).</summary>
+    public static void Save(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, path))
+                Console.Error.WriteLine($"Could not write the screenshot {path}.");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

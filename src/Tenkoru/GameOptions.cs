@@ -1,0 +1,8 @@
+namespace Tenkoru;
+
+/// <summary>How the game was started: by a player, or with the bot, without rewarded videos, and so on.</summary>
+public sealed class GameOptions
+{
+    public bool Autoplay { get; init; }
+    public bool NoAds { get; init; }
+}
