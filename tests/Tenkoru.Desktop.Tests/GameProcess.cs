@@ -13,7 +13,10 @@ internal static class GameProcess
         var here = AppContext.BaseDirectory;
         var configuration = new DirectoryInfo(here).Parent!.Name;
         var root = FindRoot(here);
-        var dll = Path.Combine(root, "src", "Tenkoru.Desktop", "bin", configuration, "net10.0", "Tenkoru.Desktop.dll");
+        var buildDir = Environment.GetEnvironmentVariable("TENKORU_BUILD_DIR");
+        var dll = string.IsNullOrEmpty(buildDir)
+            ? Path.Combine(root, "src", "Tenkoru.Desktop", "bin", configuration, "net10.0", "Tenkoru.Desktop.dll")
+            : Path.Combine(buildDir, "bin", "Tenkoru.Desktop", configuration, "net10.0", "Tenkoru.Desktop.dll");
         if (!File.Exists(dll))
             throw new FileNotFoundException($"The game was not built at {dll}.");
         return dll;
