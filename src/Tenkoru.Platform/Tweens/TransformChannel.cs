@@ -1,0 +1,9 @@
+namespace Tenkoru.Platform;
+
+internal enum TransformChannel
+{
+    Position,
+    LocalPosition,
+    LocalEulerAngles,
+    LocalScale,
+}
