@@ -119,6 +119,7 @@ public sealed class Engine
             if (!component.Destroyed)
                 component.OnApplicationPause(paused);
         }
+        Services.ApplicationPaused(paused);
     }
 
     /// <summary>Runs <paramref name="build"/> with Awake and OnEnable held back until it returns, so that fields set by a scene builder are in place when components wake.</summary>

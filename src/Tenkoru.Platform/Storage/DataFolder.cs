@@ -1,0 +1,32 @@
+namespace Tenkoru.Platform;
+
+/// <summary>The per-user folder that holds the save files, the settings and the log.</summary>
+public static class DataFolder
+{
+    public const string AppFolderName = "tenkoru";
+
+    /// <summary>The override when given, else $XDG_DATA_HOME/tenkoru, else ~/.local/share/tenkoru; created if missing.</summary>
+    public static string Resolve(string? overridePath) => Resolve(overridePath, Environment.GetEnvironmentVariable);
+
+    internal static string Resolve(string? overridePath, Func<string, string?> environment)
+    {
+        string folder;
+        if (!string.IsNullOrWhiteSpace(overridePath))
+            folder = Path.GetFullPath(overridePath);
+        else
+        {
+            // The base directory rules ignore a relative XDG_DATA_HOME.
+            var dataHome = environment("XDG_DATA_HOME");
+            if (string.IsNullOrEmpty(dataHome) || !Path.IsPathRooted(dataHome))
+            {
+                var home = environment("HOME");
+                if (string.IsNullOrEmpty(home))
+                    home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+                dataHome = Path.Combine(home, ".local", "share");
+            }
+            folder = Path.Combine(dataHome, AppFolderName);
+        }
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+}

@@ -1,0 +1,113 @@
+namespace Tenkoru.Platform;
+
+/// <summary>
+/// Keeps each record in its own JSON file ("key.json") in the data folder. Writes are atomic; a
+/// temporary file left by a crash is removed when the store opens; a record that cannot be read is
+/// moved aside, reported, and never overwritten.
+/// </summary>
+public sealed class FileSaveStore : ISaveStore
+{
+    private const string Extension = ".json";
+
+    private readonly IClock _clock;
+
+    public FileSaveStore(string folder, IClock? clock = null)
+    {
+        Folder = Path.GetFullPath(folder);
+        _clock = clock ?? new SystemClock();
+        RemoveUnfinishedWrites();
+    }
+
+    public string Folder { get; }
+
+    public SaveLoadError? LastLoadError { get; private set; }
+
+    /// <summary>Runs after a record's temporary file is flushed and before it is renamed into place.</summary>
+    internal Action<string>? AfterTemporaryWritten { get; set; }
+
+    /// <summary>The file that holds <paramref name="key"/>; always directly inside <see cref="Folder"/>.</summary>
+    public string PathFor(string key) => Path.Combine(Folder, SaveKeyFileName.FromKey(key) + Extension);
+
+    public T Load<T>(string key, T defaultValue)
+    {
+        var path = PathFor(key);
+        LastLoadError = null;
+        if (!File.Exists(path))
+            return defaultValue;
+        string reason;
+        try
+        {
+            if (SaveSerializer.TryDeserialize(AtomicFile.ReadText(path), defaultValue, out var value, out reason))
+                return value;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or System.Text.DecoderFallbackException)
+        {
+            reason = exception.Message;
+        }
+        SetAside(key, path, reason);
+        return defaultValue;
+    }
+
+    public void Save<T>(string key, T value)
+    {
+        var path = PathFor(key);
+        var text = SaveSerializer.Serialize(value);
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            AtomicFile.Write(path, text, AfterTemporaryWritten);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not save '{key}' to {path}: {exception.Message}");
+            TryDelete(path + AtomicFile.TemporarySuffix);
+        }
+    }
+
+    public bool Has(string key) => File.Exists(PathFor(key));
+
+    public void Delete(string key)
+    {
+        var path = PathFor(key);
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not delete the saved record '{key}' at {path}: {exception.Message}");
+        }
+    }
+
+    private void SetAside(string key, string path, string reason)
+    {
+        var keptAs = AtomicFile.MoveAside(path, _clock.UtcNow, out var moveFailure);
+        LastLoadError = new SaveLoadError(key, reason, keptAs);
+        var where = keptAs is null ? $"it could not be moved aside ({moveFailure})" : $"it is kept as {keptAs}";
+        Log.Error($"Could not read the saved record '{key}' from {path}: {reason} The default is used instead; {where}.");
+    }
+
+    private void RemoveUnfinishedWrites()
+    {
+        if (!Directory.Exists(Folder))
+            return;
+        foreach (var temporary in Directory.EnumerateFiles(Folder, "*" + Extension + AtomicFile.TemporarySuffix))
+        {
+            var name = Path.GetFileName(temporary);
+            if (SaveKeyFileName.IsFileName(name[..^(Extension.Length + AtomicFile.TemporarySuffix.Length)]))
+                AtomicFile.RemoveStale(temporary);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // The failed save is already reported; a leftover temporary file is removed at the next start.
+        }
+    }
+}

@@ -1,0 +1,87 @@
+using System.Text.Json;
+
+namespace Tenkoru.Platform;
+
+/// <summary>
+/// Settings in one JSON file in the data folder, read when the store opens and written atomically on
+/// <see cref="Flush"/> (the engine also flushes when the app goes to the background). An unreadable
+/// file is moved aside and reported; the store then starts empty.
+/// </summary>
+public sealed class FileSettingsStore : ISettingsStore
+{
+    /// <summary>Holds a '.' so it can never be the file of a save key.</summary>
+    public const string FileName = "settings.prefs.json";
+
+    private static readonly JsonSerializerOptions Options = new() { WriteIndented = true };
+
+    private readonly Dictionary<string, int> _values = new();
+    private bool _dirty;
+
+    public FileSettingsStore(string folder, IClock? clock = null)
+    {
+        Path = System.IO.Path.Combine(System.IO.Path.GetFullPath(folder), FileName);
+        var temporary = Path + AtomicFile.TemporarySuffix;
+        if (File.Exists(temporary))
+            AtomicFile.RemoveStale(temporary);
+        Read(clock ?? new SystemClock());
+    }
+
+    public string Path { get; }
+
+    /// <summary>Why the settings file could not be read when the store opened, or null.</summary>
+    public SaveLoadError? LastLoadError { get; private set; }
+
+    internal Action<string>? AfterTemporaryWritten { get; set; }
+
+    public int GetInt(string key, int defaultValue = 0) => _values.GetValueOrDefault(key, defaultValue);
+
+    public void SetInt(string key, int value)
+    {
+        if (_values.TryGetValue(key, out var old) && old == value)
+            return;
+        _values[key] = value;
+        _dirty = true;
+    }
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public void DeleteKey(string key) => _dirty |= _values.Remove(key);
+
+    public void Flush()
+    {
+        if (!_dirty)
+            return;
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+            AtomicFile.Write(Path, JsonSerializer.Serialize(_values, Options), AfterTemporaryWritten);
+            _dirty = false;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not write the settings to {Path}: {exception.Message}");
+        }
+    }
+
+    private void Read(IClock clock)
+    {
+        if (!File.Exists(Path))
+            return;
+        string reason;
+        try
+        {
+            var read = JsonSerializer.Deserialize<Dictionary<string, int>>(AtomicFile.ReadText(Path), Options);
+            foreach (var (key, value) in read ?? new Dictionary<string, int>())
+                _values[key] = value;
+            return;
+        }
+        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException or System.Text.DecoderFallbackException)
+        {
+            reason = exception.Message;
+        }
+        var keptAs = AtomicFile.MoveAside(Path, clock.UtcNow, out var moveFailure);
+        LastLoadError = new SaveLoadError(FileName, reason, keptAs);
+        var where = keptAs is null ? $"it could not be moved aside ({moveFailure})" : $"it is kept as {keptAs}";
+        Log.Error($"Could not read the settings from {Path}: {reason} Starting with no settings; {where}.");
+    }
+}

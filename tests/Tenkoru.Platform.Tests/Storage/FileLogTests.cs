@@ -1,0 +1,70 @@
+namespace Tenkoru.Platform.Tests.Storage;
+
+public sealed class FileLogTests
+{
+    private readonly FakeClock _clock = new(new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc));
+
+    [Fact]
+    public void EachMessageIsOneStampedLineAddedToTheFile()
+    {
+        using var folder = new TempFolder();
+        var host = new HeadlessHost();
+        host.Engine.LogSink = new FileLog(folder.Path, _clock);
+
+        Log.Info("Initialized the Facebook SDK");
+        _clock.Advance(TimeSpan.FromSeconds(61));
+        Log.Error("Could not find distance!");
+        new FileLog(folder.Path, _clock).Write(LogLevel.Information, "next launch");
+
+        Assert.Equal(
+            ["2026-12-23T12:00:00Z INFO Initialized the Facebook SDK", "2026-12-23T12:01:01Z ERROR Could not find distance!", "2026-12-23T12:01:01Z INFO next launch"],
+            File.ReadAllLines(folder.Sub(FileLog.FileName)));
+    }
+
+    [Fact]
+    public void AnExceptionIsWrittenWithItsStackTrace()
+    {
+        using var folder = new TempFolder();
+        var log = new FileLog(folder.Path, _clock);
+
+        log.WriteException(ThrownFromDeepInTheGame(), "Crash in frame 12");
+
+        var text = File.ReadAllText(folder.Sub(FileLog.FileName));
+        Assert.StartsWith("2026-12-23T12:00:00Z ERROR Crash in frame 12: System.InvalidOperationException: the stage list is empty", text);
+        Assert.Contains("at " + typeof(FileLogTests).FullName + "." + nameof(ThrowingStage), text);
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeWrittenSendsTheLinesToTheFallback()
+    {
+        using var root = new TempFolder();
+        var notAFolder = root.Sub("data");
+        File.WriteAllText(notAFolder, "a file where the data folder should be");
+        var fallback = new StringWriter();
+        var log = new FileLog(notAFolder, _clock, fallback);
+
+        log.Write(LogLevel.Error, "first");
+        log.Write(LogLevel.Information, "second");
+
+        Assert.True(log.UsedFallback);
+        var lines = fallback.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(3, lines.Length);
+        Assert.Contains(notAFolder, lines[0]);
+        Assert.Equal(["2026-12-23T12:00:00Z ERROR first", "2026-12-23T12:00:00Z INFO second"], lines[1..]);
+    }
+
+    private static Exception ThrownFromDeepInTheGame()
+    {
+        try
+        {
+            ThrowingStage();
+            return new Exception("not thrown");
+        }
+        catch (InvalidOperationException exception)
+        {
+            return exception;
+        }
+    }
+
+    private static void ThrowingStage() => throw new InvalidOperationException("the stage list is empty");
+}
