@@ -14,6 +14,10 @@ namespace Tenkoru.Platform;
 /// <see cref="ViewTransition.None"/> or of no duration, an immediate call, or a view whose parent is
 /// inactive (it cannot be seen moving) ends at once, raising both events inside the call.
 /// </para>
+/// <para>
+/// Slides and pops move the view's <see cref="UiRect"/>; a view on the object of a full-screen canvas itself
+/// can only fade, so give popups their own panel under the canvas.
+/// </para>
 /// </summary>
 public sealed class View : Component, IFadable
 {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tenkoru.Platform;
 
 namespace Tenkoru.Platform.Tests.Ui;
 

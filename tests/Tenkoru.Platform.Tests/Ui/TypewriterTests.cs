@@ -1,5 +1,3 @@
-using Tenkoru.Platform;
-
 namespace Tenkoru.Platform.Tests.Ui;
 
 public class TypewriterTests

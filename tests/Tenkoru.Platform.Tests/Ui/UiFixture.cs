@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tenkoru.Platform;
 
 namespace Tenkoru.Platform.Tests.Ui;
 
