@@ -1,0 +1,270 @@
+using System.Numerics;
+using System.Text;
+
+namespace Tenkoru.Platform;
+
+/// <summary>
+/// Text of the interface, with colour tags (see <see cref="RichText"/>). Sizes are in reference pixels.
+/// With <see cref="WordWrap"/> lines break at spaces to fit the width of the label's <see cref="UiRect"/>
+/// (a word longer than the width is broken where it must); with <see cref="AutoSize"/> the font shrinks,
+/// one pixel at a time down to <see cref="MinFontSize"/>, until the text fits the rectangle.
+/// <see cref="VisibleCharacters"/> shows only the start of the text, for a typewriter; negative shows all.
+/// </summary>
+public sealed class Label : Component, IFadable
+{
+    private const float FitTolerance = 0.01f;
+
+    public float FontSize = 32f;
+    public Color Color = Color.White;
+    public TextAlignment Alignment = TextAlignment.Center;
+    public bool WordWrap = true;
+    public Color? Outline;
+    public float OutlineWidth = 2f;
+
+    /// <summary>Distance between the tops of two lines, as a multiple of the font size.</summary>
+    public float LineSpacing = 1.2f;
+
+    public bool AutoSize;
+    public float MinFontSize = 12f;
+    public int VisibleCharacters = -1;
+
+    private string _text = "";
+    private RichText? _richText;
+    private LayoutKey _layoutKey;
+    private TextLayout? _layout;
+    private int _cutCharacters;
+    private TextLayout? _cutLayout;
+
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            value ??= "";
+            if (value == _text)
+                return;
+            _text = value;
+            _richText = null;
+            _layout = null;
+            _cutLayout = null;
+        }
+    }
+
+    public RichText RichText => _richText ??= RichText.Parse(_text);
+
+    /// <summary>The text without tags, as a player reads it once it is fully shown.</summary>
+    public string PlainText => RichText.PlainText;
+
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color.WithAlpha(value);
+    }
+
+    /// <summary>The colour a run is drawn in: its own colour or the label's, with the label's alpha multiplied in.</summary>
+    public Color ColorOf(TextRun run) => run.Color is { } own ? own.WithAlpha(own.A * Color.A) : Color;
+
+    /// <summary>The lines to draw now, cut to <see cref="VisibleCharacters"/>.</summary>
+    public TextLayout GetLayout()
+    {
+        var full = GetFullLayout();
+        var visible = VisibleCharacters;
+        if (visible < 0 || visible >= RichText.VisibleLength)
+            return full;
+        if (_cutLayout is null || _cutCharacters != visible)
+        {
+            _cutLayout = Cut(full, visible);
+            _cutCharacters = visible;
+        }
+        return _cutLayout;
+    }
+
+    private TextLayout GetFullLayout()
+    {
+        var rect = GetComponent<UiRect>();
+        var box = rect?.GetLocalSize();
+        var key = new LayoutKey(FontSize, MinFontSize, AutoSize, WordWrap, LineSpacing, Alignment, box, Engine.Require().Ui.MeasureText);
+        if (_layout is not null && key == _layoutKey)
+            return _layout;
+        _layoutKey = key;
+        _layout = Build(key);
+        _cutLayout = null;
+        return _layout;
+    }
+
+    private TextLayout Build(in LayoutKey key)
+    {
+        var size = MathF.Max(key.FontSize, 0f);
+        while (true)
+        {
+            var layout = BuildAtSize(key, size);
+            if (!key.AutoSize || key.Box is null || size - 1f < key.MinFontSize || Fits(layout, key.Box.Value))
+                return layout;
+            size -= 1f;
+        }
+    }
+
+    private static bool Fits(TextLayout layout, Vector2 box)
+    {
+        if (layout.Size.Y > box.Y + FitTolerance)
+            return false;
+        foreach (var line in layout.Lines)
+            if (line.Width > box.X + FitTolerance)
+                return false;
+        return true;
+    }
+
+    private TextLayout BuildAtSize(in LayoutKey key, float size)
+    {
+        var measure = key.Measure;
+        var maxWidth = key.WordWrap && key.Box is { } b ? b.X : float.PositiveInfinity;
+        var pieces = new List<(List<TextRun> Runs, float Width, int First, int Length)>();
+        var text = new StringBuilder();
+        var colours = new List<Color?>();
+        var paragraphFirst = 0;
+
+        void EndParagraph()
+        {
+            BreakParagraph(text.ToString(), colours, paragraphFirst, size, maxWidth, measure, pieces);
+            paragraphFirst += text.Length;
+            text.Clear();
+            colours.Clear();
+        }
+
+        foreach (var run in RichText.Runs)
+        {
+            if (run.IsLineBreak)
+            {
+                EndParagraph();
+                continue;
+            }
+            text.Append(run.Text);
+            for (var i = 0; i < run.Text.Length; i++)
+                colours.Add(run.Color);
+        }
+        EndParagraph();
+
+        var lineHeight = size * key.LineSpacing;
+        var blockWidth = 0f;
+        foreach (var piece in pieces)
+            blockWidth = MathF.Max(blockWidth, piece.Width);
+        var blockSize = new Vector2(blockWidth, pieces.Count * lineHeight);
+        var box = key.Box ?? blockSize;
+        var (column, row) = Placement(key.Alignment);
+        var top = (box.Y - blockSize.Y) * row;
+        var lines = new TextLine[pieces.Count];
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            var piece = pieces[i];
+            var offset = new Vector2((box.X - piece.Width) * column, top + i * lineHeight);
+            lines[i] = new TextLine(piece.Runs, piece.Width, offset, piece.First, piece.Length);
+        }
+        return new TextLayout(lines, size, lineHeight, blockSize);
+    }
+
+    private static void BreakParagraph(string text, List<Color?> colours, int first, float size, float maxWidth,
+        Func<string, float, Vector2> measure, List<(List<TextRun>, float, int, int)> lines)
+    {
+        float Width(int start, int end) => end <= start ? 0f : measure(text[start..end], size).X;
+
+        void Emit(int start, int end)
+        {
+            while (end > start && text[end - 1] == ' ')
+                end--;
+            lines.Add((Runs(text, colours, start, end), Width(start, end), first + start, end - start));
+        }
+
+        if (float.IsPositiveInfinity(maxWidth) || text.Length == 0)
+        {
+            Emit(0, text.Length);
+            return;
+        }
+        var lineStart = 0;
+        while (lineStart < text.Length)
+        {
+            var fitEnd = -1;
+            var position = lineStart;
+            while (position < text.Length)
+            {
+                var wordEnd = position;
+                while (wordEnd < text.Length && text[wordEnd] == ' ')
+                    wordEnd++;
+                while (wordEnd < text.Length && text[wordEnd] != ' ')
+                    wordEnd++;
+                var trimmed = wordEnd;
+                while (trimmed > lineStart && text[trimmed - 1] == ' ')
+                    trimmed--;
+                if (Width(lineStart, trimmed) > maxWidth + FitTolerance)
+                    break;
+                fitEnd = wordEnd;
+                position = wordEnd;
+            }
+            if (fitEnd < 0)
+            {
+                // Not even the first word fits: break inside it, keeping at least one character per line.
+                fitEnd = lineStart + 1;
+                while (fitEnd < text.Length && text[fitEnd] != ' ' && Width(lineStart, fitEnd + 1) <= maxWidth + FitTolerance)
+                    fitEnd++;
+            }
+            Emit(lineStart, fitEnd);
+            lineStart = fitEnd;
+            while (lineStart < text.Length && text[lineStart] == ' ')
+                lineStart++;
+        }
+    }
+
+    private static List<TextRun> Runs(string text, List<Color?> colours, int start, int end)
+    {
+        var runs = new List<TextRun>();
+        var runStart = start;
+        for (var i = start + 1; i <= end; i++)
+        {
+            if (i < end && colours[i] == colours[runStart])
+                continue;
+            runs.Add(new TextRun(text[runStart..i], colours[runStart]));
+            runStart = i;
+        }
+        return runs;
+    }
+
+    private static (float Column, float Row) Placement(TextAlignment alignment) => alignment switch
+    {
+        TextAlignment.TopLeft => (0f, 0f),
+        TextAlignment.Top => (0.5f, 0f),
+        TextAlignment.TopRight => (1f, 0f),
+        TextAlignment.Left => (0f, 0.5f),
+        TextAlignment.Center => (0.5f, 0.5f),
+        TextAlignment.Right => (1f, 0.5f),
+        TextAlignment.BottomLeft => (0f, 1f),
+        TextAlignment.Bottom => (0.5f, 1f),
+        _ => (1f, 1f),
+    };
+
+    private static TextLayout Cut(TextLayout full, int visible)
+    {
+        var lines = new TextLine[full.Lines.Count];
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = full.Lines[i];
+            var keep = Math.Clamp(visible - line.FirstCharacter, 0, line.Length);
+            lines[i] = keep == line.Length ? line : line with { Runs = CutRuns(line.Runs, keep) };
+        }
+        return full with { Lines = lines };
+    }
+
+    private static IReadOnlyList<TextRun> CutRuns(IReadOnlyList<TextRun> runs, int keep)
+    {
+        var cut = new List<TextRun>();
+        foreach (var run in runs)
+        {
+            if (keep <= 0)
+                break;
+            cut.Add(run.Text.Length <= keep ? run : run with { Text = run.Text[..keep] });
+            keep -= run.Text.Length;
+        }
+        return cut;
+    }
+
+    private readonly record struct LayoutKey(float FontSize, float MinFontSize, bool AutoSize, bool WordWrap, float LineSpacing,
+        TextAlignment Alignment, Vector2? Box, Func<string, float, Vector2> Measure);
+}

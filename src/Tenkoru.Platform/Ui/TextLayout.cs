@@ -1,0 +1,12 @@
+using System.Numerics;
+
+namespace Tenkoru.Platform;
+
+/// <summary>
+/// A label's text broken into lines and placed in its rectangle, in reference pixels. Lines are worked
+/// out on the whole text, so a typewriter's reveal never moves a word to another line.
+/// </summary>
+public sealed record TextLayout(IReadOnlyList<TextLine> Lines, float FontSize, float LineHeight, Vector2 Size)
+{
+    public static readonly TextLayout Empty = new(Array.Empty<TextLine>(), 0f, 0f, Vector2.Zero);
+}

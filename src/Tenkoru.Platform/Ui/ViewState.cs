@@ -1,0 +1,9 @@
+namespace Tenkoru.Platform;
+
+public enum ViewState
+{
+    Hidden,
+    Showing,
+    Visible,
+    Hiding,
+}
