@@ -10,7 +10,7 @@ namespace Tenkoru.Platform;
 /// <item>dispatch the frame's pointer taps to the UI (keys are read by components through <see cref="Input"/>);</item>
 /// <item>Start for newly enabled components, then Update for every active one;</item>
 /// <item>timed routines of the update segment (and of the slow segment on its ticks);</item>
-/// <item>delayed calls;</item>
+/// <item>delayed calls, then the object pool's delayed despawns;</item>
 /// <item>tweens;</item>
 /// <item>animators, whose clip events fire here;</item>
 /// <item>physics: bodies, then trigger enters;</item>
@@ -94,6 +94,7 @@ public sealed class Engine
             RunUpdates();
             Tasks.Tick();
             DelayedCalls.Tick();
+            Pool.Tick();
             Tweens.Tick();
             Animators.Tick();
             Physics.Step();

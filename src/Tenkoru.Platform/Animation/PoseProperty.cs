@@ -1,0 +1,8 @@
+namespace Tenkoru.Platform;
+
+internal enum PoseProperty
+{
+    EulerAngles,
+    Position,
+    Scale,
+}
