@@ -35,13 +35,19 @@ internal static class DesktopHost
         {
             engine.Services.Saves = new FileSaveStore(dataDir);
             engine.Services.Settings = new FileSettingsStore(dataDir);
-            TenkoruGame.Register(engine, new GameOptions { Autoplay = options.Autoplay, NoAds = options.NoAds });
             log.Write(LogLevel.Information, $"Tenkoru starts (data folder {dataDir}).");
-            return options.Headless ? RunHeadless(engine, options) : RunWindow(engine, options);
+            if (options.Headless)
+            {
+                TenkoruGame.Register(engine, new GameOptions { Autoplay = options.Autoplay, NoAds = options.NoAds });
+                return RunHeadless(engine, options);
+            }
+            using var audio = RaylibAudio.TryOpen(engine);
+            TenkoruGame.Register(engine, new GameOptions { Autoplay = options.Autoplay, NoAds = options.NoAds });
+            return RunWindow(engine, options);
         }
         catch (Exception error)
         {
-            log.WriteException("The game stopped on an error", error);
+            log.WriteException(error, "The game stopped on an error");
             Console.Error.WriteLine($"Tenkoru stopped on an error: {error}");
             return 1;
         }
@@ -70,14 +76,15 @@ internal static class DesktopHost
         Raylib.SetWindowMinSize(320, 200);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Math.Max(engine.Time.TargetFrameRate, 1));
-        using var audio = RaylibAudio.TryOpen(engine);
-        using var world = new WorldRenderer();
-        using var ui = new UiRenderer();
+        var world = new WorldRenderer();
+        var ui = new UiRenderer();
         var pictures = new ScreenPictures(options.GalleryDir);
         engine.Screen.Width = Raylib.GetScreenWidth();
         engine.Screen.Height = Raylib.GetScreenHeight();
+        ui.Attach(engine);
         TenkoruGame.Start(engine);
         var paused = false;
+        var targetFps = Math.Max(engine.Time.TargetFrameRate, 1);
         for (var frame = 0; !Raylib.WindowShouldClose() && !engine.QuitRequested; frame++)
         {
             var last = options.Frames is { } limit && frame == limit - 1;
@@ -90,17 +97,19 @@ internal static class DesktopHost
                 engine.SetApplicationPaused(paused);
             }
             ReadInput(engine);
-            if (Raylib.GetTargetFps() != engine.Time.TargetFrameRate && engine.Time.TargetFrameRate > 0)
-                Raylib.SetTargetFPS(engine.Time.TargetFrameRate);
+            if (engine.Time.TargetFrameRate != targetFps && engine.Time.TargetFrameRate > 0)
+            {
+                targetFps = engine.Time.TargetFrameRate;
+                Raylib.SetTargetFPS(targetFps);
+            }
             var step = 1f / Math.Max(engine.Time.TargetFrameRate, 1);
             for (var k = 0; k < options.Speed && !engine.QuitRequested; k++)
                 engine.Tick(step);
-            audio?.Update();
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             world.Draw(engine);
-            ui.Draw(engine, world.Camera);
+            ui.Draw(engine);
             pictures.AfterDraw(engine);
             if (last && options.Screenshot is not null)
                 ScreenPictures.Save(options.Screenshot);
@@ -109,6 +118,9 @@ internal static class DesktopHost
                 break;
         }
         engine.SetApplicationPaused(true);
+        // GPU resources go before the window: its GL context dies with it.
+        ui.Dispose();
+        world.Dispose();
         Raylib.CloseWindow();
         return 0;
     }

@@ -34,7 +34,7 @@ public sealed class TweenEndingTests
     [InlineData(5)]
     public void Killing_with_completion_jumps_to_the_end_and_completes_once(int framesBefore)
     {
-        var label = new Label();
+        var label = new FadeProbe();
         var fade = Tween.Fade(label, 0.25f, 0.75f).SetDelay(0.1f).OnComplete(() => _log.Add("done"));
         _host.RunFrames(framesBefore);
 
@@ -52,7 +52,7 @@ public sealed class TweenEndingTests
     {
         var coin = new GameObject("coin");
         var other = new GameObject("other").Transform;
-        var label = new Label();
+        var label = new FadeProbe();
         var move = Tween.Move(coin.Transform, new Vector3(5f, 5f, 0f), 1f).OnComplete(() => _log.Add("move"));
         var spin = Tween.Rotate(coin.Transform, new Vector3(600f, 150f, 150f), 1f).SetRelative().OnComplete(() => _log.Add("spin"));
         var fade = Tween.Fade(label, 0f, 1f).OnComplete(() => _log.Add("fade"));

@@ -6,7 +6,7 @@ public sealed class TweenTests
 {
     private readonly HeadlessHost _host = new();
     private readonly Transform _subject;
-    private readonly Label _label = new();
+    private readonly FadeProbe _label = new();
     private float _value;
 
     public TweenTests()

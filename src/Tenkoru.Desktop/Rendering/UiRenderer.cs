@@ -1,0 +1,149 @@
+using System.Numerics;
+using Raylib_cs;
+using Tenkoru.Platform;
+using PColor = Tenkoru.Platform.Color;
+using Image = Tenkoru.Platform.Image;
+using RColor = Raylib_cs.Color;
+
+namespace Tenkoru.Desktop.Rendering;
+
+/// <summary>Draws the interface, back to front as the UI system lists it: images, bars, then text, each inside its clip.</summary>
+internal sealed class UiRenderer : IDisposable
+{
+    private const int FontBaseSize = 96;
+    private readonly Font _font;
+    private readonly Font _fallback;
+
+    public UiRenderer()
+    {
+        _fallback = Raylib.GetFontDefault();
+        var path = Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf");
+        _font = File.Exists(path) ? Raylib.LoadFontEx(path, FontBaseSize, null, 0) : _fallback;
+        if (_font.Texture.Id != _fallback.Texture.Id)
+            Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Gives the UI system real text sizes.</summary>
+    public void Attach(Engine engine) =>
+        engine.Ui.MeasureText = (text, size) => Raylib.MeasureTextEx(_font, text, size, Spacing(size));
+
+    private static float Spacing(float size) => size / 24f;
+
+    public void Draw(Engine engine)
+    {
+        foreach (var item in engine.Ui.GetDrawList())
+        {
+            if (item.Alpha <= 0.003f || item.Rect.IsEmpty)
+                continue;
+            var clipped = item.IsClipped;
+            if (clipped)
+            {
+                if (item.Clip.IsEmpty)
+                    continue;
+                Raylib.BeginScissorMode((int)item.Clip.X, (int)item.Clip.Y, (int)MathF.Ceiling(item.Clip.Width), (int)MathF.Ceiling(item.Clip.Height));
+            }
+            var go = item.Element.GameObject;
+            if (go.GetComponent<Image>() is { Enabled: true } image)
+                DrawImage(image, item);
+            if (go.GetComponent<ProgressBar>() is { Enabled: true } bar)
+                DrawBar(bar, item);
+            if (go.GetComponent<Label>() is { Enabled: true } label)
+                DrawLabel(label, item);
+            if (clipped)
+                Raylib.EndScissorMode();
+        }
+    }
+
+    private static RColor Faded(PColor color, float alpha) => WorldRenderer.ToRaylib(color.WithAlpha(color.A * alpha));
+
+    private static void DrawImage(Image image, UiDrawItem item)
+    {
+        var color = Faded(image.Color, item.Alpha);
+        if (color.A == 0)
+            return;
+        var rect = item.Rect;
+        if (image.Icon is { } icon)
+        {
+            IconPainter.Draw(icon, rect, color);
+            return;
+        }
+        if (image.FillMethod == FillMethod.Radial)
+        {
+            var (start, sweep) = image.GetRadialFill();
+            var radius = MathF.Min(rect.Width, rect.Height) / 2f;
+            // Raylib measures angles from +x, counter-clockwise on screen: turn "clockwise from up" into that.
+            var from = start - 90f;
+            var to = from + sweep;
+            Raylib.DrawCircleSector(rect.Center, radius, MathF.Min(from, to), MathF.Max(from, to), 48, color);
+            return;
+        }
+        var filled = image.GetFilledRect(rect);
+        if (filled.IsEmpty)
+            return;
+        var radiusPx = image.CornerRadius * item.Scale.Y;
+        var r = new Rectangle(filled.X, filled.Y, filled.Width, filled.Height);
+        if (radiusPx > 0.5f)
+        {
+            var roundness = Math.Clamp(radiusPx * 2f / MathF.Min(filled.Width, filled.Height), 0f, 1f);
+            Raylib.DrawRectangleRounded(r, roundness, 8, color);
+        }
+        else
+            Raylib.DrawRectangleRec(r, color);
+    }
+
+    private static void DrawBar(ProgressBar bar, UiDrawItem item)
+    {
+        var rect = item.Rect;
+        var background = Faded(bar.BackgroundColor, item.Alpha);
+        var roundness = 0.5f;
+        Raylib.DrawRectangleRounded(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), roundness, 8, background);
+        if (bar.Fill is not null)
+            return;
+        var width = rect.Width * bar.DisplayedFraction;
+        if (width >= 1f)
+            Raylib.DrawRectangleRounded(new Rectangle(rect.X, rect.Y, width, rect.Height), roundness, 8, Faded(bar.FillColor, item.Alpha));
+    }
+
+    private void DrawLabel(Label label, UiDrawItem item)
+    {
+        var layout = label.GetLayout();
+        if (layout.Lines.Count == 0)
+            return;
+        var scale = item.Scale.Y;
+        var size = layout.FontSize * scale;
+        if (size < 1f)
+            return;
+        var spacing = Spacing(size);
+        var outline = label.Outline is { } o ? Faded(o, item.Alpha) : (RColor?)null;
+        var outlineWidth = MathF.Max(1f, label.OutlineWidth * scale);
+        foreach (var line in layout.Lines)
+        {
+            var x = item.Rect.X + line.Offset.X * item.Scale.X;
+            var y = item.Rect.Y + line.Offset.Y * scale + (layout.LineHeight - layout.FontSize) * scale / 2f;
+            foreach (var run in line.Runs)
+            {
+                if (run.IsLineBreak || run.Text.Length == 0)
+                    continue;
+                var at = new Vector2(MathF.Round(x), MathF.Round(y));
+                if (outline is { } edge)
+                {
+                    foreach (var (dx, dy) in Around)
+                        Raylib.DrawTextEx(_font, run.Text, at + new Vector2(dx, dy) * outlineWidth, size, spacing, edge);
+                }
+                Raylib.DrawTextEx(_font, run.Text, at, size, spacing, Faded(label.ColorOf(run), item.Alpha));
+                x += Raylib.MeasureTextEx(_font, run.Text, size, spacing).X + spacing;
+            }
+        }
+    }
+
+    private static readonly (float, float)[] Around =
+    {
+        (-1, 0), (1, 0), (0, -1), (0, 1), (-0.7f, -0.7f), (0.7f, -0.7f), (-0.7f, 0.7f), (0.7f, 0.7f),
+    };
+
+    public void Dispose()
+    {
+        if (_font.Texture.Id != _fallback.Texture.Id)
+            Raylib.UnloadFont(_font);
+    }
+}

@@ -1,0 +1,18 @@
+namespace Tenkoru.Platform;
+
+/// <summary>The symbols an <see cref="Image.Icon"/> can name; the renderer draws each one as a shape inside the image's rectangle.</summary>
+public static class Icons
+{
+    public const string ArrowLeft = "arrow-left";
+    public const string ArrowRight = "arrow-right";
+    public const string Coin = "coin";
+    public const string Pause = "pause";
+    public const string Play = "play";
+    public const string Sword = "sword";
+    public const string Whirlwind = "whirlwind";
+    public const string Heart = "heart";
+    public const string Star = "star";
+    public const string Close = "close";
+    public const string Circle = "circle";
+    public const string Skull = "skull";
+}
