@@ -13,6 +13,8 @@ public sealed class AudioManager
     private readonly Dictionary<string, Playlist> _playlists = new();
     private readonly Dictionary<string, AudioBus> _buses = new();
     private readonly List<(VoiceHandle Voice, SoundGroup Group)> _sounds = new();
+    // Cached so that the per-frame sweep of finished sounds allocates nothing.
+    private readonly Predicate<(VoiceHandle Voice, SoundGroup Group)> _hasEnded;
     private readonly HashSet<string> _reportedMissing = new();
     private Playlist? _playlist;
     private int _trackIndex;
@@ -28,6 +30,7 @@ public sealed class AudioManager
     {
         Backend = backend;
         _random = random;
+        _hasEnded = sound => !backend.IsPlaying(sound.Voice);
     }
 
     public IAudioBackend Backend { get; }
@@ -110,7 +113,7 @@ public sealed class AudioManager
     internal void Update(float deltaSeconds)
     {
         Backend.Update(deltaSeconds);
-        _sounds.RemoveAll(s => !Backend.IsPlaying(s.Voice));
+        _sounds.RemoveAll(_hasEnded);
         if (_playlist is { } playlist && _music.IsValid && !Backend.IsPlaying(_music))
         {
             _trackIndex++;

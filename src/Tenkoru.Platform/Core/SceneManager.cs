@@ -59,9 +59,13 @@ public sealed class SceneManager
 
     internal void ProcessPendingLoad()
     {
-        if (_pending is null)
-            return;
-        var scene = _pending;
+        // The load lives in its own method: its closure would otherwise be allocated on every frame.
+        if (_pending is not null)
+            Load(_pending);
+    }
+
+    private void Load(Scene scene)
+    {
         _pending = null;
         _engine.DestroySceneObjects(null);
         ActiveScene = scene;
