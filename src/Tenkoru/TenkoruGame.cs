@@ -3,14 +3,26 @@ using Tenkoru.Scenes;
 
 namespace Tenkoru;
 
-/// <summary>Registers the game's scenes with an engine and starts it at scene index 0.</summary>
+/// <summary>Registers the game's scenes with an engine and starts it at scene index 0, the start screen.</summary>
 public static class TenkoruGame
 {
+    public const string Level1 = "Level1";
+    public const string Level2 = "Level2";
+
+    /// <summary>How the game was started; level scenes read it when they are built.</summary>
+    public static GameOptions Options { get; private set; } = new();
+
     public static void Register(Engine engine, GameOptions options)
     {
         engine.MakeCurrent();
+        Options = options;
         engine.Ui.WorldToScreen = world => Camera.Main is { } camera ? camera.WorldToScreenPoint(world) : new System.Numerics.Vector3(world.X, world.Y, -1f);
+        SoundBank.Register(engine);
+        engine.Scenes.Register(StartScreen.SceneName, StartScreen.Build);
+        engine.Scenes.Register(Level1, scene => LevelScene.Build(scene, 0));
+        engine.Scenes.Register(Level2, scene => LevelScene.Build(scene, 1));
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
+        if (options.Autoplay) Autoplay.AutoplayBot.Attach(engine); // the bot plays (added by the sound and bot helper)
     }
 
     public static void Start(Engine engine)

@@ -1,0 +1,226 @@
+using Tenkoru.Enemies;
+using Tenkoru.Platform;
+using Tenkoru.Run;
+using Tenkoru.Screens;
+using PlayerComponent = Tenkoru.Player.Player;
+
+namespace Tenkoru.Autoplay;
+
+/// <summary>
+/// Plays a level as a fair player would: it looks at the battlefield and the HUD and answers only with taps on
+/// the HUD. It closes the intro dialogue, taps to draw, strikes the nearest enemy in reach, keeps tapping in the
+/// combo rhythm, dashes away from a blow coming from behind, walks towards enemies that stay away, releases
+/// the whirlwind when it is offered, and waits whenever the game takes no input. It reacts after a short,
+/// seeded human delay and keeps its clock on real time, so it also answers while a lesson freezes the game.
+/// </summary>
+public sealed class AutoplayBot : Component
+{
+    public const string ObjectName = "Autoplay";
+
+    private const float Tie = 0.3f;
+    private const int TutorialStageZero = 0;
+    private const int FirstLessonShown = 1;
+    private const int SecondLessonShown = 3;
+
+    public int Seed = 1;
+
+    /// <summary>How soon after the samurai is ready the bot taps, in seconds, drawn anew for every move.</summary>
+    public float ShortestReaction = 0.06f;
+    public float LongestReaction = 0.16f;
+
+    /// <summary>After a strike the bot waits this long for the combo window before it strikes plainly.</summary>
+    public float ComboPatience = 0.35f;
+
+    /// <summary>Time between two taps on the intro dialogue or the tap-to-draw prompt: long enough to read.</summary>
+    public float ReadingTime = 0.8f;
+
+    /// <summary>A dash is not repeated sooner than this, so the bot does not flee from every blow.</summary>
+    public float DashRest = 1.5f;
+
+    /// <summary>With enemies on the field but none in reach for this long, the bot walks towards the nearest.</summary>
+    public float ApproachPatience = 1.2f;
+
+    /// <summary>After the whirlwind button was refused, the bot tries it again only this much later.</summary>
+    public float UltimateRetry = 2f;
+
+    private Random _random = new(1);
+    private float _ultimateRefusedUntil;
+    private float _readySince = -1f;
+    private float _reaction;
+    private float _nextScreenTap;
+    private float _lastDash = float.NegativeInfinity;
+    private float _outOfReachSince = -1f;
+    private bool _lastMoveWasStrike;
+
+    /// <summary>Taps the bot has made, for the record of a run.</summary>
+    public int Taps { get; private set; }
+
+    /// <summary>Adds the bot to the engine on an object that outlives scene loads.</summary>
+    public static AutoplayBot Attach(Engine engine, int seed = 1)
+    {
+        engine.MakeCurrent();
+        return engine.Build(() =>
+        {
+            var holder = new GameObject(ObjectName);
+            GameObject.DontDestroyOnLoad(holder);
+            var bot = holder.AddComponent<AutoplayBot>();
+            bot.Seed = seed;
+            return bot;
+        });
+    }
+
+    protected override void Awake() => _random = new Random(Seed);
+
+    protected override void Update()
+    {
+        var engine = Engine.Current;
+        if (engine is null || Live(UiManager.Instance) is not { } hud || hud.IsPaused)
+            return;
+        var now = engine.Time.UnscaledTimeSinceStart;
+        if (hud.BlackOverlay.IsVisible)
+            return;
+        if (hud.IntroView.IsVisible)
+        {
+            ScreenTap(engine, hud.IntroButton, now);
+            return;
+        }
+        if (!hud.PressedStart)
+        {
+            if (hud.TapToDrawContainer.IsVisible)
+                ScreenTap(engine, hud.TapToDrawButton, now);
+            return;
+        }
+        if (Live(PlayerComponent.Instance) is { } player && Live(LevelManager.Instance) is { } level)
+            Fight(engine, hud, player, level, now);
+    }
+
+    private void Fight(Engine engine, UiManager hud, PlayerComponent player, LevelManager level, float now)
+    {
+        if (player.PlayerIsDead || !LevelManager.StageRunning || player.InUltimateAnimation || !player.WaitingForInput)
+        {
+            _readySince = -1f;
+            return;
+        }
+        if (_readySince < 0f)
+        {
+            _readySince = now;
+            _reaction = ShortestReaction + (float)_random.NextDouble() * (LongestReaction - ShortestReaction);
+        }
+        if (now - _readySince < _reaction)
+            return;
+
+        var x = player.Transform.Position.X;
+        var reach = player.VisibleDistance;
+        var right = level.GetClosestEnemy(x, ActionDirection.Right);
+        var left = level.GetClosestEnemy(x, ActionDirection.Left);
+        var rightDistance = right is null ? float.PositiveInfinity : right.Transform.Position.X - x;
+        var leftDistance = left is null ? float.PositiveInfinity : x - left.Transform.Position.X;
+        var stage = player.TutorialStage;
+
+        if (hud.UltimateButtonContainer.IsVisible && now >= _ultimateRefusedUntil
+            && (stage == SecondLessonShown || WorthAWhirlwind(player, rightDistance, leftDistance, reach))
+            && Press(engine, hud.UltimateButton))
+        {
+            // The button stays up when the samurai cannot spin now; a player would fight on and try again later.
+            if (!player.InUltimateAnimation)
+                _ultimateRefusedUntil = now + UltimateRetry;
+            return;
+        }
+        if (stage == TutorialStageZero || stage == SecondLessonShown || (stage == 2 && CurrentLevel.Instance?.IsSecondLevel == true))
+            return;
+
+        var rightInReach = rightDistance <= reach;
+        var leftInReach = leftDistance <= reach;
+        if (stage == FirstLessonShown)
+        {
+            if (rightInReach)
+                Tap(engine, hud, ActionDirection.Right, strike: true);
+            return;
+        }
+        if (!rightInReach && !leftInReach)
+        {
+            Approach(engine, hud, now, rightDistance, leftDistance, reach);
+            return;
+        }
+        _outOfReachSince = -1f;
+
+        var facing = player.LookDirection;
+        var aheadInReach = facing == ActionDirection.Right ? rightInReach : leftInReach;
+        var behind = facing == ActionDirection.Right ? left : right;
+        var behindInReach = facing == ActionDirection.Right ? leftInReach : rightInReach;
+
+        if (!aheadInReach && behindInReach && ThreatFrom(behind) && now - _lastDash >= DashRest)
+        {
+            _lastDash = now;
+            Tap(engine, hud, facing, strike: false);
+            return;
+        }
+        // A strike that has just landed may still open the combo window: a player taps in that rhythm, not at once.
+        if (!player.ComboWindowOpen && _lastMoveWasStrike && now - _readySince < ComboPatience)
+            return;
+
+        var side = (rightInReach, leftInReach) switch
+        {
+            (true, false) => ActionDirection.Right,
+            (false, true) => ActionDirection.Left,
+            _ when MathF.Abs(rightDistance - leftDistance) <= Tie => facing,
+            _ => rightDistance < leftDistance ? ActionDirection.Right : ActionDirection.Left,
+        };
+        Tap(engine, hud, side, strike: true);
+    }
+
+    private void Approach(Engine engine, UiManager hud, float now, float rightDistance, float leftDistance, float reach)
+    {
+        if (float.IsPositiveInfinity(rightDistance) && float.IsPositiveInfinity(leftDistance))
+        {
+            _outOfReachSince = -1f;
+            return;
+        }
+        if (_outOfReachSince < 0f)
+            _outOfReachSince = now;
+        if (now - _outOfReachSince < ApproachPatience)
+            return;
+        var side = rightDistance < leftDistance ? ActionDirection.Right : ActionDirection.Left;
+        var otherDistance = side == ActionDirection.Right ? leftDistance : rightDistance;
+        // Walking off would bring the enemy on the other side into its own striking distance behind the samurai.
+        if (otherDistance <= reach + PlayerComponent.MoveDistance)
+            return;
+        _outOfReachSince = now;
+        Tap(engine, hud, side, strike: false);
+    }
+
+    private static bool ThreatFrom(Enemy? enemy) => enemy is { IsAttacking: true, IsDying: false };
+
+    private static bool WorthAWhirlwind(PlayerComponent player, float rightDistance, float leftDistance, float reach)
+    {
+        var ahead = player.LookDirection == ActionDirection.Right ? rightDistance : leftDistance;
+        return ahead <= reach + 1f;
+    }
+
+    private void Tap(Engine engine, UiManager hud, ActionDirection side, bool strike)
+    {
+        var button = side == ActionDirection.Right ? hud.RightActionButton : hud.LeftActionButton;
+        if (!Press(engine, button))
+            return;
+        _lastMoveWasStrike = strike;
+    }
+
+    private bool Press(Engine engine, Button? button)
+    {
+        if (button is null || !engine.Ui.PressButton(button))
+            return false;
+        Taps++;
+        _readySince = -1f;
+        return true;
+    }
+
+    private void ScreenTap(Engine engine, Button? button, float now)
+    {
+        if (now < _nextScreenTap)
+            return;
+        _nextScreenTap = now + ReadingTime;
+        Press(engine, button);
+    }
+
+    private static T? Live<T>(T? component) where T : Component => component is { IsDestroyed: false } ? component : null;
+}

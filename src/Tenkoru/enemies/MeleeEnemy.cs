@@ -1,0 +1,153 @@
+using Tenkoru.Platform;
+using Tenkoru.Run;
+using Tenkoru.Services;
+
+namespace Tenkoru.Enemies;
+
+using Tenkoru.Player;
+
+/// <summary>
+/// A close-combat enemy: walks up to the samurai, winds up, punches or kicks on the animation's blow frame and
+/// steps back to where it stood. The kinds differ only in their distances, punch share, blow sound and coins.
+/// </summary>
+public abstract class MeleeEnemy : Enemy
+{
+    public static readonly int Walking = Animator.StringToHash("Walking");
+    public static readonly int Kick = Animator.StringToHash("Kick");
+    public static readonly int Punch = Animator.StringToHash("Punch");
+    private static readonly int Hit = Animator.StringToHash("Hit");
+
+    private const float ReturnDuration = 0.05f;
+
+    public GameObject? RagdollPrefeb;
+    public Animator? EnemyController;
+    public float MovementSpeed = 1.2f;
+    public float AttackSpeed = 1f;
+
+    private TaskHandle? _controlRoutine;
+    private TaskHandle? _attackHandle;
+
+    /// <summary>Local x distance at which the enemy stops walking and attacks.</summary>
+    protected abstract float ArrivalDistance { get; }
+
+    /// <summary>Distance beyond which an attack is aborted, and within which it starts and lands.</summary>
+    protected abstract float Reach { get; }
+
+    /// <summary>A roll of 0 to 99 below this punches; any other kicks.</summary>
+    protected abstract int PunchThreshold { get; }
+
+    protected abstract int CoinBase { get; }
+
+    /// <summary>The blow's sound and hit, run on the attack animation's impact frame.</summary>
+    public abstract void DealDamage();
+
+    public override void SetupEnemy(StageStep thisStep)
+    {
+        SetupCommon(thisStep);
+        // A copy that was frozen in its last life would otherwise keep animating slowly.
+        ApplyAnimatorSpeed();
+        _controlRoutine = Tasks.Run(ControlEnemy());
+    }
+
+    public override void ApplyAnimatorSpeed()
+    {
+        if (EnemyController is not null)
+            EnemyController.Speed = _animatorSpeed;
+    }
+
+    public override void Die(DirectionToPlayer hitSource, bool deathByCrit)
+    {
+        if (!BeginDeath(CoinBase))
+            return;
+        Tasks.Stop(_controlRoutine);
+        Tasks.Stop(_attackHandle);
+        EndDeath(RagdollPrefeb, hitSource, deathByCrit);
+    }
+
+    protected override void ReactToHit()
+    {
+        // Only from idle or walking: a flinch must never cut a blow short before its events.
+        if (!_attacking && EnemyController is { CurrentStateName: "Idle" or "Walk" })
+            EnemyController.SetTrigger(Hit);
+    }
+
+    public void EndOfAttackAnim()
+    {
+        if (!_attacking)
+            return;
+        Tween.Move(Transform, _positionBeforeAttack, ReturnDuration)
+            .SetEase(Ease.InOutSine)
+            .OnComplete(() => _attacking = false);
+    }
+
+    protected bool PlayerWithinWorldReach(float reach) =>
+        MathF.Abs(PlayerWorldX() - Transform.Position.X) <= reach;
+
+    protected static void HitPlayer(int damage) => Player.Instance.TakeDamage(damage);
+
+    protected static void PlaySound(SfxPlayer.SoundEffects sound) => SfxPlayer.PlaySound(sound);
+
+    private IEnumerator<Wait> ControlEnemy()
+    {
+        while (true)
+        {
+            if (_attacking)
+            {
+                if (MathF.Abs(PlayerLocalX() - Transform.LocalPosition.X) > Reach)
+                {
+                    Tasks.Stop(_attackHandle);
+                    _attacking = false;
+                }
+            }
+            else
+            {
+                VerifyDirection();
+                var distance = MathF.Abs(PlayerLocalX() - Transform.LocalPosition.X);
+                if (distance > ArrivalDistance)
+                {
+                    if (MovementDirectionBlockedByEnemy())
+                        SetWalking(false);
+                    else if (_movementBlocked)
+                    {
+                        SetWalking(false);
+                        yield return Wait.Until(() => !_movementBlocked);
+                        WalkStep();
+                    }
+                    else
+                        WalkStep();
+                }
+                else
+                {
+                    SetWalking(false);
+                    if (ClosestEnemyToPlayer() && !Player.Instance.PlayerIsDead)
+                    {
+                        _attacking = true;
+                        _attackHandle = Tasks.Run(PerformMeleeAttack());
+                    }
+                }
+            }
+            yield return Wait.Frame;
+        }
+    }
+
+    private IEnumerator<Wait> PerformMeleeAttack()
+    {
+        yield return Wait.Seconds(AttackSpeed);
+        if (!PlayerWithinWorldReach(Reach))
+            yield break;
+        _positionBeforeAttack = Transform.Position;
+        var roll = RandomValue.Range(0, 100);
+        EnemyController?.SetTrigger(roll < PunchThreshold ? Punch : Kick);
+    }
+
+    private void WalkStep()
+    {
+        SetWalking(true);
+        var direction = _targetDirection == DirectionToPlayer.Right ? 1f : -1f;
+        var position = Transform.LocalPosition;
+        position.X += direction * MovementSpeed * _animatorSpeed * Time.DeltaTime;
+        Transform.LocalPosition = position;
+    }
+
+    private void SetWalking(bool walking) => EnemyController?.SetBool(Walking, walking);
+}

@@ -1,0 +1,59 @@
+using Tenkoru.Platform;
+
+namespace Tenkoru.Progression;
+
+/// <summary>
+/// Owns the one live save record for as long as the app runs: loads it under "savedata" when it wakes,
+/// writes it whole at every save point and whenever the app goes to the background.
+/// </summary>
+public sealed class YondoGameManager : Component
+{
+    public const string SaveKey = "savedata";
+
+    public static YondoGameManager? Instance { get; private set; }
+
+    /// <summary>The live record; read and changed directly by every part of the game.</summary>
+    public static YondoSaveGame SaveGame { get; set; } = new();
+
+    // Tests make one engine after another; a manager left in an earlier engine is not this app's.
+    private static Engine? _instanceEngine;
+
+    protected override void Awake()
+    {
+        if (Instance is { IsDestroyed: false } && Instance != this && _instanceEngine == Engine.Current)
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+        _instanceEngine = Engine.Current;
+        GameObject.DontDestroyOnLoad(GameObject);
+        SaveGame = LoadSaveGame();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+            SaveCurrentGame();
+    }
+
+    /// <summary>The stored record, or a new one when nothing readable is stored; an unreadable one is kept aside by the store and logged.</summary>
+    public static YondoSaveGame LoadSaveGame()
+    {
+        var saves = Engine.Current!.Services.Saves;
+        var record = saves.Load(SaveKey, new YondoSaveGame());
+        if (saves.LastLoadError is { } error)
+            Log.Error($"The saved game could not be read ({error.Reason}); starting from a new record. The unreadable copy was kept{(error.KeptAs is null ? " nowhere" : " as " + error.KeptAs)}.");
+        foreach (var repair in record.Repair())
+            Log.Info($"Saved game repaired: {repair}");
+        return record;
+    }
+
+    public static void SaveCurrentGame() => Engine.Current!.Services.Saves.Save(SaveKey, SaveGame);
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Tenkoru.Platform;
+using Tenkoru.Progression;
+using Tenkoru.Screens;
+
+namespace Tenkoru.Scenes;
+
+/// <summary>The level's coin spawner and its coin: a small gold disc that bounces on the ground.</summary>
+public static class CoinBuilder
+{
+    public const float CoinRadius = 0.16f;
+
+    public static CoinSpawner Build(LevelContext context)
+    {
+        var go = new GameObject("CoinSpawner");
+        var spawner = go.AddComponent<CoinSpawner>();
+        spawner.CoinPrefab = CoinTemplate();
+        var ui = context.Canvas?.GameObject.GetComponentInChildren<UiManager>() ?? UiManager.Instance;
+        if (ui is not null)
+        {
+            spawner.HudTarget = ui.CoinIcon!;
+            spawner.MoneyText = ui.MoneyText!;
+        }
+        return spawner;
+    }
+
+    public static GameObject CoinTemplate()
+    {
+        var root = GameObject.CreateTemplate("Coin");
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = 1f;
+        body.Drag = 0.4f;
+        body.Friction = 0.9f;
+        body.Bounciness = 0.35f;
+        var collider = root.AddComponent<SphereCollider>();
+        collider.Radius = CoinRadius;
+        var face = root.AddComponent<ShapeRenderer>();
+        face.Shape = Primitive.Cylinder;
+        face.Size = new Vector3(CoinRadius * 2f, 0.05f, CoinRadius * 2f);
+        face.Color = HudStyle.Gold;
+        var rim = new GameObject("Rim");
+        rim.Transform.SetParent(root.Transform, false);
+        var rimShape = rim.AddComponent<ShapeRenderer>();
+        rimShape.Shape = Primitive.Cylinder;
+        rimShape.Size = new Vector3(CoinRadius * 1.4f, 0.07f, CoinRadius * 1.4f);
+        rimShape.Color = Color.FromHex("#B8862B");
+        var coin = root.AddComponent<Coin>();
+        coin.body = body;
+        coin.collider = collider;
+        return root;
+    }
+}

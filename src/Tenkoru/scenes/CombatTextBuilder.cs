@@ -1,0 +1,95 @@
+using System.Numerics;
+using Tenkoru.Enemies;
+using Tenkoru.Platform;
+using Tenkoru.Screens;
+using static Tenkoru.Screens.HudStyle;
+
+namespace Tenkoru.Scenes;
+
+/// <summary>
+/// The floating combat numbers of a level (damage, critical, heal, ice, fire, lightning) and the health
+/// bars that fighters carry. Both are small canvases pinned to world points, drawn below the HUD.
+/// </summary>
+public static class CombatTextBuilder
+{
+    public const int WorldCanvasSortOrder = 0;
+
+    public static readonly Color PlayerHealth = Color.FromHex("#5FBF4A");
+
+    public static FloatingTextSpawner Build(LevelContext context)
+    {
+        var go = new GameObject("FloatingTextSpawner");
+        go.Transform.SetParent(context.Managers?.Transform, false);
+        var spawner = go.AddComponent<FloatingTextSpawner>();
+        spawner.FloatingTextPrefab = Template("FloatingText", 40f, new Color(0.9056604f, 0.9056604f, 0.9056604f, 1f));
+        spawner.FloatingCritTextPrefab = Template("FloatingCritText", 58f, Gold, DeepRed);
+        spawner.FloatingHealText = Template("FloatingHealText", 40f, HealGreen);
+        spawner.IceText = Template("IceText", 38f, IceBlue);
+        spawner.FireText = Template("FireText", 38f, FireOrange);
+        spawner.LightningText = Template("LightningText", 38f, LightningYellow);
+        if (context.Player is { Healthbar: null } player && player.HealthbarParent is not null)
+            player.Healthbar = CreateHealthbar(player.HealthbarParent, Vector3.Zero, PlayerHealth, 150f);
+        if (context.EnemySpawner is { } enemies)
+        {
+            foreach (var template in new[] { enemies.SlowNinjaPrefab, enemies.FastSamuraiTransform, enemies.StrongSenseiTransform, enemies.BowmanTransform })
+            {
+                if (template?.GetComponentInChildren<Enemy>(includeInactive: true) is { Healthbar: null } enemy)
+                    enemy.Healthbar = CreateHealthbar(enemy.HealthbarParent ?? enemy.Transform, enemy.HealthbarParent is null ? new Vector3(0f, 2.4f, 0f) : Vector3.Zero, DeepRed);
+            }
+        }
+        return spawner;
+    }
+
+    /// <summary>A template of one kind of floating number: the root sits at the hit, the mover rises from it.</summary>
+    public static GameObject Template(string name, float fontSize, Color color, Color? outline = null)
+    {
+        var root = GameObject.CreateTemplate(name);
+        var floating = root.AddComponent<FloatingText>();
+        var main = new GameObject("Main");
+        main.Transform.SetParent(root.Transform, false);
+        var mover = new GameObject("TextMover");
+        mover.Transform.SetParent(main.Transform, false);
+        var canvas = mover.AddComponent<Canvas>();
+        canvas.ScaleMode = CanvasScaleMode.MatchHeight;
+        canvas.SortOrder = WorldCanvasSortOrder + 1;
+        mover.AddComponent<UiRect>().Size = new Vector2(240f, 80f);
+        mover.AddComponent<WorldAnchor>();
+        var text = Stretched(mover, "MoneyText");
+        var label = Text(text, "", fontSize, color);
+        label.Outline = outline ?? InkBlack;
+        label.OutlineWidth = 3f;
+        label.WordWrap = false;
+        floating.MainObject = main;
+        floating.TextMover = mover;
+        floating.MoneyText = label;
+        floating.FloatingTextColor = color;
+        return root;
+    }
+
+    /// <summary>
+    /// A health bar under <paramref name="parent"/> (a fighter's health bar holder), drawn at the holder's
+    /// position plus <paramref name="worldOffset"/>.
+    /// </summary>
+    public static Healthbar CreateHealthbar(Transform parent, Vector3 worldOffset, Color fillColor, float width = 130f)
+    {
+        var go = new GameObject("Healthbar");
+        go.Transform.SetParent(parent, false);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.ScaleMode = CanvasScaleMode.MatchHeight;
+        canvas.SortOrder = WorldCanvasSortOrder;
+        go.AddComponent<UiRect>().Size = new Vector2(width, 34f);
+        var anchor = go.AddComponent<WorldAnchor>();
+        anchor.Target = parent;
+        anchor.WorldOffset = worldOffset;
+        Fill(go, InkBlack.WithAlpha(0.8f), 5f);
+        var bar = Stretched(go, "Fillbar", 3f);
+        var fill = Fill(bar, fillColor, 3f);
+        var number = Stretched(go, "CurrentLive");
+        var label = Text(number, "0", 24f, PaperWhite);
+        label.WordWrap = false;
+        var healthbar = go.AddComponent<Healthbar>();
+        healthbar.Fillbar = fill;
+        healthbar.CurrentLive = label;
+        return healthbar;
+    }
+}

@@ -1,0 +1,292 @@
+using System.Numerics;
+using Tenkoru.Platform;
+using Tenkoru.Player;
+using Tenkoru.Screens;
+using static Tenkoru.Screens.HudStyle;
+
+namespace Tenkoru.Scenes;
+
+/// <summary>
+/// Lays out the level's heads-up display on the level canvas, at a 1280 x 720 reference that follows the
+/// window's height: the level and bars top left, the enemy counter and stage overview top centre, pause and
+/// money top right, the two action areas over the lower screen, and the prompts, banners and popups above.
+/// </summary>
+public static class HudBuilder
+{
+    public static readonly IReadOnlyList<string> IntroTexts =
+    [
+        "The ninja clans crossed the river before dawn. Hold this road, young one: strike left, strike right, "
+            + "and let no blade reach the village behind you.",
+        "Their sensei has come down from the mountain, and his bowmen with him. Watch the sky for arrows, "
+            + "break the armoured guard, and stand until the last of them has fallen.",
+    ];
+
+    public static UiManager Build(LevelContext context)
+    {
+        var canvas = context.Canvas ?? CreateCanvas();
+        var hud = Stretched(canvas.GameObject, "Hud");
+        var ui = hud.AddComponent<UiManager>();
+        BuildControls(hud, ui);
+        BuildLevelIndicator(hud, ui);
+        BuildEnemyCounter(hud, ui);
+        BuildPause(hud, ui);
+        BuildCoinAmount(hud, ui);
+        BuildStageBanner(hud, ui);
+        BuildVictoryBanner(hud, ui);
+        BuildTapToDraw(hud, ui);
+        BuildIntro(hud, ui, context.LevelIndex);
+        BuildPauseView(hud, ui);
+        BuildOverlay(hud, ui);
+        if (context.Player is { } player)
+            BuildSpeechBubble(player);
+        return ui;
+    }
+
+    /// <summary>The samurai's speech bubble, pinned above its head, and the lessons that speak through it.</summary>
+    public static SpeechBubble BuildSpeechBubble(Tenkoru.Player.Player player)
+    {
+        var go = new GameObject("TextBubbleCanvas");
+        go.Transform.SetParent(player.Transform, false);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.ScaleMode = CanvasScaleMode.MatchHeight;
+        canvas.SortOrder = CombatTextBuilder.WorldCanvasSortOrder + 2;
+        go.AddComponent<UiRect>().Size = new Vector2(440f, 110f);
+        var anchor = go.AddComponent<WorldAnchor>();
+        anchor.Target = player.Transform;
+        anchor.WorldOffset = new Vector3(0f, 3.3f, 0f);
+        anchor.ScreenOffset = new Vector2(0f, -20f);
+        var background = Stretched(go, "TextBubbleImage");
+        var image = Fill(background, SpeechBubble.BubbleGrey, 22f);
+        var text = Stretched(go, "TextInBubble", 14f);
+        var label = Text(text, "", 30f, Color.White);
+        label.AutoSize = true;
+        label.MinFontSize = 22f;
+        var typewriter = text.AddComponent<Typewriter>();
+        typewriter.Label = label;
+        typewriter.CharactersPerSecond = 40f;
+
+        var bubble = player.GameObject.AddComponent<SpeechBubble>();
+        bubble.TextBubbleCanvas = go;
+        bubble.TextBubbleImage = image;
+        bubble.TextInBubble = label;
+        bubble.BubbleTypewriter = typewriter;
+        player.GameObject.AddComponent<Tutorial>().Bubble = bubble;
+        player.TextBubbleCanvas = go;
+        player.TextBubbleImage = image;
+        player.TextInBubble = label;
+        return bubble;
+    }
+
+    public static string IntroTextFor(int levelIndex) => IntroTexts[Math.Clamp(levelIndex, 0, IntroTexts.Count - 1)];
+
+    private static Canvas CreateCanvas()
+    {
+        var go = new GameObject("Hud Canvas");
+        var canvas = go.AddComponent<Canvas>();
+        canvas.ScaleMode = CanvasScaleMode.MatchHeight;
+        canvas.SortOrder = 10;
+        go.AddComponent<UiRect>().Stretch();
+        return canvas;
+    }
+
+    private static void BuildControls(GameObject hud, UiManager ui)
+    {
+        var controls = Stretched(hud, "GameControlsContainer");
+        ui.GameControlsContainer = View(controls, startHidden: true);
+        ui.LeftActionButton = ActionArea(controls, "LeftAction", left: true);
+        ui.RightActionButton = ActionArea(controls, "RightAction", left: false);
+
+        var ultimate = Element(hud, "UltimateButtonContainer", new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(150f, 150f));
+        ui.UltimateButtonContainer = View(ultimate, startHidden: true, ViewTransition.Scale, ViewTransition.Scale);
+        Fill(ultimate, DeepRed, 75f);
+        ui.UltimateButton = ultimate.AddComponent<Button>();
+        var ring = Stretched(ultimate, "Ring", 8f);
+        Fill(ring, InkBlack.WithAlpha(0.35f), 67f);
+        Fill(Stretched(ultimate, "Swirl", 26f), Gold, 0f, Icons.Whirlwind);
+        var caption = Element(ultimate, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, -6f), new Vector2(260f, 40f), new Vector2(0.5f, 1f));
+        Text(caption, "Whirlwind", 28f, Gold);
+
+        var finger = Element(controls, "TutorialFingerAttack", new Vector2(1f, 1f), new Vector2(-130f, -230f), new Vector2(200f, 110f), new Vector2(0.5f, 1f));
+        Text(finger, "Tap here\n\u25BC", 36f, Gold);
+        finger.SetActive(false);
+        ui.TutorialFingerAttack = finger;
+
+        var ultimateFinger = Element(ultimate, "TutorialFingerUltimate", new Vector2(0.5f, 0f), new Vector2(0f, -50f), new Vector2(220f, 110f), new Vector2(0.5f, 1f));
+        Text(ultimateFinger, "Tap the swirl\n\u25BC", 36f, Gold);
+        ultimateFinger.SetActive(false);
+        ui.TutorialFingerUltimate = ultimateFinger;
+    }
+
+    private static Button ActionArea(GameObject controls, string name, bool left)
+    {
+        var area = new GameObject(name);
+        area.Transform.SetParent(controls.Transform, false);
+        var rect = area.AddComponent<UiRect>();
+        rect.AnchorMin = new Vector2(left ? 0f : 0.5f, 0.18f);
+        rect.AnchorMax = new Vector2(left ? 0.5f : 1f, 1f);
+        rect.Size = Vector2.Zero;
+        Fill(area, PaperWhite.WithAlpha(0.02f));
+        var button = area.AddComponent<Button>();
+        button.PunchOnPress = false;
+        var side = left ? 0f : 1f;
+        var badge = Element(area, "Arrow", new Vector2(side, 1f), new Vector2(left ? 40f : -40f, -36f), new Vector2(150f, 150f));
+        Fill(badge, Panel, 75f);
+        Fill(Stretched(badge, "Rim", 6f), DeepRed.WithAlpha(0.85f), 69f);
+        Fill(Stretched(badge, "Icon", 34f), PaperWhite, 0f, left ? Icons.ArrowLeft : Icons.ArrowRight);
+        return button;
+    }
+
+    private static void BuildLevelIndicator(GameObject hud, UiManager ui)
+    {
+        var panel = Element(hud, "LevelIndicatorContainer", Vector2.Zero, new Vector2(24f, 24f), new Vector2(360f, 150f));
+        ui.LevelIndicatorContainer = View(panel, startHidden: true, ViewTransition.SlideFromLeft, ViewTransition.Fade);
+        Fill(panel, Panel, 14f);
+        var level = Element(panel, "LevelText", Vector2.Zero, new Vector2(20f, 10f), new Vector2(320f, 46f));
+        ui.LevelText = Text(level, "1. Dan", 38f, Gold, TextAlignment.Left);
+
+        var xpCaption = Element(panel, "XpCaption", Vector2.Zero, new Vector2(20f, 62f), new Vector2(60f, 24f));
+        Text(xpCaption, "XP", 22f, PaperWhite, TextAlignment.Left);
+        var xp = Element(panel, "XpProgressor", Vector2.Zero, new Vector2(80f, 64f), new Vector2(260f, 20f));
+        ui.XpProgressor = Bar(xp, PaperWhite, InkBlack.WithAlpha(0.8f));
+
+        var comboCaption = Element(panel, "ComboCaption", Vector2.Zero, new Vector2(20f, 100f), new Vector2(60f, 24f));
+        Text(comboCaption, "KI", 22f, Gold, TextAlignment.Left);
+        var combo = Element(panel, "ComboProgressor", Vector2.Zero, new Vector2(80f, 102f), new Vector2(260f, 20f));
+        ui.ComboProgressor = Bar(combo, DeepRed, InkBlack.WithAlpha(0.8f));
+        ui.ComboProgressor.FillColor = Gold;
+
+        var comboText = Element(hud, "ComboText", Vector2.Zero, new Vector2(400f, 120f), new Vector2(220f, 56f), new Vector2(0f, 0.5f));
+        ui.ComboText = Text(comboText, "Combo!", 44f, Color.White, TextAlignment.Left);
+        ui.ComboText.Outline = DeepRed;
+        ui.ComboText.OutlineWidth = 3f;
+    }
+
+    private static void BuildEnemyCounter(GameObject hud, UiManager ui)
+    {
+        var panel = Element(hud, "EnemyCounterContainer", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(280f, 120f));
+        ui.EnemyCounterContainer = View(panel, startHidden: true, ViewTransition.SlideFromTop, ViewTransition.Fade);
+        Fill(panel, Panel, 14f);
+        Fill(Element(panel, "Skull", new Vector2(0f, 0f), new Vector2(40f, 12f), new Vector2(56f, 56f)), PaperWhite, 0f, Icons.Skull);
+        var counter = Element(panel, "EnemyCounter", new Vector2(0f, 0f), new Vector2(110f, 8f), new Vector2(150f, 64f));
+        ui.EnemyCounter = Text(counter, "0", 52f, PaperWhite, TextAlignment.Left);
+        var overview = Element(panel, "StageOverview", new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(260f, 36f), new Vector2(0.5f, 1f));
+        ui.StageOverview = Text(overview, "Stage 1/30", 30f, Gold);
+    }
+
+    private static void BuildPause(GameObject hud, UiManager ui)
+    {
+        var container = Element(hud, "PauseContainer", new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(88f, 88f));
+        ui.PauseContainer = View(container, startHidden: true);
+        Fill(container, Panel, 14f);
+        ui.PauseButton = container.AddComponent<Button>();
+        Fill(Stretched(container, "Icon", 22f), PaperWhite, 0f, Icons.Pause);
+    }
+
+    private static void BuildCoinAmount(GameObject hud, UiManager ui)
+    {
+        var container = Element(hud, "CoinAmountContainer", new Vector2(1f, 0f), new Vector2(-24f, 128f), new Vector2(280f, 76f));
+        ui.CoinAmountContainer = View(container, startHidden: true, ViewTransition.SlideFromRight, ViewTransition.Fade);
+        Fill(container, Panel, 14f);
+        var icon = Element(container, "CoinIcon", new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(56f, 56f));
+        Fill(icon, Gold, 0f, Icons.Coin);
+        ui.CoinIcon = icon.GetComponent<UiRect>();
+        var money = Element(container, "MoneyText", new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(190f, 56f));
+        ui.MoneyText = Text(money, "0", 40f, Gold, TextAlignment.Right);
+    }
+
+    private static void BuildStageBanner(GameObject hud, UiManager ui)
+    {
+        var banner = Element(hud, "StageIndicatorContainer", new Vector2(0.5f, 0.32f), Vector2.Zero, new Vector2(640f, 130f));
+        ui.StageIndicatorContainer = View(banner, startHidden: true, ViewTransition.Scale, ViewTransition.Fade);
+        banner.GetComponent<View>()!.HideDuration = 0.35f;
+        Fill(banner, Gold, 6f);
+        Fill(Stretched(banner, "Band", 5f), DeepRed, 4f);
+        var number = Stretched(banner, "StageNumber");
+        ui.StageNumber = Text(number, "Stage 1", 72f, PaperWhite);
+        ui.StageNumber.Outline = InkBlack;
+        ui.StageNumber.OutlineWidth = 3f;
+    }
+
+    private static void BuildVictoryBanner(GameObject hud, UiManager ui)
+    {
+        var banner = Element(hud, "VictoryBanner", new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(760f, 200f));
+        ui.VictoryBanner = View(banner, startHidden: true, ViewTransition.Scale, ViewTransition.Fade);
+        Fill(banner, Panel, 18f);
+        Fill(Element(banner, "Band", new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(700f, 110f), new Vector2(0.5f, 0f)), DeepRed, 6f);
+        var title = Element(banner, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(700f, 110f), new Vector2(0.5f, 0f));
+        Text(title, "Victory", 84f, Gold);
+        var line = Element(banner, "Line", new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(700f, 50f), new Vector2(0.5f, 1f));
+        Text(line, "The field is yours, samurai", 32f, PaperWhite);
+    }
+
+    private static void BuildTapToDraw(GameObject hud, UiManager ui)
+    {
+        var container = Stretched(hud, "TapToDrawContainer");
+        ui.TapToDrawContainer = View(container, startHidden: false);
+        ui.TapToDrawButton = TapAnywhere(container);
+        var plate = Element(container, "Prompt", new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(520f, 110f));
+        Fill(plate, Panel, 16f);
+        Fill(Element(plate, "Sword", new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(64f, 64f)), Gold, 0f, Icons.Sword);
+        var caption = Element(plate, "Caption", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(400f, 80f));
+        Text(caption, "Tap to draw", 52f, PaperWhite);
+    }
+
+    private static void BuildIntro(GameObject hud, UiManager ui, int levelIndex)
+    {
+        var view = Stretched(hud, "IntroView");
+        ui.IntroView = View(view, startHidden: true);
+        Fill(view, Dim);
+        ui.IntroButton = TapAnywhere(view);
+        var box = Element(view, "Dialogue", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1040f, 250f), new Vector2(0.5f, 1f));
+        Fill(box, InkBlack.WithAlpha(0.9f), 18f);
+        Fill(Element(box, "Rule", new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(1040f, 6f), new Vector2(0.5f, 0f)), DeepRed, 3f);
+        var speaker = Element(box, "Speaker", Vector2.Zero, new Vector2(36f, 18f), new Vector2(600f, 44f));
+        Text(speaker, "Old Master Daigo", 34f, Gold, TextAlignment.Left);
+        var text = Element(box, "IntroText", Vector2.Zero, new Vector2(36f, 68f), new Vector2(968f, 140f));
+        ui.IntroText = Text(text, IntroTextFor(levelIndex), 32f, PaperWhite, TextAlignment.TopLeft);
+        ui.IntroTypewriter = text.AddComponent<Typewriter>();
+        ui.IntroTypewriter.Label = ui.IntroText;
+        ui.IntroTypewriter.CharactersPerSecond = 45f;
+        var hint = Element(box, "Hint", new Vector2(1f, 1f), new Vector2(-28f, -12f), new Vector2(300f, 32f));
+        Text(hint, "Tap to continue", 24f, PaperWhite.WithAlpha(0.7f), TextAlignment.Right);
+    }
+
+    /// <summary>A whole-screen button: a tap or click anywhere on it counts.</summary>
+    private static Button TapAnywhere(GameObject go)
+    {
+        var button = go.AddComponent<Button>();
+        button.PunchOnPress = false;
+        return button;
+    }
+
+    private static void BuildPauseView(GameObject hud, UiManager ui)
+    {
+        var view = Stretched(hud, "PauseView");
+        ui.PauseView = View(view, startHidden: true);
+        Fill(view, Dim).BlocksTaps = true;
+        var panel = Element(view, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 380f));
+        Fill(panel, InkBlack.WithAlpha(0.92f), 20f);
+        Fill(Element(panel, "Rule", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(440f, 4f), new Vector2(0.5f, 0f)), Gold, 2f);
+        Text(Element(panel, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(440f, 80f), new Vector2(0.5f, 0f)), "Paused", 64f, Gold);
+        ui.ContinueButton = PauseButton(panel, "Continue", new Vector2(0f, 140f), DeepRed);
+        ui.QuitButton = PauseButton(panel, "Quit", new Vector2(0f, 250f), Color.FromHex("#3A3430"));
+    }
+
+    private static Button PauseButton(GameObject panel, string caption, Vector2 position, Color color)
+    {
+        var go = Element(panel, caption + "Button", new Vector2(0.5f, 0f), position, new Vector2(360f, 90f), new Vector2(0.5f, 0f));
+        Fill(go, color, 14f);
+        var button = go.AddComponent<Button>();
+        Text(Stretched(go, "Caption"), caption, 44f, PaperWhite);
+        return button;
+    }
+
+    private static void BuildOverlay(GameObject hud, UiManager ui)
+    {
+        var overlay = Stretched(hud, "BlackOverlay");
+        ui.BlackOverlay = View(overlay, startHidden: false);
+        ui.BlackOverlay.HideDuration = 0.5f;
+        ui.BlackOverlay.ShowDuration = 0.5f;
+        Fill(overlay, Color.Black).BlocksTaps = true;
+    }
+}

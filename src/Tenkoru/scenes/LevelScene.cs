@@ -1,0 +1,74 @@
+using System.Numerics;
+using Tenkoru.Platform;
+using Tenkoru.Run;
+using Tenkoru.Screens;
+
+namespace Tenkoru.Scenes;
+
+/// <summary>
+/// Puts a level scene together: the managers with the level's stage list, the battlefield and its camera,
+/// the interface canvas, then the samurai, the enemy templates, the HUD, the combat texts and the coins from
+/// their own builders, and finally the links between them.
+/// </summary>
+public static class LevelScene
+{
+    public const string ManagersName = "LevelManagers";
+    public const string PlayerParentName = "PlayerRoot";
+    public const string EnemyParentName = "Enemies";
+    public const int HudSortOrder = 20;
+
+    public static string SceneName(int levelIndex) => $"Level{levelIndex + 1}";
+
+    public static LevelContext Build(Scene scene, int levelIndex) => Build(scene, levelIndex, TenkoruGame.Options);
+
+    public static LevelContext Build(Scene scene, int levelIndex, GameOptions options)
+    {
+        GameManager.EnsureAppObjects();
+        var context = new LevelContext(scene, levelIndex, options);
+
+        var managers = new GameObject(ManagersName);
+        context.Managers = managers;
+        context.CurrentLevel = managers.AddComponent<CurrentLevel>();
+        context.CurrentLevel.Stages = StageScript.Load(SceneName(levelIndex));
+        context.LevelManager = managers.AddComponent<LevelManager>();
+        context.EnemySpawner = managers.AddComponent<EnemySpawner>();
+        context.WorldSpawner = managers.AddComponent<WorldSpawner>();
+        managers.AddComponent<SkillScreen>();
+        managers.AddComponent<PerkDistributor>();
+
+        context.Camera = Battlefield.BuildCamera(Battlefield.FramingWidth);
+        context.CameraRig = context.Camera.GetComponent<CameraRig>()!;
+        var battlefield = new GameObject("Battlefield");
+        context.Battlefield = battlefield.Transform;
+        Battlefield.BuildBackdrop();
+        var tile = Battlefield.BuildGround(Battlefield.TileWidth, withTriggers: true);
+        context.WorldSpawner.CurrentWorld = tile;
+        context.WorldSpawner.Distance = Battlefield.TileWidth;
+
+        // Both parents sit at the origin unscaled, so the spawner's local x and the target queries' world x agree.
+        context.PlayerParent = new GameObject(PlayerParentName).Transform;
+        context.EnemyParent = new GameObject(EnemyParentName).Transform;
+        context.EnemySpawner.EnemyParent = context.EnemyParent;
+
+        var canvasObject = new GameObject("HudCanvas");
+        context.Canvas = canvasObject.AddComponent<Canvas>();
+        context.Canvas.ScaleMode = CanvasScaleMode.MatchHeight;
+        context.Canvas.SortOrder = HudSortOrder;
+        canvasObject.AddComponent<UiRect>().Stretch(0f);
+
+        PlayerBuilder.Build(context);
+        EnemyTemplates.Build(context);
+        HudBuilder.Build(context);
+        CombatTextBuilder.Build(context);
+        CoinBuilder.Build(context);
+        GameOverScreen.Build(context);
+
+        var player = context.Player ?? context.PlayerParent.GameObject.GetComponentInChildren<Tenkoru.Player.Player>(includeInactive: true)
+            ?? throw new InvalidOperationException("The level has no samurai.");
+        context.Player = player;
+        context.LevelManager.PlayerController = player;
+        context.CameraRig.FollowTarget = player.Transform;
+        context.CameraRig.Focus = new Vector3(player.Transform.Position.X, context.CameraRig.Focus.Y, 0f);
+        return context;
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Tenkoru.Platform;
+using Tenkoru.Progression;
+using Tenkoru.Run;
+
+namespace Tenkoru.Scenes;
+
+/// <summary>
+/// Scene index 0: the title over a quiet battlefield, one button per level that starts a fresh run, and
+/// "Continue" while the save holds a run in progress.
+/// </summary>
+public sealed class StartScreen : Component
+{
+    public const string SceneName = "Start";
+    public const string ContinueButtonName = "ContinueButton";
+    public const float AutoplayDelay = 1f;
+
+    public static string LevelButtonName(int levelNumber) => $"Level{levelNumber}Button";
+
+    public Button ContinueButton = null!;
+    public View BlackOverlay = null!;
+
+    public static void Build(Scene scene)
+    {
+        GameManager.EnsureAppObjects();
+        Battlefield.BuildCamera(Battlefield.FramingWidth);
+        Battlefield.BuildBackdrop();
+        Battlefield.BuildGround(Battlefield.TileWidth, withTriggers: false);
+
+        var canvas = MenuWidgets.Canvas("StartCanvas", 10);
+        var root = canvas.GameObject;
+        var screen = root.AddComponent<StartScreen>();
+        MenuWidgets.Text(root, "Title", "<#FFD166>Tenkoru</color>", 120f, MenuWidgets.Paper, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(1000f, 150f));
+        MenuWidgets.Text(root, "Subtitle", "One blade. Two sides. Endless foes.", 34f, MenuWidgets.Paper, new Vector2(0.5f, 0f), new Vector2(0f, 225f), new Vector2(1000f, 50f));
+        for (var level = 1; level <= 2; level++)
+        {
+            var number = level;
+            MenuWidgets.Button(root, LevelButtonName(level), $"Level {level}", new Vector2(0.5f, 0f), new Vector2((level - 1.5f) * 320f, 360f),
+                new Vector2(280f, 96f), MenuWidgets.DeepRed, () => screen.StartRun(number));
+        }
+        screen.ContinueButton = MenuWidgets.Button(root, ContinueButtonName, "Continue", new Vector2(0.5f, 0f), new Vector2(0f, 490f),
+            new Vector2(600f, 88f), Color.FromHex("#2F5D3A"), screen.Continue);
+        screen.BlackOverlay = MenuWidgets.BlackOverlay(root, startHidden: true);
+    }
+
+    protected override void Start()
+    {
+        if (GameManager.Instance is { } manager)
+            manager.BlackOverlay = BlackOverlay;
+        var run = YondoGameManager.SaveGame.ActiveLevelState;
+        ContinueButton.GameObject.SetActive(run.LevelInProgress);
+        if (ContinueButton.GetComponentInChildren<Label>() is { } caption)
+            caption.Text = $"Continue: Level {run.CurrentLevelNumber:D}, Stage {run.CurrentStageId + 1:D}";
+        if (TenkoruGame.Options.Autoplay)
+            Invoke(nameof(PlayByItself), AutoplayDelay);
+    }
+
+    /// <summary>With the bot playing, the start screen continues the stored run, or starts the first level.</summary>
+    public void PlayByItself()
+    {
+        if (YondoGameManager.SaveGame.ActiveLevelState.LevelInProgress)
+            Continue();
+        else
+            StartRun(1);
+    }
+
+    public void StartRun(int levelNumber)
+    {
+        if (BlackOverlay.IsVisible)
+            return;
+        GameManager.Instance!.StartRun(levelNumber);
+    }
+
+    public void Continue()
+    {
+        if (BlackOverlay.IsVisible || !YondoGameManager.SaveGame.ActiveLevelState.LevelInProgress)
+            return;
+        GameManager.Instance!.ResumeActiveLevel();
+    }
+}

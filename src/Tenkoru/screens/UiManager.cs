@@ -1,0 +1,300 @@
+using System.Numerics;
+using Tenkoru.Platform;
+using Tenkoru.Progression;
+
+namespace Tenkoru.Screens;
+
+/// <summary>
+/// The heads-up display of a level: overlay, intro dialogue, tap-to-draw prompt, action areas, whirlwind
+/// button, pause, enemy counter, stage banner and overview, level text with the experience bar, combo bar
+/// and caption, coin container and victory banner. Taps become calls on the player and the level manager;
+/// the other parts of the game call it to show their values.
+/// </summary>
+public sealed class UiManager : Component
+{
+    public const float EnemyCountUpInterval = 0.05f;
+    public const float IntroTypewriterDelay = 0.5f;
+    public const float ContinueDelay = 0.5f;
+    public const float PunchDuration = 0.2f;
+    public const float ComboFadeDelay = 0.8f;
+    public const float ComboFadeDuration = 0.75f;
+    public const float StageBannerDuration = 1.6f;
+
+    public static UiManager Instance { get; private set; } = null!;
+
+    public View BlackOverlay = null!;
+    public View EnemyCounterContainer = null!;
+    public View StageIndicatorContainer = null!;
+    public View LevelIndicatorContainer = null!;
+    public View GameControlsContainer = null!;
+    public View TapToDrawContainer = null!;
+    public View UltimateButtonContainer = null!;
+    public View CoinAmountContainer = null!;
+    public View VictoryBanner = null!;
+    public View PauseContainer = null!;
+    public View PauseView = null!;
+    public View IntroView = null!;
+    public ProgressBar XpProgressor = null!;
+    public ProgressBar ComboProgressor = null!;
+    public Label EnemyCounter = null!;
+    public Label StageNumber = null!;
+    public Label StageOverview = null!;
+    public Label ComboText = null!;
+    public Label LevelText = null!;
+    public Label IntroText = null!;
+    public Typewriter IntroTypewriter = null!;
+    public GameObject? TutorialFingerAttack;
+    public GameObject? TutorialFingerUltimate;
+
+    /// <summary>The controls the taps come from; the HUD listens to them when it wakes.</summary>
+    public Button? LeftActionButton;
+    public Button? RightActionButton;
+    public Button? UltimateButton;
+    public Button? PauseButton;
+    public Button? ContinueButton;
+    public Button? QuitButton;
+    public Button? TapToDrawButton;
+    public Button? IntroButton;
+
+    /// <summary>The coin icon and money text of <see cref="CoinAmountContainer"/>, where the coins fly to.</summary>
+    public UiRect? CoinIcon;
+    public Label? MoneyText;
+
+    private int _currentLevelId;
+    private Transform? _enemyCounterTrans;
+    private Transform? _comboTextTrans;
+    private Vector3 _enemyPunchTarget = new(0.5f, 0.5f, 0f);
+    private Vector3 _comboPunchTarget = new(0.5f, 0.5f, 0f);
+    private Tweener? _fadeOutTween;
+    private Tweener? _enemyPunch;
+    private Tweener? _comboPunch;
+    private TaskHandle? _enemyCountUp;
+    private TaskHandle? _continueTask;
+    private bool _pressedStart;
+    private bool _typewriterComplete;
+    private bool _introMode;
+    private bool _paused;
+    private string _introString = "";
+
+    public bool PressedStart => _pressedStart;
+    public bool TypewriterComplete => _typewriterComplete;
+    public bool IntroMode => _introMode;
+    public bool IsPaused => _paused;
+    public int CurrentLevelId => _currentLevelId;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        LeftActionButton?.AddListener(PerformLeftAction);
+        RightActionButton?.AddListener(PerformRightAction);
+        UltimateButton?.AddListener(FireUltimate);
+        PauseButton?.AddListener(Pause);
+        ContinueButton?.AddListener(Continue);
+        QuitButton?.AddListener(Quit);
+        TapToDrawButton?.AddListener(TapToStart);
+        IntroButton?.AddListener(InteractWithDialogue);
+        if (IntroTypewriter is not null)
+            IntroTypewriter.Completed += CompleteTypewriter;
+    }
+
+    protected override void Start()
+    {
+        _enemyCounterTrans = EnemyCounter.Transform;
+        _comboTextTrans = ComboText.Transform;
+        ComboText.Alpha = 0f;
+        _currentLevelId = RunRecord().CurrentLevelNumber - 1;
+        var save = GameLinks.SaveGame();
+        if (_currentLevelId >= 0 && _currentLevelId < save.IntroDisplayed.Length && save.IntroDisplayed[_currentLevelId])
+            return;
+        _introString = IntroText.Text;
+        IntroText.Text = "";
+        IntroView.Show();
+        _introMode = true;
+    }
+
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(Key.Escape))
+            return;
+        if (_paused)
+        {
+            Input.ConsumeKey(Key.Escape);
+            Continue();
+        }
+        else if (PauseContainer.IsVisible && Time.TimeScale > 0f)
+        {
+            Input.ConsumeKey(Key.Escape);
+            Pause();
+        }
+    }
+
+    public void TapToStart()
+    {
+        if (_pressedStart)
+            return;
+        _pressedStart = true;
+        TapToDrawContainer.Hide();
+        GameLinks.StartGame();
+    }
+
+    public void InteractWithDialogue()
+    {
+        if (!_typewriterComplete)
+        {
+            IntroTypewriter.Skip();
+            return;
+        }
+        if (!IntroView.IsVisible)
+            return;
+        IntroView.Hide();
+        var save = GameLinks.SaveGame();
+        if (_currentLevelId >= 0 && _currentLevelId < save.IntroDisplayed.Length)
+            save.IntroDisplayed[_currentLevelId] = true;
+        GameLinks.SaveCurrentGame();
+        GameLinks.ShowRandomTextBubble();
+    }
+
+    public void PerformLeftAction() => GameLinks.PerformAction(left: true);
+
+    public void PerformRightAction() => GameLinks.PerformAction(left: false);
+
+    public void FireUltimate()
+    {
+        if (GameLinks.FireWhirlwind())
+            UltimateButtonContainer.Hide();
+    }
+
+    public void Pause()
+    {
+        Tasks.Stop(_continueTask);
+        _continueTask = null;
+        _paused = true;
+        Time.TimeScale = 0f;
+        PauseView.Show();
+    }
+
+    public void Continue()
+    {
+        if (!_paused)
+            return;
+        _paused = false;
+        PauseView.Hide();
+        Tasks.Stop(_continueTask);
+        _continueTask = Tasks.Run(ResumeAfterDelay(), GameObject, TaskSegment.Unscaled);
+    }
+
+    public void Quit()
+    {
+        Tasks.Stop(_continueTask);
+        _continueTask = null;
+        _paused = false;
+        Time.TimeScale = 1f;
+        GameLinks.ConfirmRewardView();
+    }
+
+    public void CompleteTypewriter() => _typewriterComplete = true;
+
+    public void HideOverlay()
+    {
+        BlackOverlay.Hide();
+        if (_introMode)
+            Invoke(nameof(StartIntroTypewriter), IntroTypewriterDelay);
+        else
+            GameLinks.ShowRandomTextBubble();
+    }
+
+    public void ShowHud()
+    {
+        EnemyCounterContainer.Show();
+        LevelIndicatorContainer.Show();
+        GameControlsContainer.Show();
+        PauseContainer.Show();
+    }
+
+    public void ShowCoinContainer() => CoinAmountContainer.Show();
+
+    public void HideCoinContainer() => CoinAmountContainer.Hide();
+
+    public void ShowUltimateButton()
+    {
+        if (!UltimateButtonContainer.IsVisible)
+            UltimateButtonContainer.Show();
+    }
+
+    public void ResetEnemyCounter(int amount, bool instant)
+    {
+        Tasks.Stop(_enemyCountUp);
+        _enemyCountUp = null;
+        if (instant)
+        {
+            EnemyCounter.Text = amount.ToString("D");
+            return;
+        }
+        _enemyCountUp = Tasks.Run(CountUpEnemies(amount), GameObject);
+    }
+
+    public void ResetStageOverview(int totalStages) => StageOverview.Text = string.Format("Stage 1/{0:D}", totalStages);
+
+    public void SetEnemyCounter(int amount)
+    {
+        var counter = _enemyCounterTrans ?? EnemyCounter.Transform;
+        _enemyPunch?.Kill();
+        counter.LocalScale = Vector3.One;
+        _enemyPunch = Tween.PunchScale(counter, _enemyPunchTarget, PunchDuration, 1, 0.1f)
+            .OnComplete(() => counter.LocalScale = Vector3.One);
+        EnemyCounter.Text = amount.ToString("D");
+    }
+
+    public void ShowStageIndicator(int stage, int totalStages)
+    {
+        StageOverview.Text = string.Format("Stage {0:D}/{1:D}", stage, totalStages);
+        StageNumber.Text = string.Format("Stage {0:D}", stage);
+        CancelInvoke(nameof(HideStageIndicator));
+        StageIndicatorContainer.Show();
+        Invoke(nameof(HideStageIndicator), StageBannerDuration);
+    }
+
+    public void SetLevelText(int level) => LevelText.Text = string.Format("{0:D}. Dan", level);
+
+    public void SetXpProgress(int currentValue, int targetValue) => XpProgressor.Value = (float)currentValue / targetValue;
+
+    public void SetComboProgress(int value)
+    {
+        ComboProgressor.Value = value / 100f;
+        _fadeOutTween?.Kill();
+        _fadeOutTween = null;
+        ComboText.Color = Color.White;
+        var caption = _comboTextTrans ?? ComboText.Transform;
+        _comboPunch?.Kill();
+        caption.LocalScale = Vector3.One;
+        _comboPunch = Tween.PunchScale(caption, _comboPunchTarget, PunchDuration, 1, 0.1f)
+            .OnComplete(() =>
+            {
+                caption.LocalScale = Vector3.One;
+                _fadeOutTween = Tween.Fade(ComboText, 0f, ComboFadeDuration).SetDelay(ComboFadeDelay);
+            });
+    }
+
+    /// <summary>The banner takes itself away again so that it does not hide the fight.</summary>
+    private void HideStageIndicator() => StageIndicatorContainer.Hide();
+
+    private void StartIntroTypewriter() => IntroTypewriter.Play(_introString);
+
+    private IEnumerator<Wait> CountUpEnemies(int amount)
+    {
+        for (var shown = 1; shown <= amount; shown++)
+        {
+            EnemyCounter.Text = shown.ToString("D");
+            yield return Wait.Seconds(EnemyCountUpInterval);
+        }
+    }
+
+    private IEnumerator<Wait> ResumeAfterDelay()
+    {
+        yield return Wait.SecondsUnscaled(ContinueDelay);
+        Time.TimeScale = 1f;
+        _continueTask = null;
+    }
+
+    private static ActiveLevelState RunRecord() => GameLinks.SaveGame().ActiveLevelState;
+}
