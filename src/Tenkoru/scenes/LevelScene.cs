@@ -62,6 +62,7 @@ public static class LevelScene
         CombatTextBuilder.Build(context);
         CoinBuilder.Build(context);
         GameOverScreen.Build(context);
+        WhirlwindBuilder.Build(context); // the whirlwind (lead)
 
         var player = context.Player ?? context.PlayerParent.GameObject.GetComponentInChildren<Tenkoru.Player.Player>(includeInactive: true)
             ?? throw new InvalidOperationException("The level has no samurai.");

@@ -23,7 +23,7 @@ internal static class GameLinks
 
     public static void PerformAction(bool left) => Player?.PerformAction(left ? ActionDirection.Left : ActionDirection.Right);
 
-    public static bool FireWhirlwind() => false;
+    public static bool FireWhirlwind() => Player?.FireWhirlwind() ?? false;
 
     public static void ConfirmRewardView()
     {
@@ -54,9 +54,7 @@ internal static class GameLinks
             player.AttackLessonDone += done;
     }
 
-    public static void FillComboMeter()
-    {
-    }
+    public static void FillComboMeter() => Player?.FillComboMeter();
 
     public static void LogCompletedAttackTutorial()
     {
