@@ -114,7 +114,8 @@ internal sealed class UiRenderer : IDisposable
         if (size < 1f)
             return;
         var spacing = Spacing(size);
-        var outline = label.Outline is { } o ? Faded(o, item.Alpha) : (RColor?)null;
+        // The outline fades with the label's own alpha as well as with its views.
+        var outline = label.Outline is { } o ? Faded(o, item.Alpha * label.Color.A) : (RColor?)null;
         var outlineWidth = MathF.Max(1f, label.OutlineWidth * scale);
         foreach (var line in layout.Lines)
         {

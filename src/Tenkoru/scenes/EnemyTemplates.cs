@@ -78,7 +78,7 @@ public static class EnemyTemplates
         root.Layer = RagdollLayer;
         var body = root.AddComponent<Rigidbody>();
         body.Mass = 1f;
-        body.Drag = 2.2f;
+        body.Drag = 3.5f;
         body.AngularDrag = 1.5f;
         body.Friction = 0.9f;
         body.Bounciness = 0.15f;

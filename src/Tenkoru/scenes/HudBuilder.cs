@@ -155,7 +155,7 @@ public static class HudBuilder
         ui.ComboProgressor = Bar(combo, DeepRed, InkBlack.WithAlpha(0.8f));
         ui.ComboProgressor.FillColor = Gold;
 
-        var comboText = Element(hud, "ComboText", Vector2.Zero, new Vector2(400f, 120f), new Vector2(220f, 56f), new Vector2(0f, 0.5f));
+        var comboText = Element(hud, "ComboText", Vector2.Zero, new Vector2(40f, 205f), new Vector2(220f, 56f), new Vector2(0f, 0.5f));
         ui.ComboText = Text(comboText, "Combo!", 44f, Color.White, TextAlignment.Left);
         ui.ComboText.Outline = DeepRed;
         ui.ComboText.OutlineWidth = 3f;

@@ -23,11 +23,9 @@ internal static class GameLinks
 
     public static void PerformAction(bool left) => Player?.PerformAction(left ? ActionDirection.Left : ActionDirection.Right);
 
-    public static bool FireWhirlwind() => false;
+    public static bool FireWhirlwind() => Player?.FireWhirlwind() ?? false;
 
-    public static void ConfirmRewardView()
-    {
-    }
+    public static void ConfirmRewardView() => GameOverScreen.Instance?.ConfirmRewardView(); // (game-over helper)
 
     public static float PlayerX() => Player?.Transform.Position.X ?? 0f;
 
@@ -54,9 +52,7 @@ internal static class GameLinks
             player.AttackLessonDone += done;
     }
 
-    public static void FillComboMeter()
-    {
-    }
+    public static void FillComboMeter() => Player?.FillComboMeter();
 
     public static void LogCompletedAttackTutorial()
     {
