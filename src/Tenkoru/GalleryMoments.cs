@@ -16,6 +16,13 @@ public static class GalleryMoments
 {
     private static readonly List<string> Showing = new();
 
+    /// <summary>Every screen a gallery run looks for, besides the scenes themselves.</summary>
+    public static readonly IReadOnlyList<string> All = new[]
+    {
+        "stage-banner", "perk-screen", "perk-details", "video", "death-countdown", "reward-view",
+        "victory-banner", "whirlwind", "bowman-marker", "sensei-marker",
+    };
+
     public static IReadOnlyList<string> Current(Engine engine)
     {
         Showing.Clear();
@@ -27,7 +34,8 @@ public static class GalleryMoments
             Add(hud.StageIndicatorContainer?.IsVisible == true, "stage-banner");
             Add(hud.VictoryBanner?.IsVisible == true, "victory-banner");
         }
-        if (Live(SkillScreen.Instance) is { } skills && skills.SkillView.IsVisible)
+        // Views are pictured once their entrance has finished, not on its first, see-through frame.
+        if (Live(SkillScreen.Instance) is { } skills && skills.SkillView.State == ViewState.Visible)
         {
             Showing.Add("perk-screen");
             Add(skills.DetailsView.ActiveInHierarchy, "perk-details");
@@ -40,11 +48,11 @@ public static class GalleryMoments
             Add(gameOver.RewardView.State == ViewState.Visible, "reward-view");
         }
         if (Live(Run.LevelManager.Instance) is { } level && (level.ActiveEnemies.Count > 0 || Player.Player.Instance is { InUltimateAnimation: true }))
-            FindFieldMoments(engine, level);
+            FindFieldMoments(engine);
         return Showing;
     }
 
-    private static void FindFieldMoments(Engine engine, Run.LevelManager level)
+    private static void FindFieldMoments(Engine engine)
     {
         bool whirlwind = false, bowman = false, sensei = false;
         foreach (var go in engine.Objects)
@@ -55,9 +63,9 @@ public static class GalleryMoments
                 whirlwind = true;
             else if (go.GetComponent<AreaOfEffectIndicator>() is { } marker)
             {
-                if (NearestEnemy(level, marker.Transform.Position.X) is StrongSenseiEnemy)
+                if (marker.Owner is StrongSenseiEnemy)
                     sensei = true;
-                else
+                else if (marker.Owner is BowmanEnemy)
                     bowman = true;
             }
         }
@@ -66,22 +74,6 @@ public static class GalleryMoments
         Add(sensei, "sensei-marker");
     }
 
-    // A sensei marks the ground just ahead of itself, while a volley lands among the melee enemies round the samurai.
-    private static Enemy? NearestEnemy(Run.LevelManager level, float x)
-    {
-        Enemy? nearest = null;
-        var best = float.PositiveInfinity;
-        foreach (var enemy in level.ActiveEnemies)
-        {
-            var distance = MathF.Abs(enemy.Transform.Position.X - x);
-            if (distance < best)
-            {
-                best = distance;
-                nearest = enemy;
-            }
-        }
-        return nearest;
-    }
 
     private static void Add(bool showing, string name)
     {

@@ -28,6 +28,9 @@ public sealed class AreaOfEffectIndicator : Component
 
     public int DamagePotential => _damagePotential;
 
+    /// <summary>The enemy whose attack this marker announces (a sensei's blow or a bowman's volley).</summary>
+    public Enemy? Owner { get; set; }
+
     /// <summary>How far from the marker's centre, along x, the samurai is hurt by its damage test.</summary>
     public float Reach => AoeWidth * 0.5f + ReachMargin;
 

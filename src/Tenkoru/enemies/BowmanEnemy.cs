@@ -218,8 +218,11 @@ public sealed class BowmanEnemy : Enemy
         if (marker is null)
             return null;
         marker.SpawnAreaOfEffect(x, MarkerWidth, _baseDamage, _homingArrows, _homingTime);
+        marker.Owner = this;
+        // Out of sight above its marker while it waits, rather than standing on the field.
+        var waiting = marker.Transform.Position + new Vector3(0f, Arrows.DropHeight, 0f);
         if (level.ArrowsPrefab is { } volleyTemplate)
-            Pool.Spawn(volleyTemplate, Vector3.Zero, Quaternion.Identity).GetComponent<Arrows>()
+            Pool.Spawn(volleyTemplate, waiting, Quaternion.Identity).GetComponent<Arrows>()
                 ?.SpawnAndFallAfterDelay(marker, _homingTime + FallDelay);
         return marker;
     }

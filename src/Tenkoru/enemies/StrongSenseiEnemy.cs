@@ -93,6 +93,7 @@ public sealed class StrongSenseiEnemy : Enemy
             {
                 var x = Transform.Position.X + (_targetDirection == DirectionToPlayer.Right ? MarkerOffset : -MarkerOffset);
                 marker.SpawnAreaOfEffect(x, MarkerWidth, MarkerDamage, false, 0f);
+                marker.Owner = this;
                 if (_hideIndicator)
                     marker.HideIndicatorVisual();
             }

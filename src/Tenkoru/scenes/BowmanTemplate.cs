@@ -225,8 +225,8 @@ public static class BowmanTemplate
         // The bow arm points forward and up; the drawing hand comes to the bow, then back to the cheek.
         var raised = guard
             .With(Torso, new(-10f, 0f, 0f)).With(Head, new(-18f, 0f, 0f))
-            .With(ArmL, new(-128f, 0f, -4f)).With(ForearmL, new(-8f, 0f, 0f))
-            .With(ArmR, new(-120f, 0f, 10f)).With(ForearmR, new(-30f, 0f, 0f))
+            .With(ArmL, new(-112f, 0f, -4f)).With(ForearmL, new(-6f, 0f, 0f))
+            .With(ArmR, new(-105f, 0f, 10f)).With(ForearmR, new(-30f, 0f, 0f))
             .With(LegL, new(-20f, 0f, -8f)).With(ShinL, new(12f, 0f, 0f))
             .With(LegR, new(18f, 0f, 8f)).With(ShinR, new(6f, 0f, 0f));
         var drawn = raised
@@ -235,7 +235,7 @@ public static class BowmanTemplate
         var loosed = drawn
             .With(Torso, new(-18f, 0f, 0f))
             .With(ArmR, new(-10f, 0f, 30f)).With(ForearmR, new(-120f, 0f, 0f))
-            .With(ArmL, new(-132f, 0f, -4f));
+            .With(ArmL, new(-116f, 0f, -4f));
 
         var shoot = new AnimationClip(ShootState, ShootLength) { Interpolation = KeyInterpolation.Smooth };
         guard.With(Hips, HipsAt(0f)).KeyAt(shoot, 0f);

@@ -128,12 +128,17 @@ public sealed class UiManager : Component
             Input.ConsumeKey(Key.Escape);
             Continue();
         }
-        else if (PauseContainer.IsVisible && Time.TimeScale > 0f)
+        else if (PauseContainer.IsVisible && Time.TimeScale > 0f && !ModalScreenShowing)
         {
             Input.ConsumeKey(Key.Escape);
             Pause();
         }
     }
+
+    // The perk screen and the game-over views answer keys of their own; no pause opens underneath them.
+    private static bool ModalScreenShowing =>
+        Tenkoru.Player.SkillScreen.Instance is { IsDestroyed: false, IsChoosing: true }
+        || GameOverScreen.Instance is { IsDestroyed: false } gameOver && gameOver.DeathView.IsVisible;
 
     public void TapToStart()
     {
