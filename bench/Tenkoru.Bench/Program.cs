@@ -14,9 +14,14 @@ public static class Program
         }
         if (what is "all" or "fight")
             FightBenchmark.Run(Console.Out);
-        if (what is not ("all" or "engine" or "fight"))
+        if (what is "balance")
         {
-            Console.Error.WriteLine($"Unknown benchmark '{what}'; choose engine, fight or all.");
+            var seeds = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 20;
+            BalanceReport.Run(Console.Out, seeds);
+        }
+        if (what is not ("all" or "engine" or "fight" or "balance"))
+        {
+            Console.Error.WriteLine($"Unknown benchmark '{what}'; choose engine, fight, balance [seeds] or all.");
             return 2;
         }
         return 0;

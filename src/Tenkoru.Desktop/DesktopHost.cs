@@ -114,7 +114,7 @@ internal static class DesktopHost
             if (last && options.Screenshot is not null)
                 ScreenPictures.Save(options.Screenshot);
             Raylib.EndDrawing();
-            if (last)
+            if (last || options.Frames is null && pictures.GalleryComplete)
                 break;
         }
         engine.SetApplicationPaused(true);

@@ -8,6 +8,9 @@ internal sealed class ScreenPictures
 {
     private readonly string? _galleryDir;
     private readonly HashSet<string> _taken = new();
+    private const int RunsToWatch = 3;
+    private int _runsEnded;
+    private bool _inLevel;
 
     public ScreenPictures(string? galleryDir)
     {
@@ -16,11 +19,19 @@ internal sealed class ScreenPictures
             Directory.CreateDirectory(galleryDir);
     }
 
+    /// <summary>A gallery run is over once every screen has its picture, or after a few runs back to the start screen.</summary>
+    public bool GalleryComplete =>
+        _galleryDir is not null && (GalleryMoments.All.All(_taken.Contains) || _runsEnded >= RunsToWatch);
+
     /// <summary>Called after everything of a frame is drawn, before the buffers swap.</summary>
     public void AfterDraw(Engine engine)
     {
         if (_galleryDir is null)
             return;
+        var inLevel = engine.Scenes.ActiveScene is { Index: > 0 };
+        if (_inLevel && !inLevel)
+            _runsEnded++;
+        _inLevel = inLevel;
         foreach (var name in GalleryMoments.Current(engine))
         {
             if (_taken.Add(name))

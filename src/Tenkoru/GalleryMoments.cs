@@ -1,17 +1,85 @@
+using Tenkoru.Enemies;
 using Tenkoru.Platform;
+using Tenkoru.Player;
+using Tenkoru.Screens;
+using Tenkoru.Services;
 
 namespace Tenkoru;
 
-/// <summary>Names the screens that are showing now, so that a gallery run can take one picture of each.</summary>
+/// <summary>
+/// Names the screens that are showing now, so that a gallery run can take one picture of each: the scene, the
+/// stage and victory banners, the perk screen and its details, a rewarded video, the revive offer, the reward
+/// view, a whirlwind in flight and the ground markers of a bowman's volley or a sensei's blow. It reads what is
+/// visible and active; the one walk over the scene's objects happens only when the level has markers or gusts to find.
+/// </summary>
 public static class GalleryMoments
 {
     private static readonly List<string> Showing = new();
+
+    /// <summary>Every screen a gallery run looks for, besides the scenes themselves.</summary>
+    public static readonly IReadOnlyList<string> All = new[]
+    {
+        "stage-banner", "perk-screen", "perk-details", "video", "death-countdown", "reward-view",
+        "victory-banner", "whirlwind", "bowman-marker", "sensei-marker",
+    };
 
     public static IReadOnlyList<string> Current(Engine engine)
     {
         Showing.Clear();
         if (engine.Scenes.ActiveScene is { } scene)
             Showing.Add("scene-" + scene.Name.ToLowerInvariant());
+
+        if (Live(UiManager.Instance) is { } hud)
+        {
+            Add(hud.StageIndicatorContainer?.IsVisible == true, "stage-banner");
+            Add(hud.VictoryBanner?.IsVisible == true, "victory-banner");
+        }
+        // Views are pictured once their entrance has finished, not on its first, see-through frame.
+        if (Live(SkillScreen.Instance) is { } skills && skills.SkillView.State == ViewState.Visible)
+        {
+            Showing.Add("perk-screen");
+            Add(skills.DetailsView.ActiveInHierarchy, "perk-details");
+        }
+        if (Live(AdController.Instance) is { Video: { } video } && video.View.State == ViewState.Visible)
+            Showing.Add("video");
+        if (Live(GameOverScreen.Instance) is { } gameOver && gameOver.DeathView.IsVisible)
+        {
+            Add(gameOver.CountdownView.State == ViewState.Visible, "death-countdown");
+            Add(gameOver.RewardView.State == ViewState.Visible, "reward-view");
+        }
+        if (Live(Run.LevelManager.Instance) is { } level && (level.ActiveEnemies.Count > 0 || Player.Player.Instance is { InUltimateAnimation: true }))
+            FindFieldMoments(engine);
         return Showing;
     }
+
+    private static void FindFieldMoments(Engine engine)
+    {
+        bool whirlwind = false, bowman = false, sensei = false;
+        foreach (var go in engine.Objects)
+        {
+            if (go.IsTemplate || !go.ActiveInHierarchy)
+                continue;
+            if (!whirlwind && go.GetComponent<WhirlwindCollider>() is not null)
+                whirlwind = true;
+            else if (go.GetComponent<AreaOfEffectIndicator>() is { } marker)
+            {
+                if (marker.Owner is StrongSenseiEnemy)
+                    sensei = true;
+                else if (marker.Owner is BowmanEnemy)
+                    bowman = true;
+            }
+        }
+        Add(whirlwind, "whirlwind");
+        Add(bowman, "bowman-marker");
+        Add(sensei, "sensei-marker");
+    }
+
+
+    private static void Add(bool showing, string name)
+    {
+        if (showing)
+            Showing.Add(name);
+    }
+
+    private static T? Live<T>(T? component) where T : Component => component is { IsDestroyed: false } ? component : null;
 }

@@ -69,11 +69,100 @@ internal static class IconPainter
                 Raylib.DrawCircleV(c + new Vector2(-s * 0.27f, -s * 0.1f), s * 0.18f, RColor.Black);
                 Raylib.DrawCircleV(c + new Vector2(s * 0.27f, -s * 0.1f), s * 0.18f, RColor.Black);
                 break;
+            case Icons.TwinSwords:
+                Raylib.DrawLineEx(c + new Vector2(-s * 0.8f, s * 0.8f), c + new Vector2(s * 0.8f, -s * 0.8f), s * 0.14f, color);
+                Raylib.DrawLineEx(c + new Vector2(s * 0.8f, s * 0.8f), c + new Vector2(-s * 0.8f, -s * 0.8f), s * 0.14f, color);
+                Raylib.DrawLineEx(c + new Vector2(-s * 0.75f, s * 0.35f), c + new Vector2(-s * 0.35f, s * 0.75f), s * 0.2f, Darker(color));
+                Raylib.DrawLineEx(c + new Vector2(s * 0.75f, s * 0.35f), c + new Vector2(s * 0.35f, s * 0.75f), s * 0.2f, Darker(color));
+                break;
+            case Icons.Pierce:
+                Raylib.DrawLineEx(c + new Vector2(-s * 0.9f, 0), c + new Vector2(s * 0.55f, 0), s * 0.16f, color);
+                Raylib.DrawTriangle(c + new Vector2(s * 0.95f, 0), c + new Vector2(s * 0.45f, -s * 0.3f), c + new Vector2(s * 0.45f, s * 0.3f), color);
+                Raylib.DrawRing(c + new Vector2(-s * 0.1f, 0), s * 0.32f, s * 0.44f, 0f, 360f, 24, Darker(color));
+                break;
+            case Icons.RearStrike:
+                Raylib.DrawRing(c, s * 0.5f, s * 0.66f, 200f, 520f, 32, color);
+                Raylib.DrawTriangle(c + new Vector2(-s * 0.95f, -s * 0.05f), c + new Vector2(-s * 0.2f, -s * 0.05f), c + new Vector2(-s * 0.58f, s * 0.55f), color);
+                break;
+            case Icons.Flame:
+                Raylib.DrawCircleV(c + new Vector2(0, s * 0.3f), s * 0.55f, color);
+                Raylib.DrawTriangle(c + new Vector2(0, -s * 0.95f), c + new Vector2(-s * 0.55f, s * 0.25f), c + new Vector2(s * 0.55f, s * 0.25f), color);
+                Raylib.DrawCircleV(c + new Vector2(0, s * 0.45f), s * 0.28f, Lighter(color));
+                Raylib.DrawTriangle(c + new Vector2(0, -s * 0.2f), c + new Vector2(-s * 0.27f, s * 0.4f), c + new Vector2(s * 0.27f, s * 0.4f), Lighter(color));
+                break;
+            case Icons.Snowflake:
+                for (var i = 0; i < 3; i++)
+                {
+                    var a = i * MathF.PI / 3f;
+                    var d = new Vector2(MathF.Cos(a), MathF.Sin(a)) * s * 0.9f;
+                    Raylib.DrawLineEx(c - d, c + d, s * 0.13f, color);
+                }
+                Raylib.DrawCircleV(c, s * 0.2f, color);
+                break;
+            case Icons.Bolt:
+                Raylib.DrawTriangle(c + new Vector2(s * 0.35f, -s * 0.95f), c + new Vector2(-s * 0.5f, s * 0.1f), c + new Vector2(s * 0.1f, s * 0.1f), color);
+                Raylib.DrawTriangle(c + new Vector2(-s * 0.1f, -s * 0.1f), c + new Vector2(-s * 0.35f, s * 0.95f), c + new Vector2(s * 0.5f, -s * 0.1f), color);
+                break;
+            case Icons.Bomb:
+                Raylib.DrawCircleV(c + new Vector2(-s * 0.1f, s * 0.15f), s * 0.62f, color);
+                Raylib.DrawLineEx(c + new Vector2(s * 0.3f, -s * 0.35f), c + new Vector2(s * 0.6f, -s * 0.7f), s * 0.12f, Darker(color));
+                Raylib.DrawCircleV(c + new Vector2(s * 0.68f, -s * 0.78f), s * 0.14f, Lighter(color));
+                Raylib.DrawCircleV(c + new Vector2(-s * 0.3f, -s * 0.05f), s * 0.15f, Lighter(color));
+                break;
+            case Icons.Speed:
+                for (var i = 0; i < 2; i++)
+                {
+                    var x = c.X - s * 0.55f + i * s * 0.6f;
+                    Raylib.DrawTriangle(new Vector2(x + s * 0.55f, c.Y), new Vector2(x, c.Y - s * 0.7f), new Vector2(x, c.Y + s * 0.7f), color);
+                }
+                break;
+            case Icons.Shield:
+                Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.7f, c.Y - s * 0.8f, s * 1.4f, s * 0.8f), color);
+                Raylib.DrawTriangle(c + new Vector2(-s * 0.7f, -s * 0.01f), c + new Vector2(0, s * 0.95f), c + new Vector2(s * 0.7f, -s * 0.01f), color);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.08f, c.Y - s * 0.65f, s * 0.16f, s * 1.3f), Darker(color));
+                break;
+            case Icons.Plus:
+                Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.22f, c.Y - s * 0.8f, s * 0.44f, s * 1.6f), color);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.8f, c.Y - s * 0.22f, s * 1.6f, s * 0.44f), color);
+                break;
+            case Icons.Drop:
+                Raylib.DrawCircleV(c + new Vector2(0, s * 0.3f), s * 0.55f, color);
+                Raylib.DrawTriangle(c + new Vector2(0, -s * 0.95f), c + new Vector2(-s * 0.52f, s * 0.15f), c + new Vector2(s * 0.52f, s * 0.15f), color);
+                Raylib.DrawCircleV(c + new Vector2(-s * 0.2f, s * 0.35f), s * 0.14f, Lighter(color));
+                break;
+            case Icons.Arrows:
+                for (var i = -1; i <= 1; i++)
+                {
+                    var x = c.X + i * s * 0.55f;
+                    var top = c.Y - s * 0.85f + MathF.Abs(i) * s * 0.2f;
+                    Raylib.DrawLineEx(new Vector2(x, top), new Vector2(x, c.Y + s * 0.4f), s * 0.1f, color);
+                    Raylib.DrawTriangle(new Vector2(x, c.Y + s * 0.9f), new Vector2(x + s * 0.2f, c.Y + s * 0.35f), new Vector2(x - s * 0.2f, c.Y + s * 0.35f), color);
+                }
+                break;
+            case Icons.Rage:
+                for (var i = 0; i < 4; i++)
+                {
+                    var a = MathF.PI / 4f + i * MathF.PI / 2f;
+                    var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                    var side = new Vector2(-dir.Y, dir.X);
+                    var root = c + dir * s * 0.3f;
+                    Raylib.DrawLineEx(root + side * s * 0.3f, root + dir * s * 0.55f, s * 0.16f, color);
+                    Raylib.DrawLineEx(root - side * s * 0.3f, root + dir * s * 0.55f, s * 0.16f, color);
+                }
+                break;
+            case Icons.Regen:
+                Raylib.DrawRing(c, s * 0.68f, s * 0.86f, 20f, 320f, 32, color);
+                Raylib.DrawTriangle(c + new Vector2(s * 0.55f, -s * 0.55f), c + new Vector2(s * 0.95f, -s * 0.05f), c + new Vector2(s * 0.98f, -s * 0.7f), color);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.12f, c.Y - s * 0.42f, s * 0.24f, s * 0.84f), color);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.42f, c.Y - s * 0.12f, s * 0.84f, s * 0.24f), color);
+                break;
             default:
                 Raylib.DrawRectangleLinesEx(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), 2f, color);
                 break;
         }
     }
+
+    private static RColor Lighter(RColor c) => new((byte)(c.R + (255 - c.R) * 0.55f), (byte)(c.G + (255 - c.G) * 0.55f), (byte)(c.B + (255 - c.B) * 0.55f), c.A);
 
     private static RColor Darker(RColor c) => new((byte)(c.R * 0.7f), (byte)(c.G * 0.7f), (byte)(c.B * 0.7f), c.A);
 }

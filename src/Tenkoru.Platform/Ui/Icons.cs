@@ -15,4 +15,20 @@ public static class Icons
     public const string Close = "close";
     public const string Circle = "circle";
     public const string Skull = "skull";
+
+    // Perk symbols.
+    public const string TwinSwords = "twin-swords";
+    public const string Pierce = "pierce";
+    public const string RearStrike = "rear-strike";
+    public const string Flame = "flame";
+    public const string Snowflake = "snowflake";
+    public const string Bolt = "bolt";
+    public const string Bomb = "bomb";
+    public const string Speed = "speed";
+    public const string Shield = "shield";
+    public const string Plus = "plus";
+    public const string Drop = "drop";
+    public const string Arrows = "arrows";
+    public const string Rage = "rage";
+    public const string Regen = "regen";
 }

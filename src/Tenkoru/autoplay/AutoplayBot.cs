@@ -1,5 +1,6 @@
 using Tenkoru.Enemies;
 using Tenkoru.Platform;
+using Tenkoru.Player;
 using Tenkoru.Run;
 using Tenkoru.Screens;
 using PlayerComponent = Tenkoru.Player.Player;
@@ -40,6 +41,12 @@ public sealed class AutoplayBot : Component
     /// <summary>With enemies on the field but none in reach for this long, the bot walks towards the nearest.</summary>
     public float ApproachPatience = 1.2f;
 
+    /// <summary>How often the bot watches the video to double the perk it takes.</summary>
+    public float DoubledPerkShare = 0.3f;
+
+    /// <summary>Time spent reading the three offers before the first tap on the perk screen.</summary>
+    public float PerkReadingTime = 2.5f;
+
     /// <summary>After the whirlwind button was refused, the bot tries it again only this much later.</summary>
     public float UltimateRetry = 2f;
 
@@ -51,6 +58,7 @@ public sealed class AutoplayBot : Component
     private float _lastDash = float.NegativeInfinity;
     private float _outOfReachSince = -1f;
     private bool _lastMoveWasStrike;
+    private IReadOnlyList<Perk>? _perkOffer;
 
     /// <summary>Taps the bot has made, for the record of a run.</summary>
     public int Taps { get; private set; }
@@ -79,6 +87,16 @@ public sealed class AutoplayBot : Component
         var now = engine.Time.UnscaledTimeSinceStart;
         if (hud.BlackOverlay.IsVisible)
             return;
+        if (Live(SkillScreen.Instance) is { IsChoosing: true } skills)
+        {
+            ChoosePerk(engine, skills, now);
+            return;
+        }
+        if (Live(GameOverScreen.Instance) is { } gameOver && gameOver.DeathView.IsVisible)
+        {
+            AnswerGameOver(engine, gameOver, now);
+            return;
+        }
         if (hud.IntroView.IsVisible)
         {
             ScreenTap(engine, hud.IntroButton, now);
@@ -187,6 +205,43 @@ public sealed class AutoplayBot : Component
             return;
         _outOfReachSince = now;
         Tap(engine, hud, side, strike: false);
+    }
+
+    /// <summary>
+    /// The perk screen, as a player reads it: a look at one of the offers, then taking it, or now and then
+    /// watching the video for the doubled effect.
+    /// </summary>
+    private void ChoosePerk(Engine engine, SkillScreen skills, float now)
+    {
+        if (!ReferenceEquals(_perkOffer, skills.CurrentShownPerks))
+        {
+            _perkOffer = skills.CurrentShownPerks;
+            _nextScreenTap = now + PerkReadingTime;
+        }
+        if (skills.IsWatchingSkillAd || now < _nextScreenTap)
+            return;
+        if (!skills.IsConfirming)
+        {
+            var offers = skills.CurrentShownPerks.Count;
+            if (offers > 0)
+                ScreenTap(engine, skills.OfferButtons[_random.Next(offers)], now);
+            return;
+        }
+        ScreenTap(engine, _random.NextDouble() < DoubledPerkShare ? skills.VideoButton : skills.TakeButton, now);
+    }
+
+    /// <summary>
+    /// The end of a run, as a player who wants to go on meets it: the revive offer is taken (a refused video is
+    /// asked for again until the offer gives in), and the reward view is confirmed once it has been read.
+    /// </summary>
+    private void AnswerGameOver(Engine engine, GameOverScreen gameOver, float now)
+    {
+        if (gameOver.Ending || gameOver.WatchingReviveAd)
+            return;
+        if (gameOver.RewardView.State == ViewState.Visible)
+            ScreenTap(engine, gameOver.RewardButtons.FirstOrDefault(), now);
+        else if (gameOver.CountdownView.State == ViewState.Visible)
+            ScreenTap(engine, gameOver.CountdownButtons.FirstOrDefault(), now);
     }
 
     private static bool ThreatFrom(Enemy? enemy) => enemy is { IsAttacking: true, IsDying: false };

@@ -20,6 +20,9 @@ public static class FacebookStarter
     public static void LogStartedLevel(int levelNumber) => Write("StartedLevel", levelNumber);
     public static void LogStartedIntroLevel() => Write("StartedIntroLevel", null);
     public static void LogResumedLevel(int levelNumber) => Write("ResumedLevel", levelNumber);
+    public static void LogReviveAd() => Write("ReviveAd", null); // the revive video (game-over helper)
+    public static void LogCompletedIntrolevel() => Write("CompletedIntroLevel", null); // the first run confirmed (game-over helper)
+    public static void LogDoubleEffectAd() => Write("DoubleEffectAd", null);
 
     private static void Write(string name, int? value)
     {

@@ -1,5 +1,6 @@
 using Tenkoru.Enemies;
 using Tenkoru.Platform;
+using Tenkoru.Player;
 using Tenkoru.Progression;
 using Tenkoru.Screens;
 using Tenkoru.Services;

@@ -14,6 +14,7 @@ public sealed class StartScreen : Component
     public const string SceneName = "Start";
     public const string ContinueButtonName = "ContinueButton";
     public const float AutoplayDelay = 1f;
+    private const int CurrentLevelStages = 30;
 
     public static string LevelButtonName(int levelNumber) => $"Level{levelNumber}Button";
 
@@ -23,6 +24,7 @@ public sealed class StartScreen : Component
     public static void Build(Scene scene)
     {
         GameManager.EnsureAppObjects();
+        Tenkoru.Services.AdController.Build(); // rewarded videos; a second copy removes itself (game-over helper)
         Battlefield.BuildCamera(Battlefield.FramingWidth);
         Battlefield.BuildBackdrop();
         Battlefield.BuildGround(Battlefield.TileWidth, withTriggers: false);
@@ -55,13 +57,14 @@ public sealed class StartScreen : Component
             Invoke(nameof(PlayByItself), AutoplayDelay);
     }
 
-    /// <summary>With the bot playing, the start screen continues the stored run, or starts the first level.</summary>
+    /// <summary>With the bot playing, the start screen continues the stored run, or starts the first level not yet beaten.</summary>
     public void PlayByItself()
     {
-        if (YondoGameManager.SaveGame.ActiveLevelState.LevelInProgress)
+        var save = YondoGameManager.SaveGame;
+        if (save.ActiveLevelState.LevelInProgress)
             Continue();
         else
-            StartRun(1);
+            StartRun(save.LevelStepsCompleted[0] >= CurrentLevelStages ? 2 : 1);
     }
 
     public void StartRun(int levelNumber)

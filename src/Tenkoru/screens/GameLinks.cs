@@ -25,9 +25,7 @@ internal static class GameLinks
 
     public static bool FireWhirlwind() => Player?.FireWhirlwind() ?? false;
 
-    public static void ConfirmRewardView()
-    {
-    }
+    public static void ConfirmRewardView() => GameOverScreen.Instance?.ConfirmRewardView(); // (game-over helper)
 
     public static float PlayerX() => Player?.Transform.Position.X ?? 0f;
 

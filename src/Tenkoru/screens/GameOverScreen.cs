@@ -1,66 +1,264 @@
-using System.Numerics;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
 using Tenkoru.Run;
-using Tenkoru.Scenes;
+using Tenkoru.Services;
+using PlayerComponent = Tenkoru.Player.Player;
 
 namespace Tenkoru.Screens;
 
 /// <summary>
-/// Stand-in for the end-of-run screen until revive and reward exist: "You fell" after a death, "Victory" after
-/// the last stage, and one button that ends the run and goes back to the start screen.
+/// Ends a run in a level scene. A death opens the death view and, once per run, a ten-second offer to rise
+/// again for a rewarded video (the third failed video revives anyway, so a player without videos is never
+/// stuck). When the offer runs out, when the run's revive is spent, or after a won level, the reward view sums
+/// up the stages reached and the money earned; confirming it closes the run and returns to the start screen.
+/// The views can be driven with the arrow keys and Enter as well as by taps.
 /// </summary>
 public sealed class GameOverScreen : Component
 {
+    public const int CountdownStart = 10;
+    public const int FailuresThatRevive = 3;
+    public const float CountdownTick = 1f;
+    public const float CountdownExitStep = 0.5f;
     public const float RestartDelay = 1f;
-    public const string ViewName = "GameOverView";
-    public const string BackButtonName = "BackToStartButton";
+    public const int IntroStartingMoney = 3000;
+    public const int MenuTutorialStart = 10;
 
     public static GameOverScreen Instance { get; private set; } = null!;
 
+    public View DeathView = null!;
+    public View CountdownView = null!;
+    public View RewardView = null!;
+    public Label Countdown = null!;
+    public Label Level = null!;
+    public Label Money = null!;
+    public Image Fillbar = null!;
+
+    /// <summary>The death view's heading and the reward view's heading, which say whether the run was won.</summary>
+    public Label? DeathTitle;
+    public Label? RewardTitle;
+    public Label? StagesTotal;
+
+    /// <summary>The buttons the keyboard moves between, left to right, in the countdown view and in the reward view.</summary>
+    public Button[] CountdownButtons = [];
+    public Button[] RewardButtons = [];
+
+    /// <summary>Marks the focused button: one per button above, in the same order, shown only while its button has the focus.</summary>
+    public GameObject[] CountdownFocus = [];
+    public GameObject[] RewardFocus = [];
+
+    /// <summary>Set by the level manager when the last stage was won.</summary>
     public bool PlayerHasWon;
 
-    public View View = null!;
-    public Label Title = null!;
+    private int _counter = CountdownStart;
+    private int _adFailCount;
+    private bool _ending;
+    private bool _watchingReviveAd;
+    private TaskHandle? _countdownHandle;
+    private int _focus;
+    private Button[]? _focusedGroup;
 
-    private bool _confirmed;
+    public int Counter => _counter;
+    public int AdFailCount => _adFailCount;
+    public bool Ending => _ending;
+    public bool WatchingReviveAd => _watchingReviveAd;
+    public bool CountdownRunning => _countdownHandle is { IsRunning: true };
+
+    /// <summary>The button Enter would press now, or null when no view of this screen takes keys.</summary>
+    public Button? FocusedButton => ActiveButtons() is { Length: > 0 } buttons ? buttons[Math.Clamp(_focus, 0, buttons.Length - 1)] : null;
 
     protected override void Awake() => Instance = this;
 
-    /// <summary>Builds the screen on its own canvas, above the HUD.</summary>
-    public static GameOverScreen Build(LevelContext context)
+    protected override void Update()
     {
-        var canvas = MenuWidgets.Canvas("GameOverCanvas", 50);
-        var screen = canvas.GameObject.AddComponent<GameOverScreen>();
-        var panel = MenuWidgets.Stretched(canvas.GameObject, ViewName);
-        panel.AddComponent<Image>().Color = MenuWidgets.Ink.WithAlpha(0.82f);
-        panel.GetComponent<Image>()!.BlocksTaps = true;
-        screen.View = panel.AddComponent<View>();
-        screen.View.StartHidden = true;
-        screen.Title = MenuWidgets.Text(panel, "Title", "You fell", 88f, MenuWidgets.Paper, new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(900f, 120f));
-        MenuWidgets.Button(panel, BackButtonName, "Back to the start", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(420f, 96f), MenuWidgets.DeepRed, screen.ConfirmRewardView);
-        return screen;
+        var buttons = ActiveButtons();
+        if (buttons is null || buttons.Length == 0)
+        {
+            _focusedGroup = null;
+            return;
+        }
+        if (_focusedGroup != buttons)
+        {
+            _focusedGroup = buttons;
+            _focus = 0;
+        }
+        if (Input.GetKeyDown(Key.Left))
+            _focus = Math.Max(0, _focus - 1);
+        if (Input.GetKeyDown(Key.Right))
+            _focus = Math.Min(buttons.Length - 1, _focus + 1);
+        ShowFocus();
+        if (Input.GetKeyDown(Key.Enter))
+            Engine.Current!.Ui.PressButton(buttons[_focus]);
     }
 
+    /// <summary>The player died, or the level was won: the death view opens.</summary>
     public void ShowDeathView()
     {
-        Title.Text = PlayerHasWon ? "<#FFD166>Victory</color>" : "You fell";
-        View.Show();
         if (!PlayerHasWon)
             LevelManager.Instance.LogFailure();
+        CountdownView.Hide(immediate: true);
+        DeathView.Show();
+        if (DeathTitle is not null)
+            DeathTitle.Text = PlayerHasWon ? "<#FFD166>Victory</color>" : "You fell";
     }
 
-    /// <summary>Ends the run: it is no longer in progress, every timed task stops, and the start screen loads 1 s later.</summary>
+    /// <summary>The death view's continue step: the revive offer when the run still has it, otherwise the reward view.</summary>
+    public void ShowDeathCountdown()
+    {
+        _adFailCount = 0;
+        _watchingReviveAd = false;
+        Countdown.Text = CountdownStart.ToString("D");
+        if (!YondoGameManager.SaveGame.ActiveLevelState.ReviveUsed && !PlayerHasWon)
+        {
+            CountdownView.Show();
+            return;
+        }
+        ShowRewardView(PlayerHasWon);
+    }
+
+    /// <summary>The countdown view opened: the run's revive is spent from this moment, whatever follows.</summary>
+    public void RunCountdown()
+    {
+        YondoGameManager.SaveGame.ActiveLevelState.ReviveUsed = true;
+        YondoGameManager.SaveCurrentGame();
+        StartCountdownTask();
+    }
+
+    /// <summary>A tap on the countdown view takes a second off and starts the tick afresh.</summary>
+    public void SpeedUpCountdown()
+    {
+        Tasks.Stop(_countdownHandle);
+        if (_counter > 0)
+        {
+            _counter--;
+            Countdown.Text = _counter.ToString("D");
+        }
+        StartCountdownTask();
+    }
+
+    /// <summary>The watch-video button: asks for a video unless one is already on its way.</summary>
+    public void Revive()
+    {
+        if (_watchingReviveAd)
+            return;
+        _watchingReviveAd = true;
+        if (AdController.Instance is { IsDestroyed: false } ads)
+            ads.ShowRewardedAd();
+        else
+            OnAdFailure();
+    }
+
+    public void OnAdSuccess()
+    {
+        if (!_watchingReviveAd)
+            return;
+        _watchingReviveAd = false;
+        RisePlayer();
+        FacebookStarter.LogReviveAd();
+    }
+
+    /// <summary>A failed or skipped video: the countdown goes on, except on the third failure of the offer, which revives anyway.</summary>
+    public void OnAdFailure()
+    {
+        if (!_watchingReviveAd)
+            return;
+        _watchingReviveAd = false;
+        _adFailCount++;
+        if (_adFailCount >= FailuresThatRevive)
+            RisePlayer();
+    }
+
+    public void ShowRewardView(bool won)
+    {
+        SfxPlayer.PlaySound(SfxPlayer.SoundEffects.Gong);
+        var run = YondoGameManager.SaveGame.ActiveLevelState;
+        var stagesReached = won ? run.CurrentStageId + 1 : run.CurrentStageId;
+        var stages = CurrentLevel.Instance.NumberOfStages;
+        Level.Text = stagesReached.ToString("D");
+        Fillbar.FillAmount = (float)stagesReached / stages;
+        Money.Text = IdleNumberConverter.GetFormattedResourceText(run.CurrentEarnedMoney, false);
+        if (StagesTotal is not null)
+            StagesTotal.Text = "/ " + stages.ToString("D");
+        if (RewardTitle is not null)
+            RewardTitle.Text = won ? "<#FFD166>Level cleared</color>" : "The run is over";
+        RewardView.Show();
+    }
+
+    /// <summary>Closes the run: every timed task stops and the start screen loads a second later. Only the first call counts.</summary>
     public void ConfirmRewardView()
     {
-        if (_confirmed)
+        if (_ending)
             return;
-        _confirmed = true;
-        YondoGameManager.SaveGame.ActiveLevelState.LevelInProgress = false;
-        YondoGameManager.SaveCurrentGame();
+        _ending = true;
+        UiManager.Instance?.BlackOverlay.Show();
         Tasks.StopAll();
+        var save = YondoGameManager.SaveGame;
+        if (!save.IntroPlayed)
+        {
+            FacebookStarter.LogCompletedIntrolevel();
+            save.IntroPlayed = true;
+            save.PlayerCharacterState.StoredMoney = Math.Max(save.PlayerCharacterState.StoredMoney, IntroStartingMoney);
+            save.TutorialStage = MenuTutorialStart;
+        }
+        save.ActiveLevelState.LevelInProgress = false;
+        YondoGameManager.SaveCurrentGame();
         Invoke(nameof(RestartGame), RestartDelay);
     }
 
     public void RestartGame() => Tenkoru.Platform.Scenes.LoadScene(0);
+
+    private void RisePlayer()
+    {
+        Tasks.Stop(_countdownHandle);
+        _countdownHandle = null;
+        if (PlayerComponent.Instance is { IsDestroyed: false } player)
+            Tasks.Run(player.Revive(), player.GameObject);
+        DeathView.Hide();
+    }
+
+    private void StartCountdownTask() => _countdownHandle = Tasks.Run(CountDown(), GameObject);
+
+    private IEnumerator<Wait> CountDown()
+    {
+        while (true)
+        {
+            if (_counter <= 0)
+            {
+                yield return Wait.Seconds(CountdownExitStep);
+                CountdownView.Hide();
+                yield return Wait.Seconds(CountdownExitStep);
+                ShowRewardView(false);
+                yield break;
+            }
+            yield return Wait.Seconds(CountdownTick);
+            // The offer holds while a video is showing.
+            yield return Wait.Until(() => !_watchingReviveAd);
+            _counter--;
+            Countdown.Text = _counter.ToString("D");
+        }
+    }
+
+    private Button[]? ActiveButtons()
+    {
+        if (!DeathView.IsVisible || _ending)
+            return null;
+        if (AdController.Instance is { IsDestroyed: false, VideoPlaying: true })
+            return null;
+        if (RewardView.IsVisible)
+            return RewardButtons;
+        if (CountdownView.IsVisible && !_watchingReviveAd)
+            return CountdownButtons;
+        return null;
+    }
+
+    private void ShowFocus()
+    {
+        MarkFocus(CountdownButtons, CountdownFocus);
+        MarkFocus(RewardButtons, RewardFocus);
+    }
+
+    private void MarkFocus(Button[] group, GameObject[] marks)
+    {
+        for (var i = 0; i < marks.Length; i++)
+            marks[i].SetActive(group == _focusedGroup && i == _focus);
+    }
 }

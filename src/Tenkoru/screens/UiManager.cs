@@ -114,6 +114,13 @@ public sealed class UiManager : Component
 
     protected override void Update()
     {
+        // Space and Up press the whirlwind button exactly as a tap on it would, and only while it is offered.
+        if ((Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Up)) && UltimateButton is not null && UltimateButtonContainer.IsVisible)
+        {
+            Input.ConsumeKey(Key.Space);
+            Input.ConsumeKey(Key.Up);
+            Engine.Current?.Ui.PressButton(UltimateButton);
+        }
         if (!Input.GetKeyDown(Key.Escape))
             return;
         if (_paused)
@@ -121,12 +128,17 @@ public sealed class UiManager : Component
             Input.ConsumeKey(Key.Escape);
             Continue();
         }
-        else if (PauseContainer.IsVisible && Time.TimeScale > 0f)
+        else if (PauseContainer.IsVisible && Time.TimeScale > 0f && !ModalScreenShowing)
         {
             Input.ConsumeKey(Key.Escape);
             Pause();
         }
     }
+
+    // The perk screen and the game-over views answer keys of their own; no pause opens underneath them.
+    private static bool ModalScreenShowing =>
+        Tenkoru.Player.SkillScreen.Instance is { IsDestroyed: false, IsChoosing: true }
+        || GameOverScreen.Instance is { IsDestroyed: false } gameOver && gameOver.DeathView.IsVisible;
 
     public void TapToStart()
     {

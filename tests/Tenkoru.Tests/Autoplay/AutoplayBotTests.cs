@@ -77,7 +77,8 @@ public class AutoplayBotTests
         }
         var taps = bot.Taps;
 
-        game.RunSeconds(5f);
+        // A fallen samurai's death view holds before the revive offer, which the bot then answers (game-over helper).
+        game.RunSeconds(situation == "fallen" ? Tenkoru.Scenes.GameOverBuilder.DeathViewHold : 5f);
 
         Assert.Equal(taps, bot.Taps);
     }

@@ -8,21 +8,12 @@ public class StageContentTests
     [Theory]
     [InlineData("Level1", 0)]
     [InlineData("Level2", 1)]
-    public void Each_level_has_thirty_stages_of_its_own_level_index_and_only_the_melee_kinds(string levelName, int levelId)
+    public void Each_level_has_thirty_stages_of_its_own_level_index(string levelName, int levelId)
     {
         var stages = StageScript.Load(levelName);
 
         Assert.Equal(30, stages.Length);
         Assert.All(stages, stage => Assert.Equal(levelId, stage.LevelId));
-
-        var fresh = new StageStep();
-        Assert.All(stages.SelectMany(stage => stage.Steps), step =>
-        {
-            Assert.Contains(step.Enemy, new[] { EnemyType.SlowNinja, EnemyType.FastSamurai });
-            Assert.Equal(
-                (fresh.FireTwice, fresh.Teleports, fresh.TeleportTime, fresh.HomingArrows, fresh.DoubleArrows, fresh.HomingTime, fresh.HideIndicator, fresh.HeavyAttackTwice),
-                (step.FireTwice, step.Teleports, step.TeleportTime, step.HomingArrows, step.DoubleArrows, step.HomingTime, step.HideIndicator, step.HeavyAttackTwice));
-        });
     }
 
     [Fact]

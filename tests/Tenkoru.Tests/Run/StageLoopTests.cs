@@ -1,4 +1,5 @@
 using Tenkoru.Platform;
+using Tenkoru.Player;
 using Tenkoru.Run;
 using Tenkoru.Screens;
 using Tenkoru.Tests.Harness;
@@ -92,9 +93,11 @@ public sealed class StageLoopTests
         rig.Game.Player.AddExperience(10_000);
         rig.KillAll();
 
-        rig.Until(() => SkillScreen.Instance.OfferedLevels.Count > 0, 10f);
-        Assert.Equal([2], SkillScreen.Instance.OfferedLevels);
+        rig.Until(() => SkillScreen.Instance.SkillView.IsVisible, 10f);
+        Assert.Equal("2. Dan", SkillScreen.Instance.LevelText.Text);
         Assert.Equal(0, rig.Level.ActiveLevel.CurrentStageId);
+        SkillScreen.Instance.ConfirmSkillChoice(0);
+        SkillScreen.Instance.FinalizeSkillChoice();
 
         rig.Until(() => rig.Level.ActiveLevel.CurrentStageId == 1, 2f);
         Assert.Equal(2, rig.Game.Player.Level);
@@ -110,9 +113,9 @@ public sealed class StageLoopTests
         rig.Until(() => !rig.Level.ActiveLevel.LevelInProgress, 10f);
         var wonAt = rig.Now;
         Assert.True(UiManager.Instance.VictoryBanner.IsVisible);
-        rig.Until(() => GameOverScreen.Instance.View.IsVisible, 5f);
+        rig.Until(() => GameOverScreen.Instance.DeathView.IsVisible, 5f);
 
-        Assert.Empty(SkillScreen.Instance.OfferedLevels);
+        Assert.Empty(SkillScreen.Instance.CurrentShownPerks);
         Assert.True(GameOverScreen.Instance.PlayerHasWon);
         Assert.InRange(rig.Now - wonAt, 3.5f - Frame, 3.5f + Frame * 1.5f);
         Assert.Contains("CompletedStage 11", FacebookStarter.Logged);
@@ -150,7 +153,7 @@ public sealed class StageLoopTests
         rig.Frame();
 
         Assert.Contains("FailedStage 12", FacebookStarter.Logged);
-        Assert.True(GameOverScreen.Instance.View.IsVisible);
+        Assert.True(GameOverScreen.Instance.DeathView.IsVisible);
     }
 
     [Fact]

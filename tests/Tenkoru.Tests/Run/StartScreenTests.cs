@@ -59,7 +59,8 @@ public sealed class StartScreenTests
         rig.Game.Player.TakeDamage(100_000);
         rig.Frame();
 
-        Assert.True(rig.Game.TapButton(Tenkoru.Screens.GameOverScreen.BackButtonName));
+        // Past the revive offer to the reward view.
+        Assert.True(rig.Game.RunUntil(() => rig.Game.TapButton(GameOverBuilder.ConfirmButtonName), 20f));
         rig.Game.RunSeconds(1.2f);
 
         Assert.Equal(StartScreen.SceneName, rig.Game.ActiveScene);

@@ -88,4 +88,20 @@ public sealed class WhirlwindTests
         arena.Game.RunSeconds(2.5f);
         Assert.True(ninja.CurrentHealth < 100000);
     }
+
+    [Theory]
+    [InlineData(Key.Space, 100, true)]
+    [InlineData(Key.Up, 100, true)]
+    [InlineData(Key.Space, 40, false)]
+    public void Space_and_up_press_the_whirlwind_button_only_while_it_is_offered(Key key, int combo, bool fires)
+    {
+        var arena = Arena.Open(Arena.Save(combo: combo));
+        arena.Game.RunSeconds(0.5f);
+
+        arena.Game.PressKey(key);
+        arena.Game.RunFrame();
+
+        Assert.Equal(fires, arena.Player.InUltimateAnimation);
+        Assert.Equal(fires ? 0 : combo, arena.Player.CurrentComboPoints);
+    }
 }

@@ -1,0 +1,132 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Reflection;
+using System.Runtime.Loader;
+using Tenkoru.Autoplay;
+using Tenkoru.Platform;
+using Tenkoru.Progression;
+using Tenkoru.Run;
+using Tenkoru.Scenes;
+using Tenkoru.Screens;
+
+namespace Tenkoru.Bench;
+
+/// <summary>
+/// How hard the two levels are for a new character: the bot plays each level from its first stage over many
+/// seeds with the stats of a fresh save (intros and lessons done), without a revive, and the report prints how
+/// far each run got and how often the level was won. The game keeps its managers in statics, so every worker
+/// thread plays in its own copy of the game's assemblies; the runs then use all cores.
+/// </summary>
+public static class BalanceReport
+{
+    private const float RunTimeLimit = 3600f;
+    private static readonly int[] Levels = [1, 2];
+
+    public static void Run(TextWriter output, int seeds)
+    {
+        var clock = Stopwatch.StartNew();
+        var jobs = new ConcurrentQueue<(int Level, int Seed)>();
+        foreach (var level in Levels)
+            for (var seed = 1; seed <= seeds; seed++)
+                jobs.Enqueue((level, seed));
+        var results = new ConcurrentDictionary<(int Level, int Seed), RunResult>();
+        var workers = Math.Max(1, Math.Min(Environment.ProcessorCount, jobs.Count));
+        var threads = new List<Thread>();
+        for (var i = 0; i < workers; i++)
+        {
+            var thread = new Thread(() => Work(jobs, results), 16 * 1024 * 1024) { IsBackground = true, Name = $"balance {i}" };
+            threads.Add(thread);
+            thread.Start();
+        }
+        foreach (var thread in threads)
+            thread.Join();
+
+        output.WriteLine($"Balance: the bot with a new character, {seeds} seeds per level, no revive ({workers} workers, {clock.Elapsed.TotalSeconds:F0} s)");
+        foreach (var level in Levels)
+        {
+            var runs = Enumerable.Range(1, seeds).Select(seed => results[(level, seed)]).ToList();
+            var won = runs.Count(run => run.Won);
+            output.WriteLine($"Level{level}: won {won}/{seeds} ({100.0 * won / seeds:F0}%), stages reached: {string.Join(" ", runs.Select(run => run.Describe()))}");
+            output.WriteLine($"  mean stage reached {runs.Average(run => run.StageReached):F1}, fewest {runs.Min(run => run.StageReached)}, most {runs.Max(run => run.StageReached)}");
+            foreach (var failure in runs.Where(run => run.Error is not null).Select(run => run.Error).Distinct())
+                output.WriteLine($"  error: {failure}");
+        }
+    }
+
+    /// <summary>
+    /// One run of <paramref name="levelNumber"/> on the current thread: the stage reached (1-based), 1 when the
+    /// level was won, and the game time played. Primitive results, so they cross from a worker's copy of the game.
+    /// </summary>
+    public static float[] PlayRun(int levelNumber, int seed)
+    {
+        var host = new HeadlessHost(seed);
+        var engine = host.Engine;
+        var store = new MemorySaveStore();
+        engine.Services.Saves = store;
+        LevelManager.StageRunning = false;
+        FacebookStarter.Clear();
+        var save = new YondoSaveGame { TutorialStage = 4, IntroPlayed = true };
+        Array.Fill(save.IntroDisplayed, true);
+        save.ActiveLevelState = ActiveLevelState.ForNewRun(levelNumber, save.PlayerCharacterState);
+        store.Save(YondoGameManager.SaveKey, save);
+        TenkoruGame.Register(engine, new GameOptions { NoAds = true });
+        TenkoruGame.Start(engine);
+        host.RunFrame();
+        engine.Scenes.LoadScene(LevelScene.SceneName(levelNumber - 1));
+        host.RunFrame();
+        AutoplayBot.Attach(engine, seed);
+
+        var level = LevelManager.Instance;
+        var frames = (int)(RunTimeLimit / host.Step);
+        var won = false;
+        for (var frame = 0; frame < frames; frame++)
+        {
+            host.RunFrame();
+            if (level.PlayerController.PlayerIsDead)
+                break;
+            if (GameOverScreen.Instance is { PlayerHasWon: true })
+            {
+                won = true;
+                break;
+            }
+        }
+        return [level.ActiveLevel.CurrentStageId + 1, won ? 1f : 0f, engine.Time.TimeSinceStart];
+    }
+
+    private static void Work(ConcurrentQueue<(int Level, int Seed)> jobs, ConcurrentDictionary<(int Level, int Seed), RunResult> results)
+    {
+        var game = new GameCopy(AppContext.BaseDirectory);
+        var play = game.LoadFromAssemblyPath(typeof(BalanceReport).Assembly.Location)
+            .GetType(typeof(BalanceReport).FullName!)!
+            .GetMethod(nameof(PlayRun), BindingFlags.Public | BindingFlags.Static)!;
+        while (jobs.TryDequeue(out var job))
+        {
+            try
+            {
+                var outcome = (float[])play.Invoke(null, [job.Level, job.Seed])!;
+                results[job] = new RunResult((int)outcome[0], outcome[1] > 0f, outcome[2], null);
+            }
+            catch (TargetInvocationException e)
+            {
+                results[job] = new RunResult(0, false, 0f, e.InnerException?.Message ?? e.Message);
+            }
+        }
+    }
+
+    private sealed record RunResult(int StageReached, bool Won, float GameSeconds, string? Error)
+    {
+        public string Describe() => Error is not null ? "err" : Won ? "W" : StageReached.ToString("D");
+    }
+
+    /// <summary>A private copy of the game's assemblies, so that a worker's statics are its own.</summary>
+    private sealed class GameCopy(string folder) : AssemblyLoadContext("balance run", isCollectible: false)
+    {
+        protected override Assembly? Load(AssemblyName name)
+        {
+            if (name.Name is null || !name.Name.StartsWith("Tenkoru", StringComparison.Ordinal))
+                return null;
+            var path = Path.Combine(folder, name.Name + ".dll");
+            return File.Exists(path) ? LoadFromAssemblyPath(path) : null;
+        }
+    }
+}

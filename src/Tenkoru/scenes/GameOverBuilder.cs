@@ -1,0 +1,148 @@
+using System.Numerics;
+using Tenkoru.Platform;
+using Tenkoru.Screens;
+using Tenkoru.Services;
+using static Tenkoru.Screens.HudStyle;
+
+namespace Tenkoru.Scenes;
+
+/// <summary>
+/// The end of a run in a level scene: the death view with the revive offer inside it (so a revive that hides the
+/// death view takes the offer with it), the reward view, and the listeners that bring the outcome of a revive
+/// video back to the screen. The app's ad controller is made here too when no start screen made it first.
+/// </summary>
+public static class GameOverBuilder
+{
+    public const int SortOrder = 50;
+    public const float DeathViewHold = 1.6f;
+    public const string CanvasName = "GameOverCanvas";
+    public const string DeathViewName = "DeathView";
+    public const string CountdownViewName = "CountdownView";
+    public const string RewardViewName = "RewardView";
+    public const string WatchVideoButtonName = "WatchVideoButton";
+    public const string HurryButtonName = "HurryButton";
+    public const string ConfirmButtonName = "ConfirmButton";
+    public const string CountdownLabelName = "Countdown";
+    public const string LevelLabelName = "Level";
+    public const string MoneyLabelName = "Money";
+    public const string SuccessListenerName = "ReviveAdSuccessListener";
+    public const string FailureListenerName = "ReviveAdFailureListener";
+
+    private static readonly Color Ember = Color.FromHex("#3A0C0C");
+    private static readonly Color Jade = Color.FromHex("#2F5D3A");
+
+    public static GameOverScreen Build(LevelContext context)
+    {
+        AdController.EnsureExists();
+
+        var canvasObject = new GameObject(CanvasName);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.ScaleMode = CanvasScaleMode.MatchHeight;
+        canvas.SortOrder = SortOrder;
+        canvasObject.AddComponent<UiRect>().Stretch(0f);
+        var screen = canvasObject.AddComponent<GameOverScreen>();
+
+        var death = Stretched(canvasObject, DeathViewName);
+        Fill(death, Ember.WithAlpha(0.78f)).BlocksTaps = true;
+        screen.DeathView = View(death, startHidden: true);
+        screen.DeathView.ShowDuration = 0.6f;
+        var heading = Element(death, "DeathTitle", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(1000f, 130f));
+        screen.DeathTitle = Text(heading, "You fell", 104f, PaperWhite);
+        screen.DeathTitle.Outline = DeepRed;
+        screen.DeathTitle.OutlineWidth = 4f;
+
+        BuildCountdownView(screen, death);
+        BuildRewardView(screen, death);
+
+        // Views inside the hidden death view do not wake before it shows, so they start switched off themselves.
+        screen.CountdownView.GameObject.SetActive(false);
+        screen.RewardView.GameObject.SetActive(false);
+        screen.DeathView.Shown += () => screen.Invoke(nameof(GameOverScreen.ShowDeathCountdown), DeathViewHold);
+        screen.CountdownView.Showing += screen.RunCountdown;
+
+        Listener(canvasObject, SuccessListenerName, [GameEvents.AdFinished], screen.OnAdSuccess);
+        // A closed video counts as a failed one: the offer holds while a video is out, so it must hear the end.
+        Listener(canvasObject, FailureListenerName, [GameEvents.AdFailed, GameEvents.AdSkipped], screen.OnAdFailure);
+        return screen;
+    }
+
+    private static void BuildCountdownView(GameOverScreen screen, GameObject death)
+    {
+        var offer = Stretched(death, CountdownViewName);
+        Fill(offer, new Color(0f, 0f, 0f, 0.2f));
+        offer.AddComponent<Button>().AddListener(screen.SpeedUpCountdown);
+        screen.CountdownView = View(offer, startHidden: true, ViewTransition.Scale, ViewTransition.Fade);
+
+        var ask = Element(offer, "RiseAgain", new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(900f, 60f));
+        Text(ask, "Rise again?", 46f, Gold);
+        var ring = Element(offer, "CountdownRing", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(170f, 170f));
+        Fill(ring, InkBlack.WithAlpha(0.85f), cornerRadius: 85f);
+        var number = Stretched(ring, CountdownLabelName);
+        screen.Countdown = Text(number, GameOverScreen.CountdownStart.ToString("D"), 96f, PaperWhite);
+
+        var watch = FocusButton(offer, WatchVideoButtonName, "Watch a video to rise", new Vector2(-150f, 190f), new Vector2(440f, 96f), Color.FromHex("#B8862B"), screen.Revive, out var watchFocus);
+        var hurry = FocusButton(offer, HurryButtonName, "Let it end", new Vector2(210f, 190f), new Vector2(240f, 96f), DeepRed, screen.SpeedUpCountdown, out var hurryFocus);
+        screen.CountdownButtons = [watch, hurry];
+        screen.CountdownFocus = [watchFocus, hurryFocus];
+
+        var hint = Element(offer, "HurryHint", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(900f, 40f));
+        Text(hint, "Tap anywhere to hurry   -   Left, Right and Enter choose", 26f, PaperWhite.WithAlpha(0.8f));
+    }
+
+    private static void BuildRewardView(GameOverScreen screen, GameObject death)
+    {
+        var reward = Element(death, RewardViewName, new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(640f, 460f));
+        Fill(reward, InkBlack.WithAlpha(0.92f), cornerRadius: 24f);
+        screen.RewardView = View(reward, startHidden: true, ViewTransition.Scale, ViewTransition.Fade);
+
+        var heading = Element(reward, "RewardTitle", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(600f, 70f));
+        screen.RewardTitle = Text(heading, "The run is over", 52f, PaperWhite);
+
+        var caption = Element(reward, "StagesCaption", new Vector2(0f, 0f), new Vector2(60f, 110f), new Vector2(300f, 40f), Vector2.Zero);
+        Text(caption, "Stages reached", 30f, PaperWhite.WithAlpha(0.85f), TextAlignment.Left);
+        var level = Element(reward, LevelLabelName, new Vector2(1f, 0f), new Vector2(-170f, 100f), new Vector2(120f, 56f), new Vector2(1f, 0f));
+        screen.Level = Text(level, "0", 50f, Gold, TextAlignment.Right);
+        var total = Element(reward, "StagesTotal", new Vector2(1f, 0f), new Vector2(-60f, 110f), new Vector2(105f, 44f), new Vector2(1f, 0f));
+        screen.StagesTotal = Text(total, "/ 30", 32f, PaperWhite.WithAlpha(0.85f), TextAlignment.Left);
+
+        var track = Element(reward, "FillbarTrack", new Vector2(0.5f, 0f), new Vector2(0f, 180f), new Vector2(520f, 28f));
+        Fill(track, new Color(1f, 1f, 1f, 0.15f), cornerRadius: 14f);
+        var fill = Stretched(track, "Fillbar");
+        screen.Fillbar = Fill(fill, DeepRed, cornerRadius: 14f);
+        screen.Fillbar.FillMethod = FillMethod.Horizontal;
+        screen.Fillbar.FillAmount = 0f;
+
+        var coin = Element(reward, "MoneyIcon", new Vector2(0.5f, 0f), new Vector2(-120f, 252f), new Vector2(56f, 56f));
+        Fill(coin, Gold, icon: Icons.Coin);
+        var money = Element(reward, MoneyLabelName, new Vector2(0.5f, 0f), new Vector2(40f, 252f), new Vector2(260f, 56f));
+        screen.Money = Text(money, "0", 46f, Gold, TextAlignment.Left);
+
+        var confirm = FocusButton(reward, ConfirmButtonName, "Collect", new Vector2(0f, 160f), new Vector2(300f, 86f), Jade, screen.ConfirmRewardView, out var confirmFocus);
+        screen.RewardButtons = [confirm];
+        screen.RewardFocus = [confirmFocus];
+    }
+
+    /// <summary>A button with a gold frame behind it that shows while the keyboard's focus is on it.</summary>
+    private static Button FocusButton(GameObject parent, string name, string caption, Vector2 position, Vector2 size, Color face, Action onClick, out GameObject focus)
+    {
+        var anchor = new Vector2(0.5f, 0.5f);
+        focus = Element(parent, name + "Focus", anchor, position, size + new Vector2(16f, 16f));
+        Fill(focus, Gold, cornerRadius: 22f);
+        focus.SetActive(false);
+        var go = Element(parent, name, anchor, position, size);
+        Fill(go, face, cornerRadius: 16f);
+        var button = go.AddComponent<Button>();
+        button.AddListener(onClick);
+        var label = Stretched(go, "Caption");
+        Text(label, caption, 32f, PaperWhite);
+        return button;
+    }
+
+    private static void Listener(GameObject parent, string name, YondoGameEvent[] channels, Action response)
+    {
+        var go = new GameObject(name, parent.Transform);
+        var listener = go.AddComponent<YondoGameEventListener>();
+        listener.Event = channels;
+        listener.Response.Add(response);
+    }
+}

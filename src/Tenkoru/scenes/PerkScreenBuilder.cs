@@ -1,0 +1,151 @@
+using System.Numerics;
+using Tenkoru.Platform;
+using Tenkoru.Player;
+using Tenkoru.Services;
+using static Tenkoru.Screens.HudStyle;
+
+namespace Tenkoru.Scenes;
+
+/// <summary>
+/// Puts the perk screen of a level scene together: the offer and its blocked list on the level's managers, and
+/// on its own canvas above the HUD a modal panel with the "Dan" title, three offer cards, the details pane with
+/// its take, video and back buttons, and the listeners that bring the rewarded video's outcome to the screen.
+/// </summary>
+public static class PerkScreenBuilder
+{
+    public const int CanvasSortOrder = 40;
+    public const string CanvasName = "PerkScreenCanvas";
+    public const string SkillViewName = "SkillView";
+    public const string OfferButtonPrefix = "PerkOfferButton";
+    public const string TakeButtonName = "TakePerkButton";
+    public const string VideoButtonName = "DoublePerkButton";
+    public const string BackButtonName = "BackToPerksButton";
+
+    public static readonly Color CardFace = Color.FromHex("#2B1E19");
+    public static readonly Color Badge = Color.FromHex("#140E0C");
+    public static readonly Color PanelFace = new(0.07f, 0.055f, 0.05f, 0.96f);
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 Top = new(0.5f, 0f);
+    private static readonly float[] CardX = [-372f, 0f, 372f];
+
+    public static SkillScreen Build(LevelContext context)
+    {
+        context.Managers.AddComponent<PerkDistributor>();
+
+        var canvasObject = new GameObject(CanvasName);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.ScaleMode = CanvasScaleMode.MatchHeight;
+        canvas.SortOrder = CanvasSortOrder;
+        canvasObject.AddComponent<UiRect>().Stretch(0f);
+        var screen = canvasObject.AddComponent<SkillScreen>();
+
+        var dim = Stretched(canvasObject, SkillViewName);
+        Fill(dim, new Color(0.02f, 0.02f, 0.03f, 0.68f)).BlocksTaps = true;
+        screen.SkillView = View(dim, startHidden: true);
+        screen.SkillView.ShowDuration = 0.3f;
+
+        Fill(Element(dim, "PanelTrim", Centre, Vector2.Zero, new Vector2(1196f, 652f)), Gold, 30f);
+        var panel = Element(dim, "Panel", Centre, Vector2.Zero, new Vector2(1188f, 644f));
+        Fill(panel, PanelFace, 26f);
+
+        screen.LevelText = Text(Element(panel, "LevelText", Top, new Vector2(0f, 58f), new Vector2(900f, 80f)), "", 64f, Gold);
+        Text(Element(panel, "Subtitle", Top, new Vector2(0f, 122f), new Vector2(900f, 40f)), "Your spirit grows. Choose a gift.", 28f, PaperWhite);
+
+        BuildList(panel, screen);
+        BuildDetails(panel, screen);
+        BuildListeners(canvasObject, screen);
+        return screen;
+    }
+
+    private static void BuildList(GameObject panel, SkillScreen screen)
+    {
+        var list = Stretched(panel, "ListView");
+        screen.ListView = list;
+        var count = PerkDistributor.OfferSize;
+        screen.OfferButtons = new Button[count];
+        screen.PerkImages = new Image[count];
+        screen.PerkNames = new Label[count];
+        screen.PerkBlurbs = new Label[count];
+        screen.SelectionFrames = new GameObject[count];
+        for (var index = 0; index < count; index++)
+        {
+            var position = new Vector2(CardX[index], 36f);
+            var frame = Element(list, $"SelectionFrame{index}", Centre, position, new Vector2(354f, 434f));
+            Fill(frame, Gold, 24f);
+            frame.SetActive(false);
+            screen.SelectionFrames[index] = frame;
+
+            var card = Element(list, OfferButtonPrefix + index, Centre, position, new Vector2(340f, 420f));
+            Fill(card, CardFace, 20f);
+            var button = card.AddComponent<Button>();
+            var chosen = index;
+            button.AddListener(() => screen.ConfirmSkillChoice(chosen));
+            screen.OfferButtons[index] = button;
+
+            Fill(Element(card, "Badge", Top, new Vector2(0f, 110f), new Vector2(170f, 170f)), Badge, 85f);
+            screen.PerkImages[index] = Fill(Element(card, "PerkImage", Top, new Vector2(0f, 110f), new Vector2(124f, 124f)), Color.White);
+
+            var name = Text(Element(card, "PerkName", Top, new Vector2(0f, 232f), new Vector2(316f, 48f)), "", 34f, Gold);
+            name.WordWrap = false;
+            name.AutoSize = true;
+            name.MinFontSize = 32f;
+            screen.PerkNames[index] = name;
+
+            var blurb = Text(Element(card, "PerkBlurb", Top, new Vector2(0f, 322f), new Vector2(300f, 124f)), "", 24f, PaperWhite, TextAlignment.Top);
+            blurb.LineSpacing = 1.25f;
+            screen.PerkBlurbs[index] = blurb;
+        }
+        Text(Element(list, "ListHint", new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(1000f, 32f)),
+            "Tap a gift to look closer      Left or Right: choose      Enter: look closer", 24f, new Color(1f, 1f, 1f, 0.6f));
+    }
+
+    private static void BuildDetails(GameObject panel, SkillScreen screen)
+    {
+        var details = Stretched(panel, "DetailsView");
+        screen.DetailsView = details;
+
+        Fill(Element(details, "Badge", Centre, new Vector2(-340f, 0f), new Vector2(280f, 280f)), Badge, 140f);
+        Fill(Element(details, "BadgeRing", Centre, new Vector2(-340f, 0f), new Vector2(250f, 250f)), CardFace, 125f);
+        screen.DescriptionImage = Fill(Element(details, "DescriptionImage", Centre, new Vector2(-340f, 0f), new Vector2(200f, 200f)), Color.White);
+
+        screen.DetailsTitle = Text(Element(details, "DetailsTitle", Centre, new Vector2(140f, -110f), new Vector2(680f, 70f)), "", 52f, Gold, TextAlignment.Left);
+        screen.PerkDescription = Text(Element(details, "PerkDescription", Centre, new Vector2(140f, -10f), new Vector2(680f, 110f)), "", 30f, PaperWhite, TextAlignment.TopLeft);
+
+        screen.TakeButton = CaptionButton(details, TakeButtonName, new Vector2(-10f, 150f), new Vector2(300f, 100f), DeepRed, "Take it", null, PaperWhite, screen.FinalizeSkillChoice);
+        screen.VideoButton = CaptionButton(details, VideoButtonName, new Vector2(330f, 150f), new Vector2(340f, 100f), Gold, "Double it", "watch a video", InkBlack, screen.DoubleSkillChoice);
+        Fill(Element(screen.VideoButton.GameObject, "PlayIcon", new Vector2(0f, 0.5f), new Vector2(42f, 0f), new Vector2(44f, 44f)), InkBlack, icon: Icons.Play);
+
+        screen.BackButton = CaptionButton(details, BackButtonName, new Vector2(-440f, -240f), new Vector2(190f, 64f), CardFace, "Back", null, PaperWhite, screen.GoBackToList);
+
+        Text(Element(details, "DetailsHint", new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(1000f, 32f)),
+            "Enter: take it     Space or Up: double it with a video     Down: back", 24f, new Color(1f, 1f, 1f, 0.6f));
+        details.SetActive(false);
+    }
+
+    private static Button CaptionButton(GameObject parent, string name, Vector2 position, Vector2 size, Color face, string caption, string? note, Color ink, Action onClick)
+    {
+        var go = Element(parent, name, Centre, position, size);
+        Fill(go, face, 18f);
+        var button = go.AddComponent<Button>();
+        button.AddListener(onClick);
+        var label = Text(Element(go, "Caption", Centre, new Vector2(note is null ? 0f : 18f, note is null ? 0f : -14f), new Vector2(size.X - 40f, 48f)), caption, 38f, ink);
+        if (note is not null)
+        {
+            label.Outline = null;
+            var small = Text(Element(go, "Note", Centre, new Vector2(18f, 24f), new Vector2(size.X - 40f, 30f)), note, 24f, ink);
+            small.Outline = null;
+        }
+        return button;
+    }
+
+    private static void BuildListeners(GameObject holder, SkillScreen screen)
+    {
+        var success = holder.AddComponent<YondoGameEventListener>();
+        success.Event = [GameEvents.AdFinished];
+        success.Response.Add(screen.OnAdSuccess);
+        var failure = holder.AddComponent<YondoGameEventListener>();
+        failure.Event = [GameEvents.AdFailed, GameEvents.AdSkipped];
+        failure.Response.Add(screen.OnAdFailure);
+    }
+}

@@ -1,0 +1,191 @@
+using System.Numerics;
+using Tenkoru.Platform;
+using Tenkoru.Screens;
+
+namespace Tenkoru.Services;
+
+/// <summary>
+/// The rewarded video of the offline provider, played in the game's own window: a short animated card of a tea
+/// house of the river provinces, with the seconds left and a close control. Running the clock out watches the
+/// video to its end; closing it early skips it. It runs on unscaled time, so a frozen game does not hold it.
+/// </summary>
+public sealed class SponsorVideo : Component
+{
+    public const float VideoLength = 6f;
+    public const int SortOrder = 1000;
+    public const string CanvasName = "SponsorVideoCanvas";
+    public const string ViewName = "SponsorVideo";
+    public const string CloseButtonName = "CloseVideoButton";
+
+    private const int SteamPuffs = 3;
+
+    public View View = null!;
+    public Label Countdown = null!;
+    public Button CloseButton = null!;
+    public ProgressBar Progress = null!;
+    public UiRect Sun = null!;
+    public UiRect Cup = null!;
+    public UiRect Title = null!;
+    public UiRect Lantern = null!;
+    public UiRect[] Steam = [];
+
+    private LocalRewardedAds? _ads;
+    private float _left;
+    private bool _playing;
+    private bool _reported;
+
+    /// <summary>True while the card is on screen and counting.</summary>
+    public bool IsPlaying => _playing;
+
+    public float SecondsLeft => _left;
+
+    /// <summary>Builds the card, hidden, on its own canvas above everything else, under <paramref name="holder"/>.</summary>
+    public static SponsorVideo Build(GameObject holder)
+    {
+        var canvasObject = new GameObject(CanvasName, holder.Transform);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.ScaleMode = CanvasScaleMode.MatchHeight;
+        canvas.SortOrder = SortOrder;
+        canvasObject.AddComponent<UiRect>().Stretch(0f);
+        var video = canvasObject.AddComponent<SponsorVideo>();
+
+        var panel = HudStyle.Stretched(canvasObject, ViewName);
+        HudStyle.Fill(panel, Color.FromHex("#1E2A44")).BlocksTaps = true;
+        video.View = HudStyle.View(panel, startHidden: true);
+        video.View.ShowDuration = 0.15f;
+
+        var dusk = HudStyle.Element(panel, "Dusk", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(4000f, 300f), new Vector2(0.5f, 1f));
+        HudStyle.Fill(dusk, Color.FromHex("#C8553D").WithAlpha(0.55f));
+        video.Sun = HudStyle.Element(panel, "Sun", new Vector2(0.5f, 1f), new Vector2(-330f, -240f), new Vector2(260f, 260f)).GetComponent<UiRect>()!;
+        HudStyle.Fill(video.Sun.GameObject, Color.FromHex("#F2A541"), cornerRadius: 130f);
+        var hills = HudStyle.Element(panel, "Hills", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(4000f, 170f), new Vector2(0.5f, 1f));
+        HudStyle.Fill(hills, Color.FromHex("#2D3B2A"));
+
+        video.Lantern = HudStyle.Element(panel, "Lantern", new Vector2(0.5f, 0f), new Vector2(330f, 130f), new Vector2(90f, 130f), new Vector2(0.5f, 0f)).GetComponent<UiRect>()!;
+        HudStyle.Fill(video.Lantern.GameObject, Color.FromHex("#D62828"), cornerRadius: 40f);
+        var glyph = HudStyle.Stretched(video.Lantern.GameObject, "Glyph");
+        HudStyle.Text(glyph, "TEA", 30f, Color.FromHex("#FFE8B0"));
+
+        video.Cup = HudStyle.Element(panel, "Cup", new Vector2(0.5f, 0.5f), new Vector2(330f, 90f), new Vector2(210f, 150f)).GetComponent<UiRect>()!;
+        HudStyle.Fill(video.Cup.GameObject, Color.FromHex("#E9E3D5"), cornerRadius: 40f);
+        var band = HudStyle.Element(video.Cup.GameObject, "Band", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(210f, 22f));
+        HudStyle.Fill(band, Color.FromHex("#3C6E71"));
+        var tea = HudStyle.Element(video.Cup.GameObject, "Tea", new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(180f, 22f), new Vector2(0.5f, 0f));
+        HudStyle.Fill(tea, Color.FromHex("#7FA650"), cornerRadius: 11f);
+        var saucer = HudStyle.Element(video.Cup.GameObject, "Saucer", new Vector2(0.5f, 1f), new Vector2(0f, 6f), new Vector2(300f, 26f), new Vector2(0.5f, 0f));
+        HudStyle.Fill(saucer, Color.FromHex("#B9B2A3"), cornerRadius: 13f);
+        video.Steam = new UiRect[SteamPuffs];
+        for (var i = 0; i < SteamPuffs; i++)
+        {
+            var puff = HudStyle.Element(panel, $"Steam{i}", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34f, 60f));
+            HudStyle.Fill(puff, Color.FromHex("#FFFFFF").WithAlpha(0.5f), cornerRadius: 17f);
+            video.Steam[i] = puff.GetComponent<UiRect>()!;
+        }
+
+        video.Title = HudStyle.Element(panel, "Title", new Vector2(0.5f, 0.5f), new Vector2(-170f, -120f), new Vector2(760f, 110f)).GetComponent<UiRect>()!;
+        HudStyle.Text(video.Title.GameObject, "<#F2A541>Kumo-ya</color> Tea House", 72f, HudStyle.PaperWhite);
+        var tagline = HudStyle.Element(panel, "Tagline", new Vector2(0.5f, 0.5f), new Vector2(-170f, -20f), new Vector2(760f, 60f));
+        HudStyle.Text(tagline, "Rest your blade. The sencha is still warm.", 34f, HudStyle.PaperWhite);
+        var since = HudStyle.Element(panel, "Since", new Vector2(0.5f, 0.5f), new Vector2(-170f, 40f), new Vector2(760f, 44f));
+        HudStyle.Text(since, "Pouring by the river gate since the third clan war", 24f, Color.FromHex("#C9C2B2"));
+
+        var sponsored = HudStyle.Element(panel, "Sponsored", new Vector2(0f, 0f), new Vector2(30f, 24f), new Vector2(220f, 40f), Vector2.Zero);
+        HudStyle.Fill(sponsored, HudStyle.Dim, cornerRadius: 10f);
+        HudStyle.Text(HudStyle.Stretched(sponsored, "Caption"), "Sponsored", 24f, HudStyle.Gold);
+
+        var countdown = HudStyle.Element(panel, "VideoCountdown", new Vector2(1f, 0f), new Vector2(-110f, 24f), new Vector2(250f, 64f), new Vector2(1f, 0f));
+        HudStyle.Fill(countdown, HudStyle.Dim, cornerRadius: 14f);
+        video.Countdown = HudStyle.Text(HudStyle.Stretched(countdown, "Caption"), "", 28f, HudStyle.PaperWhite);
+
+        var close = HudStyle.Element(panel, CloseButtonName, new Vector2(1f, 0f), new Vector2(-26f, 24f), new Vector2(64f, 64f), new Vector2(1f, 0f));
+        HudStyle.Fill(close, HudStyle.Dim, cornerRadius: 32f, icon: Icons.Close);
+        video.CloseButton = close.AddComponent<Button>();
+
+        var bar = HudStyle.Element(panel, "VideoProgress", new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(1200f, 10f), new Vector2(0.5f, 1f));
+        video.Progress = HudStyle.Bar(bar, HudStyle.Gold, new Color(1f, 1f, 1f, 0.2f));
+        video.Progress.AnimationDuration = 0f;
+        return video;
+    }
+
+    protected override void Awake() => CloseButton.AddListener(Close);
+
+    /// <summary>Plays whenever <paramref name="ads"/> starts a video, which then lasts until this card ends it.</summary>
+    public void Attach(LocalRewardedAds ads)
+    {
+        if (_ads == ads)
+            return;
+        _ads = ads;
+        ads.VideoSeconds = null;
+        ads.VideoStarted += OnVideoStarted;
+        ads.VideoEnded += OnVideoEnded;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_ads is null)
+            return;
+        _ads.VideoStarted -= OnVideoStarted;
+        _ads.VideoEnded -= OnVideoEnded;
+    }
+
+    /// <summary>The close control: the video ends as skipped.</summary>
+    public void Close()
+    {
+        if (!_playing || _reported)
+            return;
+        _reported = true;
+        _ads?.CloseVideo();
+    }
+
+    protected override void Update()
+    {
+        if (!_playing)
+            return;
+        _left = MathF.Max(0f, _left - Time.UnscaledDeltaTime);
+        ShowTimeLeft();
+        Animate(VideoLength - _left);
+        if (_left <= 0f && !_reported)
+        {
+            _reported = true;
+            _ads?.FinishVideo();
+        }
+    }
+
+    private void OnVideoStarted(string placementId)
+    {
+        _playing = true;
+        _reported = false;
+        _left = VideoLength;
+        ShowTimeLeft();
+        Animate(0f);
+        View.Show();
+    }
+
+    private void OnVideoEnded(string placementId, AdResult result)
+    {
+        _playing = false;
+        View.Hide();
+    }
+
+    private void ShowTimeLeft()
+    {
+        Countdown.Text = $"Reward in {MathF.Ceiling(_left - 1e-4f):0}";
+        Progress.SetValue((VideoLength - _left) / VideoLength, animate: false);
+    }
+
+    private void Animate(float t)
+    {
+        Sun.AnchoredPosition = new Vector2(-330f, -240f - 40f * MathF.Min(t, 3f) / 3f);
+        Lantern.AnchoredPosition = new Vector2(330f + 14f * MathF.Sin(t * 2.2f), 130f);
+        Cup.AnchoredPosition = new Vector2(330f, 90f + 4f * MathF.Sin(t * 3f));
+        var slide = MathF.Min(t / 0.6f, 1f);
+        Title.AnchoredPosition = new Vector2(-170f - 300f * (1f - slide) * (1f - slide), -120f);
+        for (var i = 0; i < Steam.Length; i++)
+        {
+            var phase = (t * 0.6f + i / (float)Steam.Length) % 1f;
+            Steam[i].AnchoredPosition = new Vector2(300f + i * 30f + 10f * MathF.Sin(t * 2f + i), 0f - 120f * phase);
+            if (Steam[i].GetComponent<Image>() is { } image)
+                image.Alpha = 0.6f * (1f - phase);
+        }
+    }
+}

@@ -1,0 +1,138 @@
+using Tenkoru.Platform;
+using Tenkoru.Autoplay;
+using Tenkoru.Progression;
+using Tenkoru.Run;
+using Tenkoru.Scenes;
+using Tenkoru.Screens;
+using Tenkoru.Tests.Harness;
+
+namespace Tenkoru.Tests.GameOver;
+
+public sealed class RewardTests
+{
+    private const float Frame = 1f / 30f;
+
+    [Theory]
+    [InlineData(7, false, 1234.0, "7", 7f / 30f)]
+    [InlineData(0, false, 0.0, "0", 0f)]
+    [InlineData(29, true, 56_789.0, "30", 1f)]
+    [InlineData(12, true, 999.0, "13", 13f / 30f)]
+    public void The_reward_view_counts_the_stages_reached_and_reports_the_money_of_the_run(int stageId, bool won, double earned, string stages, float fill)
+    {
+        var save = GameOverRig.SaveAt(stageId, reviveUsed: true);
+        save.ActiveLevelState.CurrentEarnedMoney = earned;
+        var rig = GameOverRig.Fight(save);
+        FacebookStarter.Clear();
+
+        if (won)
+            rig.Game.LevelManager.ShowEndScreen();
+        else
+            rig.Die();
+        rig.Until(() => rig.Screen.RewardView.IsVisible, 5f);
+
+        Assert.Equal(stages, rig.Screen.Level.PlainText);
+        Assert.Equal(fill, rig.Screen.Fillbar.FillAmount, 5);
+        Assert.Equal("/ 30", rig.Screen.StagesTotal!.PlainText);
+        Assert.Equal(IdleNumberConverter.GetFormattedResourceText(earned, false), rig.Screen.Money.PlainText);
+        Assert.Equal(won, rig.Screen.RewardTitle!.PlainText == "Level cleared");
+        Assert.Equal(!won, FacebookStarter.Logged.Any(e => e.StartsWith("FailedStage")));
+    }
+
+    [Fact]
+    public void Winning_the_last_stage_opens_the_reward_view_without_an_offer()
+    {
+        var rig = GameOverRig.Fight(GameOverRig.SaveAt(GameOverRig.StageCount - 1));
+        rig.Rig.KillAll();
+        rig.Until(() => rig.Screen.DeathView.IsVisible, 10f);
+        Assert.Equal("Victory", rig.Screen.DeathTitle!.PlainText);
+
+        rig.Until(() => rig.Screen.RewardView.IsVisible || rig.Screen.CountdownView.IsVisible, 5f);
+        Assert.True(rig.Screen.RewardView.IsVisible);
+        Assert.Equal("30", rig.Screen.Level.PlainText);
+        Assert.False(rig.Game.LiveSave.ActiveLevelState.ReviveUsed);
+        Assert.DoesNotContain(FacebookStarter.Logged, e => e.StartsWith("FailedStage"));
+    }
+
+    public static TheoryData<string, Action<GameOverRig>> WaysToConfirm => new()
+    {
+        { "the confirm button", r => Assert.True(r.Tap(GameOverBuilder.ConfirmButtonName)) },
+        { "Enter on the reward view", r => r.Key(Key.Enter) },
+        { "a double tap on confirm", r => { Assert.True(r.Game.TapButton(GameOverBuilder.ConfirmButtonName)); r.Game.TapButton(GameOverBuilder.ConfirmButtonName); r.Rig.Frame(); } },
+    };
+
+    [Theory]
+    [MemberData(nameof(WaysToConfirm))]
+    public void Confirming_closes_the_run_stops_every_task_and_loads_the_start_screen_one_second_later(string _, Action<GameOverRig> confirm)
+    {
+        var rig = GameOverRig.Fight(GameOverRig.SaveAt(3, reviveUsed: true));
+        rig.Die();
+        rig.Until(() => rig.Screen.RewardView.State == ViewState.Visible, 5f);
+        Assert.True(rig.Game.LevelManager.StageInPlay);
+        var confirmedAt = rig.Now;
+
+        confirm(rig);
+
+        Assert.True(rig.Screen.Ending);
+        Assert.False(rig.Game.LevelManager.StageInPlay);
+        Assert.Equal(0, rig.Game.Engine.Tasks.RunningCount);
+        Assert.True(UiManager.Instance.BlackOverlay.IsVisible);
+        Assert.False(rig.Game.Save!.ActiveLevelState.LevelInProgress);
+        rig.Game.Host.RunUntil(() => rig.Game.ActiveScene != "Level1", 2f);
+        Assert.Equal(StartScreen.SceneName, rig.Game.ActiveScene);
+        Assert.InRange(rig.Game.Engine.Time.TimeSinceStart - confirmedAt, 1f - Frame, 1f + Frame * 2.5f);
+    }
+
+    [Theory]
+    [InlineData(false, 120.0, 3000.0, 10, true)]
+    [InlineData(false, 5000.0, 5000.0, 10, true)]
+    [InlineData(true, 120.0, 120.0, 4, false)]
+    public void The_first_confirmed_run_of_a_save_grants_the_starting_money_and_moves_the_menu_lesson_on(bool introPlayed, double money, double moneyAfter, int tutorialAfter, bool logged)
+    {
+        var save = GameOverRig.SaveAt(1, reviveUsed: true);
+        save.IntroPlayed = introPlayed;
+        save.PlayerCharacterState.StoredMoney = money;
+        var rig = GameOverRig.Fight(save);
+        rig.Die();
+        rig.Until(() => rig.Screen.RewardView.State == ViewState.Visible, 5f);
+
+        Assert.True(rig.Tap(GameOverBuilder.ConfirmButtonName));
+
+        var stored = rig.Game.Save!;
+        Assert.True(stored.IntroPlayed);
+        Assert.Equal(moneyAfter, stored.PlayerCharacterState.StoredMoney);
+        Assert.Equal(tutorialAfter, stored.TutorialStage);
+        Assert.Equal(logged, FacebookStarter.Logged.Contains("CompletedIntroLevel"));
+    }
+
+    [Fact]
+    public void Quitting_from_the_pause_view_closes_the_run_the_same_way()
+    {
+        var rig = GameOverRig.Fight(GameOverRig.SaveAt(3));
+        Assert.True(rig.Tap("PauseContainer"));
+        Assert.True(rig.Game.RunUntil(() => rig.Game.TapButton("QuitButton"), 2f));
+        rig.Rig.Frame();
+
+        Assert.True(rig.Screen.Ending);
+        Assert.False(rig.Game.Save!.ActiveLevelState.LevelInProgress);
+        rig.Rig.Seconds(1.2f);
+        Assert.Equal(StartScreen.SceneName, rig.Game.ActiveScene);
+    }
+
+    [Fact]
+    public void The_bot_takes_the_revive_offer_and_later_confirms_the_reward_view()
+    {
+        var rig = GameOverRig.Fight();
+        var bot = AutoplayBot.Attach(rig.Game.Engine);
+        rig.DieAndReachOffer();
+
+        rig.Until(() => !rig.Game.Player.PlayerIsDead && !rig.Game.Player.Invincible, 25f);
+        Assert.Contains("ReviveAd", FacebookStarter.Logged);
+
+        // The bot fights on after rising; the next blow lands once a stage is running again.
+        rig.Until(() => LevelManager.StageRunning, 10f);
+        rig.Game.Player.TakeDamage(1_000_000);
+        rig.Until(() => rig.Screen.Ending, 10f);
+        rig.Until(() => rig.Game.ActiveScene == StartScreen.SceneName, 3f);
+        Assert.True(bot.Taps > 0);
+    }
+}
