@@ -24,7 +24,6 @@ public static class BowmanTemplate
     public const float CancelLength = 0.3f;
 
     private const float HealthbarHeight = 2.75f;
-    private const int BodyCollisionMask = ~((1 << Enemy.EnemyLayer) | (1 << 10) | (1 << Enemy.KnockBackStopLayer) | (1 << EnemyTemplates.RagdollLayer));
 
     public static void Build(LevelContext context)
     {
@@ -74,31 +73,8 @@ public static class BowmanTemplate
         return enemy;
     }
 
-    public static GameObject BuildRagdoll()
-    {
-        var root = GameObject.CreateTemplate(TemplateName + "Ragdoll");
-        root.Layer = EnemyTemplates.RagdollLayer;
-        var body = root.AddComponent<Rigidbody>();
-        // The lightest body of the field: the archer flies a little farther than the others.
-        body.Mass = 0.9f;
-        body.Drag = 3.5f;
-        body.AngularDrag = 1.5f;
-        body.Friction = 0.9f;
-        body.Bounciness = 0.15f;
-        body.CollisionMask = BodyCollisionMask;
-        var box = root.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0f, 0.95f, 0f);
-        box.Size = new Vector3(0.6f, 1.9f, 0.45f);
-
-        BuildFigure(root);
-        root.AddComponent<Animator>().Controller = EnemyClips.Fall();
-
-        var doll = root.AddComponent<EnemyRagdoll>();
-        doll.RagdollBoxCollider = box;
-        doll.NormalBlood = Effect(root, "Blood", new(0f, 1.2f, 0f), EnemyEffects.Blood);
-        doll.CritBlood = Effect(root, "CritBlood", new(0f, 1.2f, 0f), EnemyEffects.CritBlood);
-        return root;
-    }
+    public static GameObject BuildRagdoll() =>
+        EnemyTemplates.BuildRagdoll(TemplateName + "Ragdoll", BuildFigure, mass: 0.9f, bounciness: 0.15f, new Vector3(0f, 0.95f, 0f), new Vector3(0.6f, 1.9f, 0.45f), bloodHeight: 1.2f);
 
     /// <summary>The body on the shared skeleton (so the falling-body clip fits it).</summary>
     public static void BuildFigure(GameObject root)

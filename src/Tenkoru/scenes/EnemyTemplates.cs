@@ -15,6 +15,7 @@ public static class EnemyTemplates
     public const int RagdollLayer = 12;
 
     private const float HealthbarHeight = 2.55f;
+    private const float RagdollDrag = 5f;
     private const int BodyCollisionMask = ~((1 << Enemy.EnemyLayer) | (1 << 10) | (1 << Enemy.KnockBackStopLayer) | (1 << RagdollLayer));
 
     public static void Build(LevelContext context)
@@ -72,28 +73,35 @@ public static class EnemyTemplates
         return enemy;
     }
 
-    private static GameObject BuildRagdoll(string name, Action<GameObject> figure)
+    private static GameObject BuildRagdoll(string name, Action<GameObject> figure) =>
+        BuildRagdoll(name, figure, mass: 1f, bounciness: 0.15f, new Vector3(0f, 0.95f, 0f), new Vector3(0.6f, 1.9f, 0.45f), bloodHeight: 1.2f);
+
+    /// <summary>
+    /// A pooled falling body: one rigid body flung at the kill, the figure posed by the fall clip, blood effects.
+    /// The drag keeps a body thrown at full speed inside the framed view.
+    /// </summary>
+    internal static GameObject BuildRagdoll(string name, Action<GameObject> figure, float mass, float bounciness, Vector3 boxCenter, Vector3 boxSize, float bloodHeight)
     {
         var root = GameObject.CreateTemplate(name);
         root.Layer = RagdollLayer;
         var body = root.AddComponent<Rigidbody>();
-        body.Mass = 1f;
-        body.Drag = 3.5f;
+        body.Mass = mass;
+        body.Drag = RagdollDrag;
         body.AngularDrag = 1.5f;
         body.Friction = 0.9f;
-        body.Bounciness = 0.15f;
+        body.Bounciness = bounciness;
         body.CollisionMask = BodyCollisionMask;
         var box = root.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0f, 0.95f, 0f);
-        box.Size = new Vector3(0.6f, 1.9f, 0.45f);
+        box.Center = boxCenter;
+        box.Size = boxSize;
 
         figure(root);
         root.AddComponent<Animator>().Controller = EnemyClips.Fall();
 
         var doll = root.AddComponent<EnemyRagdoll>();
         doll.RagdollBoxCollider = box;
-        doll.NormalBlood = Effect(root, "Blood", new(0f, 1.2f, 0f), EnemyEffects.Blood);
-        doll.CritBlood = Effect(root, "CritBlood", new(0f, 1.2f, 0f), EnemyEffects.CritBlood);
+        doll.NormalBlood = Effect(root, "Blood", new(0f, bloodHeight, 0f), EnemyEffects.Blood);
+        doll.CritBlood = Effect(root, "CritBlood", new(0f, bloodHeight, 0f), EnemyEffects.CritBlood);
         return root;
     }
 

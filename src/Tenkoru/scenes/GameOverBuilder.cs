@@ -46,7 +46,7 @@ public static class GameOverBuilder
         Fill(death, Ember.WithAlpha(0.78f)).BlocksTaps = true;
         screen.DeathView = View(death, startHidden: true);
         screen.DeathView.ShowDuration = 0.6f;
-        var heading = Element(death, "DeathTitle", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(1000f, 130f));
+        var heading = Element(death, "DeathTitle", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(1000f, 130f));
         screen.DeathTitle = Text(heading, "You fell", 104f, PaperWhite);
         screen.DeathTitle.Outline = DeepRed;
         screen.DeathTitle.OutlineWidth = 4f;

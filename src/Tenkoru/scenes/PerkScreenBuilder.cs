@@ -49,8 +49,8 @@ public static class PerkScreenBuilder
         var panel = Element(dim, "Panel", Centre, Vector2.Zero, new Vector2(1188f, 644f));
         Fill(panel, PanelFace, 26f);
 
-        screen.LevelText = Text(Element(panel, "LevelText", Top, new Vector2(0f, 58f), new Vector2(900f, 80f)), "", 64f, Gold);
-        Text(Element(panel, "Subtitle", Top, new Vector2(0f, 122f), new Vector2(900f, 40f)), "Your spirit grows. Choose a gift.", 28f, PaperWhite);
+        screen.LevelText = Text(Element(panel, "LevelText", Top, new Vector2(0f, 30f), new Vector2(900f, 80f)), "", 64f, Gold);
+        Text(Element(panel, "Subtitle", Top, new Vector2(0f, 94f), new Vector2(900f, 40f)), "Your spirit grows. Choose a gift.", 28f, PaperWhite);
 
         BuildList(panel, screen);
         BuildDetails(panel, screen);

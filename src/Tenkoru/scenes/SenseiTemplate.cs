@@ -24,7 +24,6 @@ public static class SenseiTemplate
     public const float BlowLength = 1.6f;
 
     private const float HealthbarHeight = 3.25f;
-    private const int BodyCollisionMask = ~((1 << Enemy.EnemyLayer) | (1 << 10) | (1 << Enemy.KnockBackStopLayer) | (1 << EnemyTemplates.RagdollLayer));
 
     public static void Build(LevelContext context)
     {
@@ -68,31 +67,8 @@ public static class SenseiTemplate
         return enemy;
     }
 
-    public static GameObject BuildRagdoll()
-    {
-        var root = GameObject.CreateTemplate(TemplateName + "Ragdoll");
-        root.Layer = EnemyTemplates.RagdollLayer;
-        var body = root.AddComponent<Rigidbody>();
-        // Heavier than the others, so the master's body flies a little less far.
-        body.Mass = 1.6f;
-        body.Drag = 2.6f;
-        body.AngularDrag = 1.8f;
-        body.Friction = 0.9f;
-        body.Bounciness = 0.1f;
-        body.CollisionMask = BodyCollisionMask;
-        var box = root.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0f, 1.2f, 0f);
-        box.Size = new Vector3(0.8f, 2.4f, 0.6f);
-
-        BuildFigure(root);
-        root.AddComponent<Animator>().Controller = EnemyClips.Fall();
-
-        var doll = root.AddComponent<EnemyRagdoll>();
-        doll.RagdollBoxCollider = box;
-        doll.NormalBlood = Effect(root, "Blood", new(0f, 1.5f, 0f), EnemyEffects.Blood);
-        doll.CritBlood = Effect(root, "CritBlood", new(0f, 1.5f, 0f), EnemyEffects.CritBlood);
-        return root;
-    }
+    public static GameObject BuildRagdoll() =>
+        EnemyTemplates.BuildRagdoll(TemplateName + "Ragdoll", BuildFigure, mass: 1.6f, bounciness: 0.1f, new Vector3(0f, 1.2f, 0f), new Vector3(0.8f, 2.4f, 0.6f), bloodHeight: 1.5f);
 
     /// <summary>The body on the shared skeleton (so the falling-body clip fits it), scaled up as a whole.</summary>
     public static void BuildFigure(GameObject root)

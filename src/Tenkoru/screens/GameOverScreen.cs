@@ -96,6 +96,8 @@ public sealed class GameOverScreen : Component
         if (!PlayerHasWon)
             LevelManager.Instance.LogFailure();
         CountdownView.Hide(immediate: true);
+        // The reward panel takes the banner's place on screen.
+        UiManager.Instance?.VictoryBanner?.Hide();
         DeathView.Show();
         if (DeathTitle is not null)
             DeathTitle.Text = PlayerHasWon ? "<#FFD166>Victory</color>" : "You fell";
