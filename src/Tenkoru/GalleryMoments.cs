@@ -14,6 +14,7 @@ namespace Tenkoru;
 /// </summary>
 public static class GalleryMoments
 {
+    private const float VideoSettleSeconds = 1.5f;
     private static readonly List<string> Showing = new();
 
     /// <summary>Every screen a gallery run looks for, besides the scenes themselves.</summary>
@@ -31,8 +32,8 @@ public static class GalleryMoments
 
         if (Live(UiManager.Instance) is { } hud)
         {
-            Add(hud.StageIndicatorContainer?.IsVisible == true, "stage-banner");
-            Add(hud.VictoryBanner?.IsVisible == true, "victory-banner");
+            Add(hud.StageIndicatorContainer?.State == ViewState.Visible, "stage-banner");
+            Add(hud.VictoryBanner?.State == ViewState.Visible, "victory-banner");
         }
         // Views are pictured once their entrance has finished, not on its first, see-through frame.
         if (Live(SkillScreen.Instance) is { } skills && skills.SkillView.State == ViewState.Visible)
@@ -40,11 +41,13 @@ public static class GalleryMoments
             Showing.Add("perk-screen");
             Add(skills.DetailsView.ActiveInHierarchy, "perk-details");
         }
-        if (Live(AdController.Instance) is { Video: { } video } && video.View.State == ViewState.Visible)
+        // The sponsor card is pictured once its title has slid in.
+        var videoPlaying = Live(AdController.Instance) is { Video: { } video } && video.View.State == ViewState.Visible;
+        if (videoPlaying && AdController.Instance!.Video!.SecondsLeft <= SponsorVideo.VideoLength - VideoSettleSeconds)
             Showing.Add("video");
         if (Live(GameOverScreen.Instance) is { } gameOver && gameOver.DeathView.IsVisible)
         {
-            Add(gameOver.CountdownView.State == ViewState.Visible, "death-countdown");
+            Add(gameOver.CountdownView.State == ViewState.Visible && !videoPlaying, "death-countdown");
             Add(gameOver.RewardView.State == ViewState.Visible, "reward-view");
         }
         if (Live(Run.LevelManager.Instance) is { } level && (level.ActiveEnemies.Count > 0 || Player.Player.Instance is { InUltimateAnimation: true }))

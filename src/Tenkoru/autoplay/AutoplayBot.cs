@@ -237,11 +237,25 @@ public sealed class AutoplayBot : Component
     private void AnswerGameOver(Engine engine, GameOverScreen gameOver, float now)
     {
         if (gameOver.Ending || gameOver.WatchingReviveAd)
+        {
+            _gameOverViewSince = -1f;
             return;
-        if (gameOver.RewardView.State == ViewState.Visible)
-            ScreenTap(engine, gameOver.RewardButtons.FirstOrDefault(), now);
-        else if (gameOver.CountdownView.State == ViewState.Visible)
-            ScreenTap(engine, gameOver.CountdownButtons.FirstOrDefault(), now);
+        }
+        var view = gameOver.RewardView.State == ViewState.Visible ? gameOver.RewardView
+            : gameOver.CountdownView.State == ViewState.Visible ? gameOver.CountdownView
+            : null;
+        if (view is null)
+        {
+            _gameOverViewSince = -1f;
+            return;
+        }
+        // A player reads the offer or the reward for a moment before answering it.
+        if (_gameOverViewSince < 0f)
+            _gameOverViewSince = now;
+        if (now - _gameOverViewSince < GameOverReadingTime)
+            return;
+        var buttons = view == gameOver.RewardView ? gameOver.RewardButtons : gameOver.CountdownButtons;
+        ScreenTap(engine, buttons.FirstOrDefault(), now);
     }
 
     private static bool ThreatFrom(Enemy? enemy) => enemy is { IsAttacking: true, IsDying: false };
@@ -268,6 +282,9 @@ public sealed class AutoplayBot : Component
         _readySince = -1f;
         return true;
     }
+
+    private const float GameOverReadingTime = 1.5f;
+    private float _gameOverViewSince = -1f;
 
     private void ScreenTap(Engine engine, Button? button, float now)
     {
