@@ -97,10 +97,9 @@ public sealed class View : Component, IFadable
 
     protected internal override void Awake()
     {
-        if (_stateKnown)
-            return;
+        // The state may have been read (and so settled) before the view first woke, under a parent that was off.
         ResolveState();
-        if (_state == ViewState.Hidden)
+        if (_state == ViewState.Hidden && GameObject.ActiveSelf)
             SetActive(false);
     }
 

@@ -207,4 +207,25 @@ public class ViewTests
         };
         Assert.True(offScreen, $"{transition} starts at {rect}");
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_hidden_view_inside_a_hidden_screen_stays_hidden_when_the_screen_shows(bool stateReadEarly)
+    {
+        var ui = new UiFixture();
+        var screen = ui.View("Screen", null, 0, 0, 1280, 720, v => v.StartHidden = true);
+        var offer = ui.View("Offer", screen.Transform, 100, 100, 400, 300, v => v.StartHidden = true);
+        if (stateReadEarly)
+            Assert.Equal(ViewState.Hidden, offer.State);
+
+        screen.Show(immediate: true);
+        ui.Host.RunFrame();
+
+        Assert.True(screen.IsVisible);
+        Assert.Equal(ViewState.Hidden, offer.State);
+        Assert.False(offer.GameObject.ActiveSelf);
+        offer.Show(immediate: true);
+        Assert.True(offer.GameObject.ActiveInHierarchy);
+    }
 }
