@@ -33,25 +33,8 @@ public static class BowmanTemplate
 
     public static BowmanEnemy BuildBowman(GameObject ragdoll)
     {
-        var root = GameObject.CreateTemplate(TemplateName);
-        root.Layer = Enemy.EnemyLayer;
-        // Reaches a little below the feet, so the forward probe of others cast from the feet meets it.
-        var body = root.AddComponent<BoxCollider>();
-        body.Center = new Vector3(0f, 0.95f, 0f);
-        body.Size = new Vector3(0.6f, 2.1f, 0.6f);
-
-        var whirlwindTarget = new GameObject(EnemyTemplates.WhirlwindTargetTag, root.Transform)
-            { Tag = EnemyTemplates.WhirlwindTargetTag, Layer = Enemy.EnemyLayer };
-        var trigger = whirlwindTarget.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Center = new Vector3(0f, 1f, 0f);
-        trigger.Size = new Vector3(0.7f, 2f, 0.7f);
-
-        BuildFigure(root);
-        var animator = root.AddComponent<Animator>();
-        animator.Controller = Clips();
-
-        var enemy = root.AddComponent<BowmanEnemy>();
+        var (enemy, animator) = EnemyTemplates.BuildEnemyShell<BowmanEnemy>(TemplateName, BuildFigure, Clips(), EnemyBody.Standard, HealthbarHeight);
+        var root = enemy.GameObject;
         enemy.EnemyController = animator;
         enemy.RagdollPrefeb = ragdoll;
         enemy.MovementSpeed = 1.2f;
@@ -61,15 +44,6 @@ public static class BowmanTemplate
         enemy.ArrowPlaceholder = Placeholder(root, "ArrowPlaceholder", new(0f, 1.95f, 0.5f), new(-55f, 0f, 0f));
         enemy.ArrowPlaceholder2 = Placeholder(root, "ArrowPlaceholder2", new(0.06f, 2.0f, 0.45f), new(-62f, 4f, 0f));
         enemy.ArrowPlaceholder3 = Placeholder(root, "ArrowPlaceholder3", new(-0.06f, 1.9f, 0.55f), new(-48f, -4f, 0f));
-        enemy.HitEmitter = Effect(root, "HitSpark", new(0f, 1.35f, 0.3f), EnemyEffects.HitSpark);
-        enemy.CritEmitter = Effect(root, "CritSpark", new(0f, 1.35f, 0.3f), EnemyEffects.CritSpark);
-        enemy.FireFieldEmitter = Effect(root, "Flames", new(0f, 0.2f, 0f), EnemyEffects.Flames);
-        enemy.FrostEmitter = Effect(root, "Frost", new(0f, 1f, 0f), EnemyEffects.Frost);
-        enemy.LightningEmitter = Effect(root, "Lightning", new(0f, 1.5f, 0f), EnemyEffects.Lightning);
-        // The combat-text builder hangs the health bar itself on this holder.
-        var holder = new GameObject("HealthbarParent", root.Transform);
-        holder.Transform.LocalPosition = new Vector3(0f, HealthbarHeight, 0f);
-        enemy.HealthbarParent = holder.Transform;
         return enemy;
     }
 
@@ -248,34 +222,6 @@ public static class BowmanTemplate
         go.Transform.LocalPosition = position;
         go.Transform.LocalEulerAngles = euler;
         return go.Transform;
-    }
-
-    private static GameObject Bone(GameObject parent, string name, Vector3 position)
-    {
-        var bone = new GameObject(name, parent.Transform);
-        bone.Transform.LocalPosition = position;
-        return bone;
-    }
-
-    private static void Part(GameObject bone, string name, Primitive shape, Vector3 position, Vector3 size, string color, Vector3? euler = null)
-    {
-        var part = new GameObject(name, bone.Transform);
-        part.Transform.LocalPosition = position;
-        if (euler is { } angles)
-            part.Transform.LocalEulerAngles = angles;
-        var renderer = part.AddComponent<ShapeRenderer>();
-        renderer.Shape = shape;
-        renderer.Size = size;
-        renderer.Color = Color.FromHex(color);
-    }
-
-    private static ParticleEmitter Effect(GameObject parent, string name, Vector3 position, Action<ParticleEmitter> style)
-    {
-        var go = new GameObject(name, parent.Transform);
-        go.Transform.LocalPosition = position;
-        var emitter = go.AddComponent<ParticleEmitter>();
-        style(emitter);
-        return emitter;
     }
 
     /// <summary>A set of bone angles (and the hips' place) keyed together, so each pose reads as one line.</summary>

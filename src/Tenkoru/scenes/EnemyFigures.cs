@@ -121,14 +121,14 @@ public static class EnemyFigures
         return new Bones(hips, torso, head, armL, armR, forearmL, forearmR, legL, legR, shinL, shinR);
     }
 
-    private static GameObject Bone(GameObject parent, string name, Vector3 position)
+    internal static GameObject Bone(GameObject parent, string name, Vector3 position)
     {
         var bone = new GameObject(name, parent.Transform);
         bone.Transform.LocalPosition = position;
         return bone;
     }
 
-    private static void Part(GameObject bone, string name, Primitive shape, Vector3 position, Vector3 size, string color, Vector3? euler = null)
+    internal static void Part(GameObject bone, string name, Primitive shape, Vector3 position, Vector3 size, string color, Vector3? euler = null)
     {
         var part = new GameObject(name, bone.Transform);
         part.Transform.LocalPosition = position;

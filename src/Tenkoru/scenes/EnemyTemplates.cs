@@ -41,36 +41,49 @@ public static class EnemyTemplates
     private static T BuildEnemy<T>(string name, Action<GameObject> figure, AnimatorController controller, GameObject ragdoll)
         where T : MeleeEnemy, new()
     {
+        var (enemy, animator) = BuildEnemyShell<T>(name, figure, controller, EnemyBody.Standard, HealthbarHeight);
+        enemy.EnemyController = animator;
+        enemy.RagdollPrefeb = ragdoll;
+        return enemy;
+    }
+
+    /// <summary>
+    /// What every enemy template shares: the body on the enemy layer, the trigger the whirlwind looks for, the figure
+    /// and its animator, the hit and element effects, and the holder of the health bar.
+    /// </summary>
+    internal static (T Enemy, Animator Animator) BuildEnemyShell<T>(string name, Action<GameObject> figure, AnimatorController controller,
+        EnemyBody shape, float healthbarHeight, float effectScale = 1f)
+        where T : Enemy, new()
+    {
         var root = GameObject.CreateTemplate(name);
         root.Layer = Enemy.EnemyLayer;
         // Reaches a little below the feet, so the forward probe cast from the feet starts inside its own box.
         var body = root.AddComponent<BoxCollider>();
-        body.Center = new Vector3(0f, 0.95f, 0f);
-        body.Size = new Vector3(0.6f, 2.1f, 0.6f);
+        body.Center = shape.BodyCenter;
+        body.Size = shape.BodySize;
 
         var whirlwindTarget = new GameObject(WhirlwindTargetTag, root.Transform) { Tag = WhirlwindTargetTag, Layer = Enemy.EnemyLayer };
         var trigger = whirlwindTarget.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
-        trigger.Center = new Vector3(0f, 1f, 0f);
-        trigger.Size = new Vector3(0.7f, 2f, 0.7f);
+        trigger.Center = shape.TargetCenter;
+        trigger.Size = shape.TargetSize;
 
         figure(root);
         var animator = root.AddComponent<Animator>();
         animator.Controller = controller;
 
         var enemy = root.AddComponent<T>();
-        enemy.EnemyController = animator;
-        enemy.RagdollPrefeb = ragdoll;
-        enemy.HitEmitter = Effect(root, "HitSpark", new(0f, 1.35f, 0.3f), EnemyEffects.HitSpark);
-        enemy.CritEmitter = Effect(root, "CritSpark", new(0f, 1.35f, 0.3f), EnemyEffects.CritSpark);
+        var k = effectScale;
+        enemy.HitEmitter = Effect(root, "HitSpark", new(0f, 1.35f * k, 0.3f * k), EnemyEffects.HitSpark);
+        enemy.CritEmitter = Effect(root, "CritSpark", new(0f, 1.35f * k, 0.3f * k), EnemyEffects.CritSpark);
         enemy.FireFieldEmitter = Effect(root, "Flames", new(0f, 0.2f, 0f), EnemyEffects.Flames);
-        enemy.FrostEmitter = Effect(root, "Frost", new(0f, 1f, 0f), EnemyEffects.Frost);
-        enemy.LightningEmitter = Effect(root, "Lightning", new(0f, 1.5f, 0f), EnemyEffects.Lightning);
+        enemy.FrostEmitter = Effect(root, "Frost", new(0f, 1f * k, 0f), EnemyEffects.Frost);
+        enemy.LightningEmitter = Effect(root, "Lightning", new(0f, 1.5f * k, 0f), EnemyEffects.Lightning);
         // The combat-text builder hangs the health bar itself on this holder.
         var holder = new GameObject("HealthbarParent", root.Transform);
-        holder.Transform.LocalPosition = new Vector3(0f, HealthbarHeight, 0f);
+        holder.Transform.LocalPosition = new Vector3(0f, healthbarHeight, 0f);
         enemy.HealthbarParent = holder.Transform;
-        return enemy;
+        return (enemy, animator);
     }
 
     private static GameObject BuildRagdoll(string name, Action<GameObject> figure) =>
@@ -136,7 +149,7 @@ public static class EnemyTemplates
         indicator.EnemyDirection = side;
     }
 
-    private static ParticleEmitter Effect(GameObject parent, string name, Vector3 position, Action<ParticleEmitter> style)
+    internal static ParticleEmitter Effect(GameObject parent, string name, Vector3 position, Action<ParticleEmitter> style)
     {
         var go = new GameObject(name, parent.Transform);
         go.Transform.LocalPosition = position;

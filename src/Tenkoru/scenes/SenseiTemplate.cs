@@ -33,37 +33,13 @@ public static class SenseiTemplate
 
     public static StrongSenseiEnemy BuildSensei(GameObject ragdoll)
     {
-        var root = GameObject.CreateTemplate(TemplateName);
-        root.Layer = Enemy.EnemyLayer;
-        // Reaches a little below the feet, so the forward probe cast from the feet starts inside its own box.
-        var body = root.AddComponent<BoxCollider>();
-        body.Center = new Vector3(0f, 1.2f, 0f);
-        body.Size = new Vector3(0.8f, 2.6f, 0.8f);
-
-        var whirlwindTarget = new GameObject(EnemyTemplates.WhirlwindTargetTag, root.Transform)
-            { Tag = EnemyTemplates.WhirlwindTargetTag, Layer = Enemy.EnemyLayer };
-        var trigger = whirlwindTarget.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Center = new Vector3(0f, 1.3f, 0f);
-        trigger.Size = new Vector3(0.9f, 2.6f, 0.9f);
-
-        BuildFigure(root);
-        var animator = root.AddComponent<Animator>();
-        animator.Controller = Clips();
-
-        var enemy = root.AddComponent<StrongSenseiEnemy>();
+        var shape = new EnemyBody(new(0f, 1.2f, 0f), new(0.8f, 2.6f, 0.8f), new(0f, 1.3f, 0f), new(0.9f, 2.6f, 0.9f));
+        var (enemy, animator) = EnemyTemplates.BuildEnemyShell<StrongSenseiEnemy>(TemplateName, BuildFigure, Clips(), shape, HealthbarHeight, effectScale: 1.26f);
+        var root = enemy.GameObject;
         enemy.EnemyController = animator;
         enemy.RagdollPrefeb = ragdoll;
         enemy.MovementSpeed = 1.2f;
         enemy.IsPushable = true;
-        enemy.HitEmitter = Effect(root, "HitSpark", new(0f, 1.7f, 0.4f), EnemyEffects.HitSpark);
-        enemy.CritEmitter = Effect(root, "CritSpark", new(0f, 1.7f, 0.4f), EnemyEffects.CritSpark);
-        enemy.FireFieldEmitter = Effect(root, "Flames", new(0f, 0.2f, 0f), EnemyEffects.Flames);
-        enemy.FrostEmitter = Effect(root, "Frost", new(0f, 1.3f, 0f), EnemyEffects.Frost);
-        enemy.LightningEmitter = Effect(root, "Lightning", new(0f, 1.9f, 0f), EnemyEffects.Lightning);
-        var holder = new GameObject("HealthbarParent", root.Transform);
-        holder.Transform.LocalPosition = new Vector3(0f, HealthbarHeight, 0f);
-        enemy.HealthbarParent = holder.Transform;
         return enemy;
     }
 
@@ -215,34 +191,6 @@ public static class SenseiTemplate
     }
 
     private static Vector3 HipsAt(float drop, float forward = 0f) => new(0f, HipHeight + drop, forward);
-
-    private static GameObject Bone(GameObject parent, string name, Vector3 position)
-    {
-        var bone = new GameObject(name, parent.Transform);
-        bone.Transform.LocalPosition = position;
-        return bone;
-    }
-
-    private static void Part(GameObject bone, string name, Primitive shape, Vector3 position, Vector3 size, string color, Vector3? euler = null)
-    {
-        var part = new GameObject(name, bone.Transform);
-        part.Transform.LocalPosition = position;
-        if (euler is { } angles)
-            part.Transform.LocalEulerAngles = angles;
-        var renderer = part.AddComponent<ShapeRenderer>();
-        renderer.Shape = shape;
-        renderer.Size = size;
-        renderer.Color = Color.FromHex(color);
-    }
-
-    private static ParticleEmitter Effect(GameObject parent, string name, Vector3 position, Action<ParticleEmitter> style)
-    {
-        var go = new GameObject(name, parent.Transform);
-        go.Transform.LocalPosition = position;
-        var emitter = go.AddComponent<ParticleEmitter>();
-        style(emitter);
-        return emitter;
-    }
 
     /// <summary>A set of bone angles (and the hips' place) keyed together, so each pose reads as one line.</summary>
     private sealed class Pose
