@@ -155,6 +155,8 @@ public sealed class AutoplayBot : Component
                 Tap(engine, hud, ActionDirection.Right, strike: true);
             return;
         }
+        if (StepOutOfMarker(engine, hud, level, x, rightInReach, leftInReach, now))
+            return;
         if (!rightInReach && !leftInReach)
         {
             Approach(engine, hud, now, rightDistance, leftDistance, reach);
@@ -185,6 +187,29 @@ public sealed class AutoplayBot : Component
             _ => rightDistance < leftDistance ? ActionDirection.Right : ActionDirection.Left,
         };
         Tap(engine, hud, side, strike: true);
+    }
+
+    /// <summary>
+    /// A player who sees a marker under the samurai steps out of it, to the side nearer its edge, when that side holds no
+    /// enemy in reach (a tap there would strike instead of step). Tells whether it tapped.
+    /// </summary>
+    private bool StepOutOfMarker(Engine engine, UiManager hud, LevelManager level, float x, bool rightInReach, bool leftInReach, float now)
+    {
+        if (now - _lastDash < DashRest)
+            return false;
+        foreach (var marker in level.ActiveMarkers)
+        {
+            var centre = marker.Transform.Position.X;
+            if (MathF.Abs(x - centre) >= marker.Reach)
+                continue;
+            var away = x >= centre ? ActionDirection.Right : ActionDirection.Left;
+            if (away == ActionDirection.Right ? rightInReach : leftInReach)
+                return false;
+            _lastDash = now;
+            Tap(engine, hud, away, strike: false);
+            return true;
+        }
+        return false;
     }
 
     private void Approach(Engine engine, UiManager hud, float now, float rightDistance, float leftDistance, float reach)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tenkoru.Platform;
+using Tenkoru.Run;
 
 namespace Tenkoru.Enemies;
 
@@ -35,6 +36,10 @@ public sealed class AreaOfEffectIndicator : Component
     public float Reach => AoeWidth * 0.5f + ReachMargin;
 
     protected override void Start() => RecordDefaults();
+
+    protected override void OnEnable() => LevelManager.Instance?.ActiveMarkers.Add(this);
+
+    protected override void OnDisable() => LevelManager.Instance?.ActiveMarkers.Remove(this);
 
     public void SpawnAreaOfEffect(float xPosition, float width, int damagePotential, bool homing, float homingTime)
     {

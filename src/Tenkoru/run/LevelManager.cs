@@ -38,6 +38,9 @@ public sealed class LevelManager : Component
     public GameObject? SingleArrowPrefab;
     public GameObject? ArrowRainArrow;
     public GameObject? WhirlwindPrefab;
+
+    /// <summary>The ground markers now announcing a blow or a volley (they add and remove themselves).</summary>
+    public readonly List<AreaOfEffectIndicator> ActiveMarkers = new();
     public GameObject? FlashBombPrefab;
     public GameObject? BodyExplosionPrefab;
 
