@@ -43,7 +43,7 @@ public static class GameOverBuilder
         var screen = canvasObject.AddComponent<GameOverScreen>();
 
         var death = Stretched(canvasObject, DeathViewName);
-        Fill(death, Ember.WithAlpha(0.78f)).BlocksTaps = true;
+        Fill(death, Ember.WithAlpha(0.88f)).BlocksTaps = true;
         screen.DeathView = View(death, startHidden: true);
         screen.DeathView.ShowDuration = 0.6f;
         var heading = Element(death, "DeathTitle", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(1000f, 130f));
