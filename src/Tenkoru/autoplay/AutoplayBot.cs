@@ -33,7 +33,7 @@ public sealed class AutoplayBot : Component
     public float ComboPatience = 0.35f;
 
     /// <summary>Time between two taps on the intro dialogue or the tap-to-draw prompt: long enough to read.</summary>
-    public float ReadingTime = 0.8f;
+    public float ReadingTime = 0.5f;
 
     /// <summary>A dash is not repeated sooner than this, so the bot does not flee from every blow.</summary>
     public float DashRest = 1.5f;

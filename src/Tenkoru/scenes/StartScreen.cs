@@ -13,7 +13,7 @@ public sealed class StartScreen : Component
 {
     public const string SceneName = "Start";
     public const string ContinueButtonName = "ContinueButton";
-    public const float AutoplayDelay = 1f;
+    public const float AutoplayDelay = 0.5f;
     private const int CurrentLevelStages = 30;
 
     public static string LevelButtonName(int levelNumber) => $"Level{levelNumber}Button";
