@@ -43,12 +43,16 @@ public sealed class YondoGameManager : Component
             SaveCurrentGame();
     }
 
+    /// <summary>Why the stored record could not be read at the last load (the start screen tells the player), or null.</summary>
+    public static SaveLoadError? LoadProblem { get; private set; }
+
     /// <summary>The stored record, or a new one when nothing readable is stored; an unreadable one is kept aside by the store and logged.</summary>
     public static YondoSaveGame LoadSaveGame()
     {
         var saves = Engine.Current!.Services.Saves;
         var record = saves.Load(SaveKey, new YondoSaveGame());
-        if (saves.LastLoadError is { } error)
+        LoadProblem = saves.LastLoadError;
+        if (LoadProblem is { } error)
             Log.Error($"The saved game could not be read ({error.Reason}); starting from a new record. The unreadable copy was kept{(error.KeptAs is null ? " nowhere" : " as " + error.KeptAs)}.");
         foreach (var repair in record.Repair())
             Log.Info($"Saved game repaired: {repair}");

@@ -18,7 +18,10 @@ public sealed class StartScreen : Component
 
     public static string LevelButtonName(int levelNumber) => $"Level{levelNumber}Button";
 
+    public const string SaveNoticeName = "SaveNotice";
+
     public Button ContinueButton = null!;
+    public Label? SaveNotice;
     public View BlackOverlay = null!;
 
     public static void Build(Scene scene)
@@ -42,8 +45,16 @@ public sealed class StartScreen : Component
         }
         screen.ContinueButton = MenuWidgets.Button(root, ContinueButtonName, "Continue", new Vector2(0.5f, 0f), new Vector2(0f, 490f),
             new Vector2(600f, 88f), Color.FromHex("#2F5D3A"), screen.Continue);
+        screen.SaveNotice = MenuWidgets.Text(root, SaveNoticeName, "", 26f, Color.FromHex("#FFD6D6"), new Vector2(0.5f, 1f), new Vector2(0f, -70f),
+            new Vector2(1100f, 80f));
         screen.BlackOverlay = MenuWidgets.BlackOverlay(root, startHidden: true);
     }
+
+    /// <summary>What the player is told when the saved game could not be read: nothing is lost, and where the old file is.</summary>
+    public static string SaveNoticeText(SaveLoadError problem) =>
+        problem.KeptAs is { } kept
+            ? $"Your saved game could not be read, so a new one was started. The old file was kept as {Path.GetFileName(kept)}."
+            : "Your saved game could not be read, so a new one was started.";
 
     protected override void Start()
     {
@@ -53,6 +64,8 @@ public sealed class StartScreen : Component
         ContinueButton.GameObject.SetActive(run.LevelInProgress);
         if (ContinueButton.GetComponentInChildren<Label>() is { } caption)
             caption.Text = $"Continue: Level {run.CurrentLevelNumber:D}, Stage {run.CurrentStageId + 1:D}";
+        if (SaveNotice is not null)
+            SaveNotice.Text = YondoGameManager.LoadProblem is { } problem ? SaveNoticeText(problem) : "";
         if (TenkoruGame.Options.Autoplay)
             Invoke(nameof(PlayByItself), AutoplayDelay);
     }

@@ -37,9 +37,19 @@ public sealed class SaveManagerTests
         Assert.Equal(0, game.LiveSave.TutorialStage);
         Assert.Equal(stored, Assert.Single(store.SetAside).Value);
         Assert.Contains(game.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("saved game could not be read"));
+        Assert.StartsWith("Your saved game could not be read", game.HudText(StartScreen.SaveNoticeName));
 
         Assert.True(game.TapButton(StartScreen.LevelButtonName(1)));
         Assert.True(game.RunUntil(() => game.ActiveScene == "Level1", 2f));
+    }
+
+    [Fact]
+    public void A_readable_save_shows_no_notice()
+    {
+        var game = GameHarness.StartMenu(GameHarness.VeteranSave());
+        game.RunFrame();
+
+        Assert.Equal("", game.HudText(StartScreen.SaveNoticeName));
     }
 
     [Fact]
