@@ -56,7 +56,8 @@ public static class Battlefield
         Shape(tile, "Path", Primitive.Box, new Vector3(0f, -0.25f, 0.4f), new Vector3(tileWidth, 0.5f, 3.2f), Earth);
         Shape(tile, "PathEdge", Primitive.Box, new Vector3(0f, -0.24f, -1.3f), new Vector3(tileWidth, 0.5f, 0.4f), EarthDark);
         Shape(tile, "Field", Primitive.Box, new Vector3(0f, -0.3f, 8f), new Vector3(tileWidth, 0.5f, 12f), Grass);
-        Shape(tile, "Foreground", Primitive.Box, new Vector3(0f, -0.3f, -3f), new Vector3(tileWidth, 0.5f, 3.2f), GrassFar);
+        // Deep enough towards the camera that a tall window still shows grass, not sky, below the path.
+        Shape(tile, "Foreground", Primitive.Box, new Vector3(0f, -0.3f, -7.7f), new Vector3(tileWidth, 0.5f, 12.6f), GrassFar);
         for (var i = 0; i < 6; i++)
         {
             var x = -tileWidth / 2f + 2f + i * (tileWidth / 6f);

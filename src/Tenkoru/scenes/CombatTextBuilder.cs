@@ -50,7 +50,7 @@ public static class CombatTextBuilder
         var mover = new GameObject("TextMover");
         mover.Transform.SetParent(main.Transform, false);
         var canvas = mover.AddComponent<Canvas>();
-        canvas.ScaleMode = CanvasScaleMode.MatchHeight;
+        canvas.ScaleMode = CanvasScaleMode.Fit;
         canvas.SortOrder = WorldCanvasSortOrder + 1;
         mover.AddComponent<UiRect>().Size = new Vector2(240f, 80f);
         mover.AddComponent<WorldAnchor>();
@@ -75,7 +75,7 @@ public static class CombatTextBuilder
         var go = new GameObject("Healthbar");
         go.Transform.SetParent(parent, false);
         var canvas = go.AddComponent<Canvas>();
-        canvas.ScaleMode = CanvasScaleMode.MatchHeight;
+        canvas.ScaleMode = CanvasScaleMode.Fit;
         canvas.SortOrder = WorldCanvasSortOrder;
         go.AddComponent<UiRect>().Size = new Vector2(width, 34f);
         var anchor = go.AddComponent<WorldAnchor>();

@@ -111,7 +111,7 @@ public static class DemoScene
     private static void BuildInterface(DemoDirector demo)
     {
         var canvasObject = new GameObject("Canvas");
-        canvasObject.AddComponent<Canvas>().ScaleMode = CanvasScaleMode.MatchHeight;
+        canvasObject.AddComponent<Canvas>().ScaleMode = CanvasScaleMode.Fit;
         canvasObject.AddComponent<UiRect>().Stretch(0f);
 
         var title = Element(canvasObject, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(900f, 90f), new Vector2(0.5f, 0f));

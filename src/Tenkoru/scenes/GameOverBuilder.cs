@@ -37,7 +37,7 @@ public static class GameOverBuilder
 
         var canvasObject = new GameObject(CanvasName);
         var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.ScaleMode = CanvasScaleMode.MatchHeight;
+        canvas.ScaleMode = CanvasScaleMode.Fit;
         canvas.SortOrder = SortOrder;
         canvasObject.AddComponent<UiRect>().Stretch(0f);
         var screen = canvasObject.AddComponent<GameOverScreen>();

@@ -48,7 +48,7 @@ public static class HudBuilder
         var go = new GameObject("TextBubbleCanvas");
         go.Transform.SetParent(player.Transform, false);
         var canvas = go.AddComponent<Canvas>();
-        canvas.ScaleMode = CanvasScaleMode.MatchHeight;
+        canvas.ScaleMode = CanvasScaleMode.Fit;
         canvas.SortOrder = CombatTextBuilder.WorldCanvasSortOrder + 2;
         go.AddComponent<UiRect>().Size = new Vector2(440f, 110f);
         var anchor = go.AddComponent<WorldAnchor>();
@@ -83,7 +83,7 @@ public static class HudBuilder
     {
         var go = new GameObject("Hud Canvas");
         var canvas = go.AddComponent<Canvas>();
-        canvas.ScaleMode = CanvasScaleMode.MatchHeight;
+        canvas.ScaleMode = CanvasScaleMode.Fit;
         canvas.SortOrder = 10;
         go.AddComponent<UiRect>().Stretch();
         return canvas;

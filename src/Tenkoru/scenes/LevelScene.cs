@@ -51,7 +51,7 @@ public static class LevelScene
 
         var canvasObject = new GameObject("HudCanvas");
         context.Canvas = canvasObject.AddComponent<Canvas>();
-        context.Canvas.ScaleMode = CanvasScaleMode.MatchHeight;
+        context.Canvas.ScaleMode = CanvasScaleMode.Fit;
         context.Canvas.SortOrder = HudSortOrder;
         canvasObject.AddComponent<UiRect>().Stretch(0f);
 

@@ -15,7 +15,7 @@ internal static class MenuWidgets
     {
         var go = new GameObject(name);
         var canvas = go.AddComponent<Canvas>();
-        canvas.ScaleMode = CanvasScaleMode.MatchHeight;
+        canvas.ScaleMode = CanvasScaleMode.Fit;
         canvas.SortOrder = sortOrder;
         go.AddComponent<UiRect>().Stretch(0f);
         return canvas;

@@ -35,7 +35,7 @@ public static class PerkScreenBuilder
 
         var canvasObject = new GameObject(CanvasName);
         var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.ScaleMode = CanvasScaleMode.MatchHeight;
+        canvas.ScaleMode = CanvasScaleMode.Fit;
         canvas.SortOrder = CanvasSortOrder;
         canvasObject.AddComponent<UiRect>().Stretch(0f);
         var screen = canvasObject.AddComponent<SkillScreen>();

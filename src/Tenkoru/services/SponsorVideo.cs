@@ -44,7 +44,7 @@ public sealed class SponsorVideo : Component
     {
         var canvasObject = new GameObject(CanvasName, holder.Transform);
         var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.ScaleMode = CanvasScaleMode.MatchHeight;
+        canvas.ScaleMode = CanvasScaleMode.Fit;
         canvas.SortOrder = SortOrder;
         canvasObject.AddComponent<UiRect>().Stretch(0f);
         var video = canvasObject.AddComponent<SponsorVideo>();
