@@ -22,7 +22,8 @@ public static class TenkoruGame
         engine.Scenes.Register(Level1, scene => LevelScene.Build(scene, 0));
         engine.Scenes.Register(Level2, scene => LevelScene.Build(scene, 1));
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
-        if (options.Autoplay) Autoplay.AutoplayBot.Attach(engine); // the bot plays (added by the sound and bot helper)
+        if (options.Autoplay)
+            Autoplay.AutoplayBot.Attach(engine);
     }
 
     public static void Start(Engine engine)

@@ -20,8 +20,8 @@ public static class FacebookStarter
     public static void LogStartedLevel(int levelNumber) => Write("StartedLevel", levelNumber);
     public static void LogStartedIntroLevel() => Write("StartedIntroLevel", null);
     public static void LogResumedLevel(int levelNumber) => Write("ResumedLevel", levelNumber);
-    public static void LogReviveAd() => Write("ReviveAd", null); // the revive video (game-over helper)
-    public static void LogCompletedIntrolevel() => Write("CompletedIntroLevel", null); // the first run confirmed (game-over helper)
+    public static void LogReviveAd() => Write("ReviveAd", null); // the revive video
+    public static void LogCompletedIntrolevel() => Write("CompletedIntroLevel", null); // the first run confirmed
     public static void LogDoubleEffectAd() => Write("DoubleEffectAd", null);
 
     private static void Write(string name, int? value)

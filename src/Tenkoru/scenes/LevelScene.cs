@@ -33,7 +33,7 @@ public static class LevelScene
         context.LevelManager = managers.AddComponent<LevelManager>();
         context.EnemySpawner = managers.AddComponent<EnemySpawner>();
         context.WorldSpawner = managers.AddComponent<WorldSpawner>();
-        PerkScreenBuilder.Build(context); // the perk screen (perk screen helper)
+        PerkScreenBuilder.Build(context);
 
         context.Camera = Battlefield.BuildCamera(Battlefield.FramingWidth);
         context.CameraRig = context.Camera.GetComponent<CameraRig>()!;
@@ -57,15 +57,15 @@ public static class LevelScene
 
         PlayerBuilder.Build(context);
         EnemyTemplates.Build(context);
-        SenseiTemplate.Build(context); // the strong sensei (sensei helper)
-        BowmanTemplate.Build(context); // the bowman (bowman helper)
-        AreaEffectsBuilder.Build(context); // area markers, arrow volleys, flash bomb (sensei helper)
+        SenseiTemplate.Build(context);
+        BowmanTemplate.Build(context);
+        AreaEffectsBuilder.Build(context); // area markers, arrow volleys, flash bomb
         HudBuilder.Build(context);
         CombatTextBuilder.Build(context);
         CoinBuilder.Build(context);
-        GameOverBuilder.Build(context); // game over, revive and rewarded videos (game-over helper)
-        WhirlwindBuilder.Build(context); // the whirlwind (lead)
-        ArrowRainBuilder.Build(context); // arrow rain and blade effects (perk effects helper)
+        GameOverBuilder.Build(context); // game over, revive and rewarded videos
+        WhirlwindBuilder.Build(context);
+        ArrowRainBuilder.Build(context); // arrow rain and blade effects
 
         var player = context.Player ?? context.PlayerParent.GameObject.GetComponentInChildren<Tenkoru.Player.Player>(includeInactive: true)
             ?? throw new InvalidOperationException("The level has no samurai.");

@@ -27,7 +27,7 @@ public sealed class StartScreen : Component
     public static void Build(Scene scene)
     {
         GameManager.EnsureAppObjects();
-        Tenkoru.Services.AdController.Build(); // rewarded videos; a second copy removes itself (game-over helper)
+        Tenkoru.Services.AdController.Build(); // rewarded videos; a second copy removes itself
         Battlefield.BuildCamera(Battlefield.FramingWidth);
         Battlefield.BuildBackdrop();
         Battlefield.BuildGround(Battlefield.TileWidth, withTriggers: false);

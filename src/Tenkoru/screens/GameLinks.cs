@@ -25,7 +25,7 @@ internal static class GameLinks
 
     public static bool FireWhirlwind() => Player?.FireWhirlwind() ?? false;
 
-    public static void ConfirmRewardView() => GameOverScreen.Instance?.ConfirmRewardView(); // (game-over helper)
+    public static void ConfirmRewardView() => GameOverScreen.Instance?.ConfirmRewardView();
 
     public static float PlayerX() => Player?.Transform.Position.X ?? 0f;
 

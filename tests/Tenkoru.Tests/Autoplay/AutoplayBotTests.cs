@@ -77,7 +77,7 @@ public class AutoplayBotTests
         }
         var taps = bot.Taps;
 
-        // A fallen samurai's death view holds before the revive offer, which the bot then answers (game-over helper).
+        // A fallen samurai's death view holds before the revive offer, which the bot then answers.
         game.RunSeconds(situation == "fallen" ? Tenkoru.Scenes.GameOverBuilder.DeathViewHold : 5f);
 
         Assert.Equal(taps, bot.Taps);
