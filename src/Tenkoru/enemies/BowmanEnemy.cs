@@ -16,7 +16,6 @@ using Tenkoru.Player;
 /// </summary>
 public sealed class BowmanEnemy : Enemy
 {
-    public static readonly int Walking = Animator.StringToHash("Walking");
     public static readonly int Shoot = Animator.StringToHash("ShootBow");
     public static readonly int CancelShoot = Animator.StringToHash("CancelShoot");
 
@@ -39,12 +38,9 @@ public sealed class BowmanEnemy : Enemy
 
     private const float ReturnDuration = 0.05f;
 
-    public GameObject? RagdollPrefeb;
     public Transform? ArrowPlaceholder;
     public Transform? ArrowPlaceholder2;
     public Transform? ArrowPlaceholder3;
-    public Animator? EnemyController;
-    public float MovementSpeed = 1.2f;
     public float TimeBetweenShots = 1f;
 
     private TaskHandle? _controlRoutine;
@@ -292,16 +288,6 @@ public sealed class BowmanEnemy : Enemy
 
     private float DistanceToPlayer() => MathF.Abs(PlayerLocalX() - Transform.LocalPosition.X);
 
-    private void WalkStep()
-    {
-        SetWalking(true);
-        var direction = _targetDirection == DirectionToPlayer.Right ? 1f : -1f;
-        var position = Transform.LocalPosition;
-        position.X += direction * MovementSpeed * _animatorSpeed * Time.DeltaTime;
-        Transform.LocalPosition = position;
-    }
-
-    private void SetWalking(bool walking) => EnemyController?.SetBool(Walking, walking);
 
     private void SetSpeed(float speed)
     {

@@ -39,6 +39,12 @@ public class Enemy : Component
     private const int Coins = 2;
     private const int GreedCoins = 3;
 
+    public static readonly int Walking = Animator.StringToHash("Walking");
+
+    public GameObject? RagdollPrefeb;
+    public Animator? EnemyController;
+    public float MovementSpeed = 1.2f;
+
     /// <summary>Holder of the floating health bar; always turned against the enemy so the bar keeps facing the camera.</summary>
     public Transform? HealthbarParent;
     public Healthbar? Healthbar;
@@ -366,4 +372,50 @@ public class Enemy : Component
         }
         CoinSpawner.Instance?.SpawnCoins(Transform.Position, coins, value);
     }
+
+    /// <summary>Where one frame of walking up to the samurai left the enemy.</summary>
+    protected enum Approach
+    {
+        /// <summary>Walking on, or standing because another enemy is in the way.</summary>
+        Walking,
+
+        /// <summary>Held in place: the caller waits until the hold is lifted, then steps on.</summary>
+        Held,
+
+        /// <summary>At its arrival distance, standing, free to strike.</summary>
+        Arrived,
+    }
+
+    /// <summary>One frame of the walk up to the samurai, shared by the kinds that fight up close.</summary>
+    protected Approach StepTowardsPlayer(float arrivalDistance)
+    {
+        VerifyDirection();
+        var distance = MathF.Abs(PlayerLocalX() - Transform.LocalPosition.X);
+        if (distance <= arrivalDistance)
+        {
+            SetWalking(false);
+            return Approach.Arrived;
+        }
+        if (MovementDirectionBlockedByEnemy())
+            SetWalking(false);
+        else if (_movementBlocked)
+        {
+            SetWalking(false);
+            return Approach.Held;
+        }
+        else
+            WalkStep();
+        return Approach.Walking;
+    }
+
+    protected void WalkStep()
+    {
+        SetWalking(true);
+        var direction = _targetDirection == DirectionToPlayer.Right ? 1f : -1f;
+        var position = Transform.LocalPosition;
+        position.X += direction * MovementSpeed * _animatorSpeed * Time.DeltaTime;
+        Transform.LocalPosition = position;
+    }
+
+    protected void SetWalking(bool walking) => EnemyController?.SetBool(Walking, walking);
 }

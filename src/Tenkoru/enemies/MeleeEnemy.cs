@@ -12,16 +12,12 @@ using Tenkoru.Player;
 /// </summary>
 public abstract class MeleeEnemy : Enemy
 {
-    public static readonly int Walking = Animator.StringToHash("Walking");
     public static readonly int Kick = Animator.StringToHash("Kick");
     public static readonly int Punch = Animator.StringToHash("Punch");
     private static readonly int Hit = Animator.StringToHash("Hit");
 
     private const float ReturnDuration = 0.05f;
 
-    public GameObject? RagdollPrefeb;
-    public Animator? EnemyController;
-    public float MovementSpeed = 1.2f;
     public float AttackSpeed = 1f;
 
     private TaskHandle? _controlRoutine;
@@ -101,24 +97,14 @@ public abstract class MeleeEnemy : Enemy
             }
             else
             {
-                VerifyDirection();
-                var distance = MathF.Abs(PlayerLocalX() - Transform.LocalPosition.X);
-                if (distance > ArrivalDistance)
+                var approach = StepTowardsPlayer(ArrivalDistance);
+                if (approach == Approach.Held)
                 {
-                    if (MovementDirectionBlockedByEnemy())
-                        SetWalking(false);
-                    else if (_movementBlocked)
-                    {
-                        SetWalking(false);
-                        yield return Wait.Until(() => !_movementBlocked);
-                        WalkStep();
-                    }
-                    else
-                        WalkStep();
+                    yield return Wait.Until(() => !_movementBlocked);
+                    WalkStep();
                 }
-                else
+                else if (approach == Approach.Arrived)
                 {
-                    SetWalking(false);
                     if (ClosestEnemyToPlayer() && !Player.Instance.PlayerIsDead)
                     {
                         _attacking = true;
@@ -140,14 +126,4 @@ public abstract class MeleeEnemy : Enemy
         EnemyController?.SetTrigger(roll < PunchThreshold ? Punch : Kick);
     }
 
-    private void WalkStep()
-    {
-        SetWalking(true);
-        var direction = _targetDirection == DirectionToPlayer.Right ? 1f : -1f;
-        var position = Transform.LocalPosition;
-        position.X += direction * MovementSpeed * _animatorSpeed * Time.DeltaTime;
-        Transform.LocalPosition = position;
-    }
-
-    private void SetWalking(bool walking) => EnemyController?.SetBool(Walking, walking);
 }

@@ -14,7 +14,6 @@ using Tenkoru.Player;
 /// </summary>
 public sealed class StrongSenseiEnemy : Enemy
 {
-    public static readonly int Walking = Animator.StringToHash("Walking");
     public static readonly int ChargedAttack = Animator.StringToHash("ChargedAttack");
 
     public const float ArrivalDistance = 1.05f;
@@ -34,9 +33,6 @@ public sealed class StrongSenseiEnemy : Enemy
 
     private const float ReturnDuration = 0.05f;
 
-    public GameObject? RagdollPrefeb;
-    public Animator? EnemyController;
-    public float MovementSpeed = 1.2f;
     public float AttackSpeed = 1f;
 
     private bool _hideIndicator;
@@ -157,24 +153,14 @@ public sealed class StrongSenseiEnemy : Enemy
         {
             if (!_attacking)
             {
-                VerifyDirection();
-                var distance = MathF.Abs(PlayerLocalX() - Transform.LocalPosition.X);
-                if (distance > ArrivalDistance)
+                var approach = StepTowardsPlayer(ArrivalDistance);
+                if (approach == Approach.Held)
                 {
-                    if (MovementDirectionBlockedByEnemy())
-                        SetWalking(false);
-                    else if (_movementBlocked)
-                    {
-                        SetWalking(false);
-                        yield return Wait.Until(() => !_movementBlocked);
-                        WalkStep();
-                    }
-                    else
-                        WalkStep();
+                    yield return Wait.Until(() => !_movementBlocked);
+                    WalkStep();
                 }
-                else
+                else if (approach == Approach.Arrived)
                 {
-                    SetWalking(false);
                     if (ClosestEnemyToPlayer() && !Player.Instance.PlayerIsDead)
                     {
                         _attacking = true;
@@ -186,16 +172,6 @@ public sealed class StrongSenseiEnemy : Enemy
         }
     }
 
-    private void WalkStep()
-    {
-        SetWalking(true);
-        var direction = _targetDirection == DirectionToPlayer.Right ? 1f : -1f;
-        var position = Transform.LocalPosition;
-        position.X += direction * MovementSpeed * _animatorSpeed * Time.DeltaTime;
-        Transform.LocalPosition = position;
-    }
-
-    private void SetWalking(bool walking) => EnemyController?.SetBool(Walking, walking);
 
     private void SetSpeed(float speed)
     {
