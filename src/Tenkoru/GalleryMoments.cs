@@ -15,7 +15,9 @@ namespace Tenkoru;
 public static class GalleryMoments
 {
     private const float VideoSettleSeconds = 1.5f;
-    private static readonly List<string> Showing = new();
+    private static readonly EngineSlot<List<string>> ShowingSlot = new(() => new List<string>());
+
+    private static List<string> Showing => ShowingSlot.Value;
 
     /// <summary>Every screen a gallery run looks for, besides the scenes themselves.</summary>
     public static readonly IReadOnlyList<string> All = new[]

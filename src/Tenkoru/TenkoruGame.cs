@@ -10,7 +10,9 @@ public static class TenkoruGame
     public const string Level2 = "Level2";
 
     /// <summary>How the game was started; level scenes read it when they are built.</summary>
-    public static GameOptions Options { get; private set; } = new();
+    public static GameOptions Options { get => OptionsSlot.Value; private set => OptionsSlot.Value = value; }
+
+    private static readonly EngineSlot<GameOptions> OptionsSlot = new(() => new GameOptions());
 
     public static void Register(Engine engine, GameOptions options)
     {

@@ -13,7 +13,9 @@ public sealed class PerkDistributor : Component
 {
     public const int OfferSize = 3;
 
-    public static PerkDistributor? Instance { get; private set; }
+    private static readonly EngineSlot<PerkDistributor?> InstanceSlot = new();
+
+    public static PerkDistributor? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
 
     /// <summary>The catalogue: one asset for each <see cref="Player.PerkType"/>.</summary>
     public Perk[] TotalPerksAvailable = PerkCatalog.All;

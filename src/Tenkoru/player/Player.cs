@@ -40,11 +40,13 @@ public sealed partial class Player : Component
     public const int MostReachShots = 20;
     public const float BowFramingWidth = 5.6f;
 
+    private static readonly EngineSlot<Player?> InstanceSlot = new();
+
     /// <summary>The level scene's samurai; set when it wakes.</summary>
-    public static Player Instance { get; private set; } = null!;
+    public static Player Instance { get => InstanceSlot.Value!; private set => InstanceSlot.Value = value; }
 
     /// <summary>The samurai's own scene node.</summary>
-    public static Transform PlayerTransform { get; private set; } = null!;
+    public static Transform PlayerTransform => Instance.Transform;
 
     public Animator SamuraiController = null!;
     public GameObject WeaponDrawn = null!;
@@ -118,11 +120,7 @@ public sealed partial class Player : Component
     /// <summary>The measuring plane, left inactive in the scene once the reach is known.</summary>
     public GameObject? ReachPlane => _reachPlane;
 
-    protected override void Awake()
-    {
-        Instance = this;
-        PlayerTransform = Transform;
-    }
+    protected override void Awake() => Instance = this;
 
     protected override void Start()
     {

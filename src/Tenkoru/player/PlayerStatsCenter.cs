@@ -5,7 +5,9 @@ namespace Tenkoru.Player;
 /// <summary>Holds the experience each account level asks for; the main menu banks run experience with it.</summary>
 public sealed class PlayerStatsCenter : Component
 {
-    public static PlayerStatsCenter Instance { get; private set; } = null!;
+    private static readonly EngineSlot<PlayerStatsCenter?> InstanceSlot = new();
+
+    public static PlayerStatsCenter Instance { get => InstanceSlot.Value!; private set => InstanceSlot.Value = value; }
 
     /// <summary>Entry L − 1 is the experience needed to leave account level L.</summary>
     public static readonly int[] PlayerLevelRequirements =

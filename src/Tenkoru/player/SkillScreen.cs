@@ -19,7 +19,9 @@ public sealed class SkillScreen : Component
     public const float ContinueDelay = 1f;
     public const string LevelTextFormat = "{0}. Dan";
 
-    public static SkillScreen Instance { get; private set; } = null!;
+    private static readonly EngineSlot<SkillScreen?> InstanceSlot = new();
+
+    public static SkillScreen Instance { get => InstanceSlot.Value!; private set => InstanceSlot.Value = value; }
 
     public View SkillView = null!;
     public GameObject ListView = null!;

@@ -30,7 +30,9 @@ public sealed class SpeechBubble : Component
 
     public static readonly Color BubbleGrey = new(0.3867925f, 0.3867925f, 0.3867925f, 0f);
 
-    public static SpeechBubble? Instance { get; private set; }
+    private static readonly EngineSlot<SpeechBubble?> InstanceSlot = new();
+
+    public static SpeechBubble? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
 
     public GameObject TextBubbleCanvas = null!;
     public Image TextBubbleImage = null!;

@@ -17,7 +17,9 @@ public sealed class Tutorial : Component
     public const int SecondLessonShown = 3;
     public const int LessonsDone = 4;
 
-    public static Tutorial? Instance { get; private set; }
+    private static readonly EngineSlot<Tutorial?> InstanceSlot = new();
+
+    public static Tutorial? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
 
     public SpeechBubble Bubble = null!;
 

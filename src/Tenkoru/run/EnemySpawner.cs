@@ -19,7 +19,9 @@ public sealed class EnemySpawner : Component
     public const int ExplosionChance = 15;
     public const int DoubledExplosionChance = 30;
 
-    public static EnemySpawner Instance { get; private set; } = null!;
+    private static readonly EngineSlot<EnemySpawner?> InstanceSlot = new();
+
+    public static EnemySpawner Instance { get => InstanceSlot.Value!; private set => InstanceSlot.Value = value; }
 
     public GameObject? SlowNinjaPrefab;
     public GameObject? FastSamuraiTransform;

@@ -8,7 +8,9 @@ namespace Tenkoru.Run;
 /// </summary>
 public static class FacebookStarter
 {
-    private static readonly List<string> LoggedEvents = [];
+    private static readonly EngineSlot<List<string>> LoggedEventsSlot = new(() => []);
+
+    private static List<string> LoggedEvents => LoggedEventsSlot.Value;
 
     /// <summary>The events logged since the last <see cref="Clear"/>, as "Name value".</summary>
     public static IReadOnlyList<string> Logged => LoggedEvents;

@@ -14,9 +14,9 @@ public sealed class GameManager : Component
     public const int FrameRate = 30;
     public const string AppObjectName = "App";
 
-    public static GameManager? Instance { get; private set; }
+    private static readonly EngineSlot<GameManager?> InstanceSlot = new();
 
-    private static Engine? _instanceEngine;
+    public static GameManager? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
 
     /// <summary>The overlay of the screen that starts the run; set by that screen when it is built.</summary>
     public View? BlackOverlay;
@@ -29,7 +29,7 @@ public sealed class GameManager : Component
     /// </summary>
     public static void EnsureAppObjects()
     {
-        if (Instance is { IsDestroyed: false } && _instanceEngine == Engine.Current)
+        if (Instance is { IsDestroyed: false })
             return;
         var app = new GameObject(AppObjectName);
         app.AddComponent<YondoGameManager>();
@@ -38,13 +38,12 @@ public sealed class GameManager : Component
 
     protected override void Awake()
     {
-        if (Instance is { IsDestroyed: false } && Instance != this && _instanceEngine == Engine.Current)
+        if (Instance is { IsDestroyed: false } && Instance != this)
         {
             GameObject.Destroy(GameObject);
             return;
         }
         Instance = this;
-        _instanceEngine = Engine.Current;
         GameObject.DontDestroyOnLoad(GameObject);
     }
 

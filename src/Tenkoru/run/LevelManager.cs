@@ -24,10 +24,14 @@ public sealed class LevelManager : Component
     public const float EndScreenDelay = 3.5f;
     public const int MaximumVisibleRagdolls = 7;
 
-    public static LevelManager Instance { get; private set; } = null!;
+    private static readonly EngineSlot<LevelManager?> InstanceSlot = new();
 
-    /// <summary>True from the first spawn of a stage until 1.5 s after its last enemy died; one flag for the whole program.</summary>
-    public static bool StageRunning;
+    public static LevelManager Instance { get => InstanceSlot.Value!; private set => InstanceSlot.Value = value; }
+
+    private static readonly EngineSlot<bool> StageRunningSlot = new();
+
+    /// <summary>True from the first spawn of a stage until 1.5 s after its last enemy died; one flag for the whole game.</summary>
+    public static bool StageRunning { get => StageRunningSlot.Value; set => StageRunningSlot.Value = value; }
 
     public PlayerComponent PlayerController = null!;
     public List<Enemy> ActiveEnemies = [];

@@ -34,9 +34,10 @@ public static class PlayerClips
 
     private static readonly Vector3 Hip = new(0f, PlayerBuilder.HipHeight, 0f);
 
-    private static AnimatorController? _controller;
+    // Made once per game: a controller is resolved as it is first played, which one game does on its own thread.
+    private static readonly EngineSlot<AnimatorController> ControllerSlot = new(Create);
 
-    public static AnimatorController Controller => _controller ??= Create();
+    public static AnimatorController Controller => ControllerSlot.Value;
 
     /// <summary>The clip a trigger plays, by its state name; the state names are the trigger names.</summary>
     public static AnimatorController Create()

@@ -23,7 +23,9 @@ public sealed class GameOverScreen : Component
     public const int IntroStartingMoney = 3000;
     public const int MenuTutorialStart = 10;
 
-    public static GameOverScreen Instance { get; private set; } = null!;
+    private static readonly EngineSlot<GameOverScreen?> InstanceSlot = new();
+
+    public static GameOverScreen Instance { get => InstanceSlot.Value!; private set => InstanceSlot.Value = value; }
 
     public View DeathView = null!;
     public View CountdownView = null!;

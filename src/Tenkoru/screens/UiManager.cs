@@ -20,7 +20,9 @@ public sealed class UiManager : Component
     public const float ComboFadeDuration = 0.75f;
     public const float StageBannerDuration = 1.6f;
 
-    public static UiManager Instance { get; private set; } = null!;
+    private static readonly EngineSlot<UiManager?> InstanceSlot = new();
+
+    public static UiManager Instance { get => InstanceSlot.Value!; private set => InstanceSlot.Value = value; }
 
     public View BlackOverlay = null!;
     public View EnemyCounterContainer = null!;

@@ -18,9 +18,9 @@ public sealed class AdController : Component, IRewardedAdsListener
     /// <summary>Stored setting: 1 turns rewarded videos off on this device, as the no-ads option does for one launch.</summary>
     public const string AdsOffSetting = "AdsOff";
 
-    public static AdController? Instance { get; private set; }
+    private static readonly EngineSlot<AdController?> InstanceSlot = new();
 
-    private static Engine? _instanceEngine;
+    public static AdController? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
 
     public YondoGameEvent AdSuccessEvent = GameEvents.AdFinished;
     public YondoGameEvent AdSkippedEvent = GameEvents.AdSkipped;
@@ -58,7 +58,7 @@ public sealed class AdController : Component, IRewardedAdsListener
     }
 
     private static AdController? Live() =>
-        Instance is { IsDestroyed: false } controller && _instanceEngine == Engine.Current ? controller : null;
+        Instance is { IsDestroyed: false } controller ? controller : null;
 
     protected override void Awake()
     {
@@ -68,7 +68,6 @@ public sealed class AdController : Component, IRewardedAdsListener
             return;
         }
         Instance = this;
-        _instanceEngine = Engine.Current;
         GameObject.DontDestroyOnLoad(GameObject);
     }
 
@@ -97,7 +96,6 @@ public sealed class AdController : Component, IRewardedAdsListener
         if (VideoPlaying)
             SfxPlayer.TurnOnSound();
         Instance = null;
-        _instanceEngine = null;
     }
 
     /// <summary>Shows the rewarded placement; with none ready the failed channel is raised before this returns.</summary>
