@@ -1,6 +1,6 @@
 using Tenkoru.Enemies;
 using Tenkoru.Platform;
-using Tenkoru.Player;
+using Tenkoru.Samurai;
 using Tenkoru.Screens;
 using Tenkoru.Services;
 
@@ -52,7 +52,7 @@ public static class GalleryMoments
             Add(gameOver.CountdownView.State == ViewState.Visible && !videoPlaying, "death-countdown");
             Add(gameOver.RewardView.State == ViewState.Visible, "reward-view");
         }
-        if (Live(Run.LevelManager.Instance) is { } level && (level.ActiveEnemies.Count > 0 || Player.Player.Instance is { InUltimateAnimation: true }))
+        if (Live(Run.LevelManager.Instance) is { } level && (level.ActiveEnemies.Count > 0 || Player.Instance is { InUltimateAnimation: true }))
             FindFieldMoments(engine);
         return Showing;
     }

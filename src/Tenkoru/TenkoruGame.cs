@@ -1,5 +1,6 @@
 using Tenkoru.Platform;
 using Tenkoru.Scenes;
+using Tenkoru.Services;
 
 namespace Tenkoru;
 
@@ -23,7 +24,6 @@ public static class TenkoruGame
         engine.Scenes.Register(StartScreen.SceneName, StartScreen.Build);
         engine.Scenes.Register(Level1, scene => LevelScene.Build(scene, 0));
         engine.Scenes.Register(Level2, scene => LevelScene.Build(scene, 1));
-        engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
         if (options.Autoplay)
             Autoplay.AutoplayBot.Attach(engine);
     }

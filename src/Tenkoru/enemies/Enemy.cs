@@ -7,7 +7,7 @@ using Tenkoru.Services;
 
 namespace Tenkoru.Enemies;
 
-using Tenkoru.Player;
+using Tenkoru.Samurai;
 
 /// <summary>
 /// What every enemy kind shares: health, damage and experience, facing the samurai, the forward probe that keeps

@@ -4,7 +4,7 @@ using Tenkoru.Services;
 
 namespace Tenkoru.Enemies;
 
-using Tenkoru.Player;
+using Tenkoru.Samurai;
 
 /// <summary>
 /// A close-combat enemy: walks up to the samurai, winds up, punches or kicks on the animation's blow frame and

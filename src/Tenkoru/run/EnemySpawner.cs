@@ -1,11 +1,9 @@
 using System.Numerics;
 using Tenkoru.Enemies;
 using Tenkoru.Platform;
-using Tenkoru.Player;
+using Tenkoru.Samurai;
 
 namespace Tenkoru.Run;
-
-using PlayerComponent = Tenkoru.Player.Player;
 
 /// <summary>
 /// Turns a stage step into a living enemy: a pooled copy of the step's kind, placed just outside the samurai's
@@ -37,23 +35,39 @@ public sealed class EnemySpawner : Component
 
     protected override void Awake() => Instance = this;
 
+    /// <summary>The template the spawner copies for <paramref name="kind"/>, or null when the level has none.</summary>
+    public GameObject? TemplateOf(EnemyType kind) => kind switch
+    {
+        EnemyType.SlowNinja => SlowNinjaPrefab,
+        EnemyType.FastSamurai => FastSamuraiTransform,
+        EnemyType.StrongSensei => StrongSenseiTransform,
+        EnemyType.Bowman => BowmanTransform,
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "A stage step names an enemy kind that does not exist."),
+    };
+
+    /// <summary>Makes <paramref name="template"/> the one copied for <paramref name="kind"/>.</summary>
+    public void SetTemplate(EnemyType kind, GameObject template)
+    {
+        switch (kind)
+        {
+            case EnemyType.SlowNinja: SlowNinjaPrefab = template; break;
+            case EnemyType.FastSamurai: FastSamuraiTransform = template; break;
+            case EnemyType.StrongSensei: StrongSenseiTransform = template; break;
+            case EnemyType.Bowman: BowmanTransform = template; break;
+            default: throw new ArgumentOutOfRangeException(nameof(kind), kind, "There is no such enemy kind.");
+        }
+    }
+
     public void SpawnEnemy(StageStep nextStep)
     {
         if (!_spawnDistanceSet)
             SetSpawnDistance();
-        var template = nextStep.Enemy switch
-        {
-            EnemyType.SlowNinja => SlowNinjaPrefab,
-            EnemyType.FastSamurai => FastSamuraiTransform,
-            EnemyType.StrongSensei => StrongSenseiTransform,
-            EnemyType.Bowman => BowmanTransform,
-            _ => throw new ArgumentOutOfRangeException(nameof(nextStep), nextStep.Enemy, "A stage step names an enemy kind that does not exist."),
-        };
+        var template = TemplateOf(nextStep.Enemy);
         if (template is null)
             throw new InvalidOperationException($"The level has no template for {nextStep.Enemy}.");
 
         var right = nextStep.SpawnSource == SpawnSource.Right;
-        var playerX = PlayerComponent.PlayerTransform.LocalPosition.X;
+        var playerX = Player.PlayerTransform.LocalPosition.X;
         var x = right ? playerX + _spawnDistance : playerX - _spawnDistance;
         while (EnemyBlockingSpawnPosition(x))
             x += right ? SpawnStep : -SpawnStep;

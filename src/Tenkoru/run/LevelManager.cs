@@ -1,13 +1,11 @@
 using Tenkoru.Enemies;
 using Tenkoru.Platform;
-using Tenkoru.Player;
+using Tenkoru.Samurai;
 using Tenkoru.Progression;
 using Tenkoru.Screens;
 using Tenkoru.Services;
 
 namespace Tenkoru.Run;
-
-using PlayerComponent = Tenkoru.Player.Player;
 
 /// <summary>
 /// Conducts a level scene: waits for the sword to be drawn, plays the stages one after another, pays out each
@@ -33,7 +31,7 @@ public sealed class LevelManager : Component
     /// <summary>True from the first spawn of a stage until 1.5 s after its last enemy died; one flag for the whole game.</summary>
     public static bool StageRunning { get => StageRunningSlot.Value; set => StageRunningSlot.Value = value; }
 
-    public PlayerComponent PlayerController = null!;
+    public Player PlayerController = null!;
     public List<Enemy> ActiveEnemies = [];
 
     public GameObject? RaycastGun;
@@ -126,7 +124,7 @@ public sealed class LevelManager : Component
         _activeLevel.CurrentComboValue = player.CurrentComboPoints;
         _activeLevel.CurrentXpValue = player.CurrentXp;
         if (PerkDistributor.Instance is { } perks)
-            _activeLevel.BlockedPerkEnums = new List<Tenkoru.Player.PerkType>(perks.BlockedPerks);
+            _activeLevel.BlockedPerkEnums = new List<PerkType>(perks.BlockedPerks);
         _activeLevel.ActivePerks = player.ActivePerks;
         _activeLevel.DoubledPerks = player.DoubledPerks;
         _activeLevel.CurrentEarnedMoney += _earnedThisStage;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tenkoru.Platform;
-using Tenkoru.Player;
+using Tenkoru.Samurai;
 using Tenkoru.Screens;
 using static Tenkoru.Screens.HudStyle;
 
@@ -43,7 +43,7 @@ public static class HudBuilder
     }
 
     /// <summary>The samurai's speech bubble, pinned above its head, and the lessons that speak through it.</summary>
-    public static SpeechBubble BuildSpeechBubble(Tenkoru.Player.Player player)
+    public static SpeechBubble BuildSpeechBubble(Player player)
     {
         var go = new GameObject("TextBubbleCanvas");
         go.Transform.SetParent(player.Transform, false);

@@ -1,5 +1,6 @@
 using Tenkoru.Platform;
 using Tenkoru.Run;
+using Tenkoru.Samurai;
 
 namespace Tenkoru.Scenes;
 
@@ -51,5 +52,5 @@ public sealed class LevelContext
     public Transform Battlefield = null!;
 
     /// <summary>Set by the player's builder.</summary>
-    public Tenkoru.Player.Player? Player;
+    public Player? Player;
 }

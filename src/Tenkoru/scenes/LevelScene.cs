@@ -1,7 +1,9 @@
 using System.Numerics;
+using Tenkoru.Enemies;
 using Tenkoru.Platform;
 using Tenkoru.Run;
 using Tenkoru.Screens;
+using Tenkoru.Samurai;
 
 namespace Tenkoru.Scenes;
 
@@ -56,9 +58,13 @@ public static class LevelScene
         canvasObject.AddComponent<UiRect>().Stretch(0f);
 
         PlayerBuilder.Build(context);
-        EnemyTemplates.Build(context);
-        SenseiTemplate.Build(context);
-        BowmanTemplate.Build(context);
+        new NinjaTemplate().Build(context);
+        new FastSamuraiTemplate().Build(context);
+        context.LevelManager.BodyExplosionPrefab ??= EnemyEffects.BodyExplosion();
+        EnemyIndicatorBuilder.Build(ActionDirection.Left);
+        EnemyIndicatorBuilder.Build(ActionDirection.Right);
+        new SenseiTemplate().Build(context);
+        new BowmanTemplate().Build(context);
         AreaEffectsBuilder.Build(context); // area markers, arrow volleys, flash bomb
         HudBuilder.Build(context);
         CombatTextBuilder.Build(context);
@@ -67,7 +73,7 @@ public static class LevelScene
         WhirlwindBuilder.Build(context);
         ArrowRainBuilder.Build(context); // arrow rain and blade effects
 
-        var player = context.Player ?? context.PlayerParent.GameObject.GetComponentInChildren<Tenkoru.Player.Player>(includeInactive: true)
+        var player = context.Player ?? context.PlayerParent.GameObject.GetComponentInChildren<Player>(includeInactive: true)
             ?? throw new InvalidOperationException("The level has no samurai.");
         context.Player = player;
         context.LevelManager.PlayerController = player;

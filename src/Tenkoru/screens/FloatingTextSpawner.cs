@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tenkoru.Platform;
-using Tenkoru.Player;
+using Tenkoru.Samurai;
 
 namespace Tenkoru.Screens;
 

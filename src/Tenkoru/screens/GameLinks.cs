@@ -1,13 +1,12 @@
 using Tenkoru.Progression;
 using Tenkoru.Run;
-using PlayerComponent = Tenkoru.Player.Player;
-
+using Tenkoru.Samurai;
 namespace Tenkoru.Screens;
 
 /// <summary>The calls the interface and the lessons make on the run, the player and the save record, in one place.</summary>
 internal static class GameLinks
 {
-    private static PlayerComponent? Player => PlayerComponent.Instance is { IsDestroyed: false } player ? player : null;
+    private static Player? Player => Player.Instance is { IsDestroyed: false } player ? player : null;
 
     public static YondoSaveGame SaveGame() => YondoGameManager.SaveGame;
 
@@ -19,7 +18,7 @@ internal static class GameLinks
             levelManager.StartGame();
     }
 
-    public static void ShowRandomTextBubble() => Tenkoru.Player.SpeechBubble.Instance?.ShowRandomTextBubble();
+    public static void ShowRandomTextBubble() => SpeechBubble.Instance?.ShowRandomTextBubble();
 
     public static void PerformAction(bool left) => Player?.PerformAction(left ? ActionDirection.Left : ActionDirection.Right);
 

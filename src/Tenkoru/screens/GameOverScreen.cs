@@ -2,8 +2,7 @@ using Tenkoru.Platform;
 using Tenkoru.Progression;
 using Tenkoru.Run;
 using Tenkoru.Services;
-using PlayerComponent = Tenkoru.Player.Player;
-
+using Tenkoru.Samurai;
 namespace Tenkoru.Screens;
 
 /// <summary>
@@ -214,7 +213,7 @@ public sealed class GameOverScreen : Component
     {
         Tasks.Stop(_countdownHandle);
         _countdownHandle = null;
-        if (PlayerComponent.Instance is { IsDestroyed: false } player)
+        if (Player.Instance is { IsDestroyed: false } player)
             Tasks.Run(player.Revive(), player.GameObject);
         DeathView.Hide();
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
+using Tenkoru.Samurai;
 
 namespace Tenkoru.Screens;
 
@@ -139,7 +140,7 @@ public sealed class UiManager : Component
 
     // The perk screen and the game-over views answer keys of their own; no pause opens underneath them.
     private static bool ModalScreenShowing =>
-        Tenkoru.Player.SkillScreen.Instance is { IsDestroyed: false, IsChoosing: true }
+        SkillScreen.Instance is { IsDestroyed: false, IsChoosing: true }
         || GameOverScreen.Instance is { IsDestroyed: false } gameOver && gameOver.DeathView.IsVisible;
 
     public void TapToStart()

@@ -1,6 +1,6 @@
 using Tenkoru.Enemies;
 using Tenkoru.Platform;
-using Tenkoru.Player;
+using Tenkoru.Samurai;
 using Tenkoru.Progression;
 using Tenkoru.Run;
 

@@ -2,6 +2,7 @@ using Tenkoru.Platform;
 using Tenkoru.Progression;
 using Tenkoru.Run;
 using Tenkoru.Scenes;
+using Tenkoru.Samurai;
 
 namespace Tenkoru.Tests.Harness;
 
@@ -26,7 +27,7 @@ public sealed class GameHarness
     public MemoryLog Log => Host.Log;
 
     public LevelManager LevelManager => LevelManager.Instance;
-    public Tenkoru.Player.Player Player => LevelManager.Instance.PlayerController;
+    public Player Player => LevelManager.Instance.PlayerController;
     public string? ActiveScene => Engine.Scenes.ActiveScene?.Name;
 
     /// <summary>The record as it is stored now (a fresh copy read back from the store), or null when nothing was saved.</summary>

@@ -1,15 +1,13 @@
 using System.Globalization;
-using Tenkoru.Player;
+using Tenkoru.Samurai;
 using Tenkoru.Progression;
 using Tenkoru.Run;
-using PlayerComponent = Tenkoru.Player.Player;
-
 namespace Tenkoru.Tests.PerkEffects;
 
 public class LastingPerkTests
 {
     /// <summary>What a lasting perk leaves on the samurai, in one line per perk, so a table can name it.</summary>
-    internal static string Switch(PlayerComponent p, PerkType perk) => perk switch
+    internal static string Switch(Player p, PerkType perk) => perk switch
     {
         PerkType.DoubleStrike => $"{p.IsPerkActive(perk)} {F(p.DoubleStrikeModifier)}",
         PerkType.PiercingStrike => $"{p.IsPerkActive(perk)} {F(p.PiercingStrikeModifier)}",

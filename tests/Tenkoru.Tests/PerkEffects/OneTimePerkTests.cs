@@ -1,4 +1,4 @@
-using Tenkoru.Player;
+using Tenkoru.Samurai;
 
 namespace Tenkoru.Tests.PerkEffects;
 
@@ -71,7 +71,7 @@ public class OneTimePerkTests
             var rig = PerkRig.Open();
             rig.Player.ApplyPerk(perk, false);
             var dummy = rig.Dummy(1.5f);
-            var target = dummy.X - Tenkoru.Player.Player.AttackOffset;
+            var target = dummy.X - Player.AttackOffset;
             rig.Player.PerformAction(Tenkoru.Run.ActionDirection.Right);
             return rig.SecondsUntil(() => Math.Abs(rig.Arena.PlayerX - target) < 1e-3f, 1f) ?? float.NaN;
         }

@@ -1,5 +1,5 @@
 using Tenkoru.Platform;
-using Tenkoru.Player;
+using Tenkoru.Samurai;
 using Tenkoru.Progression;
 using Tenkoru.Run;
 using Tenkoru.Scenes;
@@ -21,7 +21,7 @@ public sealed class PerkScreenRig
 
     public GameHarness Game { get; }
     public SkillScreen Screen => SkillScreen.Instance;
-    public Tenkoru.Player.Player Player => Game.Player;
+    public Player Player => Game.Player;
     public LevelManager Level => Game.LevelManager;
     public int StageId => Level.ActiveLevel.CurrentStageId;
     public List<(PerkType Perk, bool Doubled)> Taken { get; } = [];

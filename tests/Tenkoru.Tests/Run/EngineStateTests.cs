@@ -1,4 +1,4 @@
-using Tenkoru.Player;
+using Tenkoru.Samurai;
 using Tenkoru.Progression;
 using Tenkoru.Run;
 using Tenkoru.Screens;
@@ -20,7 +20,7 @@ public sealed class EngineStateTests
         FacebookStarter.Logged.Count,
         GameEvents.AdFinished.Listeners.Count,
         LevelManager.Instance is not null,
-        Tenkoru.Player.Player.Instance is not null,
+        Player.Instance is not null,
         UiManager.Instance is not null,
         YondoGameManager.SaveGame.ActiveLevelState.CurrentStageId,
         TenkoruGame.Options.NoAds);

@@ -2,6 +2,7 @@ using Tenkoru.Progression;
 using Tenkoru.Run;
 using Tenkoru.Scenes;
 using Tenkoru.Tests.Harness;
+using Tenkoru.Samurai;
 
 namespace Tenkoru.Tests.Run;
 
@@ -9,7 +10,7 @@ public sealed class ResumeTests
 {
     private sealed record Checkpoint(int StageId, int Health, int MaximumHealth, int Level, int Xp, int Combo);
 
-    private static Checkpoint Read(Tenkoru.Player.Player player, ActiveLevelState run) =>
+    private static Checkpoint Read(Player player, ActiveLevelState run) =>
         new(run.CurrentStageId, player.Health, player.MaximumHealth, player.Level, player.CurrentXp, player.CurrentComboPoints);
 
     [Fact]

@@ -1,0 +1,22 @@
+using Tenkoru.Platform;
+using Tenkoru.Run;
+
+namespace Tenkoru.Enemies;
+
+/// <summary>The slow ninja's template for the spawner.</summary>
+public sealed class NinjaTemplate : EnemyTemplate<SlowNinjaEnemy>
+{
+    public override EnemyType Kind => EnemyType.SlowNinja;
+
+    protected override string Name => "SlowNinja";
+
+    protected override void BuildFigure(GameObject root) => NinjaFigure.Build(root);
+
+    protected override AnimatorController BuildClips() => NinjaClips.Controller();
+
+    protected override void Configure(SlowNinjaEnemy enemy)
+    {
+        enemy.MovementSpeed = 1.2f;
+        enemy.AttackSpeed = 1f;
+    }
+}
