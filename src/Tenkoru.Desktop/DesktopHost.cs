@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Tenkoru.Desktop.Rendering;
 using Tenkoru.Platform;
+using Tenkoru.Tuning;
 
 namespace Tenkoru.Desktop;
 
@@ -45,7 +46,7 @@ internal static class DesktopHost
             TenkoruGame.Register(engine, new GameOptions { Autoplay = options.Autoplay, NoAds = options.NoAds });
             return RunWindow(engine, options);
         }
-        catch (Exception error)
+        catch (Exception error) when (error is not ContentError)
         {
             log.WriteException(error, "The game stopped on an error");
             Console.Error.WriteLine($"Tenkoru stopped on an error: {error}");

@@ -1,6 +1,7 @@
 using Tenkoru.Platform;
 using Tenkoru.Scenes;
 using Tenkoru.Services;
+using Tenkoru.Tuning;
 
 namespace Tenkoru;
 
@@ -19,6 +20,8 @@ public static class TenkoruGame
     {
         engine.MakeCurrent();
         Options = options;
+        // Read and checked whole before anything plays: a broken file stops the game here with one line.
+        GameContent.Use(options.ContentFolder is { } folder ? GameContent.Load(folder) : GameContent.Own);
         engine.Ui.WorldToScreen = world => Camera.Main is { } camera ? camera.WorldToScreenPoint(world) : new System.Numerics.Vector3(world.X, world.Y, -1f);
         SoundBank.Register(engine);
         engine.Scenes.Register(StartScreen.SceneName, StartScreen.Build);

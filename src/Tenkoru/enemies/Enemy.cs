@@ -12,9 +12,10 @@ using Tenkoru.Samurai;
 /// <summary>
 /// What every enemy kind shares: health, damage and experience, facing the samurai, the forward probe that keeps
 /// a queue of enemies apart, damage intake with its feedback, the elemental effects and the death sequence.
-/// A kind drives the enemy with its own control routine and overrides the three virtual operations.
+/// A kind drives the enemy with its own control routine and must say how it is set up, how its animation follows
+/// the speed factor and how it dies: a kind that leaves one of them out does not compile.
 /// </summary>
-public class Enemy : Component
+public abstract class Enemy : Component
 {
     public const int EnemyLayer = 9;
     public const int KnockBackStopLayer = 11;
@@ -26,18 +27,14 @@ public class Enemy : Component
     private const float KnockBackDuration = 0.075f;
     private const float DamageTextHeight = 2f;
     private const float ElementalTextHeight = 2.4f;
-    private const float BloodlustShare = 0.015f;
     private const float DoubleStrikeSparkDelay = 0.2f;
     private const float BurnTickInterval = 0.5f;
     private const float FrostSpeed = 0.7f;
     private const int HitShakePreset = 0;
-    private const float ExplosionShare = 0.2f;
-    private const float ExplosionRange = 1.75f;
     private const float ExplosionLifetime = 3f;
     private const double LevelCoinShare = 0.5;
     private const double CoinBonus = 1.5;
     private const int Coins = 2;
-    private const int GreedCoins = 3;
 
     public static readonly int Walking = Animator.StringToHash("Walking");
 
@@ -87,17 +84,21 @@ public class Enemy : Component
     public bool IsFrozen => _frost;
     public float AnimatorSpeed => _animatorSpeed;
 
-    public virtual void SetupEnemy(StageStep thisStep) { }
+    public abstract void SetupEnemy(StageStep thisStep);
 
-    public virtual void ApplyAnimatorSpeed() { }
+    /// <summary>Lets the kind's animation follow <see cref="AnimatorSpeed"/> (frost), as far as the kind's blows allow.</summary>
+    public abstract void ApplyAnimatorSpeed();
 
-    public virtual void Die(DirectionToPlayer hitSource, bool deathByCrit) { }
+    /// <summary>The kind's death: the shared sequence (<see cref="BeginDeath"/>, <see cref="EndDeath"/>) around the routines only it runs.</summary>
+    public abstract void Die(DirectionToPlayer hitSource, bool deathByCrit);
 
     /// <summary>A kind's flinch on a hit it survives; only looks, it changes nothing of the fight.</summary>
     protected virtual void ReactToHit() { }
 
-    public void TakeDamage(int amount, bool crit, bool doubleStrike, bool withSound)
+    /// <summary>A hit with its feedback: the number, the camera shake, the spark, the knock-back and, for the samurai's own blow, the sound.</summary>
+    public void TakeDamage(Hit hit)
     {
+        var (amount, crit, doubleStrike, withSound) = hit;
         if (_currentHealth <= 0)
             return;
         ShakeCamera();
@@ -340,7 +341,7 @@ public class Enemy : Component
     private bool ProbeAhead() =>
         Physics.Raycast(Transform.Position, Transform.Forward, out _movementBlockerHit, ProbeLength, _movementBlockerLayerMask);
 
-    private void HealBloodlust() => Player.Instance.BloodlustHeal((int)(_maximumHealth * BloodlustShare));
+    private void HealBloodlust() => Player.Instance.BloodlustHeal((int)(_maximumHealth * PerkCatalog.Get(PerkType.Bloodlust).Numbers.Float("Share")));
 
     private static void ShakeCamera() => Camera.Main?.GetComponent<CameraRig>()?.Shake(HitShakePreset);
 
@@ -355,7 +356,8 @@ public class Enemy : Component
             Tasks.RunAfter(ExplosionLifetime, () => GameObject.Destroy(explosion));
         }
         SfxPlayer.PlaySound(SfxPlayer.SoundEffects.Explosion);
-        LevelManager.Instance.DealDamageToEnemiesInRange((int)(_maximumHealth * ExplosionShare), position.X, ExplosionRange);
+        var blast = PerkCatalog.Get(PerkType.ExplodingEnemies).Numbers;
+        LevelManager.Instance.DealDamageToEnemiesInRange((int)(_maximumHealth * blast.Float("DamageShare")), position.X, blast.Float("Reach"));
     }
 
     private void DropCoins(int coinBase, bool greed)
@@ -367,8 +369,9 @@ public class Enemy : Component
         var coins = Coins;
         if (greed)
         {
-            coins = GreedCoins;
-            value *= CoinBonus;
+            var numbers = PerkCatalog.Get(PerkType.Greed).Numbers;
+            coins = numbers.Int("Coins");
+            value *= numbers.Double("Worth");
         }
         CoinSpawner.Instance?.SpawnCoins(Transform.Position, coins, value);
     }

@@ -18,21 +18,17 @@ public abstract class MeleeEnemy : Enemy
 
     private const float ReturnDuration = 0.05f;
 
+    /// <summary>Wind-up in seconds between the decision to attack and the blow's animation.</summary>
     public float AttackSpeed = 1f;
+
+    /// <summary>The kind's distances, punch share and coins, from content/enemies.json; set by its template.</summary>
+    public MeleeTuning Tuning = null!;
 
     private TaskHandle? _controlRoutine;
     private TaskHandle? _attackHandle;
 
-    /// <summary>Local x distance at which the enemy stops walking and attacks.</summary>
-    protected abstract float ArrivalDistance { get; }
-
     /// <summary>Distance beyond which an attack is aborted, and within which it starts and lands.</summary>
-    protected abstract float Reach { get; }
-
-    /// <summary>A roll of 0 to 99 below this punches; any other kicks.</summary>
-    protected abstract int PunchThreshold { get; }
-
-    protected abstract int CoinBase { get; }
+    protected float Reach => Tuning.Reach;
 
     /// <summary>The blow's sound and hit, run on the attack animation's impact frame.</summary>
     public abstract void DealDamage();
@@ -53,7 +49,7 @@ public abstract class MeleeEnemy : Enemy
 
     public override void Die(DirectionToPlayer hitSource, bool deathByCrit)
     {
-        if (!BeginDeath(CoinBase))
+        if (!BeginDeath(Tuning.CoinBase))
             return;
         Tasks.Stop(_controlRoutine);
         Tasks.Stop(_attackHandle);
@@ -97,7 +93,7 @@ public abstract class MeleeEnemy : Enemy
             }
             else
             {
-                var approach = StepTowardsPlayer(ArrivalDistance);
+                var approach = StepTowardsPlayer(Tuning.ArrivalDistance);
                 if (approach == Approach.Held)
                 {
                     yield return Wait.Until(() => !_movementBlocked);
@@ -123,7 +119,7 @@ public abstract class MeleeEnemy : Enemy
             yield break;
         _positionBeforeAttack = Transform.Position;
         var roll = RandomValue.Range(0, 100);
-        EnemyController?.SetTrigger(roll < PunchThreshold ? Punch : Kick);
+        EnemyController?.SetTrigger(roll < Tuning.PunchShare ? Punch : Kick);
     }
 
 }

@@ -14,8 +14,6 @@ public sealed class EnemySpawner : Component
     public const float SpawnMargin = 0.75f;
     public const float BlockingDistance = 1f;
     public const float SpawnStep = 0.25f;
-    public const int ExplosionChance = 15;
-    public const int DoubledExplosionChance = 30;
 
     private static readonly EngineSlot<EnemySpawner?> InstanceSlot = new();
 
@@ -94,6 +92,10 @@ public sealed class EnemySpawner : Component
         _spawnDistanceSet = true;
     }
 
-    public bool BodyShouldExplode() =>
-        _explosionChanceGenerator.AttackIsCrit(LevelManager.Instance.PlayerController.DoubledExplosionChance ? DoubledExplosionChance : ExplosionChance);
+    /// <summary>Whether a dead body explodes, at the exploding-enemies perk's chance (its doubled chance when the perk was doubled).</summary>
+    public bool BodyShouldExplode()
+    {
+        var numbers = PerkCatalog.Get(PerkType.ExplodingEnemies).Numbers;
+        return _explosionChanceGenerator.AttackIsCrit(numbers.Int(Player.Instance.DoubledExplosionChance ? "DoubledChance" : "Chance"));
+    }
 }

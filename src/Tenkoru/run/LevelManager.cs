@@ -289,6 +289,6 @@ public sealed class LevelManager : Component
         // Enemies that die inside TakeDamage leave ActiveEnemies, so walk a copy.
         foreach (var enemy in ActiveEnemies.ToArray())
             if (!enemy.IsInvisible && MathF.Abs(centerX - enemy.Transform.Position.X) < range)
-                enemy.TakeDamage(damage, false, false, false);
+                enemy.TakeDamage(Hit.Plain(damage));
     }
 }

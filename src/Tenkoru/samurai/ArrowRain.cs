@@ -10,11 +10,9 @@ namespace Tenkoru.Samurai;
 /// </summary>
 public sealed class ArrowRain : Component
 {
-    public const int ArrowsPerVolley = 10;
     public const float Height = 10f;
     public const float FallTime = 0.4f;
     public const float ArrowInterval = 0.1f;
-    public const float HitRange = 0.5f;
 
     /// <summary>Three points above the target; index 1 is the middle one, where every arrow's hit is measured.</summary>
     public Transform[] ArrowSpawnPoints = [];
@@ -32,8 +30,11 @@ public sealed class ArrowRain : Component
         var middle = ArrowSpawnPoints[Math.Min(1, ArrowSpawnPoints.Length - 1)];
         var fall = -Math.Abs(middle.Position.Y - targetPositionOnGround.Y);
 
-        _arrowsLeft = ArrowsPerVolley;
-        for (var i = 0; i < ArrowsPerVolley; i++)
+        var numbers = PerkCatalog.Get(PerkType.ArrowRain).Numbers;
+        var arrows = numbers.Int("Arrows");
+        var reach = numbers.Float("HitReach");
+        _arrowsLeft = arrows;
+        for (var i = 0; i < arrows; i++)
         {
             var point = ArrowSpawnPoints[i % ArrowSpawnPoints.Length];
             var arrow = Pool.Spawn(template, point.Position, Quaternion.Identity);
@@ -41,15 +42,15 @@ public sealed class ArrowRain : Component
                 .SetRelative()
                 .SetEase(Ease.Linear)
                 .SetDelay(ArrowInterval * i)
-                .OnComplete(() => Land(arrow, middle, damagePerArrow));
+                .OnComplete(() => Land(arrow, middle, damagePerArrow, reach));
         }
     }
 
-    private void Land(GameObject arrow, Transform middle, int damagePerArrow)
+    private void Land(GameObject arrow, Transform middle, int damagePerArrow, float reach)
     {
         arrow.GetComponent<ArrowRainArrow>()?.PlayImpactEffect();
         if (!middle.GameObject.IsDestroyed)
-            LevelManager.Instance?.DealDamageToEnemiesInRange(damagePerArrow, middle.Position.X, HitRange);
+            LevelManager.Instance?.DealDamageToEnemiesInRange(damagePerArrow, middle.Position.X, reach);
         if (--_arrowsLeft == 0 && !GameObject.IsDestroyed)
             GameObject.Destroy(GameObject);
     }

@@ -3,8 +3,8 @@ using Tenkoru.Platform;
 namespace Tenkoru.Samurai;
 
 /// <summary>
-/// One perk of the catalogue, as the perk screen shows it and the offer draws it. Assets are compared by
-/// reference: the blocked list and the offer hold the catalogue's own objects.
+/// One perk of the catalogue, as the perk screen shows it, the offer draws it and its effect reads it. Assets are
+/// compared by reference: the blocked list and the offer hold the catalogue's own objects.
 /// </summary>
 public sealed class Perk
 {
@@ -24,6 +24,9 @@ public sealed class Perk
 
     /// <summary>Once taken, the perk is never offered again in the same run.</summary>
     public bool IsUnique;
+
+    /// <summary>The numbers of its effect.</summary>
+    public PerkNumbers Numbers = PerkNumbers.None;
 
     public override string ToString() => PerkName.Length > 0 ? PerkName : PerkType.ToString();
 }

@@ -1,52 +1,143 @@
+using System.Reflection;
 using Tenkoru.Platform;
-using Tenkoru.Screens;
+using Tenkoru.Tuning;
 
 namespace Tenkoru.Samurai;
 
 /// <summary>
-/// The 22 perks of the game, one asset per <see cref="PerkType"/>, in type order. The boosts may be taken
-/// again and again; every lasting perk is one of a kind in a run.
+/// The 22 perks of the game as content/perks.json writes them, one asset per <see cref="PerkType"/> in type order:
+/// the name, description, symbol and colour the perk screen shows, whether the perk is one of a kind in a run, and
+/// every number of its effect. The list below says which numbers each perk has; the file must give exactly those.
 /// </summary>
-public static class PerkCatalog
+public sealed class PerkCatalog : IContentFile<PerkCatalog>
 {
-    public static readonly Color Steel = Color.FromHex("#D8DEE6");
-    public static readonly Color Blood = Color.FromHex("#D8323C");
-    public static readonly Color Jade = Color.FromHex("#5FD08A");
-    public static readonly Color Spirit = Color.FromHex("#9FD4FF");
-    public static readonly Color Violet = Color.FromHex("#C58CFF");
+    private const string BladesField = "Blades";
+    private const string PerksField = "Perks";
+    private static readonly string[] Shown = ["Name", "Description", "Icon", "Color", "Unique"];
 
-    public static readonly Perk[] All =
-    [
-        Lasting(PerkType.DoubleStrike, "Twin Fang", "Every cut bites twice, each a little lighter.", Icons.TwinSwords, Steel),
-        Lasting(PerkType.PiercingStrike, "Piercing Thrust", "Your blade runs through the foe and wounds the one behind it.", Icons.Pierce, Steel),
-        Lasting(PerkType.RearStrike, "Backward Cut", "A foe who creeps up behind you tastes your blade too.", Icons.RearStrike, Steel),
-        Lasting(PerkType.FireBlade, "Blade of Embers", "Your sword burns: every cut sets the foe alight.", Icons.Flame, HudStyle.FireOrange),
-        Lasting(PerkType.IceBlade, "Blade of Frost", "Your sword is winter itself: every cut slows the foe.", Icons.Snowflake, HudStyle.IceBlue),
-        Lasting(PerkType.LightningBlade, "Blade of Thunder", "Your sword crackles: lightning leaps on to the next foe.", Icons.Bolt, HudStyle.LightningYellow),
-        Lasting(PerkType.ExplodingEnemies, "Oni's Wrath", "Fallen foes may burst apart and wound those around them.", Icons.Bomb, HudStyle.FireOrange),
-        Boost(PerkType.AttackBoostMajor, "Great Strength", "Your cuts strike much harder.", Icons.Sword, HudStyle.Gold),
-        Boost(PerkType.AttackBoostMinor, "Whetstone", "A sharper edge: your cuts strike a little harder.", Icons.Sword, Steel),
-        Boost(PerkType.SpeedBoostMajor, "Wind Step", "You move and strike much faster.", Icons.Speed, HudStyle.Gold),
-        Boost(PerkType.SpeedBoostMinor, "Quick Hands", "You move and strike a little faster.", Icons.Speed, Spirit),
-        Boost(PerkType.CritBoostMajor, "Tiger's Eye", "Far more critical hits, and they cut far deeper.", Icons.Star, HudStyle.Gold),
-        Boost(PerkType.CritBoostMinor, "Keen Eye", "More critical hits, and they cut deeper.", Icons.Star, Steel),
-        Lasting(PerkType.Invincibility, "Spirit Shield", "Now and then a spirit shield turns every blow aside.", Icons.Shield, Spirit),
-        Boost(PerkType.HpBoost, "Iron Body", "Your body hardens: more health, and a higher limit.", Icons.Heart, Blood),
-        Boost(PerkType.Heal, "Healing Tea", "Drink deep and recover a large part of your health.", Icons.Plus, HudStyle.HealGreen),
-        Lasting(PerkType.Bloodlust, "Bloodlust", "Every foe you cut down closes your wounds a little.", Icons.Drop, Blood),
-        Lasting(PerkType.ArrowRain, "Rain of Arrows", "Hidden archers loose volleys on your foes now and then.", Icons.Arrows, Steel),
-        Lasting(PerkType.Rage, "Oni Rage", "The closer you stand to death, the harder you strike.", Icons.Rage, Blood),
-        Lasting(PerkType.Execution, "Final Cut", "Any cut may end a foe at once.", Icons.Skull, Violet),
-        Lasting(PerkType.HealOverTime, "Inner Breath", "Breathe calmly: your wounds close slowly while you fight.", Icons.Regen, Jade),
-        Lasting(PerkType.Greed, "Golden Purse", "Fallen foes drop more coins, and each is worth more.", Icons.Coin, HudStyle.Gold),
-    ];
+    private static readonly Dictionary<PerkType, Number[]> NumbersOf = new()
+    {
+        [PerkType.DoubleStrike] = [Share("Strength"), Share("DoubledStrength")],
+        [PerkType.PiercingStrike] = [Share("Share"), Share("DoubledShare"), Distance("Reach")],
+        [PerkType.RearStrike] = [Share("Share"), Share("DoubledShare"), Distance("Reach")],
+        [PerkType.FireBlade] = [Share("BurnShare"), Times("DoubledBy")],
+        [PerkType.IceBlade] = [Times("DoubledBy")],
+        [PerkType.LightningBlade] = [Share("ChainShare"), Distance("ChainReach"), Times("DoubledBy")],
+        [PerkType.ExplodingEnemies] = [Chance("Chance"), Chance("DoubledChance"), Share("DamageShare"), Distance("Reach")],
+        [PerkType.AttackBoostMajor] = [Share("Share"), Share("DoubledShare")],
+        [PerkType.AttackBoostMinor] = [Share("Share"), Share("DoubledShare")],
+        [PerkType.SpeedBoostMajor] = [Share("Gain"), Share("DoubledGain"), Share("Cap")],
+        [PerkType.SpeedBoostMinor] = [Share("Gain"), Share("DoubledGain"), Share("Cap")],
+        [PerkType.CritBoostMajor] = [Chance("Chance"), Share("Multiplier"), Chance("DoubledChance"), Share("DoubledMultiplier")],
+        [PerkType.CritBoostMinor] = [Chance("Chance"), Share("Multiplier"), Chance("DoubledChance"), Share("DoubledMultiplier")],
+        [PerkType.Invincibility] = [Whole("ShortestPause"), Whole("LongestPause"), Seconds("Hold"), Seconds("DoubledHold"), Seconds("Fade")],
+        [PerkType.HpBoost] = [Share("Share"), Times("DoubledBy")],
+        [PerkType.Heal] = [Share("Share"), Times("DoubledBy")],
+        [PerkType.Bloodlust] = [Share("Share"), Times("DoubledBy")],
+        [PerkType.ArrowRain] = [Whole("ShortestPause"), Whole("LongestPause"), Share("Share"), Share("DoubledShare"), Times("Arrows"), Distance("HitReach")],
+        [PerkType.Rage] = [],
+        [PerkType.Execution] = [Chance("Chance"), Times("DoubledBy")],
+        [PerkType.HealOverTime] = [Share("Share"), Times("DoubledBy"), Seconds("Interval")],
+        [PerkType.Greed] = [Times("Coins"), Share("Worth")],
+    };
 
-    /// <summary>The catalogue's asset for <paramref name="type"/>.</summary>
+    private static readonly string[] IconNames = typeof(Icons).GetFields(BindingFlags.Public | BindingFlags.Static)
+        .Where(field => field.IsLiteral).Select(field => (string)field.GetRawConstantValue()!).ToArray();
+
+    private PerkCatalog(Perk[] entries, float bladeShare)
+    {
+        Entries = entries;
+        BladeShare = bladeShare;
+    }
+
+    public static string FileName => "perks.json";
+
+    /// <summary>The running game's catalogue: one asset for each <see cref="PerkType"/>, in type order.</summary>
+    public static Perk[] All => GameContent.Current.Perks.Entries;
+
+    /// <summary>The running game's asset for <paramref name="type"/>.</summary>
     public static Perk Get(PerkType type) => All[(int)type];
 
-    private static Perk Lasting(PerkType type, string name, string description, string icon, Color color) =>
-        new() { PerkType = type, PerkName = name, PerkDescription = description, Sprite = icon, SpriteColor = color, IsUnique = true };
+    /// <summary>This catalogue's assets, in type order.</summary>
+    public Perk[] Entries { get; }
 
-    private static Perk Boost(PerkType type, string name, string description, string icon, Color color) =>
-        new() { PerkType = type, PerkName = name, PerkDescription = description, Sprite = icon, SpriteColor = color };
+    /// <summary>The share of the base damage the three blades deal as elemental damage; a doubled blade doubles it for all three.</summary>
+    public float BladeShare { get; }
+
+    public static PerkCatalog Read(ContentNode root)
+    {
+        root.Object(BladesField, PerksField);
+        var blades = root.Field(BladesField).Object("ElementalShare");
+        var bladeShare = blades.Field("ElementalShare").Number(minimum: 0f);
+
+        var perks = root.Field(PerksField);
+        var entries = new Perk[NumbersOf.Count];
+        foreach (var entry in perks.Entries())
+        {
+            var type = entry.KeyName<PerkType>("perk");
+            if (entries[(int)type] is not null)
+                throw entry.Error("appears twice; each perk has one entry");
+            entries[(int)type] = ReadPerk(type, entry);
+        }
+        foreach (var type in Enum.GetValues<PerkType>())
+            if (entries[(int)type] is null)
+                throw perks.Error($"{type} is missing; every perk of the game needs an entry");
+        return new PerkCatalog(entries, bladeShare);
+    }
+
+    private static Perk ReadPerk(PerkType type, ContentNode entry)
+    {
+        var numbers = NumbersOf[type];
+        var fields = Shown.Concat(numbers.Select(number => number.Name));
+        entry.Object([.. type == PerkType.Rage ? fields.Append("Steps") : fields]);
+        var values = new Dictionary<string, (double, float)>();
+        foreach (var number in numbers)
+            values[number.Name] = number.Read(entry.Field(number.Name));
+        if (type is PerkType.Invincibility or PerkType.ArrowRain && values["ShortestPause"].Item1 > values["LongestPause"].Item1)
+            throw entry.Field("LongestPause").Error($"is shorter than the ShortestPause of {values["ShortestPause"].Item1}");
+
+        return new Perk
+        {
+            PerkType = type,
+            PerkName = entry.Field("Name").Text(),
+            PerkDescription = entry.Field("Description").Text(),
+            Sprite = entry.Field("Icon").OneOf(IconNames, "icon"),
+            SpriteColor = entry.Field("Color").Color(),
+            IsUnique = entry.Field("Unique").Bool(),
+            Numbers = new PerkNumbers(values, type == PerkType.Rage ? ReadRageSteps(entry.Field("Steps")) : []),
+        };
+    }
+
+    /// <summary>The rage table's rows, each for a lower share of health than the row after it.</summary>
+    private static RageStep[] ReadRageSteps(ContentNode list)
+    {
+        var rows = list.Items(fewest: 1, what: "step");
+        var steps = new RageStep[rows.Count];
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var row = rows[i].Object("Below", "Share", "DoubledShare");
+            steps[i] = new RageStep(row.Field("Below").Double(0, 1), row.Field("Share").Number(minimum: 0f), row.Field("DoubledShare").Number(minimum: 0f));
+            if (i > 0 && steps[i].Below <= steps[i - 1].Below)
+                throw row.Field("Below").Error($"is not above the step before it ({steps[i - 1].Below}); the steps go from low health to high");
+        }
+        return steps;
+    }
+
+    private static Number Share(string name) => new(name, node => node.Number(minimum: 0f));
+
+    private static Number Distance(string name) => new(name, node => node.Number(minimum: 0f));
+
+    private static Number Seconds(string name) => new(name, node => node.Number(minimum: 0f));
+
+    private static Number Chance(string name) => new(name, node => node.Int(0, 100));
+
+    private static Number Whole(string name) => new(name, node => node.Int(minimum: 0));
+
+    private static Number Times(string name) => new(name, node => node.Int(minimum: 1));
+
+    /// <summary>One number a perk's entry must give, and how it is checked.</summary>
+    private sealed record Number(string Name, Func<ContentNode, float> Check)
+    {
+        public (double, float) Read(ContentNode node) => (node.Double(), Check(node));
+    }
 }

@@ -2,63 +2,52 @@ using System.Numerics;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
 using Tenkoru.Run;
+using Tenkoru.Tuning;
 
 namespace Tenkoru.Samurai;
 
+/// <summary>
+/// The perks on the samurai: a one-time perk changes a run value at once; a lasting one joins the table of active
+/// perks (<see cref="ActivePerk"/>) that the blow walks, and is remembered in the run for a resumed scene. Every
+/// number comes from the perk's entry in content/perks.json.
+/// </summary>
 public sealed partial class Player
 {
-    public const float InvincibilityTime = 2.2f;
-    public const float DoubledInvincibilityTime = 4f;
-    public const float InvincibilityFadeTime = 1.2f;
-    public const int ShortestAbilityPause = 6;
-    public const int LongestAbilityPause = 14;
-    public const float HealOverTimeInterval = 4f;
-    public const double ArrowRainShare = 0.3;
-    public const double DoubledArrowRainShare = 0.5;
-    public const float MajorSpeedCap = 1.6f;
-    public const float MinorSpeedCap = 1.7f;
-
     /// <summary>Template of the arrow-rain object; a new copy carries each volley.</summary>
     public GameObject? ArrowRainPrefab;
 
-    public float DoubleStrikeModifier => _doubleStrikeModifier;
-    public float PiercingStrikeModifier => _piercingStrikeModifier;
-    public float RearStrikeModifier => _rearStrikeModifier;
-    public float ElementalDamageModifier => _elementalDamageModifier;
-    public float FireDotModifier => _fireDotModifier;
-    public float ChainLightningModifier => _chainLightningModifier;
-    public int ExecutionModifier => _executionModifier;
+    // The active lasting perks, one per type, in the order they act in a blow.
+    private readonly List<ActivePerk> _lastingPerks = [];
+    private float _elementalDamageModifier = GameContent.Current.Perks.BladeShare;
+
+    public float DoubleStrikeModifier => Lasting<DoubleStrikePerk>(PerkType.DoubleStrike)?.Strength ?? Numbers(PerkType.DoubleStrike).Float("Strength");
+    public float PiercingStrikeModifier => Lasting<PiercingStrikePerk>(PerkType.PiercingStrike)?.Share ?? Numbers(PerkType.PiercingStrike).Float("Share");
+    public float RearStrikeModifier => Lasting<RearStrikePerk>(PerkType.RearStrike)?.Share ?? Numbers(PerkType.RearStrike).Float("Share");
+    public float FireDotModifier => Lasting<FireBladePerk>(PerkType.FireBlade)?.BurnShare ?? Numbers(PerkType.FireBlade).Float("BurnShare");
+    public float ChainLightningModifier => Lasting<LightningBladePerk>(PerkType.LightningBlade)?.ChainShare ?? Numbers(PerkType.LightningBlade).Float("ChainShare");
+    public int ExecutionModifier => Lasting<ExecutionPerk>(PerkType.Execution)?.Chance ?? Numbers(PerkType.Execution).Int("Chance");
+    public float HealOverTimeModifier => Lasting<HealOverTimePerk>(PerkType.HealOverTime)?.Share ?? Numbers(PerkType.HealOverTime).Float("Share");
+    public bool DoubleInvincibility => IsPerkDoubled(PerkType.Invincibility);
+    public bool DoubleArrowRain => IsPerkDoubled(PerkType.ArrowRain);
+
+    /// <summary>The share of the base damage the blades deal as elemental damage; shared by all three, so a doubled blade strengthens the others.</summary>
+    public float ElementalDamageModifier
+    {
+        get => _elementalDamageModifier;
+        internal set => _elementalDamageModifier = value;
+    }
 
     /// <summary>Factor on every move tween's duration and delay: 2 minus the animation speed.</summary>
     public float TweenSpeedModifier => _currentTweenSpeedModifier;
 
-    /// <summary>Which of the lasting switches are on, for the screens and the checks that read them.</summary>
-    public bool IsPerkActive(PerkType perk) => perk switch
-    {
-        PerkType.DoubleStrike => _doubleStrikeActive,
-        PerkType.PiercingStrike => _piercingStrikeActive,
-        PerkType.RearStrike => _rearStrikeActive,
-        PerkType.FireBlade => _fireBladeActive,
-        PerkType.IceBlade => _iceBladeActive,
-        PerkType.LightningBlade => _lightningBladeActive,
-        PerkType.ExplodingEnemies => _explodingEnemiesActive,
-        PerkType.Bloodlust => _bloodlustActive,
-        PerkType.Rage => _rageActive,
-        PerkType.Execution => _executionActive,
-        PerkType.Greed => GreedActive,
-        _ => false,
-    };
+    /// <summary>The active lasting perks, in the order they act in a blow.</summary>
+    public IReadOnlyList<ActivePerk> LastingPerks => _lastingPerks;
 
-    /// <summary>Whether the lasting switch of a perk is on in its doubled form.</summary>
-    public bool IsPerkDoubled(PerkType perk) => perk switch
-    {
-        PerkType.Bloodlust => _doubleBloodlust,
-        PerkType.Rage => _doubleRage,
-        PerkType.Invincibility => _doubleInvincibility,
-        PerkType.ArrowRain => _doubleArrowRain,
-        PerkType.ExplodingEnemies => DoubledExplosionChance,
-        _ => false,
-    };
+    /// <summary>Whether a lasting perk of <paramref name="perk"/>'s type is switched on.</summary>
+    public bool IsPerkActive(PerkType perk) => Lasting(perk) is not null;
+
+    /// <summary>Whether a lasting perk was taken doubled at least once.</summary>
+    public bool IsPerkDoubled(PerkType perk) => Lasting(perk)?.Doubled ?? false;
 
     /// <summary>
     /// A perk taken on the perk screen, doubled when the player watched the video for it. Called before the
@@ -66,47 +55,46 @@ public sealed partial class Player
     /// </summary>
     public void ApplyPerk(PerkType unlockedPerk, bool doubleEffect)
     {
+        var perk = PerkCatalog.Get(unlockedPerk);
         if (doubleEffect && unlockedPerk != PerkType.Greed)
             _doubledPerks.Add(unlockedPerk);
+        if (TakeOnce(perk, doubleEffect))
+            return;
+        _activePerks.Add(unlockedPerk);
+        SwitchOn(perk, doubleEffect);
+    }
 
-        var b = _baseDamagePerHit;
-        switch (unlockedPerk)
+    /// <summary>A one-time perk's change to the run, or false for a lasting perk.</summary>
+    private bool TakeOnce(Perk perk, bool doubled)
+    {
+        var numbers = perk.Numbers;
+        var times = doubled && perk.PerkType is PerkType.HpBoost or PerkType.Heal ? numbers.Int("DoubledBy") : 1;
+        switch (perk.PerkType)
         {
-            case PerkType.AttackBoostMajor:
-                _currentBonusDamagePerHit += (int)(b * (doubleEffect ? 0.5f : 0.3f));
-                return;
-            case PerkType.AttackBoostMinor:
-                _currentBonusDamagePerHit += (int)(b * (doubleEffect ? 0.28f : 0.15f));
-                return;
-            case PerkType.SpeedBoostMajor:
-                SetAnimationSpeed(Math.Min(_currentAnimationSpeed + (doubleEffect ? 0.25f : 0.16f), MajorSpeedCap));
-                return;
-            case PerkType.SpeedBoostMinor:
-                SetAnimationSpeed(Math.Min(_currentAnimationSpeed + (doubleEffect ? 0.18f : 0.1f), MinorSpeedCap));
-                return;
-            case PerkType.CritBoostMajor:
-                _currentCritChance += doubleEffect ? 18 : 10;
-                _currentCriticalDamageMultiplier += doubleEffect ? 0.9f : 0.5f;
-                return;
-            case PerkType.CritBoostMinor:
-                _currentCritChance += doubleEffect ? 10 : 5;
-                _currentCriticalDamageMultiplier += doubleEffect ? 0.5f : 0.25f;
-                return;
+            case PerkType.AttackBoostMajor or PerkType.AttackBoostMinor:
+                _currentBonusDamagePerHit += (int)(_baseDamagePerHit * numbers.Float(doubled ? "DoubledShare" : "Share"));
+                return true;
+            case PerkType.SpeedBoostMajor or PerkType.SpeedBoostMinor:
+                SetAnimationSpeed(Math.Min(_currentAnimationSpeed + numbers.Float(doubled ? "DoubledGain" : "Gain"), numbers.Float("Cap")));
+                return true;
+            case PerkType.CritBoostMajor or PerkType.CritBoostMinor:
+                _currentCritChance += numbers.Int(doubled ? "DoubledChance" : "Chance");
+                _currentCriticalDamageMultiplier += numbers.Float(doubled ? "DoubledMultiplier" : "Multiplier");
+                return true;
             case PerkType.HpBoost:
             {
-                var gain = (int)(CharacterMaximumHealth * 0.2f) * (doubleEffect ? 2 : 1);
+                var gain = (int)(CharacterMaximumHealth * numbers.Float("Share")) * times;
                 _currentHealth += gain;
                 _currentMaximumHealth += gain;
                 Healthbar?.SetupHealthBar(_currentHealth, _currentMaximumHealth);
-                return;
+                return true;
             }
             case PerkType.Heal:
-                HealDamage((int)(CharacterMaximumHealth * 0.4f) * (doubleEffect ? 2 : 1));
-                return;
+                HealDamage((int)(CharacterMaximumHealth * numbers.Float("Share")) * times);
+                return true;
+            default:
+                return false;
         }
-
-        _activePerks.Add(unlockedPerk);
-        SwitchOn(unlockedPerk, doubleEffect);
     }
 
     /// <summary>The character's own maximum health (base, gear and talents), which the health perks scale from.</summary>
@@ -120,89 +108,17 @@ public sealed partial class Player
         _currentTweenSpeedModifier = 2f - speed;
     }
 
-    /// <summary>Turns on one lasting perk; shared by a fresh choice and by the resumed run's restore.</summary>
-    private void SwitchOn(PerkType perk, bool doubled)
+    /// <summary>Turns on one lasting perk, adding it to the table the first time; shared by a fresh choice and by a resumed run's restore.</summary>
+    private void SwitchOn(Perk perk, bool doubled)
     {
-        switch (perk)
+        var active = Lasting(perk.PerkType);
+        if (active is null)
         {
-            case PerkType.DoubleStrike:
-                _doubleStrikeActive = true;
-                if (doubled)
-                    _doubleStrikeModifier = 0.8f;
-                break;
-            case PerkType.PiercingStrike:
-                _piercingStrikeActive = true;
-                if (doubled)
-                    _piercingStrikeModifier = 0.8f;
-                break;
-            case PerkType.RearStrike:
-                _rearStrikeActive = true;
-                if (doubled)
-                    _rearStrikeModifier = 0.8f;
-                break;
-            case PerkType.FireBlade:
-                _fireBladeActive = true;
-                FireBladeEmitter?.Play();
-                if (doubled)
-                {
-                    _elementalDamageModifier *= 2f;
-                    _fireDotModifier *= 2f;
-                }
-                break;
-            case PerkType.IceBlade:
-                _iceBladeActive = true;
-                IceBladeEmitter?.Play();
-                if (doubled)
-                    _elementalDamageModifier *= 2f;
-                break;
-            case PerkType.LightningBlade:
-                _lightningBladeActive = true;
-                LightningBladeEmitter?.Play();
-                if (doubled)
-                {
-                    _elementalDamageModifier *= 2f;
-                    _chainLightningModifier *= 2f;
-                }
-                break;
-            case PerkType.ExplodingEnemies:
-                _explodingEnemiesActive = true;
-                if (doubled)
-                    DoubledExplosionChance = true;
-                break;
-            case PerkType.Invincibility:
-                if (doubled)
-                    _doubleInvincibility = true;
-                Tasks.Run(ManageInvincibility(), GameObject);
-                break;
-            case PerkType.Bloodlust:
-                _bloodlustActive = true;
-                if (doubled)
-                    _doubleBloodlust = true;
-                break;
-            case PerkType.ArrowRain:
-                if (doubled)
-                    _doubleArrowRain = true;
-                Tasks.Run(ManageArrowRain(), GameObject);
-                break;
-            case PerkType.Rage:
-                _rageActive = true;
-                if (doubled)
-                    _doubleRage = true;
-                break;
-            case PerkType.Execution:
-                _executionActive = true;
-                if (doubled)
-                    _executionModifier *= 2;
-                break;
-            case PerkType.HealOverTime:
-                if (doubled)
-                    _hotModifier *= 2f;
-                Tasks.Run(HealOverTime(), GameObject);
-                break;
-            case PerkType.Greed:
-                GreedActive = true;
-                break;
+            active = ActivePerk.For(perk);
+            var at = _lastingPerks.FindLastIndex(other => other.Order <= active.Order) + 1;
+            _lastingPerks.Insert(at, active);
         }
+        active.SwitchOn(this, doubled);
     }
 
     /// <summary>The order in which a resumed run's lasting perks are switched back on.</summary>
@@ -219,62 +135,93 @@ public sealed partial class Player
     /// </summary>
     private void RestoreLastingPerks()
     {
-        foreach (var perk in RestoreOrder)
+        foreach (var type in RestoreOrder)
         {
-            var count = _activePerks.Count(p => p == perk);
+            var count = _activePerks.Count(p => p == type);
             if (count == 0)
                 continue;
-            var doubled = _doubledPerks.Contains(perk);
-            var runs = perk is PerkType.HealOverTime or PerkType.Invincibility or PerkType.ArrowRain ? count : 1;
+            var doubled = _doubledPerks.Contains(type);
+            var runs = type is PerkType.HealOverTime or PerkType.Invincibility or PerkType.ArrowRain ? count : 1;
             for (var i = 0; i < runs; i++)
-                SwitchOn(perk, doubled && i == 0);
+                SwitchOn(PerkCatalog.Get(type), doubled && i == 0);
         }
     }
 
-    private static Wait AbilityPause() => Wait.Seconds(RandomValue.Range(ShortestAbilityPause, LongestAbilityPause + 1));
+    private ActivePerk? Lasting(PerkType type)
+    {
+        foreach (var perk in _lastingPerks)
+            if (perk.Type == type)
+                return perk;
+        return null;
+    }
 
-    /// <summary>Every 6 to 14 s the shield covers the samurai for a while; it keeps going between stages too.</summary>
+    private T? Lasting<T>(PerkType type) where T : ActivePerk => Lasting(type) as T;
+
+    private static PerkNumbers Numbers(PerkType type) => PerkCatalog.Get(type).Numbers;
+
+    /// <summary>The sword's glow of a blade perk.</summary>
+    internal ParticleEmitter? BladeEmitter(PerkType blade) => blade switch
+    {
+        PerkType.FireBlade => FireBladeEmitter,
+        PerkType.IceBlade => IceBladeEmitter,
+        PerkType.LightningBlade => LightningBladeEmitter,
+        _ => null,
+    };
+
+    /// <summary>One attempt of the execution roller at <paramref name="chance"/> percent.</summary>
+    internal bool RollExecution(int chance) => _executionPseudoRandom.AttackIsCrit(chance);
+
+    /// <summary>Runs a perk's routine for as long as the samurai's scene lives.</summary>
+    internal void StartRoutine(IEnumerator<Wait> routine) => Tasks.Run(routine, GameObject);
+
+    private static Wait AbilityPause(PerkNumbers numbers) =>
+        Wait.Seconds(RandomValue.Range(numbers.Int("ShortestPause"), numbers.Int("LongestPause") + 1));
+
+    /// <summary>Every few seconds the shield covers the samurai for a while; it keeps going between stages too.</summary>
     public IEnumerator<Wait> ManageInvincibility()
     {
+        var numbers = Numbers(PerkType.Invincibility);
         while (true)
         {
-            yield return AbilityPause();
+            yield return AbilityPause(numbers);
             if (_isDead)
                 continue;
             ShieldEmitter?.Play();
             _invincible = true;
-            yield return Wait.Seconds(_doubleInvincibility ? DoubledInvincibilityTime : InvincibilityTime);
+            yield return Wait.Seconds(DoubleInvincibility ? numbers.Float("DoubledHold") : numbers.Float("Hold"));
             ShieldEmitter?.StopEmitting();
-            yield return Wait.Seconds(InvincibilityFadeTime);
+            yield return Wait.Seconds(numbers.Float("Fade"));
             _invincible = false;
         }
     }
 
-    /// <summary>While a stage runs, every 6 to 14 s a volley falls on a random enemy within reach.</summary>
+    /// <summary>While a stage runs, every few seconds a volley falls on a random enemy within reach.</summary>
     public IEnumerator<Wait> ManageArrowRain()
     {
+        var numbers = Numbers(PerkType.ArrowRain);
         while (true)
         {
             if (!LevelManager.StageRunning)
                 yield return Wait.Until(() => LevelManager.StageRunning);
-            yield return AbilityPause();
+            yield return AbilityPause(numbers);
             if (_isDead || ArrowRainPrefab is null || LevelManager.Instance is not { } level)
                 continue;
             var target = level.GetRandomEnemyInRange(Transform.Position.X, VisibleDistance);
             if (target is null)
                 continue;
             var rain = GameObject.Instantiate(ArrowRainPrefab, Vector3.Zero, Quaternion.Identity).GetComponent<ArrowRain>();
-            var share = _doubleArrowRain ? DoubledArrowRainShare : ArrowRainShare;
+            var share = numbers.Double(DoubleArrowRain ? "DoubledShare" : "Share");
             rain?.FireArrowRain(target.Transform.Position, (int)(_baseDamagePerHit * share));
         }
     }
 
-    /// <summary>While a stage runs, a share of the run's maximum health comes back every 4 s, the first at once.</summary>
+    /// <summary>While a stage runs, a share of the run's maximum health comes back at every interval, the first at once.</summary>
     public IEnumerator<Wait> HealOverTime()
     {
+        var interval = Numbers(PerkType.HealOverTime).Float("Interval");
         while (true)
         {
-            // Asked first so that a running stage costs no extra frame: the heals keep their four-second beat.
+            // Asked first so that a running stage costs no extra frame: the heals keep their beat.
             if (!LevelManager.StageRunning)
                 yield return Wait.Until(() => LevelManager.StageRunning);
             if (_isDead)
@@ -282,8 +229,8 @@ public sealed partial class Player
                 yield return Wait.Frame;
                 continue;
             }
-            HealDamage((int)(_hotModifier * _currentMaximumHealth));
-            yield return Wait.Seconds(HealOverTimeInterval);
+            HealDamage((int)(HealOverTimeModifier * _currentMaximumHealth));
+            yield return Wait.Seconds(interval);
         }
     }
 }

@@ -4,13 +4,14 @@ using Tenkoru.Progression;
 using Tenkoru.Run;
 using Tenkoru.Screens;
 using Tenkoru.Services;
+using Tenkoru.Tuning;
 
 namespace Tenkoru.Samurai;
 
 public sealed partial class Player
 {
-    /// <summary>Entry L − 1 is the experience needed to leave in-run level L; level 10 is the cap.</summary>
-    public static readonly int[] LevelRequirements = [200, 300, 400, 500, 600, 700, 800, 900, 1000];
+    /// <summary>Entry L − 1 is the experience needed to leave in-run level L; level 10 is the cap. From content/samurai.json.</summary>
+    public static IReadOnlyList<int> LevelRequirements => GameContent.Current.Samurai.ExperiencePerLevel;
 
     public const int MaximumLevel = 10;
     public const float NumberHeight = 2.65f;
@@ -43,29 +44,6 @@ public sealed partial class Player
     private bool _noobProtectionActive;
     private bool _noobShieldUsed;
 
-    private bool _doubleStrikeActive;
-    private float _doubleStrikeModifier = 0.65f;
-    private bool _piercingStrikeActive;
-    private float _piercingStrikeModifier = 0.4f;
-    private bool _rearStrikeActive;
-    private float _rearStrikeModifier = 0.4f;
-    private bool _fireBladeActive;
-    private bool _iceBladeActive;
-    private bool _lightningBladeActive;
-    private float _elementalDamageModifier = 0.18f;
-    private float _fireDotModifier = 0.1f;
-    private float _chainLightningModifier = 0.1f;
-    private bool _executionActive;
-    private int _executionModifier = 8;
-    private bool _rageActive;
-    private bool _doubleRage;
-    private bool _bloodlustActive;
-    private bool _doubleBloodlust;
-    private float _hotModifier = 0.025f;
-    private bool _doubleInvincibility;
-    private bool _doubleArrowRain;
-    private bool _explodingEnemiesActive;
-
     public int Health => _currentHealth;
     public int MaximumHealth => _currentMaximumHealth;
     public int BonusDamage => _currentBonusDamagePerHit;
@@ -78,7 +56,7 @@ public sealed partial class Player
     public List<PerkType> ActivePerks => _activePerks;
     public List<PerkType> DoubledPerks => _doubledPerks;
     public bool PlayerIsDead => _isDead;
-    public bool BodiesCanExplode => _explodingEnemiesActive;
+    public bool BodiesCanExplode => Lasting(PerkType.ExplodingEnemies) is not null;
     public bool Invincible => _invincible;
     public bool NoobProtectionActive => _noobProtectionActive;
     public int Defense => _baseDefense;
@@ -188,8 +166,8 @@ public sealed partial class Player
 
     public void BloodlustHeal(int amount)
     {
-        if (_bloodlustActive)
-            HealDamage(_doubleBloodlust ? amount * 2 : amount);
+        if (Lasting(PerkType.Bloodlust) is { } bloodlust)
+            HealDamage(bloodlust.Doubled ? amount * bloodlust.Perk.Numbers.Int("DoubledBy") : amount);
     }
 
     /// <summary>Revive granted by the game-over screen: full health at once, taps back after 2.75 s, blows back after 5.25 s.</summary>
@@ -244,7 +222,4 @@ public sealed partial class Player
         RestoreLastingPerks();
     }
 
-    public float HealOverTimeModifier => _hotModifier;
-    public bool DoubleInvincibility => _doubleInvincibility;
-    public bool DoubleArrowRain => _doubleArrowRain;
 }

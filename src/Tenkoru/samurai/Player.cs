@@ -5,6 +5,7 @@ using Tenkoru.Progression;
 using Tenkoru.Run;
 using Tenkoru.Screens;
 using Tenkoru.Services;
+using Tenkoru.Tuning;
 
 namespace Tenkoru.Samurai;
 
@@ -29,18 +30,17 @@ public sealed partial class Player : Component
     public static readonly int ReviveAnim = Animator.StringToHash("Revive");
     public static readonly int Bow = Animator.StringToHash("Bow");
 
-    public const float AttackOffset = 0.65f;
-    public const float MoveDistance = 1.8f;
     public const int ComboPointsPerHit = 15;
     public const int UltimateComboPoints = 100;
-    public const float ChainReach = 1.3f;
-    public const float RearReach = 1.25f;
     public const int ReachLayer = 10;
     public const float ReachBonus = 0.5f;
     public const int MostReachShots = 20;
     public const float BowFramingWidth = 5.6f;
 
     private static readonly EngineSlot<Player?> InstanceSlot = new();
+
+    /// <summary>How far short of the enemy an attack's lunge ends, from content/samurai.json.</summary>
+    public static float AttackOffset => GameContent.Current.Samurai.AttackOffset;
 
     /// <summary>The level scene's samurai; set when it wakes.</summary>
     public static Player Instance { get => InstanceSlot.Value!; private set => InstanceSlot.Value = value; }
@@ -87,6 +87,7 @@ public sealed partial class Player : Component
     private Enemy? _currentEnemy;
     private Tweener? _moveTweener;
     private RaycastHit _hit;
+    private SamuraiTuning _tuning = null!;
     private PseudoRandomGenerator _critPseudoRandom = new();
     private PseudoRandomGenerator _executionPseudoRandom = new();
     private int _tutorialStage;
@@ -120,7 +121,11 @@ public sealed partial class Player : Component
     /// <summary>The measuring plane, left inactive in the scene once the reach is known.</summary>
     public GameObject? ReachPlane => _reachPlane;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        _tuning = GameContent.Current.Samurai;
+    }
 
     protected override void Start()
     {
@@ -157,19 +162,15 @@ public sealed partial class Player : Component
                 Time.TimeScale = 1f;
                 AttackLessonDone?.Invoke();
             }
-            PerformRightAction();
+            PerformSideAction(ActionDirection.Right);
         }
         else
         {
             if (_tutorialStage is 1 or 3 || (_tutorialStage == 2 && secondLesson))
                 return;
-            PerformLeftAction();
+            PerformSideAction(ActionDirection.Left);
         }
     }
-
-    public void PerformRightAction() => PerformSideAction(ActionDirection.Right);
-
-    public void PerformLeftAction() => PerformSideAction(ActionDirection.Left);
 
     private void PerformSideAction(ActionDirection side)
     {
@@ -240,13 +241,13 @@ public sealed partial class Player : Component
         if (!heavy)
         {
             enemy.BlockMovement(0f);
-            _moveTweener = MoveTo(attackPosition, 0.15f * m, 0.05f * m);
+            _moveTweener = MoveTo(attackPosition, _tuning.LightSwing, m);
             SamuraiController.SetTrigger(Attack1);
         }
         else
         {
-            enemy.BlockMovement(0.05f * m);
-            _moveTweener = MoveTo(attackPosition, 0.10f * m, 0.35f * m);
+            enemy.BlockMovement(_tuning.HeavySwingHold * m);
+            _moveTweener = MoveTo(attackPosition, _tuning.HeavySwing, m);
             SamuraiController.SetTrigger(Attack2);
         }
     }
@@ -262,7 +263,7 @@ public sealed partial class Player : Component
         _comboWindowOpen = false;
         _waitingForInput = false;
         _moveTweener?.Kill();
-        _moveTweener = MoveTo(attackPosition, 0.15f * m, 0.05f * m);
+        _moveTweener = MoveTo(attackPosition, _tuning.ComboStrike, m);
 
         var trigger = _nextComboStep switch
         {
@@ -275,8 +276,8 @@ public sealed partial class Player : Component
             SamuraiController.SetTrigger(id);
     }
 
-    private Tweener MoveTo(float x, float duration, float delay) =>
-        Tween.MoveX(Transform, x, duration).SetDelay(delay).OnComplete(() => _currentEnemy?.EnableMovement());
+    private Tweener MoveTo(float x, MoveTiming timing, float m) =>
+        Tween.MoveX(Transform, x, timing.Duration * m).SetDelay(timing.Delay * m).OnComplete(() => _currentEnemy?.EnableMovement());
 
     public void DashBack(ActionDirection direction) => Dash(direction, BackRoll, Back);
 
@@ -289,39 +290,22 @@ public sealed partial class Player : Component
         var m = _currentTweenSpeedModifier;
         _waitingForInput = false;
         _moveTweener?.Kill();
-        var by = direction == ActionDirection.Left ? -MoveDistance : MoveDistance;
-        _moveTweener = Tween.MoveX(Transform, by, 0.24f * m).SetRelative().SetDelay(0.05f * m);
+        var by = direction == ActionDirection.Left ? -_tuning.DashDistance : _tuning.DashDistance;
+        _moveTweener = Tween.MoveX(Transform, by, _tuning.Dash.Duration * m).SetRelative().SetDelay(_tuning.Dash.Delay * m);
         SamuraiController.SetTrigger(RandomValue.Range(1, 100) <= 50 ? roll : dash);
         SfxPlayer.PlaySound(SfxPlayer.SoundEffects.Roll);
     }
 
-    /// <summary>The damage of one plain hit now, before a critical multiplier.</summary>
+    /// <summary>The damage of one plain hit now, before a critical multiplier: the base and bonus damage as the lasting perks shape it.</summary>
     public int CurrentDamageAmount
     {
         get
         {
-            var d = _baseDamagePerHit + _currentBonusDamagePerHit;
-            if (_rageActive)
-                d += (int)(_baseDamagePerHit * RageFactor());
-            return _doubleStrikeActive ? 2 * (int)(_doubleStrikeModifier * d) : d;
+            var damage = _baseDamagePerHit + _currentBonusDamagePerHit;
+            foreach (var perk in _lastingPerks)
+                damage = perk.ShapeDamage(this, damage);
+            return damage;
         }
-    }
-
-    private float RageFactor()
-    {
-        double h = _currentHealth;
-        double H = _currentMaximumHealth;
-        if (H * 0.1 > h)
-            return _doubleRage ? 0.7f : 0.5f;
-        if (H * 0.2 > h)
-            return _doubleRage ? 0.6f : 0.4f;
-        if (H * 0.4 > h)
-            return _doubleRage ? 0.5f : 0.3f;
-        if (H * 0.6 > h)
-            return _doubleRage ? 0.4f : 0.2f;
-        if (H * 0.8 > h)
-            return _doubleRage ? 0.3f : 0.1f;
-        return 0f;
     }
 
     public void AllowInput() => _waitingForInput = true;
@@ -354,53 +338,23 @@ public sealed partial class Player : Component
         var target = _currentEnemy;
         if (target is null)
             return;
-        if (_executionActive && _executionPseudoRandom.AttackIsCrit(_executionModifier))
+        foreach (var perk in _lastingPerks)
         {
-            target.Instakill();
-            return;
+            if (perk.Executes(this))
+            {
+                target.Instakill();
+                return;
+            }
         }
 
         var a = CurrentDamageAmount;
         var crit = _critPseudoRandom.AttackIsCrit(_currentCritChance);
         var dealt = crit ? (int)(_currentCriticalDamageMultiplier * a) : a;
-        target.TakeDamage(dealt, crit, _doubleStrikeActive, true);
+        target.TakeDamage(Hit.Strike(dealt, crit, IsPerkActive(PerkType.DoubleStrike)));
 
-        var b = _baseDamagePerHit;
-        var targetX = target.Transform.Position.X;
-        if (_fireBladeActive)
-        {
-            target.StartBurning((int)(_fireDotModifier * b));
-            target.TakeElementalDamage((int)(_elementalDamageModifier * b), PerkType.FireBlade);
-        }
-        if (_iceBladeActive)
-        {
-            target.FrostDebuff();
-            target.TakeElementalDamage((int)(_elementalDamageModifier * b), PerkType.IceBlade);
-        }
-        if (_lightningBladeActive)
-        {
-            target.TakeElementalDamage((int)(_elementalDamageModifier * b), PerkType.LightningBlade);
-            var next = ClosestEnemy(targetX, _lastTargetDirection);
-            if (next is not null && Math.Abs((double)targetX - next.Transform.Position.X) < ChainReach)
-            {
-                target.FireChainLightning();
-                next.TakeElementalDamage((int)(_chainLightningModifier * b), PerkType.LightningBlade);
-            }
-        }
-        if (_piercingStrikeActive)
-        {
-            var next = ClosestEnemy(targetX, _lastTargetDirection);
-            if (next is not null && Math.Abs((double)targetX - next.Transform.Position.X) < ChainReach)
-                next.TakeDamage((int)(_piercingStrikeModifier * a), false, false, false);
-        }
-        if (_rearStrikeActive)
-        {
-            var x = Transform.Position.X;
-            var opposite = _lastTargetDirection == ActionDirection.Right ? ActionDirection.Left : ActionDirection.Right;
-            var rear = ClosestEnemy(x, opposite);
-            if (rear is not null && Math.Abs(x - rear.Transform.Position.X) < RearReach)
-                rear.TakeDamage((int)(_rearStrikeModifier * a), false, false, false);
-        }
+        var blow = new Blow(target, target.Transform.Position.X, a, _baseDamagePerHit, _lastTargetDirection);
+        foreach (var perk in _lastingPerks)
+            perk.AfterBlow(this, blow);
     }
 
     public void ShowDrawnWeapon()

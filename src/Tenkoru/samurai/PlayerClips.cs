@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tenkoru.Platform;
+using Tenkoru.Tuning;
 
 namespace Tenkoru.Samurai;
 
@@ -129,7 +130,7 @@ public static class PlayerClips
     /// <summary>A quick diagonal cut: short wind-up, the cut lands at 0.15 s, the combo window follows.</summary>
     private static AnimationClip LightSwing()
     {
-        var clip = Smooth(new AnimationClip("Attack", 0.45f));
+        var clip = StrikeClip("Attack");
         GuardPose(clip, 0f);
         clip.Key(0.07f, ArmR, euler: new Vector3(-135f, 0f, 20f))
             .Key(0.07f, ForearmR, euler: new Vector3(-45f, 0f, 0f))
@@ -145,14 +146,14 @@ public static class PlayerClips
             .Key(0.15f, LegR, euler: new Vector3(28f, 0f, 0f))
             .Key(0.27f, ArmR, euler: new Vector3(-65f, 0f, -12f))
             .Key(0.27f, HandR, euler: new Vector3(70f, 0f, 0f));
-        GuardPose(clip, 0.45f);
-        return Strike(clip, hit: 0.15f, input: 0.2f, window: 0.22f, nextStep: 1);
+        GuardPose(clip, clip.Length);
+        return Strike(clip, nextStep: 1);
     }
 
     /// <summary>The overhead cut: a long wind-up that matches the late lunge, then a deep downward strike.</summary>
     private static AnimationClip HeavySwing()
     {
-        var clip = Smooth(new AnimationClip("AttackB", 0.6f));
+        var clip = StrikeClip("AttackB");
         GuardPose(clip, 0f);
         clip.Key(0.3f, ArmR, euler: new Vector3(-175f, 0f, 5f))
             .Key(0.3f, ForearmR, euler: new Vector3(-35f, 0f, 0f))
@@ -171,14 +172,14 @@ public static class PlayerClips
             .Key(0.42f, LegL, euler: new Vector3(-50f, 0f, 0f))
             .Key(0.42f, ShinL, euler: new Vector3(50f, 0f, 0f))
             .Key(0.42f, LegR, euler: new Vector3(35f, 0f, 0f));
-        GuardPose(clip, 0.6f);
-        return Strike(clip, hit: 0.42f, input: 0.45f, window: 0.46f, nextStep: 1);
+        GuardPose(clip, clip.Length);
+        return Strike(clip, nextStep: 1);
     }
 
     /// <summary>First combo strike: a flat cut across, carried by the hips.</summary>
     private static AnimationClip ComboOne()
     {
-        var clip = Smooth(new AnimationClip("ComboOne", 0.4f));
+        var clip = StrikeClip("ComboOne");
         GuardPose(clip, 0f);
         clip.Key(0.06f, Torso, euler: new Vector3(0f, -55f, 0f))
             .Key(0.06f, ArmR, euler: new Vector3(-85f, 0f, 40f))
@@ -191,14 +192,14 @@ public static class PlayerClips
             .Key(0.14f, Rig, position: Hip + new Vector3(0f, -0.12f, 0f), euler: new Vector3(10f, 0f, 0f))
             .Key(0.14f, LegL, euler: new Vector3(-30f, 0f, 0f))
             .Key(0.14f, LegR, euler: new Vector3(25f, 0f, 0f));
-        GuardPose(clip, 0.4f);
-        return Strike(clip, hit: 0.14f, input: 0.18f, window: 0.2f, nextStep: 2);
+        GuardPose(clip, clip.Length);
+        return Strike(clip, nextStep: 2);
     }
 
     /// <summary>Second combo strike: a rising cut from low to high.</summary>
     private static AnimationClip ComboTwo()
     {
-        var clip = Smooth(new AnimationClip("ComboTwo", 0.4f));
+        var clip = StrikeClip("ComboTwo");
         GuardPose(clip, 0f);
         clip.Key(0.06f, ArmR, euler: new Vector3(-10f, 0f, 15f))
             .Key(0.06f, ForearmR, euler: new Vector3(0f, 0f, 0f))
@@ -212,14 +213,14 @@ public static class PlayerClips
             .Key(0.14f, Rig, position: Hip + new Vector3(0f, 0.02f, 0.04f), euler: new Vector3(-8f, 0f, 0f))
             .Key(0.14f, LegL, euler: new Vector3(-20f, 0f, 0f))
             .Key(0.14f, ShinL, euler: new Vector3(10f, 0f, 0f));
-        GuardPose(clip, 0.4f);
-        return Strike(clip, hit: 0.14f, input: 0.18f, window: 0.2f, nextStep: 3);
+        GuardPose(clip, clip.Length);
+        return Strike(clip, nextStep: 3);
     }
 
     /// <summary>The finisher: a full turn with the blade out, ending in a low follow-through.</summary>
     private static AnimationClip ComboThree()
     {
-        var clip = Smooth(new AnimationClip("ComboThree", 0.5f));
+        var clip = StrikeClip("ComboThree");
         GuardPose(clip, 0f);
         clip.Key(0.06f, Rig, position: Hip + new Vector3(0f, -0.1f, 0f), euler: new Vector3(0f, 0f, 0f))
             .Key(0.06f, ArmR, euler: new Vector3(-90f, 0f, 60f))
@@ -234,17 +235,28 @@ public static class PlayerClips
             .Key(0.22f, LegR, euler: new Vector3(30f, 0f, 0f))
             .Key(0.34f, ArmR, euler: new Vector3(-40f, 0f, -25f))
             .Key(0.34f, HandR, euler: new Vector3(60f, 0f, 0f));
-        GuardPose(clip, 0.5f);
-        return clip.Event(0.22f, nameof(Player.DealDamage))
-            .Event(0.3f, nameof(Player.AllowInput))
-            .Event(0.5f, nameof(Player.CloseComboWindow));
+        GuardPose(clip, clip.Length);
+        var finish = StrikeTimes(clip);
+        return clip.Event(finish.Hit, nameof(Player.DealDamage))
+            .Event(finish.Input, nameof(Player.AllowInput))
+            .Event(clip.Length, nameof(Player.CloseComboWindow));
     }
 
-    private static AnimationClip Strike(AnimationClip clip, float hit, float input, float window, int nextStep) =>
-        clip.Event(hit, nameof(Player.DealDamage))
-            .Event(input, nameof(Player.AllowInput))
-            .Event(window, nameof(Player.OpenComboWindow), nextStep)
+    /// <summary>A strike's events at the moments content/samurai.json gives its clip: the hit, the next tap, the combo window until the clip ends.</summary>
+    private static AnimationClip Strike(AnimationClip clip, int nextStep)
+    {
+        var times = StrikeTimes(clip);
+        return clip.Event(times.Hit, nameof(Player.DealDamage))
+            .Event(times.Input, nameof(Player.AllowInput))
+            .Event(times.ComboWindow!.Value, nameof(Player.OpenComboWindow), nextStep)
             .Event(clip.Length, nameof(Player.CloseComboWindow));
+    }
+
+    private static StrikeTiming StrikeTimes(AnimationClip clip) => GameContent.Current.Samurai.Strikes[clip.Name];
+
+    /// <summary>An empty strike clip of the length its moments in content/samurai.json were checked against.</summary>
+    private static AnimationClip StrikeClip(string name) =>
+        Smooth(new AnimationClip(name, SamuraiTuning.StrikeClips.Single(strike => strike.Clip == name).Length));
 
     /// <summary>A gliding step: the body leans into the direction of travel (backward: away from the enemy faced).</summary>
     private static AnimationClip Dash(string name, float way)

@@ -1,6 +1,7 @@
 using Tenkoru.Platform;
 using Tenkoru.Run;
 using Tenkoru.Services;
+using Tenkoru.Tuning;
 
 namespace Tenkoru.Samurai;
 
@@ -17,7 +18,6 @@ namespace Tenkoru.Samurai;
 public sealed class SkillScreen : Component
 {
     public const float ContinueDelay = 1f;
-    public const string LevelTextFormat = "{0}. Dan";
 
     private static readonly EngineSlot<SkillScreen?> InstanceSlot = new();
 
@@ -82,7 +82,7 @@ public sealed class SkillScreen : Component
         _keyboardIndex = 0;
         ListView.SetActive(true);
         DetailsView.SetActive(false);
-        LevelText.Text = string.Format(LevelTextFormat, level);
+        LevelText.Text = string.Format(GameContent.Current.Texts.Dan, level);
 
         _currentShownPerks = PerkDistributor.Instance?.GetRandomPerks() ?? [];
         for (var index = 0; index < OfferButtons.Length; index++)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tenkoru.Platform;
+using Tenkoru.Tuning;
 
 namespace Tenkoru.Samurai;
 
@@ -9,24 +10,18 @@ namespace Tenkoru.Samurai;
 /// </summary>
 public sealed class SpeechBubble : Component
 {
-    public const string FirstLessonText = "Tap the arrow buttons below to fight";
-    public const string SecondLessonText = "Tap the swirl below to unleash my combo power !";
     public const float BattleCryFadeDelay = 0.2f;
     public const float BattleCryFadeDuration = 0.25f;
     public const float LessonFadeDuration = 0.2f;
 
-    public static readonly IReadOnlyList<string> SamuraiSayings =
-    [
-        "This is what I have been training for",
-        "Alright, I am ready for you",
-        "Let's do this",
-        "You don't know who you are messing with",
-        "Here I come",
-        "Last chance to run away, you fools",
-        "There is no stopping now",
-        "Don't say I did not warn you",
-        "You picked the wrong Samurai for a fight",
-    ];
+    /// <summary>The battle cries, one of which the samurai says as a level starts; from content/texts.json.</summary>
+    public static IReadOnlyList<string> SamuraiSayings => GameContent.Current.Texts.BattleCries;
+
+    /// <summary>What the bubble says in the first lesson.</summary>
+    public static string FirstLessonText => GameContent.Current.Texts.AttackLesson;
+
+    /// <summary>What the bubble says in the whirlwind lesson.</summary>
+    public static string SecondLessonText => GameContent.Current.Texts.WhirlwindLesson;
 
     public static readonly Color BubbleGrey = new(0.3867925f, 0.3867925f, 0.3867925f, 0f);
 

@@ -14,6 +14,6 @@ public sealed class WhirlwindCollider : Component
             return;
         if (other.Transform.Parent?.GameObject.GetComponent<Enemy>() is not { } enemy || Player.Instance is not { } player)
             return;
-        enemy.TakeDamage((int)(2f * player.CurrentDamageAmount), false, false, false);
+        enemy.TakeDamage(Hit.Plain((int)(2f * player.CurrentDamageAmount)));
     }
 }

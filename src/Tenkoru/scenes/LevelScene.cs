@@ -3,6 +3,7 @@ using Tenkoru.Enemies;
 using Tenkoru.Platform;
 using Tenkoru.Run;
 using Tenkoru.Screens;
+using Tenkoru.Tuning;
 using Tenkoru.Samurai;
 
 namespace Tenkoru.Scenes;
@@ -31,7 +32,7 @@ public static class LevelScene
         var managers = new GameObject(ManagersName);
         context.Managers = managers;
         context.CurrentLevel = managers.AddComponent<CurrentLevel>();
-        context.CurrentLevel.Stages = StageScript.Load(SceneName(levelIndex));
+        context.CurrentLevel.Stages = GameContent.Current.Stages(SceneName(levelIndex));
         context.LevelManager = managers.AddComponent<LevelManager>();
         context.EnemySpawner = managers.AddComponent<EnemySpawner>();
         context.WorldSpawner = managers.AddComponent<WorldSpawner>();

@@ -3,6 +3,7 @@ using Tenkoru.Progression;
 using Tenkoru.Run;
 using Tenkoru.Services;
 using Tenkoru.Samurai;
+using Tenkoru.Tuning;
 namespace Tenkoru.Screens;
 
 /// <summary>
@@ -101,7 +102,7 @@ public sealed class GameOverScreen : Component
         UiManager.Instance?.VictoryBanner?.Hide();
         DeathView.Show();
         if (DeathTitle is not null)
-            DeathTitle.Text = PlayerHasWon ? "<#FFD166>Victory</color>" : "You fell";
+            DeathTitle.Text = PlayerHasWon ? $"<#FFD166>{Texts.Victory}</color>" : Texts.Fallen;
     }
 
     /// <summary>The death view's continue step: the revive offer when the run still has it, otherwise the reward view.</summary>
@@ -182,7 +183,7 @@ public sealed class GameOverScreen : Component
         if (StagesTotal is not null)
             StagesTotal.Text = "/ " + stages.ToString("D");
         if (RewardTitle is not null)
-            RewardTitle.Text = won ? "<#FFD166>Level cleared</color>" : "The run is over";
+            RewardTitle.Text = won ? $"<#FFD166>{Texts.LevelCleared}</color>" : Texts.RunOver;
         RewardView.Show();
     }
 
@@ -208,6 +209,8 @@ public sealed class GameOverScreen : Component
     }
 
     public void RestartGame() => Tenkoru.Platform.Scenes.LoadScene(0);
+
+    private static GameTexts Texts => GameContent.Current.Texts;
 
     private void RisePlayer()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
 using Tenkoru.Samurai;
+using Tenkoru.Tuning;
 
 namespace Tenkoru.Screens;
 
@@ -248,7 +249,7 @@ public sealed class UiManager : Component
         _enemyCountUp = Tasks.Run(CountUpEnemies(amount), GameObject);
     }
 
-    public void ResetStageOverview(int totalStages) => StageOverview.Text = string.Format("Stage 1/{0:D}", totalStages);
+    public void ResetStageOverview(int totalStages) => StageOverview.Text = string.Format(Texts.StageOf, 1, totalStages);
 
     public void SetEnemyCounter(int amount)
     {
@@ -262,14 +263,14 @@ public sealed class UiManager : Component
 
     public void ShowStageIndicator(int stage, int totalStages)
     {
-        StageOverview.Text = string.Format("Stage {0:D}/{1:D}", stage, totalStages);
-        StageNumber.Text = string.Format("Stage {0:D}", stage);
+        StageOverview.Text = string.Format(Texts.StageOf, stage, totalStages);
+        StageNumber.Text = string.Format(Texts.Stage, stage);
         CancelInvoke(nameof(HideStageIndicator));
         StageIndicatorContainer.Show();
         Invoke(nameof(HideStageIndicator), StageBannerDuration);
     }
 
-    public void SetLevelText(int level) => LevelText.Text = string.Format("{0:D}. Dan", level);
+    public void SetLevelText(int level) => LevelText.Text = string.Format(Texts.Dan, level);
 
     public void SetXpProgress(int currentValue, int targetValue) => XpProgressor.Value = (float)currentValue / targetValue;
 
@@ -310,6 +311,8 @@ public sealed class UiManager : Component
         Time.TimeScale = 1f;
         _continueTask = null;
     }
+
+    private static GameTexts Texts => GameContent.Current.Texts;
 
     private static ActiveLevelState RunRecord() => GameLinks.SaveGame().ActiveLevelState;
 }

@@ -45,7 +45,8 @@ internal sealed class PerkRig
         return save;
     }
 
-    public static PerkRig Open(YondoSaveGame? save = null) => new(Arena.Open(save ?? Save()));
+    /// <summary>The fight over <paramref name="save"/>, with the content of <paramref name="contentFolder"/> when a test changed it.</summary>
+    public static PerkRig Open(YondoSaveGame? save = null, string? contentFolder = null) => new(Arena.Open(save ?? Save(), contentFolder));
 
     /// <summary>A still target standing <paramref name="offset"/> from the samurai; blows do not knock it back.</summary>
     public TargetDummy Dummy(float offset, int health = 100000)

@@ -1,3 +1,4 @@
+using Tenkoru.Enemies;
 using Tenkoru.Platform;
 using Tenkoru.Samurai;
 using Tenkoru.Progression;
@@ -57,7 +58,7 @@ public sealed class PerkScreenRig
         Game.RunUntil(() => LevelManager.StageRunning && Level.ActiveEnemies.Count > 0, 5f);
         Player.AddExperience(10_000);
         foreach (var enemy in Level.ActiveEnemies.ToArray())
-            enemy.TakeDamage(enemy.CurrentHealth + 1, false, false, false);
+            enemy.TakeDamage(new Hit(enemy.CurrentHealth + 1, false, false, false));
         if (!Game.RunUntil(() => Screen.SkillView.State == ViewState.Visible, 10f))
             throw new InvalidOperationException("The perk screen did not open.");
     }

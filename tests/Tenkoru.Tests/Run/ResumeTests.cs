@@ -1,3 +1,4 @@
+using Tenkoru.Enemies;
 using Tenkoru.Progression;
 using Tenkoru.Run;
 using Tenkoru.Scenes;
@@ -21,12 +22,12 @@ public sealed class ResumeTests
         game.Player.TakeDamage(150);
         game.Player.AddExperience(7);
         foreach (var enemy in game.LevelManager.ActiveEnemies.ToArray())
-            enemy.TakeDamage(enemy.CurrentHealth + 1, false, false, false);
+            enemy.TakeDamage(new Hit(enemy.CurrentHealth + 1, false, false, false));
         game.RunUntil(() => game.LevelManager.ActiveEnemies.Count == 0 || game.LevelManager.ActiveLevel.CurrentStageId == 1, 60f);
         while (game.LevelManager.ActiveLevel.CurrentStageId == 0)
         {
             foreach (var enemy in game.LevelManager.ActiveEnemies.ToArray())
-                enemy.TakeDamage(enemy.CurrentHealth + 1, false, false, false);
+                enemy.TakeDamage(new Hit(enemy.CurrentHealth + 1, false, false, false));
             game.RunFrame();
         }
         var checkpoint = Read(game.Player, game.LevelManager.ActiveLevel);

@@ -39,9 +39,9 @@ internal sealed class Arena
         return save;
     }
 
-    public static Arena Open(YondoSaveGame? save = null)
+    public static Arena Open(YondoSaveGame? save = null, string? contentFolder = null)
     {
-        var game = GameHarness.StartLevel(1, save ?? Save());
+        var game = GameHarness.StartLevel(1, save ?? Save(), options: new GameOptions { ContentFolder = contentFolder });
         game.DrawSwordAndFight();
         Tasks.StopAll();
         foreach (var enemy in game.LevelManager.ActiveEnemies.ToList())

@@ -19,29 +19,19 @@ public sealed class BowmanEnemy : Enemy
     public static readonly int Shoot = Animator.StringToHash("ShootBow");
     public static readonly int CancelShoot = Animator.StringToHash("CancelShoot");
 
-    /// <summary>How far inside the samurai's reach the bowman stops walking and shoots.</summary>
-    public const float ShootingInset = 1.2f;
-
-    /// <summary>How far inside the samurai's reach he must stay for a shot under way to go on.</summary>
-    public const float CancelInset = 1.05f;
-
-    public const float MarkerWidth = 1.4f;
-    public const float SecondMarkerOffset = 2.2f;
-    public const float FallDelay = 0.75f;
-    public const float SecondShotDelay = 0.6f;
     public const float ShowArrowFlightTime = 0.4f;
     public const float ShowArrowRise = 12f;
-    public const float TeleportDelay = 1.2f;
-    public const float CooldownAfterTeleport = 0.7f;
-    public const float TeleportInset = 1.25f;
-    public const int CoinBase = 44;
 
     private const float ReturnDuration = 0.05f;
 
     public Transform? ArrowPlaceholder;
     public Transform? ArrowPlaceholder2;
     public Transform? ArrowPlaceholder3;
+    /// <summary>Base cool-down in seconds after a volley.</summary>
     public float TimeBetweenShots = 1f;
+
+    /// <summary>Where the bowman stops and keeps shooting, his markers, volleys and teleport, from content/enemies.json; set by his template.</summary>
+    public BowmanTuning Tuning = null!;
 
     private TaskHandle? _controlRoutine;
     private AreaOfEffectIndicator? _currentAttackIndicator;
@@ -94,7 +84,7 @@ public sealed class BowmanEnemy : Enemy
 
     public override void Die(DirectionToPlayer hitSource, bool deathByCrit)
     {
-        if (!BeginDeath(CoinBase))
+        if (!BeginDeath(Tuning.CoinBase))
             return;
         Tasks.Stop(_controlRoutine);
         EndDeath(RagdollPrefeb, hitSource, deathByCrit);
@@ -115,7 +105,7 @@ public sealed class BowmanEnemy : Enemy
     public void SetTargetAreaOfEffect()
     {
         SfxPlayer.PlaySound(SfxPlayer.SoundEffects.FireArrow);
-        _minTimeToNextShot = TimeBetweenShots + _homingTime + (_fireTwice ? SecondShotDelay : 0f);
+        _minTimeToNextShot = TimeBetweenShots + _homingTime + (_fireTwice ? Tuning.SecondShotDelay : 0f);
         _currentAttackIndicator = PlaceVolley(PlayerWorldX());
         ShowArrows();
         if (_doubleArrows)
@@ -150,7 +140,7 @@ public sealed class BowmanEnemy : Enemy
             _minTimeToNextShot -= Time.DeltaTime;
             if (_attacking)
             {
-                if (DistanceToPlayer() > VisibleDistance - CancelInset && !_immobilized)
+                if (DistanceToPlayer() > VisibleDistance - Tuning.CancelInset && !_immobilized)
                 {
                     SetSpeed(_animatorSpeed);
                     EnemyController?.SetTrigger(CancelShoot);
@@ -170,7 +160,7 @@ public sealed class BowmanEnemy : Enemy
             else
             {
                 VerifyDirection();
-                if (DistanceToPlayer() > VisibleDistance - ShootingInset)
+                if (DistanceToPlayer() > VisibleDistance - Tuning.ShootingInset)
                 {
                     if (_movementBlocked)
                     {
@@ -192,13 +182,13 @@ public sealed class BowmanEnemy : Enemy
 
     private void ImmediateSecondShot()
     {
-        var offset = _targetDirection == DirectionToPlayer.Right ? -SecondMarkerOffset : SecondMarkerOffset;
+        var offset = _targetDirection == DirectionToPlayer.Right ? -Tuning.SecondMarkerOffset : Tuning.SecondMarkerOffset;
         _currentAttackIndicator = PlaceVolley(PlayerWorldX() + offset);
     }
 
     private IEnumerator<Wait> DelayedSecondShot()
     {
-        yield return Wait.Seconds(SecondShotDelay);
+        yield return Wait.Seconds(Tuning.SecondShotDelay);
         PlaceVolley(PlayerWorldX());
         if (_doubleArrows)
             ImmediateSecondShot();
@@ -213,13 +203,13 @@ public sealed class BowmanEnemy : Enemy
         var marker = Pool.Spawn(markerTemplate, Vector3.Zero, Quaternion.Identity).GetComponent<AreaOfEffectIndicator>();
         if (marker is null)
             return null;
-        marker.SpawnAreaOfEffect(x, MarkerWidth, _baseDamage, _homingArrows, _homingTime);
+        marker.SpawnAreaOfEffect(x, Tuning.MarkerWidth, _baseDamage, _homingArrows, _homingTime);
         marker.Owner = this;
         // Out of sight above its marker while it waits, rather than standing on the field.
         var waiting = marker.Transform.Position + new Vector3(0f, Arrows.DropHeight, 0f);
         if (level.ArrowsPrefab is { } volleyTemplate)
             Pool.Spawn(volleyTemplate, waiting, Quaternion.Identity).GetComponent<Arrows>()
-                ?.SpawnAndFallAfterDelay(marker, _homingTime + FallDelay);
+                ?.SpawnAndFallAfterDelay(marker, _homingTime + Tuning.FallDelay);
         return marker;
     }
 
@@ -244,7 +234,7 @@ public sealed class BowmanEnemy : Enemy
 
     private IEnumerator<Wait> PerformFlashbombMove()
     {
-        yield return Wait.Seconds(TeleportDelay);
+        yield return Wait.Seconds(Tuning.TeleportDelay);
         if (_currentHealth <= 0)
             yield break;
         Tasks.Stop(_controlRoutine);
@@ -253,15 +243,15 @@ public sealed class BowmanEnemy : Enemy
         GameObject.SetActive(false);
         _attacking = false;
         _immobilized = false;
-        _minTimeToNextShot = CooldownAfterTeleport;
+        _minTimeToNextShot = Tuning.CooldownAfterTeleport;
 
         yield return Wait.Seconds(_teleportTime);
         if (_currentHealth <= 0)
             yield break;
         var playerX = PlayerWorldX();
         var x = _teleportDirectionSwitched
-            ? playerX + VisibleDistance - TeleportInset
-            : playerX - VisibleDistance + TeleportInset;
+            ? playerX + VisibleDistance - Tuning.TeleportInset
+            : playerX - VisibleDistance + Tuning.TeleportInset;
         _teleportDirectionSwitched = !_teleportDirectionSwitched;
         var position = Transform.Position;
         Transform.Position = new Vector3(x, position.Y, position.Z);

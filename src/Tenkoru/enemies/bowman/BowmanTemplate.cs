@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tenkoru.Platform;
 using Tenkoru.Run;
+using Tenkoru.Tuning;
 
 namespace Tenkoru.Enemies;
 
@@ -24,8 +25,9 @@ public sealed class BowmanTemplate : EnemyTemplate<BowmanEnemy>
     protected override void Configure(BowmanEnemy enemy)
     {
         var root = enemy.GameObject;
-        enemy.MovementSpeed = 1.2f;
-        enemy.TimeBetweenShots = 1f;
+        enemy.Tuning = GameContent.Current.Enemies.Bowman;
+        enemy.MovementSpeed = enemy.Tuning.MovementSpeed;
+        enemy.TimeBetweenShots = enemy.Tuning.TimeBetweenShots;
         // Where the raised bow looses its three show arrows: fanned a little, all steeply upward.
         enemy.ArrowPlaceholder = Placeholder(root, "ArrowPlaceholder", new(0f, 1.95f, 0.5f), new(-55f, 0f, 0f));
         enemy.ArrowPlaceholder2 = Placeholder(root, "ArrowPlaceholder2", new(0.06f, 2.0f, 0.45f), new(-62f, 4f, 0f));

@@ -1,5 +1,6 @@
 using Tenkoru.Platform;
 using Tenkoru.Run;
+using Tenkoru.Tuning;
 
 namespace Tenkoru.Enemies;
 
@@ -16,7 +17,9 @@ public sealed class NinjaTemplate : EnemyTemplate<SlowNinjaEnemy>
 
     protected override void Configure(SlowNinjaEnemy enemy)
     {
-        enemy.MovementSpeed = 1.2f;
-        enemy.AttackSpeed = 1f;
+        var tuning = GameContent.Current.Enemies.SlowNinja;
+        enemy.Tuning = tuning;
+        enemy.MovementSpeed = tuning.MovementSpeed;
+        enemy.AttackSpeed = tuning.AttackSpeed;
     }
 }

@@ -1,5 +1,6 @@
 using Tenkoru.Platform;
 using Tenkoru.Run;
+using Tenkoru.Tuning;
 
 namespace Tenkoru.Enemies;
 
@@ -16,7 +17,9 @@ public sealed class FastSamuraiTemplate : EnemyTemplate<FastSamuraiEnemy>
 
     protected override void Configure(FastSamuraiEnemy enemy)
     {
-        enemy.MovementSpeed = 2f;
-        enemy.AttackSpeed = 0.7f;
+        var tuning = GameContent.Current.Enemies.FastSamurai;
+        enemy.Tuning = tuning;
+        enemy.MovementSpeed = tuning.MovementSpeed;
+        enemy.AttackSpeed = tuning.AttackSpeed;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tenkoru.Platform;
 using Tenkoru.Run;
+using Tenkoru.Tuning;
 
 namespace Tenkoru.Enemies;
 
@@ -25,5 +26,9 @@ public sealed class SenseiTemplate : EnemyTemplate<StrongSenseiEnemy>
 
     protected override AnimatorController BuildClips() => SenseiClips.Controller();
 
-    protected override void Configure(StrongSenseiEnemy enemy) => enemy.MovementSpeed = 1.2f;
+    protected override void Configure(StrongSenseiEnemy enemy)
+    {
+        enemy.Tuning = GameContent.Current.Enemies.StrongSensei;
+        enemy.MovementSpeed = enemy.Tuning.MovementSpeed;
+    }
 }

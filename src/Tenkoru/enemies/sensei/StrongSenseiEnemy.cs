@@ -16,24 +16,10 @@ public sealed class StrongSenseiEnemy : Enemy
 {
     public static readonly int ChargedAttack = Animator.StringToHash("ChargedAttack");
 
-    public const float ArrivalDistance = 1.05f;
-    public const float BlowReach = 2.4f;
-    public const float MarkerOffset = 1.2f;
-    public const float MarkerWidth = 2.4f;
-    public const int MarkerDamage = 300;
-    public const float FirstStartSpeed = 0.5f;
-    public const float SecondStartSpeed = 1f;
-    public const float FirstChargeSpeed = 0.75f;
-    public const float SecondChargeSpeed = 1.4f;
-    public const float FirstStrikeSpeed = 0.9f;
-    public const float SecondStrikeSpeed = 1.1f;
-    public const float HoldTime = 0.6f;
-    public const float RecoveryTime = 0.3f;
-    public const int CoinBase = 44;
-
     private const float ReturnDuration = 0.05f;
 
-    public float AttackSpeed = 1f;
+    /// <summary>The sensei's distances, marker and the pace of its blow, from content/enemies.json; set by its template.</summary>
+    public SenseiTuning Tuning = null!;
 
     private bool _hideIndicator;
     private bool _attackTwice;
@@ -72,7 +58,7 @@ public sealed class StrongSenseiEnemy : Enemy
             _currentAttackIndicator.Despawn();
             _currentAttackIndicator = null;
         }
-        if (!BeginDeath(CoinBase))
+        if (!BeginDeath(Tuning.CoinBase))
             return;
         Tasks.Stop(_controlRoutine);
         EndDeath(RagdollPrefeb, hitSource, deathByCrit);
@@ -87,26 +73,29 @@ public sealed class StrongSenseiEnemy : Enemy
             _currentAttackIndicator = marker;
             if (marker is not null)
             {
-                var x = Transform.Position.X + (_targetDirection == DirectionToPlayer.Right ? MarkerOffset : -MarkerOffset);
-                marker.SpawnAreaOfEffect(x, MarkerWidth, MarkerDamage, false, 0f);
+                var x = Transform.Position.X + (_targetDirection == DirectionToPlayer.Right ? Tuning.MarkerOffset : -Tuning.MarkerOffset);
+                marker.SpawnAreaOfEffect(x, Tuning.MarkerWidth, Tuning.MarkerDamage, false, 0f);
                 marker.Owner = this;
                 if (_hideIndicator)
                     marker.HideIndicatorVisual();
             }
         }
         _positionBeforeAttack = Transform.Position;
-        SetSpeed(_wasSecondAttack ? SecondStartSpeed : FirstStartSpeed);
+        SetSpeed(Pace.StartSpeed);
         EnemyController?.SetTrigger(ChargedAttack);
     }
 
-    public void SlowDownCharge() => SetSpeed(_wasSecondAttack ? SecondChargeSpeed : FirstChargeSpeed);
+    public void SlowDownCharge() => SetSpeed(Pace.ChargeSpeed);
 
-    public void SetAttackSpeed() => SetSpeed(_wasSecondAttack ? SecondStrikeSpeed : FirstStrikeSpeed);
+    public void SetAttackSpeed() => SetSpeed(Pace.StrikeSpeed);
+
+    /// <summary>The pace of the blow under way: the first (or only) one, or the second of a pair.</summary>
+    private BlowPace Pace => _wasSecondAttack ? Tuning.SecondBlow : Tuning.FirstBlow;
 
     public void DealDamage()
     {
         SfxPlayer.PlaySound(SfxPlayer.SoundEffects.Slash);
-        if (MathF.Abs(Player.PlayerTransform.Position.X - Transform.Position.X) <= BlowReach)
+        if (MathF.Abs(Player.PlayerTransform.Position.X - Transform.Position.X) <= Tuning.BlowReach)
             Player.Instance.TakeDamage(_baseDamage);
         if (_currentAttackIndicator is not null)
         {
@@ -141,9 +130,9 @@ public sealed class StrongSenseiEnemy : Enemy
             PerformChargedAttack();
             yield break;
         }
-        yield return Wait.Seconds(HoldTime);
+        yield return Wait.Seconds(Tuning.HoldTime);
         SetSpeed(1f);
-        yield return Wait.Seconds(RecoveryTime);
+        yield return Wait.Seconds(Tuning.RecoveryTime);
         EndOfAttackAnim();
     }
 
@@ -153,7 +142,7 @@ public sealed class StrongSenseiEnemy : Enemy
         {
             if (!_attacking)
             {
-                var approach = StepTowardsPlayer(ArrivalDistance);
+                var approach = StepTowardsPlayer(Tuning.ArrivalDistance);
                 if (approach == Approach.Held)
                 {
                     yield return Wait.Until(() => !_movementBlocked);
