@@ -78,7 +78,7 @@ public static class BalanceReport
         for (var frame = 0; frame < frames; frame++)
         {
             host.RunFrame();
-            if (level.PlayerController.PlayerIsDead)
+            if (Samurai.Player.Instance.PlayerIsDead)
                 break;
             if (GameOverScreen.Instance is { PlayerHasWon: true })
             {

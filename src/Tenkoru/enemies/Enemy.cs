@@ -75,11 +75,9 @@ public abstract class Enemy : Component
     public int CurrentHealth => _currentHealth;
     public int MaximumHealth => _maximumHealth;
     public int BaseDamage => _baseDamage;
-    public int ExperienceOnKill => _experienceOnKill;
     public DirectionToPlayer TargetDirection => _targetDirection;
     public bool IsAttacking => _attacking;
     public bool IsDying => _dieing;
-    public bool IsMovementBlocked => _movementBlocked;
     public bool IsBurning => _burning;
     public bool IsFrozen => _frost;
     public float AnimatorSpeed => _animatorSpeed;

@@ -88,7 +88,7 @@ public sealed class EnemySpawner : Component
     /// <summary>Taken from the samurai's reach at the first spawn of the scene and kept for the rest of it.</summary>
     public void SetSpawnDistance()
     {
-        _spawnDistance = LevelManager.Instance.PlayerController.VisibleDistance + SpawnMargin;
+        _spawnDistance = Player.Instance.VisibleDistance + SpawnMargin;
         _spawnDistanceSet = true;
     }
 

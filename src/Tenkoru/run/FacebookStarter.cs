@@ -25,6 +25,8 @@ public static class FacebookStarter
     public static void LogReviveAd() => Write("ReviveAd", null); // the revive video
     public static void LogCompletedIntrolevel() => Write("CompletedIntroLevel", null); // the first run confirmed
     public static void LogDoubleEffectAd() => Write("DoubleEffectAd", null);
+    public static void LogCompletedAttackTutorial() => Write("CompletedAttackTutorial", null);
+    public static void LogCompletedWhirlwindTutorial() => Write("CompletedWhirlwindTutorial", null);
 
     private static void Write(string name, int? value)
     {

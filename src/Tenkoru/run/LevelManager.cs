@@ -31,7 +31,8 @@ public sealed class LevelManager : Component
     /// <summary>True from the first spawn of a stage until 1.5 s after its last enemy died; one flag for the whole game.</summary>
     public static bool StageRunning { get => StageRunningSlot.Value; set => StageRunningSlot.Value = value; }
 
-    public Player PlayerController = null!;
+    /// <summary>The level's samurai: the scene's <see cref="Player.Instance"/>, the one way every part of the game reaches him.</summary>
+    public Player PlayerController => Player.Instance;
     public List<Enemy> ActiveEnemies = [];
 
     public GameObject? RaycastGun;
@@ -201,6 +202,7 @@ public sealed class LevelManager : Component
         YondoGameManager.SaveCurrentGame();
         PlayerController.EndOfGameAnimation();
         UiManager.Instance?.VictoryBanner?.Show();
+        SfxPlayer.PlayLevelUpSound();
         Invoke(nameof(ShowEndScreen), EndScreenDelay);
     }
 

@@ -19,8 +19,6 @@ public sealed class ArrowRain : Component
 
     private int _arrowsLeft;
 
-    public int ArrowsLeft => _arrowsLeft;
-
     public void FireArrowRain(Vector3 targetPositionOnGround, int damagePerArrow)
     {
         var template = LevelManager.Instance?.ArrowRainArrow;

@@ -21,9 +21,7 @@ public static class ArrowRainBuilder
     public static void Build(LevelContext context)
     {
         context.LevelManager.ArrowRainArrow = BuildArrow();
-        var player = context.Player ?? context.PlayerParent.GameObject.GetComponentInChildren<Player>(includeInactive: true);
-        if (player is null)
-            return;
+        var player = context.Player;
         player.ArrowRainPrefab = BuildVolley();
         var blade = player.WeaponDrawn?.Transform.FindDeep("Blade") ?? player.WeaponDrawn?.Transform;
         if (blade is null)

@@ -40,9 +40,6 @@ public sealed partial class Player
     /// <summary>Factor on every move tween's duration and delay: 2 minus the animation speed.</summary>
     public float TweenSpeedModifier => _currentTweenSpeedModifier;
 
-    /// <summary>The active lasting perks, in the order they act in a blow.</summary>
-    public IReadOnlyList<ActivePerk> LastingPerks => _lastingPerks;
-
     /// <summary>Whether a lasting perk of <paramref name="perk"/>'s type is switched on.</summary>
     public bool IsPerkActive(PerkType perk) => Lasting(perk) is not null;
 

@@ -58,7 +58,6 @@ public sealed partial class Player
     public bool PlayerIsDead => _isDead;
     public bool BodiesCanExplode => Lasting(PerkType.ExplodingEnemies) is not null;
     public bool Invincible => _invincible;
-    public bool NoobProtectionActive => _noobProtectionActive;
     public int Defense => _baseDefense;
     public int BaseDamage => _baseDamagePerHit;
 

@@ -113,11 +113,6 @@ public sealed partial class Player : Component
 
     public bool ComboWindowOpen => _comboWindowOpen;
 
-    public int NextComboStep => _nextComboStep;
-
-    /// <summary>The enemy the attack in progress will hit.</summary>
-    public Enemy? CurrentEnemy => _currentEnemy;
-
     /// <summary>The measuring plane, left inactive in the scene once the reach is known.</summary>
     public GameObject? ReachPlane => _reachPlane;
 

@@ -56,9 +56,7 @@ public sealed class SkillScreen : Component
 
     public IReadOnlyList<Perk> CurrentShownPerks => _currentShownPerks;
     public Perk? SelectedPerk => _selectedPerk;
-    public int CurrentIndex => _currentIndex;
     public bool IsConfirming => _confirming;
-    public bool IsGoingOn => _goingOn;
     public bool IsWatchingSkillAd => _watchingSkillAd;
     public int AdFailCount => _adFailCount;
 
@@ -105,7 +103,7 @@ public sealed class SkillScreen : Component
         if (_currentShownPerks.Count == 0)
         {
             _goingOn = true;
-            LevelManager.Instance?.PlayerController?.PerformLevelUp();
+            Player.Instance?.PerformLevelUp();
             SkillView.Hide();
             Tasks.Run(DelayUntilGo(), GameObject);
         }
@@ -236,7 +234,7 @@ public sealed class SkillScreen : Component
         if (shown.IsUnique)
             PerkDistributor.Instance?.BlockPerk(shown);
         var perk = _selectedPerk!;
-        if (LevelManager.Instance?.PlayerController is { } player)
+        if (Player.Instance is { } player)
         {
             player.ApplyPerk(perk.PerkType, doubled);
             player.PerformLevelUp();

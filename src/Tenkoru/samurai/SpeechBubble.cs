@@ -77,15 +77,6 @@ public sealed class SpeechBubble : Component
         TutorialFingerUltimate?.SetActive(false);
     }
 
-    /// <summary>The battle cry goes away when the sword is drawn.</summary>
-    public void FadeOutBubble()
-    {
-        BubbleTypewriter.Stop();
-        FadeImage(0f, LessonFadeDuration, unscaled: false);
-        _textFade?.Kill();
-        _textFade = Tween.Fade(TextInBubble, 0f, LessonFadeDuration).SetEase(Ease.Linear);
-    }
-
     private void ShowLesson(string text)
     {
         TextInBubble.Transform.LocalScale = Vector3.One;

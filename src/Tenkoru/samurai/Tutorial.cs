@@ -1,5 +1,7 @@
 using Tenkoru.Platform;
 using Tenkoru.Screens;
+using Tenkoru.Progression;
+using Tenkoru.Run;
 
 namespace Tenkoru.Samurai;
 
@@ -32,8 +34,9 @@ public sealed class Tutorial : Component
 
     protected override void Start()
     {
-        _tutorialStage = GameLinks.TutorialStage(GameLinks.SaveGame().TutorialStage);
-        GameLinks.ListenForAttackLesson(CompleteFirstLesson);
+        _tutorialStage = Player.Instance?.TutorialStage ?? YondoGameManager.SaveGame.TutorialStage;
+        if (Player.Instance is { } player)
+            player.AttackLessonDone += CompleteFirstLesson;
         if (_tutorialStage == WaitingForFirstEnemy)
             _lesson = Tasks.Run(HandleTutorialStageZero(), GameObject);
         else if (_tutorialStage == FirstLessonDone)
@@ -42,8 +45,8 @@ public sealed class Tutorial : Component
 
     public IEnumerator<Wait> HandleTutorialStageZero()
     {
-        var x0 = GameLinks.PlayerX();
-        while (!EnemyInView(x0, right: true))
+        var x0 = PlayerX;
+        while (!EnemyInView(x0, ActionDirection.Right))
             yield return Wait.Frame;
         SetStage(FirstLessonShown);
         Time.TimeScale = 0f;
@@ -52,9 +55,9 @@ public sealed class Tutorial : Component
 
     public IEnumerator<Wait> HandleTutorialStageTwo()
     {
-        yield return Wait.Until(GameLinks.IsSecondLessonStage);
-        var x0 = GameLinks.PlayerX();
-        while (!EnemyInView(x0, right: false))
+        yield return Wait.Until(() => CurrentLevel.Instance is { IsDestroyed: false, IsSecondLevel: true });
+        var x0 = PlayerX;
+        while (!EnemyInView(x0, ActionDirection.Left))
             yield return Wait.Frame;
         SetStage(SecondLessonShown);
         Time.TimeScale = 0f;
@@ -72,7 +75,7 @@ public sealed class Tutorial : Component
         SetStage(FirstLessonDone);
         Time.TimeScale = 1f;
         HideTutorialBubble();
-        GameLinks.LogCompletedAttackTutorial();
+        FacebookStarter.LogCompletedAttackTutorial();
         _lesson = Tasks.Run(HandleTutorialStageTwo(), GameObject);
     }
 
@@ -84,7 +87,7 @@ public sealed class Tutorial : Component
         SetStage(LessonsDone);
         Time.TimeScale = 1f;
         HideTutorialBubble();
-        GameLinks.LogCompletedWhirlwindTutorial();
+        FacebookStarter.LogCompletedWhirlwindTutorial();
     }
 
     public void ShowFirstTutorialBubble()
@@ -96,7 +99,7 @@ public sealed class Tutorial : Component
     public void ShowSecondTutorialBubble()
     {
         Bubble.TutorialFingerUltimate = UiManager.Instance?.TutorialFingerUltimate ?? Bubble.TutorialFingerUltimate;
-        GameLinks.FillComboMeter();
+        Player.Instance?.FillComboMeter();
         UiManager.Instance?.SetComboProgress(100);
         UiManager.Instance?.ShowUltimateButton();
         Bubble.ShowSecondTutorialBubble();
@@ -105,19 +108,20 @@ public sealed class Tutorial : Component
     public void HideTutorialBubble()
     {
         Bubble.HideTutorialBubble();
-        GameLinks.SaveGame().TutorialStage = _tutorialStage;
-        GameLinks.SaveCurrentGame();
+        YondoGameManager.SaveGame.TutorialStage = _tutorialStage;
+        YondoGameManager.SaveCurrentGame();
     }
 
     private void SetStage(int stage)
     {
         _tutorialStage = stage;
-        GameLinks.SetTutorialStage(stage);
+        if (Player.Instance is { } player)
+            player.TutorialStage = stage;
     }
 
-    private static bool EnemyInView(float x0, bool right)
-    {
-        var enemyX = GameLinks.ClosestEnemyX(x0, right);
-        return enemyX is { } x && MathF.Abs(x0 - x) <= GameLinks.VisibleDistance() - 1f;
-    }
+    private static float PlayerX => Player.Instance?.Transform.Position.X ?? 0f;
+
+    private static bool EnemyInView(float x0, ActionDirection side) =>
+        LevelManager.Instance?.GetClosestEnemy(x0, side) is { } enemy
+        && MathF.Abs(x0 - enemy.Transform.Position.X) <= (Player.Instance?.VisibleDistance ?? 0f) - 1f;
 }

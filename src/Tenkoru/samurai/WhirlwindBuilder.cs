@@ -11,14 +11,11 @@ public static class WhirlwindBuilder
     public static void Build(LevelContext context)
     {
         context.LevelManager.WhirlwindPrefab = BuildGust();
-        var player = context.Player ?? context.PlayerParent.GameObject.GetComponentInChildren<Player>(includeInactive: true);
-        if (player is not null)
-        {
-            player.WhirlwindCharge = Emitter(player.GameObject, "WhirlwindCharge", burst: 30, rate: 50f, looping: false, duration: 0.7f,
-                color: Color.FromHex("#BFE8FF"), radius: 1.1f, speed: 0.6f, inward: true);
-            player.WhirlwindSpin = Emitter(player.GameObject, "WhirlwindSpin", burst: 60, rate: 0f, looping: false, duration: 0.2f,
-                color: Color.FromHex("#E8F7FF"), radius: 0.4f, speed: 4f, inward: false);
-        }
+        var player = context.Player;
+        player.WhirlwindCharge = Emitter(player.GameObject, "WhirlwindCharge", burst: 30, rate: 50f, looping: false, duration: 0.7f,
+            color: Color.FromHex("#BFE8FF"), radius: 1.1f, speed: 0.6f, inward: true);
+        player.WhirlwindSpin = Emitter(player.GameObject, "WhirlwindSpin", burst: 60, rate: 0f, looping: false, duration: 0.2f,
+            color: Color.FromHex("#E8F7FF"), radius: 0.4f, speed: 4f, inward: false);
     }
 
     private static GameObject BuildGust()

@@ -28,7 +28,7 @@ public static class CombatTextBuilder
         spawner.IceText = Template("IceText", 38f, IceBlue);
         spawner.FireText = Template("FireText", 38f, FireOrange);
         spawner.LightningText = Template("LightningText", 38f, LightningYellow);
-        if (context.Player is { Healthbar: null } player && player.HealthbarParent is not null)
+        if (context.Player is { Healthbar: null, HealthbarParent: not null } player)
             player.Healthbar = CreateHealthbar(player.HealthbarParent, Vector3.Zero, PlayerHealth, 150f);
         if (context.EnemySpawner is { } enemies)
         {

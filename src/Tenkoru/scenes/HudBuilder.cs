@@ -30,8 +30,7 @@ public static class HudBuilder
         BuildIntro(hud, ui, context.LevelIndex);
         BuildPauseView(hud, ui);
         BuildOverlay(hud, ui);
-        if (context.Player is { } player)
-            BuildSpeechBubble(player);
+        BuildSpeechBubble(context.Player);
         return ui;
     }
 

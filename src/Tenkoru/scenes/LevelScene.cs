@@ -74,10 +74,7 @@ public static class LevelScene
         WhirlwindBuilder.Build(context);
         ArrowRainBuilder.Build(context); // arrow rain and blade effects
 
-        var player = context.Player ?? context.PlayerParent.GameObject.GetComponentInChildren<Player>(includeInactive: true)
-            ?? throw new InvalidOperationException("The level has no samurai.");
-        context.Player = player;
-        context.LevelManager.PlayerController = player;
+        var player = context.Player;
         context.CameraRig.FollowTarget = player.Transform;
         context.CameraRig.Focus = new Vector3(player.Transform.Position.X, context.CameraRig.Focus.Y, 0f);
         return context;

@@ -65,9 +65,6 @@ public sealed class GameOverScreen : Component
     public bool WatchingReviveAd => _watchingReviveAd;
     public bool CountdownRunning => _countdownHandle is { IsRunning: true };
 
-    /// <summary>The button Enter would press now, or null when no view of this screen takes keys.</summary>
-    public Button? FocusedButton => ActiveButtons() is { Length: > 0 } buttons ? buttons[Math.Clamp(_focus, 0, buttons.Length - 1)] : null;
-
     protected override void Awake() => Instance = this;
 
     protected override void Update()
@@ -175,6 +172,9 @@ public sealed class GameOverScreen : Component
     {
         SfxPlayer.PlaySound(SfxPlayer.SoundEffects.Gong);
         var run = YondoGameManager.SaveGame.ActiveLevelState;
+        // The coins of the run chime as their sum is shown.
+        if (run.CurrentEarnedMoney > 0)
+            SfxPlayer.PlayCoinSound();
         var stagesReached = won ? run.CurrentStageId + 1 : run.CurrentStageId;
         var stages = CurrentLevel.Instance.NumberOfStages;
         Level.Text = stagesReached.ToString("D");

@@ -3,6 +3,7 @@ using Tenkoru.Platform;
 using Tenkoru.Progression;
 using Tenkoru.Samurai;
 using Tenkoru.Tuning;
+using Tenkoru.Run;
 
 namespace Tenkoru.Screens;
 
@@ -84,7 +85,6 @@ public sealed class UiManager : Component
     public bool TypewriterComplete => _typewriterComplete;
     public bool IntroMode => _introMode;
     public bool IsPaused => _paused;
-    public int CurrentLevelId => _currentLevelId;
 
     protected override void Awake()
     {
@@ -107,7 +107,7 @@ public sealed class UiManager : Component
         _comboTextTrans = ComboText.Transform;
         ComboText.Alpha = 0f;
         _currentLevelId = RunRecord().CurrentLevelNumber - 1;
-        var save = GameLinks.SaveGame();
+        var save = YondoGameManager.SaveGame;
         if (_currentLevelId >= 0 && _currentLevelId < save.IntroDisplayed.Length && save.IntroDisplayed[_currentLevelId])
             return;
         _introString = IntroText.Text;
@@ -150,7 +150,7 @@ public sealed class UiManager : Component
             return;
         _pressedStart = true;
         TapToDrawContainer.Hide();
-        GameLinks.StartGame();
+        LevelManager.Instance?.StartGame();
     }
 
     public void InteractWithDialogue()
@@ -163,20 +163,21 @@ public sealed class UiManager : Component
         if (!IntroView.IsVisible)
             return;
         IntroView.Hide();
-        var save = GameLinks.SaveGame();
+        var save = YondoGameManager.SaveGame;
         if (_currentLevelId >= 0 && _currentLevelId < save.IntroDisplayed.Length)
             save.IntroDisplayed[_currentLevelId] = true;
-        GameLinks.SaveCurrentGame();
-        GameLinks.ShowRandomTextBubble();
+        YondoGameManager.SaveCurrentGame();
+        SpeechBubble.Instance?.ShowRandomTextBubble();
     }
 
-    public void PerformLeftAction() => GameLinks.PerformAction(left: true);
+    /// <summary>The left action area: a tap there is the samurai's left tap, through his one input gate.</summary>
+    public void PerformLeftAction() => Player.Instance?.PerformAction(ActionDirection.Left);
 
-    public void PerformRightAction() => GameLinks.PerformAction(left: false);
+    public void PerformRightAction() => Player.Instance?.PerformAction(ActionDirection.Right);
 
     public void FireUltimate()
     {
-        if (GameLinks.FireWhirlwind())
+        if (Player.Instance?.FireWhirlwind() == true)
             UltimateButtonContainer.Hide();
     }
 
@@ -205,7 +206,7 @@ public sealed class UiManager : Component
         _continueTask = null;
         _paused = false;
         Time.TimeScale = 1f;
-        GameLinks.ConfirmRewardView();
+        GameOverScreen.Instance?.ConfirmRewardView();
     }
 
     public void CompleteTypewriter() => _typewriterComplete = true;
@@ -216,7 +217,7 @@ public sealed class UiManager : Component
         if (_introMode)
             Invoke(nameof(StartIntroTypewriter), IntroTypewriterDelay);
         else
-            GameLinks.ShowRandomTextBubble();
+            SpeechBubble.Instance?.ShowRandomTextBubble();
     }
 
     public void ShowHud()
@@ -314,5 +315,5 @@ public sealed class UiManager : Component
 
     private static GameTexts Texts => GameContent.Current.Texts;
 
-    private static ActiveLevelState RunRecord() => GameLinks.SaveGame().ActiveLevelState;
+    private static ActiveLevelState RunRecord() => YondoGameManager.SaveGame.ActiveLevelState;
 }

@@ -51,13 +51,6 @@ public readonly struct ContentNode
         throw new ContentNode(File, Join(Path, name), default).Error("missing field");
     }
 
-    /// <summary>The field <paramref name="name"/> of this object, or null when it is left out.</summary>
-    public ContentNode? Optional(string name)
-    {
-        ExpectObject();
-        return _element.TryGetProperty(name, out var value) ? Child(name, value) : null;
-    }
-
     /// <summary>The fields of this object in file order, each one an entry named by its field.</summary>
     public IEnumerable<ContentNode> Entries()
     {

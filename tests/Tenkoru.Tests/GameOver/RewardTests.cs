@@ -4,6 +4,7 @@ using Tenkoru.Progression;
 using Tenkoru.Run;
 using Tenkoru.Scenes;
 using Tenkoru.Screens;
+using Tenkoru.Services;
 using Tenkoru.Tests.Harness;
 
 namespace Tenkoru.Tests.GameOver;
@@ -51,6 +52,30 @@ public sealed class RewardTests
         Assert.Equal("30", rig.Screen.Level.PlainText);
         Assert.False(rig.Game.LiveSave.ActiveLevelState.ReviveUsed);
         Assert.DoesNotContain(FacebookStarter.Logged, e => e.StartsWith("FailedStage"));
+    }
+
+    [Theory]
+    [InlineData(false, 0.0)]
+    [InlineData(false, 250.0)]
+    [InlineData(true, 250.0)]
+    public void The_end_of_a_run_sounds_the_gong_the_coins_chime_with_their_sum_and_a_victory_rises(bool won, double earned)
+    {
+        var save = GameOverRig.SaveAt(won ? GameOverRig.StageCount - 1 : 4, reviveUsed: true);
+        save.ActiveLevelState.CurrentEarnedMoney = earned;
+        var rig = GameOverRig.Fight(save);
+        var sounds = (SilentAudioBackend)rig.Game.Engine.Services.Audio.Backend;
+        var before = sounds.Played.Count;
+
+        if (won)
+            rig.Rig.KillAll();
+        else
+            rig.Die();
+        rig.Until(() => rig.Screen.RewardView.IsVisible, 15f);
+
+        var heard = sounds.Played.Skip(before).Select(p => p.Clip.Name).ToList();
+        Assert.Contains("Gong", heard);
+        Assert.Equal(earned > 0, heard.Contains(SfxPlayer.CoinGroup));
+        Assert.Equal(won, heard.Contains(SfxPlayer.LevelUpGroup));
     }
 
     public static TheoryData<string, Action<GameOverRig>> WaysToConfirm => new()

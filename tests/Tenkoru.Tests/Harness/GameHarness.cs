@@ -27,7 +27,7 @@ public sealed class GameHarness
     public MemoryLog Log => Host.Log;
 
     public LevelManager LevelManager => LevelManager.Instance;
-    public Player Player => LevelManager.Instance.PlayerController;
+    public Player Player => Player.Instance;
     public string? ActiveScene => Engine.Scenes.ActiveScene?.Name;
 
     /// <summary>The record as it is stored now (a fresh copy read back from the store), or null when nothing was saved.</summary>

@@ -47,9 +47,7 @@ public sealed class BowmanEnemy : Enemy
 
     public AreaOfEffectIndicator? CurrentAttackIndicator => _currentAttackIndicator;
     public bool HomingArrows => _homingArrows;
-    public bool FiresTwice => _fireTwice;
     public bool Teleports => _teleports;
-    public bool TeleportDirectionSwitched => _teleportDirectionSwitched;
     public float TeleportTime => _teleportTime;
     public bool DoubleArrows => _doubleArrows;
     public float HomingTime => _homingTime;
