@@ -374,40 +374,40 @@ public abstract class Enemy : Component
         CoinSpawner.Instance?.SpawnCoins(Transform.Position, coins, value);
     }
 
-    /// <summary>Where one frame of walking up to the samurai left the enemy.</summary>
-    protected enum Approach
-    {
-        /// <summary>Walking on, or standing because another enemy is in the way.</summary>
-        Walking,
-
-        /// <summary>Held in place: the caller waits until the hold is lifted, then steps on.</summary>
-        Held,
-
-        /// <summary>At its arrival distance, standing, free to strike.</summary>
-        Arrived,
-    }
-
-    /// <summary>One frame of the walk up to the samurai, shared by the kinds that fight up close.</summary>
-    protected Approach StepTowardsPlayer(float arrivalDistance)
+    /// <summary>
+    /// One frame of a close-combat kind that is not attacking: it walks up, stands behind the enemy ahead of it, or,
+    /// arrived at <paramref name="arrivalDistance"/> and front of the queue before a living samurai, starts its blow
+    /// (<see cref="StartStrike"/>). Held by the samurai's strike, it returns the wait for the hold to be lifted; the
+    /// kind's routine waits it out and then takes one step.
+    /// </summary>
+    protected Wait? ApproachToStrike(float arrivalDistance)
     {
         VerifyDirection();
         var distance = MathF.Abs(PlayerLocalX() - Transform.LocalPosition.X);
         if (distance <= arrivalDistance)
         {
             SetWalking(false);
-            return Approach.Arrived;
+            if (ClosestEnemyToPlayer() && !Player.Instance.PlayerIsDead)
+            {
+                _attacking = true;
+                StartStrike();
+            }
+            return null;
         }
         if (MovementDirectionBlockedByEnemy())
             SetWalking(false);
         else if (_movementBlocked)
         {
             SetWalking(false);
-            return Approach.Held;
+            return Wait.Until(() => !_movementBlocked);
         }
         else
             WalkStep();
-        return Approach.Walking;
+        return null;
     }
+
+    /// <summary>The blow of a close-combat kind, once <see cref="ApproachToStrike"/> finds it ready.</summary>
+    protected virtual void StartStrike() { }
 
     protected void WalkStep()
     {

@@ -91,26 +91,16 @@ public abstract class MeleeEnemy : Enemy
                     _attacking = false;
                 }
             }
-            else
+            else if (ApproachToStrike(Tuning.ArrivalDistance) is { } hold)
             {
-                var approach = StepTowardsPlayer(Tuning.ArrivalDistance);
-                if (approach == Approach.Held)
-                {
-                    yield return Wait.Until(() => !_movementBlocked);
-                    WalkStep();
-                }
-                else if (approach == Approach.Arrived)
-                {
-                    if (ClosestEnemyToPlayer() && !Player.Instance.PlayerIsDead)
-                    {
-                        _attacking = true;
-                        _attackHandle = Tasks.Run(PerformMeleeAttack());
-                    }
-                }
+                yield return hold;
+                WalkStep();
             }
             yield return Wait.Frame;
         }
     }
+
+    protected override void StartStrike() => _attackHandle = Tasks.Run(PerformMeleeAttack());
 
     private IEnumerator<Wait> PerformMeleeAttack()
     {

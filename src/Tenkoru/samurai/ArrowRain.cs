@@ -5,8 +5,9 @@ using Tenkoru.Run;
 namespace Tenkoru.Samurai;
 
 /// <summary>
-/// One volley of the hidden archers: ten arrows from three points above the target, 0.1 s apart, each hurting
-/// every enemy close to the middle point when it lands. The volley object goes once its last arrow is down.
+/// One volley of the hidden archers: the arrow-rain perk's number of arrows from three points above the target,
+/// 0.1 s apart, each hurting every enemy within the perk's reach of the middle point when it lands. The volley
+/// object goes once its last arrow is down.
 /// </summary>
 public sealed class ArrowRain : Component
 {

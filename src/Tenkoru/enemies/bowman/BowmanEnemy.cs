@@ -10,7 +10,7 @@ using Tenkoru.Samurai;
 /// <summary>
 /// The archer: walks in until it stands a little inside the samurai's reach, then marks the ground where he
 /// stands and looses a volley that falls there a moment later. Its step may make the markers follow him, add a
-/// second marker beside the first, fire a second volley 0.6 s later, or vanish behind a flash bomb after each
+/// second marker beside the first, fire a second volley a moment later, or vanish behind a flash bomb after each
 /// volley and reappear on his other side. The shooting clip releases the volley and freezes itself; the control
 /// routine counts the cool-down, resumes the clip and cancels the shot when the samurai walks out of range.
 /// </summary>

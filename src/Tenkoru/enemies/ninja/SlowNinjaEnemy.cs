@@ -2,7 +2,7 @@ using Tenkoru.Services;
 
 namespace Tenkoru.Enemies;
 
-/// <summary>The slow ninja: half punches, half kicks, and its blow only sounds when it lands.</summary>
+/// <summary>The slow ninja: its blow only sounds when it lands; its reach, pace and punches are in content/enemies.json.</summary>
 public sealed class SlowNinjaEnemy : MeleeEnemy
 {
     public override void DealDamage()

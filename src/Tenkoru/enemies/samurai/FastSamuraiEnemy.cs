@@ -2,7 +2,7 @@ using Tenkoru.Services;
 
 namespace Tenkoru.Enemies;
 
-/// <summary>The fast samurai: mostly punches, and its blade sings on every blow, hit or miss.</summary>
+/// <summary>The fast samurai: its blade sings on every blow, hit or miss; its reach, pace and punches are in content/enemies.json.</summary>
 public sealed class FastSamuraiEnemy : MeleeEnemy
 {
     public override void DealDamage()

@@ -85,6 +85,8 @@ public sealed class StrongSenseiEnemy : Enemy
         EnemyController?.SetTrigger(ChargedAttack);
     }
 
+    protected override void StartStrike() => PerformChargedAttack();
+
     public void SlowDownCharge() => SetSpeed(Pace.ChargeSpeed);
 
     public void SetAttackSpeed() => SetSpeed(Pace.StrikeSpeed);
@@ -140,22 +142,10 @@ public sealed class StrongSenseiEnemy : Enemy
     {
         while (true)
         {
-            if (!_attacking)
+            if (!_attacking && ApproachToStrike(Tuning.ArrivalDistance) is { } hold)
             {
-                var approach = StepTowardsPlayer(Tuning.ArrivalDistance);
-                if (approach == Approach.Held)
-                {
-                    yield return Wait.Until(() => !_movementBlocked);
-                    WalkStep();
-                }
-                else if (approach == Approach.Arrived)
-                {
-                    if (ClosestEnemyToPlayer() && !Player.Instance.PlayerIsDead)
-                    {
-                        _attacking = true;
-                        PerformChargedAttack();
-                    }
-                }
+                yield return hold;
+                WalkStep();
             }
             yield return Wait.Frame;
         }

@@ -11,6 +11,9 @@ namespace Tenkoru.Samurai;
 /// </summary>
 public class ActivePerk
 {
+    /// <summary>The order of perks that take no part in a blow.</summary>
+    protected const int Quiet = 1000;
+
     private readonly Action<Player, bool>? _switchedOn;
 
     protected ActivePerk(Perk perk, int order, Action<Player, bool>? switchedOn = null)
@@ -68,9 +71,6 @@ public class ActivePerk
     public virtual void AfterBlow(Player player, Blow blow) { }
 
     protected virtual void OnSwitchOn(Player player, bool doubled) { }
-
-    /// <summary>The order of perks that take no part in a blow.</summary>
-    protected const int Quiet = 1000;
 
     /// <summary>The nearest visible enemy on <paramref name="side"/> of <paramref name="x"/>.</summary>
     protected static Enemy? ClosestEnemy(float x, Run.ActionDirection side) => Run.LevelManager.Instance?.GetClosestEnemy(x, side);
