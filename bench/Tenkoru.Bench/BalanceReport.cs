@@ -64,7 +64,6 @@ public static class BalanceReport
         var store = new MemorySaveStore();
         engine.Services.Saves = store;
         LevelManager.StageRunning = false;
-        FacebookStarter.Clear();
         var save = new YondoSaveGame { TutorialStage = 4, IntroPlayed = true };
         Array.Fill(save.IntroDisplayed, true);
         save.ActiveLevelState = ActiveLevelState.ForNewRun(levelNumber, save.PlayerCharacterState);

@@ -17,9 +17,8 @@ public sealed class GameHarness
         Host = new HeadlessHost(seed);
         Store = store ?? new MemorySaveStore();
         Engine.Services.Saves = Store;
-        // Flags and logs that live for the whole program must not carry over from the previous test's engine.
+        // Flags that live for the whole program must not carry over from the previous test's engine.
         LevelManager.StageRunning = false;
-        FacebookStarter.Clear();
         // The ad channels outlive engines: listeners of the previous test's scenes must not hear this test's videos.
         foreach (var channel in new[] { Tenkoru.Services.GameEvents.AdFinished, Tenkoru.Services.GameEvents.AdSkipped, Tenkoru.Services.GameEvents.AdFailed })
             foreach (var listener in channel.Listeners.ToArray())
