@@ -15,20 +15,25 @@ public static class ReminderTimes
     public static DateTime EnergyFull(DateTime utcNow, TimeZoneInfo zone)
     {
         var due = AsUtc(utcNow) + EnergyDelay;
-        if (TimeZoneInfo.ConvertTimeFromUtc(due, zone).Hour == LateHour)
-            due += LateShift;
-        return due;
+        var local = TimeZoneInfo.ConvertTimeFromUtc(due, zone);
+        // Twelve hours on the clock face, so the notice comes late in the morning even over a clock change.
+        return local.Hour == LateHour ? LocalToUtc(local + LateShift, zone) : due;
     }
 
     /// <summary>18:00 local time <paramref name="days"/> calendar days after today's date.</summary>
     public static DateTime DaysAheadInTheEvening(DateTime utcNow, TimeZoneInfo zone, int days)
     {
         var today = TimeZoneInfo.ConvertTimeFromUtc(AsUtc(utcNow), zone).Date;
-        var evening = DateTime.SpecifyKind(today.AddDays(days).AddHours(ReminderHour), DateTimeKind.Unspecified);
-        // A clock change that skips the evening hour moves the reminder to the first time that exists.
-        while (zone.IsInvalidTime(evening))
-            evening = evening.AddMinutes(15);
-        return TimeZoneInfo.ConvertTimeToUtc(evening, zone);
+        return LocalToUtc(today.AddDays(days).AddHours(ReminderHour), zone);
+    }
+
+    private static DateTime LocalToUtc(DateTime local, TimeZoneInfo zone)
+    {
+        local = DateTime.SpecifyKind(local, DateTimeKind.Unspecified);
+        // A clock change that skips this time moves the notification to the first time that exists.
+        while (zone.IsInvalidTime(local))
+            local = local.AddMinutes(15);
+        return TimeZoneInfo.ConvertTimeToUtc(local, zone);
     }
 
     private static DateTime AsUtc(DateTime time) => time.Kind switch
