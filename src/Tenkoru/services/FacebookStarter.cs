@@ -8,31 +8,16 @@ namespace Tenkoru.Services;
 /// checked first ask whether the service is initialised and otherwise drop the event; the four events that carry a
 /// level or stage number are always handed over.
 /// </summary>
-public sealed class FacebookStarter : Component
+public sealed class FacebookStarter : AppService<FacebookStarter>
 {
     public const string InitializedMessage = "Initialized the Facebook SDK";
     public const string FailedMessage = "Failed to Initialize the Facebook SDK";
 
-    private static FacebookStarter? _instance;
-    private static Engine? _instanceEngine;
-
     private bool _appIsRunning;
     private IAppEvents _events = null!;
 
-    /// <summary>The app's starter, or null while the app objects of the running engine have none.</summary>
-    public static FacebookStarter? Instance =>
-        _instance is { IsDestroyed: false } starter && _instanceEngine == Engine.Current ? starter : null;
-
-    protected override void Awake()
+    protected override void OnBecameInstance()
     {
-        if (Instance is { } existing && existing != this)
-        {
-            GameObject.Destroy(this);
-            return;
-        }
-        _instance = this;
-        _instanceEngine = Engine.Current;
-        GameObject.DontDestroyOnLoad(GameObject);
         _events = Engine.Current!.Services.AppEvents;
         if (_events.IsInitialized)
             _events.ActivateApp();
@@ -44,20 +29,12 @@ public sealed class FacebookStarter : Component
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused || !_appIsRunning || Instance != this)
+        if (paused || !_appIsRunning || !IsTheInstance)
             return;
         if (_events.IsInitialized)
             _events.ActivateApp();
         else
             _events.Initialize(ActivateWhenInitialized);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_instance != this)
-            return;
-        _instance = null;
-        _instanceEngine = null;
     }
 
     public void LogStartedIntroLevel() => SendChecked("fb_started_intro_level", null);

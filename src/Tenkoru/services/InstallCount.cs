@@ -7,7 +7,7 @@ namespace Tenkoru.Services;
 /// launch until an answer of exactly "good" has been stored as the setting "Installed" = 1. With no endpoint
 /// configured nothing is sent. The answer is read on the game thread; no frame waits for it.
 /// </summary>
-public sealed class InstallCount : Component
+public sealed class InstallCount : AppService<InstallCount>
 {
     public const string InstalledKey = "Installed";
     public const string ProductName = "Tenkoru";
@@ -16,27 +16,9 @@ public sealed class InstallCount : Component
     public const string Acknowledgement = "good";
     public const string NoEndpointMessage = "No install endpoint is configured: the install ping is not sent.";
 
-    private static InstallCount? _instance;
-    private static Engine? _instanceEngine;
-
-    public static InstallCount? Instance =>
-        _instance is { IsDestroyed: false } count && _instanceEngine == Engine.Current ? count : null;
-
-    protected override void Awake()
-    {
-        if (Instance is { } existing && existing != this)
-        {
-            GameObject.Destroy(this);
-            return;
-        }
-        _instance = this;
-        _instanceEngine = Engine.Current;
-        GameObject.DontDestroyOnLoad(GameObject);
-    }
-
     protected override void Start()
     {
-        if (Instance != this)
+        if (!IsTheInstance)
             return;
         var services = Engine.Current!.Services;
         if (services.Settings.GetInt(InstalledKey) != 0)
@@ -50,14 +32,6 @@ public sealed class InstallCount : Component
             return;
         }
         Tasks.Run(GetRequest(PingAddress(endpoint)), GameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_instance != this)
-            return;
-        _instance = null;
-        _instanceEngine = null;
     }
 
     /// <summary>The ping's address under <paramref name="endpoint"/>, with the query encoded.</summary>

@@ -7,7 +7,7 @@ namespace Tenkoru.Services;
 /// them, the full-focus notice and the two reminders are scheduled; when it comes back (and at every start-up)
 /// whatever is still waiting is cancelled. The player's choice is the stored setting "NotificationState".
 /// </summary>
-public sealed class NotificationCenter : Component
+public sealed class NotificationCenter : AppService<NotificationCenter>
 {
     public const string NotificationStateKey = "NotificationState";
 
@@ -30,12 +30,6 @@ public sealed class NotificationCenter : Component
         Allowed = 1,
     }
 
-    private static NotificationCenter? _instance;
-    private static Engine? _instanceEngine;
-
-    public static NotificationCenter? Instance =>
-        _instance is { IsDestroyed: false } center && _instanceEngine == Engine.Current ? center : null;
-
     /// <summary>Whether the player allows reminders; read from the stored setting when the app starts.</summary>
     public NotificationStates NotificationState { get; private set; }
 
@@ -44,21 +38,9 @@ public sealed class NotificationCenter : Component
 
     private static PlatformServices Services => Engine.Current!.Services;
 
-    protected override void Awake()
-    {
-        if (Instance is { } existing && existing != this)
-        {
-            GameObject.Destroy(this);
-            return;
-        }
-        _instance = this;
-        _instanceEngine = Engine.Current;
-        GameObject.DontDestroyOnLoad(GameObject);
-    }
-
     protected override void Start()
     {
-        if (Instance != this)
+        if (!IsTheInstance)
             return;
         NotificationState = Services.Settings.GetInt(NotificationStateKey) == (int)NotificationStates.Allowed
             ? NotificationStates.Allowed
@@ -68,20 +50,12 @@ public sealed class NotificationCenter : Component
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (Instance != this)
+        if (!IsTheInstance)
             return;
         if (!paused)
             Services.Notifications.CancelAll();
         else if (NotificationState == NotificationStates.Allowed)
             SetPushNotifications();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_instance != this)
-            return;
-        _instance = null;
-        _instanceEngine = null;
     }
 
     public void AllowNotifications() => Store(NotificationStates.Allowed);
