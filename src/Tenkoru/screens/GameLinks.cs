@@ -53,11 +53,7 @@ internal static class GameLinks
 
     public static void FillComboMeter() => Player?.FillComboMeter();
 
-    public static void LogCompletedAttackTutorial()
-    {
-    }
+    public static void LogCompletedAttackTutorial() => Tenkoru.Services.FacebookStarter.Instance?.LogCompletedAttackTutorial();
 
-    public static void LogCompletedWhirlwindTutorial()
-    {
-    }
+    public static void LogCompletedWhirlwindTutorial() => Tenkoru.Services.FacebookStarter.Instance?.LogCompletedWhirlwindTutorial();
 }
