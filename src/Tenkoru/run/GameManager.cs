@@ -1,5 +1,6 @@
 using Tenkoru.Platform;
 using Tenkoru.Progression;
+using Tenkoru.Services;
 
 namespace Tenkoru.Run;
 
@@ -34,6 +35,10 @@ public sealed class GameManager : Component
         var app = new GameObject(AppObjectName);
         app.AddComponent<YondoGameManager>();
         app.AddComponent<GameManager>();
+        app.AddComponent<FacebookStarter>();
+        app.AddComponent<AttributionStarter>();
+        app.AddComponent<NotificationCenter>();
+        app.AddComponent<InstallCount>();
     }
 
     protected override void Awake()
@@ -61,7 +66,7 @@ public sealed class GameManager : Component
         var save = YondoGameManager.SaveGame;
         if (save.CurrentEnergy < LevelCost)
             return false;
-        FacebookStarter.LogStartedLevel(levelnumber);
+        FacebookStarter.Instance?.LogStartedLevel(levelnumber);
         save.CurrentEnergy -= LevelCost;
         BeginRun(levelnumber);
         return true;
@@ -69,7 +74,7 @@ public sealed class GameManager : Component
 
     public void StartIntroLevel()
     {
-        FacebookStarter.LogStartedIntroLevel();
+        FacebookStarter.Instance?.LogStartedIntroLevel();
         BeginRun(1);
     }
 
@@ -80,7 +85,7 @@ public sealed class GameManager : Component
     {
         BlackOverlay?.Show();
         Invoke(nameof(StartLevel), LoadDelay);
-        FacebookStarter.LogResumedLevel(YondoGameManager.SaveGame.ActiveLevelState.CurrentLevelNumber);
+        FacebookStarter.Instance?.LogResumedLevel(YondoGameManager.SaveGame.ActiveLevelState.CurrentLevelNumber);
     }
 
     public void StartLevel()

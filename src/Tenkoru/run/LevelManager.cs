@@ -169,7 +169,7 @@ public sealed class LevelManager : Component
             yield return Wait.For(Tasks.Run(coins.MoveToHud(), GameObject));
         UiManager.Instance?.HideCoinContainer();
         yield return Wait.Seconds(AfterPayoutDelay);
-        FacebookStarter.LogCompletedStage(AnalyticsStageNumber(_activeLevel.CurrentStageId, _activeLevel.CurrentLevelNumber));
+        FacebookStarter.Instance?.LogCompletedStage(AnalyticsStageNumber(_activeLevel.CurrentStageId, _activeLevel.CurrentLevelNumber));
         EndOfStage();
     }
 
@@ -226,7 +226,7 @@ public sealed class LevelManager : Component
 
     /// <summary>Called by the game-over screen when its death view opens for a death.</summary>
     public void LogFailure() =>
-        FacebookStarter.LogFailedStage(AnalyticsStageNumber(_activeLevel.CurrentStageId, _activeLevel.CurrentLevelNumber));
+        FacebookStarter.Instance?.LogFailedStage(AnalyticsStageNumber(_activeLevel.CurrentStageId, _activeLevel.CurrentLevelNumber));
 
     public void AddEnemy(Enemy enemy) => ActiveEnemies.Add(enemy);
 

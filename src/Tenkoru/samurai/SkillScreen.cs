@@ -160,7 +160,7 @@ public sealed class SkillScreen : Component
         if (_goingOn)
             return;
         TakePerk(doubled: true);
-        FacebookStarter.LogDoubleEffectAd();
+        FacebookStarter.Instance?.LogDoubleEffectAd();
         StartContinue();
     }
 

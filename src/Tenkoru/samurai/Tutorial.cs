@@ -2,6 +2,7 @@ using Tenkoru.Platform;
 using Tenkoru.Screens;
 using Tenkoru.Progression;
 using Tenkoru.Run;
+using Tenkoru.Services;
 
 namespace Tenkoru.Samurai;
 
@@ -75,7 +76,7 @@ public sealed class Tutorial : Component
         SetStage(FirstLessonDone);
         Time.TimeScale = 1f;
         HideTutorialBubble();
-        FacebookStarter.LogCompletedAttackTutorial();
+        FacebookStarter.Instance?.LogCompletedAttackTutorial();
         _lesson = Tasks.Run(HandleTutorialStageTwo(), GameObject);
     }
 
@@ -87,7 +88,7 @@ public sealed class Tutorial : Component
         SetStage(LessonsDone);
         Time.TimeScale = 1f;
         HideTutorialBubble();
-        FacebookStarter.LogCompletedWhirlwindTutorial();
+        FacebookStarter.Instance?.LogCompletedWhirlwindTutorial();
     }
 
     public void ShowFirstTutorialBubble()

@@ -154,7 +154,7 @@ public sealed class GameOverScreen : Component
             return;
         _watchingReviveAd = false;
         RisePlayer();
-        FacebookStarter.LogReviveAd();
+        FacebookStarter.Instance?.LogReviveAd();
     }
 
     /// <summary>A failed or skipped video: the countdown goes on, except on the third failure of the offer, which revives anyway.</summary>
@@ -198,7 +198,7 @@ public sealed class GameOverScreen : Component
         var save = YondoGameManager.SaveGame;
         if (!save.IntroPlayed)
         {
-            FacebookStarter.LogCompletedIntrolevel();
+            FacebookStarter.Instance?.LogCompletedIntrolevel();
             save.IntroPlayed = true;
             save.PlayerCharacterState.StoredMoney = Math.Max(save.PlayerCharacterState.StoredMoney, IntroStartingMoney);
             save.TutorialStage = MenuTutorialStart;

@@ -10,8 +10,6 @@ namespace Tenkoru.Services;
 public sealed class AdController : Component, IRewardedAdsListener
 {
     public const string RewardedPlacementId = "rewardedVideo";
-    public const string AndroidGameId = "4815162";
-    public const string AppleGameId = "4815163";
     public const bool TestMode = false;
     public const string ObjectName = "AdController";
 
@@ -85,7 +83,7 @@ public sealed class AdController : Component, IRewardedAdsListener
                 Video.Attach(local);
         }
         _ads.AddListener(this);
-        _ads.Initialize(AndroidGameId, TestMode);
+        _ads.Initialize(engine.Services.Configuration.AndroidGameId, TestMode);
     }
 
     protected override void OnDestroy()

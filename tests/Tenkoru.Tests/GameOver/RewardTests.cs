@@ -6,6 +6,7 @@ using Tenkoru.Scenes;
 using Tenkoru.Screens;
 using Tenkoru.Services;
 using Tenkoru.Tests.Harness;
+using Tenkoru.Tests.Services;
 
 namespace Tenkoru.Tests.GameOver;
 
@@ -23,7 +24,7 @@ public sealed class RewardTests
         var save = GameOverRig.SaveAt(stageId, reviveUsed: true);
         save.ActiveLevelState.CurrentEarnedMoney = earned;
         var rig = GameOverRig.Fight(save);
-        FacebookStarter.Clear();
+        AnalyticsLog.Clear();
 
         if (won)
             rig.Game.LevelManager.ShowEndScreen();
@@ -36,7 +37,7 @@ public sealed class RewardTests
         Assert.Equal("/ 30", rig.Screen.StagesTotal!.PlainText);
         Assert.Equal(IdleNumberConverter.GetFormattedResourceText(earned, false), rig.Screen.Money.PlainText);
         Assert.Equal(won, rig.Screen.RewardTitle!.PlainText == "Level cleared");
-        Assert.Equal(!won, FacebookStarter.Logged.Any(e => e.StartsWith("FailedStage")));
+        Assert.Equal(!won, AnalyticsLog.Logged.Any(e => e.StartsWith("fb_failed_stage")));
     }
 
     [Fact]
@@ -51,7 +52,7 @@ public sealed class RewardTests
         Assert.True(rig.Screen.RewardView.IsVisible);
         Assert.Equal("30", rig.Screen.Level.PlainText);
         Assert.False(rig.Game.LiveSave.ActiveLevelState.ReviveUsed);
-        Assert.DoesNotContain(FacebookStarter.Logged, e => e.StartsWith("FailedStage"));
+        Assert.DoesNotContain(AnalyticsLog.Logged, e => e.StartsWith("fb_failed_stage"));
     }
 
     [Theory]
@@ -126,7 +127,7 @@ public sealed class RewardTests
         Assert.True(stored.IntroPlayed);
         Assert.Equal(moneyAfter, stored.PlayerCharacterState.StoredMoney);
         Assert.Equal(tutorialAfter, stored.TutorialStage);
-        Assert.Equal(logged, FacebookStarter.Logged.Contains("CompletedIntroLevel"));
+        Assert.Equal(logged, AnalyticsLog.Logged.Contains("fb_completed_intro_level"));
     }
 
     [Fact]
@@ -151,7 +152,7 @@ public sealed class RewardTests
         rig.DieAndReachOffer();
 
         rig.Until(() => !rig.Game.Player.PlayerIsDead && !rig.Game.Player.Invincible, 25f);
-        Assert.Contains("ReviveAd", FacebookStarter.Logged);
+        Assert.Contains("fb_revive_ad_viewed", AnalyticsLog.Logged);
 
         // The bot fights on after rising; the next blow lands once a stage is running again.
         rig.Until(() => LevelManager.StageRunning, 10f);

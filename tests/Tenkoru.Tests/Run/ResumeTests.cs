@@ -4,6 +4,7 @@ using Tenkoru.Run;
 using Tenkoru.Scenes;
 using Tenkoru.Tests.Harness;
 using Tenkoru.Samurai;
+using Tenkoru.Tests.Services;
 
 namespace Tenkoru.Tests.Run;
 
@@ -45,7 +46,7 @@ public sealed class ResumeTests
 
         Assert.Equal(checkpoint, Read(reopened.Player, reopened.LevelManager.ActiveLevel));
         Assert.Equal("Stage 2/30", reopened.HudText("StageOverview"));
-        Assert.Contains("ResumedLevel 2", FacebookStarter.Logged);
+        Assert.Contains("fb_level_resumed fb_level=2", AnalyticsLog.Logged);
     }
 
     [Fact]
