@@ -23,7 +23,7 @@ public sealed class Engine
     private static Engine? _current;
 
     private readonly List<GameObject> _objects = new();
-    private readonly List<Component> _behaviours = new();
+    private readonly ComponentCalls _calls = new();
     private readonly List<GameObject> _buildQueue = new();
     private int _buildDepth;
     private bool _needsCompaction;
@@ -90,8 +90,8 @@ public sealed class Engine
             Time.Advance(deltaSeconds);
             Services.Pump();
             Ui.DispatchTaps(Input.Taps);
-            RunStarts();
-            RunUpdates();
+            _calls.RunStarts();
+            _calls.RunUpdates();
             Tasks.Tick();
             DelayedCalls.Tick();
             Pool.Tick();
@@ -113,10 +113,11 @@ public sealed class Engine
     {
         MakeCurrent();
         IsPaused = paused;
-        var count = _behaviours.Count;
-        for (var i = 0; i < count && i < _behaviours.Count; i++)
+        var awake = _calls.Awake;
+        var count = awake.Count;
+        for (var i = 0; i < count && i < awake.Count; i++)
         {
-            var component = _behaviours[i];
+            var component = awake[i];
             if (!component.Destroyed)
                 component.OnApplicationPause(paused);
         }
@@ -230,7 +231,7 @@ public sealed class Engine
         var components = go.Components;
         for (var i = 0; i < components.Count && go.ActiveInHierarchy; i++)
             WakeAndEnable(components[i]);
-        var children = go.Transform.Children;
+        var children = go.Transform.ChildList;
         for (var i = 0; i < children.Count && go.ActiveInHierarchy; i++)
             if (children[i].GameObject.ActiveInHierarchy)
                 Activate(children[i].GameObject);
@@ -243,7 +244,7 @@ public sealed class Engine
         if (!component.Awoken)
         {
             component.Awoken = true;
-            _behaviours.Add(component);
+            _calls.Add(component);
             component.Awake();
         }
         if (component.Enabled && !component.EnableCalled && !component.Destroyed && component.GameObject.ActiveInHierarchy)
@@ -255,9 +256,10 @@ public sealed class Engine
 
     private void Deactivate(GameObject go)
     {
-        foreach (var child in go.Transform.Children)
-            if (child.GameObject.ActiveSelf)
-                Deactivate(child.GameObject);
+        var children = go.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].GameObject.ActiveSelf)
+                Deactivate(children[i].GameObject);
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -284,8 +286,9 @@ public sealed class Engine
         go.MarkDestroyed();
         for (var i = go.Transform.Children.Count - 1; i >= 0; i--)
             DestroyTree(go.Transform.Children[i].GameObject);
-        foreach (var component in go.Components)
-            FinishComponent(component);
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            FinishComponent(components[i]);
         _needsCompaction = true;
     }
 
@@ -310,37 +313,12 @@ public sealed class Engine
         _needsCompaction = true;
     }
 
-    private void RunStarts()
-    {
-        var count = _behaviours.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var component = _behaviours[i];
-            if (!component.Started && component.IsActiveAndEnabled)
-            {
-                component.Started = true;
-                component.Start();
-            }
-        }
-    }
-
-    private void RunUpdates()
-    {
-        var count = _behaviours.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var component = _behaviours[i];
-            if (component.Started && component.IsActiveAndEnabled)
-                component.Update();
-        }
-    }
-
     private void Compact()
     {
         if (!_needsCompaction)
             return;
         _needsCompaction = false;
-        _behaviours.RemoveAll(static c => c.Destroyed);
+        _calls.RemoveDestroyed();
         _objects.RemoveAll(static go => go.IsDestroyed);
     }
 

@@ -6,9 +6,16 @@ namespace Tenkoru.Platform;
 /// Position, rotation and scale of a scene object relative to its parent.
 /// x runs right along the battle line, y is up, z points away from the camera;
 /// a yaw of +90 degrees turns the forward axis (+z) to +x.
+/// World values (matrix, rotation, scale) are worked out when first read after a change of this transform
+/// or of one above it, and kept until the next change.
 /// </summary>
 public sealed class Transform
 {
+    private const int MatrixKnown = 1;
+    private const int RotationKnown = 2;
+    private const int ScaleKnown = 4;
+    private const int InverseKnown = 8;
+
     private readonly List<Transform> _children = new();
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
@@ -16,16 +23,53 @@ public sealed class Transform
     private bool _eulerKnown = true;
     private Vector3 _localScale = Vector3.One;
 
+    // Which world values are known. Every value a child keeps was worked out from the same value of its parent,
+    // so a transform that knows nothing has children that know nothing: a change stops spreading there.
+    private int _known;
+    private Matrix4x4 _world;
+    private Matrix4x4 _inverseWorld;
+    private bool _invertible;
+    private Quaternion _worldRotation;
+    private Vector3 _lossyScale;
+
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
     public int ChildCount => _children.Count;
     public IReadOnlyList<Transform> Children => _children;
+
+    /// <summary>The children as a list, for loops that must not allocate an enumerator.</summary>
+    internal List<Transform> ChildList => _children;
+
     public Transform Root => Parent is null ? this : Parent.Root;
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    /// <summary>Grows by one whenever the world values of this transform go out of date.</summary>
+    internal int WorldChanges { get; private set; }
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            var changed = !Mathf.SameBits(_localPosition, value);
+            _localPosition = value;
+            if (changed)
+                WorldChanged();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            var changed = !Mathf.SameBits(_localScale, value);
+            _localScale = value;
+            if (changed)
+                WorldChanged();
+        }
+    }
 
     public Quaternion LocalRotation
     {
@@ -34,6 +78,7 @@ public sealed class Transform
         {
             _localRotation = Quaternion.Normalize(value);
             _eulerKnown = false;
+            WorldChanged();
         }
     }
 
@@ -54,23 +99,43 @@ public sealed class Transform
             _localEuler = value;
             _eulerKnown = true;
             _localRotation = Mathf.Euler(value);
+            WorldChanged();
         }
     }
 
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
-    public Matrix4x4 LocalToWorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            if ((_known & MatrixKnown) == 0)
+            {
+                _world = Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+                _known |= MatrixKnown;
+            }
+            return _world;
+        }
+    }
 
     public Vector3 Position
     {
         get => Parent is null ? _localPosition : Vector3.Transform(_localPosition, Parent.LocalToWorldMatrix);
-        set => _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Quaternion.Concatenate(_localRotation, Parent.Rotation));
+        get
+        {
+            if ((_known & RotationKnown) == 0)
+            {
+                _worldRotation = Parent is null ? _localRotation : Quaternion.Normalize(Quaternion.Concatenate(_localRotation, Parent.Rotation));
+                _known |= RotationKnown;
+            }
+            return _worldRotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation));
     }
 
@@ -86,7 +151,18 @@ public sealed class Transform
         }
     }
 
-    public Vector3 LossyScale => Parent is null ? _localScale : _localScale * Parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if ((_known & ScaleKnown) == 0)
+            {
+                _lossyScale = Parent is null ? _localScale : _localScale * Parent.LossyScale;
+                _known |= ScaleKnown;
+            }
+            return _lossyScale;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -94,8 +170,15 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorldMatrix);
 
-    public Vector3 InverseTransformPoint(Vector3 worldPoint) =>
-        Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? Vector3.Transform(worldPoint, inverse) : worldPoint;
+    public Vector3 InverseTransformPoint(Vector3 worldPoint)
+    {
+        if ((_known & InverseKnown) == 0)
+        {
+            _invertible = Matrix4x4.Invert(LocalToWorldMatrix, out _inverseWorld);
+            _known |= InverseKnown;
+        }
+        return _invertible ? Vector3.Transform(worldPoint, _inverseWorld) : worldPoint;
+    }
 
     public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
 
@@ -158,6 +241,18 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        WorldChanged();
+    }
+
+    /// <summary>Forgets the world values of this transform and of every one below it.</summary>
+    private void WorldChanged()
+    {
+        if (_known == 0)
+            return;
+        _known = 0;
+        WorldChanges++;
+        for (var i = 0; i < _children.Count; i++)
+            _children[i].WorldChanged();
     }
 
     /// <summary>Moves this transform under a new parent; by default the local values are kept.</summary>
@@ -173,6 +268,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        WorldChanged();
         if (keepWorldPosition)
         {
             Position = worldPosition;
