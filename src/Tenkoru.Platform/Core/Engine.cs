@@ -76,6 +76,14 @@ public sealed class Engine
     public bool IsPaused { get; private set; }
     public bool IsTicking { get; private set; }
 
+    /// <summary>
+    /// Grows whenever components come or go, are switched on or off, or objects change parent or activity:
+    /// what is worked out from the shape of the scene graph is kept until this moves on.
+    /// </summary>
+    internal int StructureChanges { get; private set; }
+
+    internal void StructureChanged() => StructureChanges++;
+
     /// <summary>Every object that is not destroyed, templates included, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
 
@@ -187,6 +195,7 @@ public sealed class Engine
 
     internal void ComponentAdded(GameObject go, Component component)
     {
+        StructureChanges++;
         if (_buildDepth > 0)
         {
             _buildQueue.Add(go);
@@ -198,6 +207,7 @@ public sealed class Engine
 
     internal void ActivationChanged(GameObject go, bool wasActive)
     {
+        StructureChanges++;
         var isActive = go.ActiveInHierarchy;
         if (isActive == wasActive)
             return;
@@ -214,6 +224,7 @@ public sealed class Engine
 
     internal void RefreshEnable(GameObject go, Component component)
     {
+        StructureChanges++;
         if (!go.ActiveInHierarchy || _buildDepth > 0 && !component.Awoken)
             return;
         if (component.Enabled)
@@ -274,6 +285,7 @@ public sealed class Engine
 
     internal void DestroyObject(GameObject go)
     {
+        StructureChanges++;
         var wasActive = go.ActiveInHierarchy;
         if (wasActive)
             Deactivate(go);
@@ -294,6 +306,7 @@ public sealed class Engine
 
     internal void DestroyComponent(Component component)
     {
+        StructureChanges++;
         if (component.EnableCalled)
         {
             component.EnableCalled = false;

@@ -56,6 +56,11 @@ public sealed class GameObject
         engine.RegisterObject(this);
     }
 
+    internal Engine Engine => _engine;
+
+    /// <summary>The colliders of this object that take part in physics now; told when the object moves.</summary>
+    internal List<Collider>? PhysicsColliders;
+
     public string Name { get; set; }
     public string Tag { get; set; } = Untagged;
     public int Layer { get; set; }

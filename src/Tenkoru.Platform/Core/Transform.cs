@@ -251,8 +251,24 @@ public sealed class Transform
             return;
         _known = 0;
         WorldChanges++;
+        if (GameObject.PhysicsColliders is { Count: > 0 } colliders)
+            for (var i = 0; i < colliders.Count; i++)
+                colliders[i].Moved();
         for (var i = 0; i < _children.Count; i++)
             _children[i].WorldChanged();
+    }
+
+    /// <summary>
+    /// <see cref="WorldChanges"/> as of now, for a cache of something worked out from the world values: reading it
+    /// makes sure the next change of this transform, or of one above it, counts.
+    /// </summary>
+    internal int WorldStamp
+    {
+        get
+        {
+            _ = LocalToWorldMatrix;
+            return WorldChanges;
+        }
     }
 
     /// <summary>Moves this transform under a new parent; by default the local values are kept.</summary>

@@ -23,6 +23,8 @@ public sealed class PhysicsWorld
     private readonly List<StaticShape> _solids = new();
     private readonly Contact[] _contacts = new Contact[ContactCapacity];
     private readonly TriggerTracker _triggers = new();
+    private readonly ColliderLine _line = new();
+    private readonly List<Collider> _candidates = new();
     private int _lastColliderId;
 
     internal PhysicsWorld(Engine engine) => _engine = engine;
@@ -31,12 +33,21 @@ public sealed class PhysicsWorld
 
     internal void Register(Collider collider)
     {
+        // Ids grow in the order of the list, which lets the line of colliders hand out candidates in list order.
+        if (collider.Line.Listed)
+            Unregister(collider);
         collider.Id = ++_lastColliderId;
-        if (!_colliders.Contains(collider))
-            _colliders.Add(collider);
+        _colliders.Add(collider);
+        _line.Add(collider);
     }
 
-    internal void Unregister(Collider collider) => _colliders.Remove(collider);
+    internal void Unregister(Collider collider)
+    {
+        _line.Remove(collider);
+        _colliders.Remove(collider);
+    }
+
+    internal void ColliderMoved(Collider collider) => _line.Wait(collider);
 
     internal void Register(Rigidbody body)
     {
@@ -51,7 +62,7 @@ public sealed class PhysicsWorld
         var deltaTime = _engine.Time.DeltaTime;
         if (deltaTime > 0f)
             MoveBodies(deltaTime);
-        _triggers.Update(_colliders);
+        _triggers.Update(_colliders, _line);
     }
 
     private void MoveBodies(float deltaTime)
@@ -93,7 +104,8 @@ public sealed class PhysicsWorld
         direction /= length;
         var found = false;
         var nearest = maxDistance;
-        foreach (var collider in _colliders)
+        CandidatesAlong(origin, direction, maxDistance);
+        foreach (var collider in _candidates)
         {
             if (!Sees(collider, layerMask, hitTriggers))
                 continue;
@@ -115,11 +127,25 @@ public sealed class PhysicsWorld
         if (length <= 0f || !(maxDistance >= 0f))
             return 0;
         direction /= length;
-        foreach (var collider in _colliders)
+        CandidatesAlong(origin, direction, maxDistance);
+        foreach (var collider in _candidates)
             if (Sees(collider, layerMask, hitTriggers) && collider.GetShape().Raycast(origin, direction, maxDistance, out var distance, out var normal))
                 results.Add(new RaycastHit(collider, origin + direction * distance, normal, distance));
         SortNearestFirst(results);
         return results.Count;
+    }
+
+    /// <summary>The colliders whose stretch of x the ray may cross, in list order.</summary>
+    private void CandidatesAlong(Vector3 origin, Vector3 direction, float maxDistance)
+    {
+        float from = origin.X, to = origin.X;
+        if (direction.X != 0f)
+        {
+            var end = float.IsPositiveInfinity(maxDistance) ? (direction.X > 0f ? float.PositiveInfinity : float.NegativeInfinity) : origin.X + direction.X * maxDistance;
+            from = MathF.Min(from, end);
+            to = MathF.Max(to, end);
+        }
+        _line.Candidates(from, to, _candidates);
     }
 
     /// <summary>An insertion sort: hit lists are short, and the library sort would allocate a comparison each call.</summary>
@@ -153,7 +179,8 @@ public sealed class PhysicsWorld
     {
         results.Clear();
         var bounds = query.Bounds;
-        foreach (var collider in _colliders)
+        _line.Candidates(bounds.Center.X - bounds.Extents.X, bounds.Center.X + bounds.Extents.X, _candidates);
+        foreach (var collider in _candidates)
         {
             if (!Sees(collider, layerMask, hitTriggers))
                 continue;

@@ -18,50 +18,49 @@ internal sealed class TriggerTracker
     private HashSet<Pair> _touching = new();
     private HashSet<Pair> _stillTouching = new();
     private readonly List<Enter> _enters = new();
-    private readonly List<ColliderShape> _shapes = new();
-    private readonly List<Bounds> _bounds = new();
-    private readonly List<Rigidbody?> _bodies = new();
+    private readonly List<Collider> _candidates = new();
 
-    public void Update(List<Collider> colliders)
+    public void Update(List<Collider> colliders, ColliderLine line)
     {
-        FindEnters(colliders);
+        FindEnters(colliders, line);
         (_touching, _stillTouching) = (_stillTouching, _touching);
         _stillTouching.Clear();
         Dispatch();
     }
 
-    private void FindEnters(List<Collider> colliders)
+    /// <summary>
+    /// Each trigger, in list order, against the colliders whose stretch of the battle line meets its own, in list
+    /// order: the enters come out in the order a walk over every pair would find them.
+    /// </summary>
+    private void FindEnters(List<Collider> colliders, ColliderLine line)
     {
-        _shapes.Clear();
-        _bounds.Clear();
-        _bodies.Clear();
-        var hasTrigger = false;
-        foreach (var collider in colliders)
-        {
-            var shape = collider.GetShape();
-            _shapes.Add(shape);
-            _bounds.Add(shape.Bounds);
-            _bodies.Add(collider.AttachedRigidbody);
-            hasTrigger |= collider.IsTrigger;
-        }
-        if (!hasTrigger)
-            return;
         for (var i = 0; i < colliders.Count; i++)
         {
             var trigger = colliders[i];
             if (!trigger.IsTrigger || !trigger.IsActiveAndEnabled)
                 continue;
-            for (var j = 0; j < colliders.Count; j++)
+            var shape = trigger.GetShape();
+            var bounds = shape.Bounds;
+            var body = trigger.AttachedRigidbody;
+            if (shape.IsUnbounded)
             {
-                var other = colliders[j];
+                _candidates.Clear();
+                _candidates.AddRange(colliders);
+            }
+            else
+                line.Candidates(bounds.Center.X - bounds.Extents.X, bounds.Center.X + bounds.Extents.X, _candidates);
+            for (var k = 0; k < _candidates.Count; k++)
+            {
+                var other = _candidates[k];
                 // Two triggers make one pair, found from the earlier of the two.
-                if (i == j || other.IsTrigger && j < i || !other.IsActiveAndEnabled)
+                if (other == trigger || other.IsTrigger && other.Id < trigger.Id || !other.IsActiveAndEnabled)
                     continue;
-                if (other.GameObject == trigger.GameObject || _bodies[i] is not null && _bodies[i] == _bodies[j])
+                if (other.GameObject == trigger.GameObject || body is not null && body == other.AttachedRigidbody)
                     continue;
-                if (!_shapes[i].IsUnbounded && !_shapes[j].IsUnbounded && !_bounds[i].Intersects(_bounds[j]))
+                var otherShape = other.GetShape();
+                if (!shape.IsUnbounded && !otherShape.IsUnbounded && !bounds.Intersects(otherShape.Bounds))
                     continue;
-                if (!ColliderShape.Overlap(_shapes[i], _shapes[j]))
+                if (!ColliderShape.Overlap(shape, otherShape))
                     continue;
                 var pair = Pair.Of(trigger, other);
                 if (_stillTouching.Add(pair) && !_touching.Contains(pair))
