@@ -96,6 +96,15 @@ public static class FightBenchmark
         return new LevelRunFigure(level.ActiveLevel.CurrentStageId + 1, won, frames * host.Step, clock.Elapsed.TotalSeconds);
     }
 
+    /// <summary>Plays a busy stage for a stretch of wall time and prints nothing: a steady load to look at with a profiler.</summary>
+    public static void Soak(int crowd, TimeSpan wallTime)
+    {
+        var host = StartBusyStage(crowd, seed: 11);
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < wallTime)
+            host.RunFrames(100);
+    }
+
     /// <summary>Which types a busy stage allocates, sampled over many frames.</summary>
     public static void ProbeAllocations(TextWriter output, int crowd, int frames)
     {

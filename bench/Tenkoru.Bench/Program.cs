@@ -7,9 +7,9 @@ public static class Program
     public static int Main(string[] args)
     {
         var what = args.Length > 0 ? args[0] : "all";
-        if (what is not ("all" or "engine" or "fight" or "balance" or "allocations"))
+        if (what is not ("all" or "engine" or "fight" or "balance" or "allocations" or "soak"))
         {
-            Console.Error.WriteLine($"Unknown benchmark '{what}'; choose engine, fight, allocations [enemies], balance [seeds] or all.");
+            Console.Error.WriteLine($"Unknown benchmark '{what}'; choose engine, fight, allocations [enemies], soak [enemies], balance [seeds] or all.");
             return 2;
         }
         if (what is "balance")
@@ -23,6 +23,14 @@ public static class Program
             var crowd = args.Length > 1 && int.TryParse(args[1], out var c) && c > 0 ? c : 12;
             FightBenchmark.WarmUp(WarmUpTime);
             FightBenchmark.ProbeAllocations(Console.Out, crowd, frames: 60_000);
+            return 0;
+        }
+        if (what is "soak")
+        {
+            var crowd = args.Length > 1 && int.TryParse(args[1], out var c) && c > 0 ? c : 12;
+            FightBenchmark.WarmUp(WarmUpTime);
+            Console.WriteLine($"Soaking a busy stage of {crowd} enemies for 20 s");
+            FightBenchmark.Soak(crowd, TimeSpan.FromSeconds(20));
             return 0;
         }
         if (what is "all" or "engine")

@@ -23,6 +23,7 @@ public abstract class Collider : Component
     }
 
     private ColliderShape _shape;
+    private Bounds _bounds;
     private Transform? _shapeOf;
     private int _shapeStamp;
     private Vector3 _shapeInputA;
@@ -62,7 +63,17 @@ public abstract class Collider : Component
     }
 
     /// <summary>The world-space box around the collider as it stands now.</summary>
-    public Bounds Bounds => GetShape().Bounds;
+    public Bounds Bounds
+    {
+        get
+        {
+            GetShape();
+            return _bounds;
+        }
+    }
+
+    /// <summary>Grows by one each time the shape is worked out anew: two colliders whose versions stand still still touch, or not, as before.</summary>
+    internal int ShapeVersion { get; private set; }
 
     /// <summary>The shape in world space, worked out again only after the object moved or the collider was changed.</summary>
     internal ColliderShape GetShape()
@@ -73,6 +84,8 @@ public abstract class Collider : Component
         if (_shapeOf != transform || _shapeStamp != stamp || !Mathf.SameBits(a, _shapeInputA) || !Mathf.SameBits(b, _shapeInputB))
         {
             _shape = ComputeShape();
+            _bounds = _shape.Bounds;
+            ShapeVersion++;
             _shapeOf = transform;
             _shapeStamp = stamp;
             _shapeInputA = a;

@@ -4,8 +4,7 @@ namespace Tenkoru.Platform;
 /// The colliders of a world ordered along the battle line by the left end of their bounds, so that ray casts,
 /// overlap queries and triggers look only at the colliders whose stretch of x meets theirs. A collider that
 /// moves is placed again at the next query. Unbounded planes and very wide colliders are always candidates.
-/// Candidates come out in the order the colliders were registered, so every query sees them in the same
-/// order as a walk over all colliders would.
+/// Colliders are registered with growing ids, so a query that must answer in list order sorts what it found by id.
 /// </summary>
 internal sealed class ColliderLine
 {
@@ -67,34 +66,65 @@ internal sealed class ColliderLine
     }
 
     /// <summary>
-    /// Clears <paramref name="results"/> and fills it, in registration order, with every collider whose bounds may
-    /// reach into [<paramref name="from"/>, <paramref name="to"/>] along x (and a few more).
+    /// Walks every collider whose bounds may reach into [<paramref name="from"/>, <paramref name="to"/>] along x (and a
+    /// few more), in no particular order; nothing may register or move colliders meanwhile.
     /// </summary>
-    public void Candidates(float from, float to, List<Collider> results)
+    public Walk Along(float from, float to)
     {
         PlaceWaiting();
-        results.Clear();
         if (float.IsNaN(from) || float.IsNaN(to))
+            return new Walk(this, 0, float.NegativeInfinity, float.PositiveInfinity);
+        from -= Margin + RelativeMargin * MathF.Abs(from);
+        to += Margin + RelativeMargin * MathF.Abs(to);
+        if (_widestStale)
+            FindWidest();
+        return new Walk(this, FirstWithMinAtLeast(from - _widest), from, to);
+    }
+
+    /// <summary>The colliders of one <see cref="Along"/>: those of the ordered list in the stretch, then the wide ones.</summary>
+    internal ref struct Walk
+    {
+        private readonly ColliderLine _line;
+        private readonly float _from;
+        private readonly float _to;
+        private int _ordered;
+        private int _wide;
+
+        public Walk(ColliderLine line, int start, float from, float to)
         {
-            results.AddRange(_ordered);
+            _line = line;
+            _ordered = start - 1;
+            _wide = -1;
+            _from = from;
+            _to = to;
+            Current = null!;
         }
-        else
+
+        public Collider Current { get; private set; }
+
+        public readonly Walk GetEnumerator() => this;
+
+        public bool MoveNext()
         {
-            from -= Margin + RelativeMargin * MathF.Abs(from);
-            to += Margin + RelativeMargin * MathF.Abs(to);
-            if (_widestStale)
-                FindWidest();
-            for (var i = FirstWithMinAtLeast(from - _widest); i < _ordered.Count; i++)
+            var ordered = _line._ordered;
+            while (_wide < 0 && ++_ordered < ordered.Count)
             {
-                var collider = _ordered[i];
-                if (collider.Line.Min > to)
+                var collider = ordered[_ordered];
+                if (collider.Line.Min > _to)
                     break;
-                if (collider.Line.Max >= from)
-                    results.Add(collider);
+                if (collider.Line.Max >= _from)
+                {
+                    Current = collider;
+                    return true;
+                }
             }
+            if (++_wide < _line._wide.Count)
+            {
+                Current = _line._wide[_wide];
+                return true;
+            }
+            return false;
         }
-        results.AddRange(_wide);
-        SortById(results);
     }
 
     private void PlaceWaiting()
@@ -110,7 +140,7 @@ internal sealed class ColliderLine
         ref var entry = ref collider.Line;
         entry.Waiting = false;
         var shape = collider.GetShape();
-        var bounds = shape.Bounds;
+        var bounds = collider.Bounds;
         var min = bounds.Center.X - bounds.Extents.X;
         var max = bounds.Center.X + bounds.Extents.X;
         var wide = shape.IsUnbounded || !(max - min <= WideLimit);
@@ -199,8 +229,8 @@ internal sealed class ColliderLine
         return lo;
     }
 
-    /// <summary>An insertion sort: candidate lists are short and nearly in order, and the library sort would allocate a comparison.</summary>
-    private static void SortById(List<Collider> colliders)
+    /// <summary>Puts colliders back in list order. An insertion sort: the lists are short, and the library sort would allocate a comparison.</summary>
+    public static void SortById(List<Collider> colliders)
     {
         for (var i = 1; i < colliders.Count; i++)
         {

@@ -24,7 +24,6 @@ public sealed class PhysicsWorld
     private readonly Contact[] _contacts = new Contact[ContactCapacity];
     private readonly TriggerTracker _triggers = new();
     private readonly ColliderLine _line = new();
-    private readonly List<Collider> _candidates = new();
     private int _lastColliderId;
 
     internal PhysicsWorld(Engine engine) => _engine = engine;
@@ -104,12 +103,13 @@ public sealed class PhysicsWorld
         direction /= length;
         var found = false;
         var nearest = maxDistance;
-        CandidatesAlong(origin, direction, maxDistance);
-        foreach (var collider in _candidates)
+        // The nearest hit wins; of hits equally near, the collider latest in the list, as a walk in list order would leave it.
+        foreach (var collider in Along(origin, direction, maxDistance))
         {
             if (!Sees(collider, layerMask, hitTriggers))
                 continue;
-            if (collider.GetShape().Raycast(origin, direction, nearest, out var distance, out var normal))
+            if (collider.GetShape().Raycast(origin, direction, nearest, out var distance, out var normal)
+                && (!found || distance < nearest || collider.Id > hit.Collider.Id))
             {
                 hit = new RaycastHit(collider, origin + direction * distance, normal, distance);
                 nearest = distance;
@@ -127,16 +127,15 @@ public sealed class PhysicsWorld
         if (length <= 0f || !(maxDistance >= 0f))
             return 0;
         direction /= length;
-        CandidatesAlong(origin, direction, maxDistance);
-        foreach (var collider in _candidates)
+        foreach (var collider in Along(origin, direction, maxDistance))
             if (Sees(collider, layerMask, hitTriggers) && collider.GetShape().Raycast(origin, direction, maxDistance, out var distance, out var normal))
                 results.Add(new RaycastHit(collider, origin + direction * distance, normal, distance));
         SortNearestFirst(results);
         return results.Count;
     }
 
-    /// <summary>The colliders whose stretch of x the ray may cross, in list order.</summary>
-    private void CandidatesAlong(Vector3 origin, Vector3 direction, float maxDistance)
+    /// <summary>The colliders whose stretch of x the ray may cross.</summary>
+    private ColliderLine.Walk Along(Vector3 origin, Vector3 direction, float maxDistance)
     {
         float from = origin.X, to = origin.X;
         if (direction.X != 0f)
@@ -145,17 +144,20 @@ public sealed class PhysicsWorld
             from = MathF.Min(from, end);
             to = MathF.Max(to, end);
         }
-        _line.Candidates(from, to, _candidates);
+        return _line.Along(from, to);
     }
 
-    /// <summary>An insertion sort: hit lists are short, and the library sort would allocate a comparison each call.</summary>
+    /// <summary>
+    /// Nearest first, and in list order among hits equally near. An insertion sort: hit lists are short, and the
+    /// library sort would allocate a comparison each call.
+    /// </summary>
     private static void SortNearestFirst(List<RaycastHit> hits)
     {
         for (var i = 1; i < hits.Count; i++)
         {
             var hit = hits[i];
             var j = i - 1;
-            while (j >= 0 && hits[j].Distance > hit.Distance)
+            while (j >= 0 && (hits[j].Distance > hit.Distance || hits[j].Distance == hit.Distance && hits[j].Collider.Id > hit.Collider.Id))
             {
                 hits[j + 1] = hits[j];
                 j--;
@@ -179,17 +181,17 @@ public sealed class PhysicsWorld
     {
         results.Clear();
         var bounds = query.Bounds;
-        _line.Candidates(bounds.Center.X - bounds.Extents.X, bounds.Center.X + bounds.Extents.X, _candidates);
-        foreach (var collider in _candidates)
+        foreach (var collider in _line.Along(bounds.Center.X - bounds.Extents.X, bounds.Center.X + bounds.Extents.X))
         {
             if (!Sees(collider, layerMask, hitTriggers))
                 continue;
             var shape = collider.GetShape();
-            if (!shape.IsUnbounded && !bounds.Intersects(shape.Bounds))
+            if (!shape.IsUnbounded && !bounds.Intersects(collider.Bounds))
                 continue;
             if (ColliderShape.Overlap(query, shape))
                 results.Add(collider);
         }
+        ColliderLine.SortById(results);
         return results.Count;
     }
 

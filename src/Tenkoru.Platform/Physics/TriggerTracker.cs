@@ -8,17 +8,16 @@ namespace Tenkoru.Platform;
 /// </summary>
 internal sealed class TriggerTracker
 {
-    private readonly record struct Pair(Collider First, int FirstId, Collider Second, int SecondId)
-    {
-        public static Pair Of(Collider a, Collider b) => a.Id < b.Id ? new Pair(a, a.Id, b, b.Id) : new Pair(b, b.Id, a, a.Id);
-    }
+    /// <summary>The shape versions of two touching colliders when they were last seen to touch.</summary>
+    private readonly record struct Touch(int FirstVersion, int SecondVersion);
 
     private readonly record struct Enter(Collider Trigger, Collider Other);
 
-    private HashSet<Pair> _touching = new();
-    private HashSet<Pair> _stillTouching = new();
+    // Keyed by the two colliders' ids, the smaller first: ids are given afresh at every enable, so a collider
+    // switched off and on again makes a new pair.
+    private Dictionary<long, Touch> _touching = new();
+    private Dictionary<long, Touch> _stillTouching = new();
     private readonly List<Enter> _enters = new();
-    private readonly List<Collider> _candidates = new();
 
     public void Update(List<Collider> colliders, ColliderLine line)
     {
@@ -29,8 +28,8 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>
-    /// Each trigger, in list order, against the colliders whose stretch of the battle line meets its own, in list
-    /// order: the enters come out in the order a walk over every pair would find them.
+    /// Each trigger, in list order, against the colliders whose stretch of the battle line meets its own. The enters
+    /// of one trigger are put in list order, so they come out as a walk over every pair would find them.
     /// </summary>
     private void FindEnters(List<Collider> colliders, ColliderLine line)
     {
@@ -40,32 +39,55 @@ internal sealed class TriggerTracker
             if (!trigger.IsTrigger || !trigger.IsActiveAndEnabled)
                 continue;
             var shape = trigger.GetShape();
-            var bounds = shape.Bounds;
-            var body = trigger.AttachedRigidbody;
+            var bounds = trigger.Bounds;
+            var entersBefore = _enters.Count;
             if (shape.IsUnbounded)
             {
-                _candidates.Clear();
-                _candidates.AddRange(colliders);
+                foreach (var other in colliders)
+                    Consider(trigger, shape, bounds, other);
             }
             else
-                line.Candidates(bounds.Center.X - bounds.Extents.X, bounds.Center.X + bounds.Extents.X, _candidates);
-            for (var k = 0; k < _candidates.Count; k++)
             {
-                var other = _candidates[k];
-                // Two triggers make one pair, found from the earlier of the two.
-                if (other == trigger || other.IsTrigger && other.Id < trigger.Id || !other.IsActiveAndEnabled)
-                    continue;
-                if (other.GameObject == trigger.GameObject || body is not null && body == other.AttachedRigidbody)
-                    continue;
-                var otherShape = other.GetShape();
-                if (!shape.IsUnbounded && !otherShape.IsUnbounded && !bounds.Intersects(otherShape.Bounds))
-                    continue;
-                if (!ColliderShape.Overlap(shape, otherShape))
-                    continue;
-                var pair = Pair.Of(trigger, other);
-                if (_stillTouching.Add(pair) && !_touching.Contains(pair))
-                    _enters.Add(new Enter(trigger, other));
+                foreach (var other in line.Along(bounds.Center.X - bounds.Extents.X, bounds.Center.X + bounds.Extents.X))
+                    Consider(trigger, shape, bounds, other);
             }
+            SortEnters(entersBefore);
+        }
+    }
+
+    private void Consider(Collider trigger, in ColliderShape shape, in Bounds bounds, Collider other)
+    {
+        // Two triggers make one pair, found from the earlier of the two.
+        if (other == trigger || other.IsTrigger && other.Id < trigger.Id || !other.IsActiveAndEnabled)
+            return;
+        if (other.GameObject == trigger.GameObject || trigger.AttachedRigidbody is { } body && body == other.AttachedRigidbody)
+            return;
+        var otherShape = other.GetShape();
+        if (!shape.IsUnbounded && !otherShape.IsUnbounded && !bounds.Intersects(other.Bounds))
+            return;
+        var (first, second) = trigger.Id < other.Id ? (trigger, other) : (other, trigger);
+        var key = ((long)first.Id << 32) | (uint)second.Id;
+        var now = new Touch(first.ShapeVersion, second.ShapeVersion);
+        // Shapes that have not changed since they last touched still touch.
+        var touchedBefore = _touching.TryGetValue(key, out var before);
+        if (!(touchedBefore && before == now) && !ColliderShape.Overlap(shape, otherShape))
+            return;
+        if (_stillTouching.TryAdd(key, now) && !touchedBefore)
+            _enters.Add(new Enter(trigger, other));
+    }
+
+    private void SortEnters(int from)
+    {
+        for (var i = from + 1; i < _enters.Count; i++)
+        {
+            var enter = _enters[i];
+            var j = i - 1;
+            while (j >= from && _enters[j].Other.Id > enter.Other.Id)
+            {
+                _enters[j + 1] = _enters[j];
+                j--;
+            }
+            _enters[j + 1] = enter;
         }
     }
 
