@@ -181,7 +181,7 @@ public sealed class Animator : Component
     {
         var state = playback.State;
         var clip = state.Clip;
-        var calls = binding.For(clip).Events;
+        var calls = playback.Bound(binding).Events;
         // A looping clip of no length is a still pose: its events fire once and it never ends.
         var loops = clip.Loop && clip.Length > 0f;
         while (true)
@@ -234,15 +234,17 @@ public sealed class Animator : Component
     {
         if (_speed <= 0f)
             return false;
+        var anyTrigger = playback.Triggers.Count > 0;
         foreach (var transition in playback.Controller.Transitions)
         {
             var target = transition.Target!;
-            if (!transition.Leaves(playback.State))
+            if (transition.IsTrigger && !anyTrigger || !transition.Leaves(playback.State))
                 continue;
             if (transition.IsTrigger)
             {
                 if (!playback.Triggers.Remove(transition.ParameterId))
                     continue;
+                anyTrigger = playback.Triggers.Count > 0;
             }
             else if (playback.State == target || (playback.Bools.TryGetValue(transition.ParameterId, out var value) && value) != transition.Value)
                 continue;
@@ -292,6 +294,9 @@ public sealed class Animator : Component
         public readonly HashSet<int> Triggers = new();
         public readonly Dictionary<int, bool> Bools = new();
         public Vector3[] Pose = Array.Empty<Vector3>();
+        private AnimatorState? _boundState;
+        private AnimatorBinding? _boundBy;
+        private AnimatorBinding.Clip? _bound;
         public Vector3[] BlendFrom = Array.Empty<Vector3>();
         public double BlendElapsed;
         public double BlendDuration;
@@ -323,12 +328,24 @@ public sealed class Animator : Component
             return true;
         }
 
+        /// <summary>The current state's clip as bound on the object, looked up once per state.</summary>
+        public AnimatorBinding.Clip Bound(AnimatorBinding binding)
+        {
+            if (_boundState != State || _boundBy != binding)
+            {
+                _bound = binding.For(State.Clip);
+                _boundState = State;
+                _boundBy = binding;
+            }
+            return _bound!;
+        }
+
         public void ComputePose(AnimatorBinding binding, Vector3[] pose)
         {
             Array.Copy(binding.Rest, pose, pose.Length);
             var clip = State.Clip;
             var local = LocalTime(clip);
-            foreach (var (channel, keys) in binding.For(clip).Channels)
+            foreach (var (channel, keys) in Bound(binding).Channels)
                 pose[channel] = keys.Sample(local, clip.Interpolation);
             if (BlendDuration > 0 && BlendElapsed < BlendDuration)
             {

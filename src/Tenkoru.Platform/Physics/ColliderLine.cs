@@ -158,10 +158,9 @@ internal sealed class ColliderLine
             _wide.Remove(collider);
             entry.Wide = false;
         }
+        // The widest width only grows while colliders move: a bound a little too wide merely widens each walk.
         if (max - min > _widest)
             _widest = max - min;
-        else if (entry.Slot >= 0 && entry.Max - entry.Min >= _widest)
-            _widestStale = true;
         entry.Min = min;
         entry.Max = max;
         if (entry.Slot < 0)

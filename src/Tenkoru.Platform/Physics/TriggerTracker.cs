@@ -40,27 +40,28 @@ internal sealed class TriggerTracker
                 continue;
             var shape = trigger.GetShape();
             var bounds = trigger.Bounds;
+            var body = trigger.AttachedRigidbody;
             var entersBefore = _enters.Count;
             if (shape.IsUnbounded)
             {
                 foreach (var other in colliders)
-                    Consider(trigger, shape, bounds, other);
+                    Consider(trigger, shape, bounds, body, other);
             }
             else
             {
                 foreach (var other in line.Along(bounds.Center.X - bounds.Extents.X, bounds.Center.X + bounds.Extents.X))
-                    Consider(trigger, shape, bounds, other);
+                    Consider(trigger, shape, bounds, body, other);
             }
             SortEnters(entersBefore);
         }
     }
 
-    private void Consider(Collider trigger, in ColliderShape shape, in Bounds bounds, Collider other)
+    private void Consider(Collider trigger, in ColliderShape shape, in Bounds bounds, Rigidbody? body, Collider other)
     {
         // Two triggers make one pair, found from the earlier of the two.
         if (other == trigger || other.IsTrigger && other.Id < trigger.Id || !other.IsActiveAndEnabled)
             return;
-        if (other.GameObject == trigger.GameObject || trigger.AttachedRigidbody is { } body && body == other.AttachedRigidbody)
+        if (other.GameObject == trigger.GameObject || body is not null && body == other.AttachedRigidbody)
             return;
         var otherShape = other.GetShape();
         if (!shape.IsUnbounded && !otherShape.IsUnbounded && !bounds.Intersects(other.Bounds))
