@@ -73,6 +73,14 @@ public sealed class GameObject
 
     public bool ActiveSelf => _activeSelf;
 
+    /// <summary>
+    /// Which life of a pooled copy this is: the pool starts a new one each time it hands the copy out or takes it
+    /// back. Objects that never pass through the pool keep life 0. See <see cref="ObjectLife"/>.
+    /// </summary>
+    public int Life { get; private set; }
+
+    internal void BeginNewLife() => Life++;
+
     /// <summary>Active itself and under active parents; never for a template or a destroyed object.</summary>
     public bool ActiveInHierarchy => _activeInHierarchy;
 

@@ -140,7 +140,7 @@ public sealed class BowmanEnemy : Enemy
             return;
         Tween.Move(Transform, _positionBeforeAttack, ReturnDuration)
             .SetEase(Ease.InOutSine)
-            .OnComplete(() => _attacking = false);
+            .OnComplete(AttackOver).SetRecyclable();
     }
 
     private IEnumerator<Wait> ControlEnemy()
@@ -175,7 +175,7 @@ public sealed class BowmanEnemy : Enemy
                     if (_movementBlocked)
                     {
                         SetWalking(false);
-                        yield return Wait.Until(() => !_movementBlocked);
+                        yield return Wait.Until(MovementFree);
                     }
                     WalkStep();
                 }

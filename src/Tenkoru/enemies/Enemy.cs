@@ -61,6 +61,14 @@ public class Enemy : Component
     protected DirectionToPlayer _targetDirection = DirectionToPlayer.Left;
     protected bool _movementBlocked;
     protected bool _attacking;
+
+    // Made once per copy (a copy keeps field values, so a delegate of another copy is made anew): a fresh lambda per attack is garbage every frame.
+    private Action? _attackOver;
+    private Func<bool>? _movementFree;
+
+    protected Action AttackOver => _attackOver?.Target == this ? _attackOver : _attackOver = () => _attacking = false;
+
+    protected Func<bool> MovementFree => _movementFree?.Target == this ? _movementFree : _movementFree = () => !_movementBlocked;
     protected bool _dieing;
     protected int _currentHealth;
     protected int _maximumHealth;
@@ -310,7 +318,7 @@ public class Enemy : Component
             && hit.Distance < KnockBackDistance)
             return;
         var away = PlayerWorldX() < Transform.Position.X ? KnockBackDistance : -KnockBackDistance;
-        Tween.MoveX(Transform, away, KnockBackDuration).SetRelative();
+        Tween.MoveX(Transform, away, KnockBackDuration).SetRelative().SetRecyclable();
     }
 
     private IEnumerator<Wait> DelayedHitEmitter()

@@ -73,7 +73,7 @@ public abstract class MeleeEnemy : Enemy
             return;
         Tween.Move(Transform, _positionBeforeAttack, ReturnDuration)
             .SetEase(Ease.InOutSine)
-            .OnComplete(() => _attacking = false);
+            .OnComplete(AttackOver).SetRecyclable();
     }
 
     protected bool PlayerWithinWorldReach(float reach) =>
@@ -100,7 +100,7 @@ public abstract class MeleeEnemy : Enemy
                 var approach = StepTowardsPlayer(ArrivalDistance);
                 if (approach == Approach.Held)
                 {
-                    yield return Wait.Until(() => !_movementBlocked);
+                    yield return Wait.Until(MovementFree);
                     WalkStep();
                 }
                 else if (approach == Approach.Arrived)

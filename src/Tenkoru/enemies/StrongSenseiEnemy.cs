@@ -127,7 +127,7 @@ public sealed class StrongSenseiEnemy : Enemy
         {
             Tween.Move(Transform, _positionBeforeAttack, ReturnDuration)
                 .SetEase(Ease.InOutSine)
-                .OnComplete(() => _attacking = false);
+                .OnComplete(AttackOver).SetRecyclable();
         }
         _wasSecondAttack = false;
     }
@@ -156,7 +156,7 @@ public sealed class StrongSenseiEnemy : Enemy
                 var approach = StepTowardsPlayer(ArrivalDistance);
                 if (approach == Approach.Held)
                 {
-                    yield return Wait.Until(() => !_movementBlocked);
+                    yield return Wait.Until(MovementFree);
                     WalkStep();
                 }
                 else if (approach == Approach.Arrived)

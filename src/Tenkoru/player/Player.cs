@@ -83,7 +83,8 @@ public sealed partial class Player : Component
     private int _currentComboValue;
     private float _currentTweenSpeedModifier = 1f;
     private Enemy? _currentEnemy;
-    private Tweener? _moveTweener;
+    // Every move of the samurai is a tween on its own transform, killed by that target: no tween needs keeping, so their storage is reused.
+    private Action? _moveOver;
     private RaycastHit _hit;
     private PseudoRandomGenerator _critPseudoRandom = new();
     private PseudoRandomGenerator _executionPseudoRandom = new();
@@ -235,20 +236,20 @@ public sealed partial class Player : Component
         var m = _currentTweenSpeedModifier;
         _currentEnemy = enemy;
         _waitingForInput = false;
-        _moveTweener?.Kill();
+        Tween.Kill(Transform);
 
         var heavy = _heavyAttack;
         _heavyAttack = !heavy;
         if (!heavy)
         {
             enemy.BlockMovement(0f);
-            _moveTweener = MoveTo(attackPosition, 0.15f * m, 0.05f * m);
+            MoveTo(attackPosition, 0.15f * m, 0.05f * m);
             SamuraiController.SetTrigger(Attack1);
         }
         else
         {
             enemy.BlockMovement(0.05f * m);
-            _moveTweener = MoveTo(attackPosition, 0.10f * m, 0.35f * m);
+            MoveTo(attackPosition, 0.10f * m, 0.35f * m);
             SamuraiController.SetTrigger(Attack2);
         }
     }
@@ -263,8 +264,8 @@ public sealed partial class Player : Component
         enemy.BlockMovement(0f);
         _comboWindowOpen = false;
         _waitingForInput = false;
-        _moveTweener?.Kill();
-        _moveTweener = MoveTo(attackPosition, 0.15f * m, 0.05f * m);
+        Tween.Kill(Transform);
+        MoveTo(attackPosition, 0.15f * m, 0.05f * m);
 
         var trigger = _nextComboStep switch
         {
@@ -277,8 +278,10 @@ public sealed partial class Player : Component
             SamuraiController.SetTrigger(id);
     }
 
-    private Tweener MoveTo(float x, float duration, float delay) =>
-        Tween.MoveX(Transform, x, duration).SetDelay(delay).OnComplete(() => _currentEnemy?.EnableMovement());
+    private void MoveTo(float x, float duration, float delay) =>
+        Tween.MoveX(Transform, x, duration).SetDelay(delay).OnComplete(MoveOver).SetRecyclable();
+
+    private Action MoveOver => _moveOver?.Target == this ? _moveOver : _moveOver = () => _currentEnemy?.EnableMovement();
 
     public void DashBack(ActionDirection direction) => Dash(direction, BackRoll, Back);
 
@@ -290,9 +293,9 @@ public sealed partial class Player : Component
             return;
         var m = _currentTweenSpeedModifier;
         _waitingForInput = false;
-        _moveTweener?.Kill();
+        Tween.Kill(Transform);
         var by = direction == ActionDirection.Left ? -MoveDistance : MoveDistance;
-        _moveTweener = Tween.MoveX(Transform, by, 0.24f * m).SetRelative().SetDelay(0.05f * m);
+        Tween.MoveX(Transform, by, 0.24f * m).SetRelative().SetDelay(0.05f * m).SetRecyclable();
         SamuraiController.SetTrigger(RandomValue.Range(1, 100) <= 50 ? roll : dash);
         SfxPlayer.PlaySound(SfxPlayer.SoundEffects.Roll);
     }
@@ -419,7 +422,7 @@ public sealed partial class Player : Component
 
     public void StartFirstRound() => LevelManager.Instance?.PlayStage();
 
-    public void KillCurrentMovement() => _moveTweener?.Kill();
+    public void KillCurrentMovement() => Tween.Kill(Transform);
 
     /// <summary>Called once when the player taps to start: measures the reach, then keeps the ray origin.</summary>
     public void SetupPlayer(GameObject? raycastGun)
