@@ -34,10 +34,10 @@ public sealed class Arrows : Component
         Transform.Position = center + new Vector3(0f, DropHeight, 0f);
         var tips = ArrowTips?.Transform.Position.Y ?? Transform.Position.Y;
         var height = MathF.Abs(tips - center.Y);
-        Tween.MoveY(Transform, -height, FallDuration).SetEase(Ease.Linear).SetRelative().OnComplete(() =>
+        Tween.MoveY(Transform, -height, FallDuration).SetEase(Ease.Linear).SetRelative().SetRecyclable().OnComplete(() =>
         {
             target.DealDamageIfPlayerInRange();
-            Tween.MoveY(Transform, -SinkDepth, SinkDuration).SetEase(Ease.Linear).SetRelative()
+            Tween.MoveY(Transform, -SinkDepth, SinkDuration).SetEase(Ease.Linear).SetRelative().SetRecyclable()
                 .OnComplete(() => Pool.Despawn(GameObject));
         });
     }

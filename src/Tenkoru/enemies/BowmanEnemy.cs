@@ -238,7 +238,7 @@ public sealed class BowmanEnemy : Enemy
             arrow.Transform.Rotation = LookAlong(rise);
             Tween.Move(arrow.Transform, start + rise, ShowArrowFlightTime)
                 .SetEase(Ease.Linear)
-                .OnComplete(() => Pool.Despawn(arrow));
+                .OnComplete(() => Pool.Despawn(arrow)).SetRecyclable();
         }
     }
 
