@@ -17,7 +17,8 @@ public static class FightBenchmark
 {
     public static readonly int[] Crowds = [12, 30, 60];
 
-    private const int SettleFrames = 90;
+    // Long enough for the pools of texts, tweens and bodies to reach the size the fight needs, so that the figures are those of steady play.
+    private const int SettleFrames = 900;
     private const int MeasuredFrames = 600;
     private const int Repeats = 5;
     private const int WarmUpFramesPerHost = 2000;
