@@ -19,8 +19,8 @@ public static class FightBenchmark
 
     // Long enough for the pools of texts, tweens and bodies to reach the size the fight needs, so that the figures are those of steady play.
     private const int SettleFrames = 900;
-    private const int MeasuredFrames = 600;
-    private const int Repeats = 5;
+    private const int ChunkFrames = 100;
+    private const int Chunks = 40;
     private const int WarmUpFramesPerHost = 2000;
     private const float LevelTimeLimit = 3600f;
     private const int LevelSeed = 12;
@@ -43,32 +43,40 @@ public static class FightBenchmark
         }
     }
 
-    /// <summary>The median over <see cref="Repeats"/> runs of mean engine time per frame, and the mean bytes allocated per frame over all of them.</summary>
+    /// <summary>
+    /// Engine time per frame as the median over runs of <see cref="ChunkFrames"/> frames, in wall time and in the
+    /// thread's processor time, and the mean bytes allocated per frame over all of them.
+    /// </summary>
     public static BusyStageFigure BusyStage(int crowd)
     {
         var host = StartBusyStage(crowd, seed: 11);
         host.RunFrames(SettleFrames);
         var player = LevelManager.Instance.PlayerController;
         var fewestAlive = int.MaxValue;
-        var means = new double[Repeats];
-        var clock = new Stopwatch();
+        var wall = new double[Chunks];
+        var processor = new double[Chunks];
         GC.Collect();
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (var repeat = 0; repeat < Repeats; repeat++)
+        for (var chunk = 0; chunk < Chunks; chunk++)
         {
-            var ticks = 0L;
-            for (var frame = 0; frame < MeasuredFrames; frame++)
+            var started = Stopwatch.GetTimestamp();
+            var startedOnThread = ThreadClock.Microseconds();
+            for (var frame = 0; frame < ChunkFrames; frame++)
             {
-                clock.Restart();
                 host.RunFrame();
-                ticks += clock.ElapsedTicks;
                 fewestAlive = Math.Min(fewestAlive, LevelManager.Instance.ActiveEnemies.Count);
             }
-            means[repeat] = ticks * 1_000_000.0 / Stopwatch.Frequency / MeasuredFrames;
+            processor[chunk] = (ThreadClock.Microseconds() - startedOnThread) / ChunkFrames;
+            wall[chunk] = Stopwatch.GetElapsedTime(started).TotalMicroseconds / ChunkFrames;
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        Array.Sort(means);
-        return new BusyStageFigure(crowd, fewestAlive, !player.PlayerIsDead, means[Repeats / 2], allocated / (double)(MeasuredFrames * Repeats));
+        return new BusyStageFigure(crowd, fewestAlive, !player.PlayerIsDead, Median(wall), Median(processor), allocated / (double)(ChunkFrames * Chunks));
+    }
+
+    private static double Median(double[] values)
+    {
+        Array.Sort(values);
+        return values[values.Length / 2];
     }
 
     /// <summary>
@@ -97,13 +105,12 @@ public static class FightBenchmark
         return new LevelRunFigure(level.ActiveLevel.CurrentStageId + 1, won, frames * host.Step, clock.Elapsed.TotalSeconds);
     }
 
-    /// <summary>Plays a busy stage for a stretch of wall time and prints nothing: a steady load to look at with a profiler.</summary>
-    public static void Soak(int crowd, TimeSpan wallTime)
+    /// <summary>Plays a busy stage for a number of frames after it settled: a steady load to look at with a profiler.</summary>
+    public static void Soak(int crowd, int frames)
     {
         var host = StartBusyStage(crowd, seed: 11);
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < wallTime)
-            host.RunFrames(100);
+        host.RunFrames(SettleFrames);
+        host.RunFrames(frames);
     }
 
     /// <summary>Which types a busy stage allocates, sampled over many frames.</summary>
@@ -166,7 +173,7 @@ public static class FightBenchmark
     }
 }
 
-public readonly record struct BusyStageFigure(int Crowd, int FewestAlive, bool SamuraiStanding, double MicrosecondsPerFrame, double BytesPerFrame);
+public readonly record struct BusyStageFigure(int Crowd, int FewestAlive, bool SamuraiStanding, double MicrosecondsPerFrame, double ProcessorMicrosecondsPerFrame, double BytesPerFrame);
 
 public readonly record struct LevelRunFigure(int StageReached, bool Won, double GameSeconds, double WallSeconds)
 {

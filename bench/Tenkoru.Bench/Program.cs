@@ -9,7 +9,7 @@ public static class Program
         var what = args.Length > 0 ? args[0] : "all";
         if (what is not ("all" or "engine" or "fight" or "balance" or "allocations" or "soak"))
         {
-            Console.Error.WriteLine($"Unknown benchmark '{what}'; choose engine, fight, allocations [enemies], soak [enemies], balance [seeds] or all.");
+            Console.Error.WriteLine($"Unknown benchmark '{what}'; choose engine, fight, allocations [enemies], soak [enemies] [frames], balance [seeds] or all.");
             return 2;
         }
         if (what is "balance")
@@ -29,8 +29,9 @@ public static class Program
         {
             var crowd = args.Length > 1 && int.TryParse(args[1], out var c) && c > 0 ? c : 12;
             FightBenchmark.WarmUp(WarmUpTime);
-            Console.WriteLine($"Soaking a busy stage of {crowd} enemies for 20 s");
-            FightBenchmark.Soak(crowd, TimeSpan.FromSeconds(20));
+            var frames = args.Length > 2 && int.TryParse(args[2], out var f) && f > 0 ? f : 100_000;
+            Console.WriteLine($"Soaking a busy stage of {crowd} enemies for {frames} frames");
+            FightBenchmark.Soak(crowd, frames);
             return 0;
         }
         if (what is "all" or "engine")
@@ -50,13 +51,15 @@ public static class Program
         Console.WriteLine($"Game, after {WarmUpTime.TotalSeconds:F0} s of warm-up play (the JIT's final code):");
         FightBenchmark.WarmUp(WarmUpTime);
         BusyStageFigure? first = null;
+        var clock = ThreadClock.IsThreadTime ? "thread time" : "wall time";
         foreach (var crowd in FightBenchmark.Crowds)
         {
             var figure = FightBenchmark.BusyStage(crowd);
             first ??= figure;
-            var ratio = figure.MicrosecondsPerFrame / first.Value.MicrosecondsPerFrame;
+            var ratio = figure.ProcessorMicrosecondsPerFrame / first.Value.ProcessorMicrosecondsPerFrame;
             Console.WriteLine($"  busy stage, {crowd,2} enemies ({figure.FewestAlive}+ alive, samurai {(figure.SamuraiStanding ? "standing" : "fallen")}):"
-                + $" {figure.MicrosecondsPerFrame,7:F1} us/frame ({ratio:F2}x {first.Value.Crowd}), {figure.BytesPerFrame,6:F1} bytes/frame");
+                + $" {figure.ProcessorMicrosecondsPerFrame,6:F1} us/frame {clock} ({ratio:F2}x {first.Value.Crowd}), {figure.MicrosecondsPerFrame,6:F1} us wall,"
+                + $" {figure.BytesPerFrame,6:F1} bytes/frame");
         }
         foreach (var noAds in new[] { false, true })
         {

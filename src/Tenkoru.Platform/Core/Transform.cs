@@ -21,6 +21,10 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localEuler;
     private bool _eulerKnown = true;
+
+    // Angles set are turned into a rotation only when something reads it: an animator poses every bone every frame,
+    // and without a window nothing looks at most of them.
+    private bool _rotationKnown = true;
     private Vector3 _localScale = Vector3.One;
 
     // Which world values are known. Every value a child keeps was worked out from the same value of its parent,
@@ -73,10 +77,11 @@ public sealed class Transform
 
     public Quaternion LocalRotation
     {
-        get => _localRotation;
+        get => KnownLocalRotation;
         set
         {
             _localRotation = Quaternion.Normalize(value);
+            _rotationKnown = true;
             _eulerKnown = false;
             WorldChanged();
         }
@@ -89,7 +94,7 @@ public sealed class Transform
         {
             if (!_eulerKnown)
             {
-                _localEuler = Mathf.ToEuler(_localRotation);
+                _localEuler = Mathf.ToEuler(KnownLocalRotation);
                 _eulerKnown = true;
             }
             return _localEuler;
@@ -98,13 +103,26 @@ public sealed class Transform
         {
             _localEuler = value;
             _eulerKnown = true;
-            _localRotation = Mathf.Euler(value);
+            _rotationKnown = false;
             WorldChanged();
         }
     }
 
     public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(KnownLocalRotation) * Matrix4x4.CreateTranslation(_localPosition);
+
+    private Quaternion KnownLocalRotation
+    {
+        get
+        {
+            if (!_rotationKnown)
+            {
+                _localRotation = Mathf.Euler(_localEuler);
+                _rotationKnown = true;
+            }
+            return _localRotation;
+        }
+    }
 
     public Matrix4x4 LocalToWorldMatrix
     {
@@ -131,7 +149,7 @@ public sealed class Transform
         {
             if ((_known & RotationKnown) == 0)
             {
-                _worldRotation = Parent is null ? _localRotation : Quaternion.Normalize(Quaternion.Concatenate(_localRotation, Parent.Rotation));
+                _worldRotation = Parent is null ? KnownLocalRotation : Quaternion.Normalize(Quaternion.Concatenate(KnownLocalRotation, Parent.Rotation));
                 _known |= RotationKnown;
             }
             return _worldRotation;

@@ -8,12 +8,17 @@ namespace Tenkoru.Platform;
 /// </summary>
 internal sealed class ColliderLine
 {
-    /// <summary>Colliders wider than this along x are not worth ordering: every query looks at them.</summary>
-    private const float WideLimit = 16f;
+    /// <summary>
+    /// Colliders wider than this along x are not ordered: every query looks at them. Each walk reaches back by the
+    /// widest ordered collider, so a few wide ones must not make every walk long.
+    /// </summary>
+    private const float WideLimit = 4f;
 
     /// <summary>Rounding in bounds and hit points must never drop a collider that is really hit: stretches grow by this, and a share of |x|.</summary>
     private const float Margin = 1e-3f;
     private const float RelativeMargin = 1e-5f;
+
+    private const float ShrinkShare = 0.9f;
 
     /// <summary>A collider's place on the line.</summary>
     internal struct Entry
@@ -158,9 +163,12 @@ internal sealed class ColliderLine
             _wide.Remove(collider);
             entry.Wide = false;
         }
-        // The widest width only grows while colliders move: a bound a little too wide merely widens each walk.
-        if (max - min > _widest)
-            _widest = max - min;
+        // A bound a little too wide merely lengthens each walk, so the widest is only looked for again once it shrank clearly.
+        var width = max - min;
+        if (width > _widest)
+            _widest = width;
+        else if (entry.Slot >= 0 && entry.Max - entry.Min >= _widest && width < ShrinkShare * _widest)
+            _widestStale = true;
         entry.Min = min;
         entry.Max = max;
         if (entry.Slot < 0)
