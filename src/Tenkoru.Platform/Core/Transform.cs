@@ -54,25 +54,22 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set
-        {
-            var changed = !Mathf.SameBits(_localPosition, value);
-            _localPosition = value;
-            if (changed)
-                WorldChanged();
-        }
+        set => Assign(ref _localPosition, value);
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set
-        {
-            var changed = !Mathf.SameBits(_localScale, value);
-            _localScale = value;
-            if (changed)
-                WorldChanged();
-        }
+        set => Assign(ref _localScale, value);
+    }
+
+    /// <summary>Sets a local value; the world values go out of date only when it really changed.</summary>
+    private void Assign(ref Vector3 local, Vector3 value)
+    {
+        var changed = !Mathf.SameBits(local, value);
+        local = value;
+        if (changed)
+            WorldChanged();
     }
 
     public Quaternion LocalRotation

@@ -45,6 +45,9 @@ public abstract class Collider : Component
     /// <summary>Where the collider stands in the world's line of colliders along x (see <see cref="ColliderLine"/>).</summary>
     internal ColliderLine.Entry Line;
 
+    /// <summary>What this collider, as a trigger, touches; made when it first looks.</summary>
+    internal TriggerContacts? Contacts;
+
     /// <summary>The rigid body that moves this collider: one on its own object or the nearest one above it.</summary>
     public Rigidbody? AttachedRigidbody
     {
@@ -109,6 +112,7 @@ public abstract class Collider : Component
         World = null;
         Id = 0;
         Line = default;
+        Contacts = null;
         _shapeOf = null;
         _bodyOf = null;
     }

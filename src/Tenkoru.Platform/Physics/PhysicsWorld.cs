@@ -36,6 +36,7 @@ public sealed class PhysicsWorld
         if (collider.Line.Listed)
             Unregister(collider);
         collider.Id = ++_lastColliderId;
+        collider.Contacts?.Forget();
         _colliders.Add(collider);
         _line.Add(collider);
     }

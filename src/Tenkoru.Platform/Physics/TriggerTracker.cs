@@ -4,26 +4,20 @@ namespace Tenkoru.Platform;
 /// Remembers which colliders touch which triggers, so that each new contact is reported once: to every
 /// enabled component of the trigger's object with the entering collider, then to every enabled component
 /// of the entering object with the trigger. When a collider's body sits on a parent object, that object
-/// hears of it too. Colliders of one object, or of one body, never trigger each other.
+/// hears of it too. Colliders of one object, or of one body, never trigger each other. A collider switched off and
+/// on again is a new collider to the triggers (it gets a new id) and enters anew.
 /// </summary>
 internal sealed class TriggerTracker
 {
-    /// <summary>The shape versions of two touching colliders when they were last seen to touch.</summary>
-    private readonly record struct Touch(int FirstVersion, int SecondVersion);
-
     private readonly record struct Enter(Collider Trigger, Collider Other);
 
-    // Keyed by the two colliders' ids, the smaller first: ids are given afresh at every enable, so a collider
-    // switched off and on again makes a new pair.
-    private Dictionary<long, Touch> _touching = new();
-    private Dictionary<long, Touch> _stillTouching = new();
     private readonly List<Enter> _enters = new();
+    private int _step;
 
     public void Update(List<Collider> colliders, ColliderLine line)
     {
+        _step++;
         FindEnters(colliders, line);
-        (_touching, _stillTouching) = (_stillTouching, _touching);
-        _stillTouching.Clear();
         Dispatch();
     }
 
@@ -42,6 +36,7 @@ internal sealed class TriggerTracker
             var bounds = trigger.Bounds;
             var body = trigger.AttachedRigidbody;
             var entersBefore = _enters.Count;
+            (trigger.Contacts ??= new TriggerContacts()).Begin(_step);
             if (shape.IsUnbounded)
             {
                 foreach (var other in colliders)
@@ -66,14 +61,19 @@ internal sealed class TriggerTracker
         var otherShape = other.GetShape();
         if (!shape.IsUnbounded && !otherShape.IsUnbounded && !bounds.Intersects(other.Bounds))
             return;
-        var (first, second) = trigger.Id < other.Id ? (trigger, other) : (other, trigger);
-        var key = ((long)first.Id << 32) | (uint)second.Id;
-        var now = new Touch(first.ShapeVersion, second.ShapeVersion);
+        // A pair is found from one trigger only, but which one may change (a trigger that stops being one): look on both sides.
+        var touchedBefore = TriggerContacts.Find(trigger.Contacts!.Before(_step), other, out var before);
+        if (!touchedBefore && other.IsTrigger && TriggerContacts.Find(other.Contacts?.Before(_step), trigger, out var seenFromOther))
+        {
+            touchedBefore = true;
+            before = new TriggerContacts.Touch(other, other.Id, seenFromOther.OtherVersion, seenFromOther.OwnVersion);
+        }
         // Shapes that have not changed since they last touched still touch.
-        var touchedBefore = _touching.TryGetValue(key, out var before);
-        if (!(touchedBefore && before == now) && !ColliderShape.Overlap(shape, otherShape))
+        var stillSince = touchedBefore && before.OwnVersion == trigger.ShapeVersion && before.OtherVersion == other.ShapeVersion;
+        if (!stillSince && !ColliderShape.Overlap(shape, otherShape))
             return;
-        if (_stillTouching.TryAdd(key, now) && !touchedBefore)
+        trigger.Contacts.Now.Add(new TriggerContacts.Touch(other, other.Id, trigger.ShapeVersion, other.ShapeVersion));
+        if (!touchedBefore)
             _enters.Add(new Enter(trigger, other));
     }
 

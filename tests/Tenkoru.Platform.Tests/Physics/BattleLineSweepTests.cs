@@ -24,6 +24,7 @@ public sealed class BattleLineSweepTests
     private readonly List<Transform> _movers = new();
     private readonly Dictionary<GameObject, List<string>> _expectedHeard = new();
     private HashSet<(Collider, Collider)> _touching = new();
+    private readonly HashSet<Collider> _renewed = new();
 
     public BattleLineSweepTests() => _random = new Random(1);
 
@@ -92,6 +93,13 @@ public sealed class BattleLineSweepTests
                 box.Size = new Vector3((float)random.NextDouble() * 2f + 0.2f, box.Size.Y, box.Size.Z);
             else if (roll == 6 && random.Next(4) == 0)
                 mover.GameObject.SetActive(!mover.GameObject.ActiveSelf);
+            else if (roll == 7 && random.Next(3) == 0 && mover.GameObject.ActiveInHierarchy)
+            {
+                mover.GameObject.SetActive(false);
+                mover.GameObject.SetActive(true);
+                foreach (var collider in mover.GameObject.GetComponentsInChildren<Collider>())
+                    _renewed.Add(collider);
+            }
         }
     }
 
@@ -178,7 +186,7 @@ public sealed class BattleLineSweepTests
                 if (!Touch(FreshShape(trigger), FreshShape(other)))
                     continue;
                 now.Add((trigger, other));
-                if (_touching.Contains((trigger, other)))
+                if (_touching.Contains((trigger, other)) && !_renewed.Contains(trigger) && !_renewed.Contains(other))
                     continue;
                 var frame = _host.Engine.Time.FrameCount + 1;
                 _expectedHeard[trigger.GameObject].Add($"{frame}: {other.Name}");
@@ -187,6 +195,7 @@ public sealed class BattleLineSweepTests
         }
         // A collider switched off and on again is a new collider to the triggers: it enters anew.
         _touching = now;
+        _renewed.Clear();
     }
 
     [Theory]
