@@ -1,32 +1,133 @@
 using System.Diagnostics;
+using Tenkoru.Autoplay;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
 using Tenkoru.Run;
 using Tenkoru.Scenes;
+using Tenkoru.Screens;
 
 namespace Tenkoru.Bench;
 
 /// <summary>
-/// What a fight costs: engine time and bytes allocated per frame on a busy stage (a dozen enemies or more alive
-/// while the bot fights them), and the wall time of a headless bot run through ten stages of the first level.
+/// What a fight costs: engine time and bytes allocated per frame on busy stages (a crowd of hardy enemies alive
+/// while the bot fights them), and how much faster than real time a headless bot plays a whole level.
+/// Every figure is taken after <see cref="WarmUp"/>, so the code measured is the JIT's final code.
 /// </summary>
 public static class FightBenchmark
 {
-    private const int CrowdSize = 12;
-    private const int WarmUpFrames = 90;
-    private const int MeasuredFrames = 900;
-    private const int RunStages = 10;
-    private const float RunTimeLimit = 1200f;
+    public static readonly int[] Crowds = [12, 30, 60];
 
-    public static void Run(TextWriter output)
+    // Long enough for the pools of texts, tweens and bodies to reach the size the fight needs, so that the figures are those of steady play.
+    private const int SettleFrames = 900;
+    private const int ChunkFrames = 100;
+    private const int Chunks = 40;
+    private const int WarmUpFramesPerHost = 2000;
+    private const float LevelTimeLimit = 3600f;
+    private const int LevelSeed = 12;
+
+    /// <summary>
+    /// Plays busy stages of every crowd size and a stretch of a level until <paramref name="wallTime"/> has passed:
+    /// long enough for tiered compilation to call-count the frame's methods and replace them with their final code.
+    /// </summary>
+    public static void WarmUp(TimeSpan wallTime)
     {
-        BusyStage(output);
-        TenStages(output);
+        var clock = Stopwatch.StartNew();
+        for (var round = 0; clock.Elapsed < wallTime; round++)
+        {
+            var host = StartBusyStage(Crowds[round % Crowds.Length], seed: 100 + round);
+            for (var frame = 0; frame < WarmUpFramesPerHost && clock.Elapsed < wallTime; frame++)
+                host.RunFrame();
+            var level = StartLevel(LevelSeed + round + 1, strongCharacter: true);
+            for (var frame = 0; frame < WarmUpFramesPerHost && clock.Elapsed < wallTime; frame++)
+                level.RunFrame();
+        }
     }
 
-    private static void BusyStage(TextWriter output)
+    /// <summary>
+    /// Engine time per frame as the median over runs of <see cref="ChunkFrames"/> frames, in wall time and in the
+    /// thread's processor time, and the mean bytes allocated per frame over all of them.
+    /// </summary>
+    public static BusyStageFigure BusyStage(int crowd)
     {
-        var host = StartLevel(seed: 11);
+        var host = StartBusyStage(crowd, seed: 11);
+        host.RunFrames(SettleFrames);
+        var player = LevelManager.Instance.PlayerController;
+        var fewestAlive = int.MaxValue;
+        var wall = new double[Chunks];
+        var processor = new double[Chunks];
+        GC.Collect();
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (var chunk = 0; chunk < Chunks; chunk++)
+        {
+            var started = Stopwatch.GetTimestamp();
+            var startedOnThread = ThreadClock.Microseconds();
+            for (var frame = 0; frame < ChunkFrames; frame++)
+            {
+                host.RunFrame();
+                fewestAlive = Math.Min(fewestAlive, LevelManager.Instance.ActiveEnemies.Count);
+            }
+            processor[chunk] = (ThreadClock.Microseconds() - startedOnThread) / ChunkFrames;
+            wall[chunk] = Stopwatch.GetElapsedTime(started).TotalMicroseconds / ChunkFrames;
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        return new BusyStageFigure(crowd, fewestAlive, !player.PlayerIsDead, Median(wall), Median(processor), allocated / (double)(ChunkFrames * Chunks));
+    }
+
+    private static double Median(double[] values)
+    {
+        Array.Sort(values);
+        return values[values.Length / 2];
+    }
+
+    /// <summary>
+    /// The bot plays all of the first level with a character hardy enough to win it; the figure is game time over
+    /// wall time, scene loads and stage banners included.
+    /// </summary>
+    public static LevelRunFigure FullLevel()
+    {
+        var clock = Stopwatch.StartNew();
+        var host = StartLevel(LevelSeed, strongCharacter: true);
+        var level = LevelManager.Instance;
+        var limit = (int)(LevelTimeLimit / host.Step);
+        var won = false;
+        var frames = 0;
+        while (frames < limit && !level.PlayerController.PlayerIsDead)
+        {
+            host.RunFrame();
+            frames++;
+            if (GameOverScreen.Instance is { PlayerHasWon: true })
+            {
+                won = true;
+                break;
+            }
+        }
+        clock.Stop();
+        return new LevelRunFigure(level.ActiveLevel.CurrentStageId + 1, won, frames * host.Step, clock.Elapsed.TotalSeconds);
+    }
+
+    /// <summary>Plays a busy stage for a number of frames after it settled: a steady load to look at with a profiler.</summary>
+    public static void Soak(int crowd, int frames)
+    {
+        var host = StartBusyStage(crowd, seed: 11);
+        host.RunFrames(SettleFrames);
+        host.RunFrames(frames);
+    }
+
+    /// <summary>Which types a busy stage allocates, sampled over many frames.</summary>
+    public static void ProbeAllocations(TextWriter output, int crowd, int frames)
+    {
+        var host = StartBusyStage(crowd, seed: 11);
+        host.RunFrames(SettleFrames);
+        using var probe = new AllocationProbe();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        probe.Measure(() => host.RunFrames(frames));
+        output.WriteLine($"busy stage, {crowd} enemies: {(GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames:F1} bytes/frame, by type:");
+        probe.Report(output);
+    }
+
+    private static HeadlessHost StartBusyStage(int crowd, int seed)
+    {
+        var host = StartLevel(seed, strongCharacter: false);
         if (!host.RunUntil(() => LevelManager.StageRunning, 30f))
             throw new InvalidOperationException("The first stage did not start.");
         // Hardy, nearly harmless enemies keep the crowd alive and the samurai standing for the whole measurement.
@@ -36,67 +137,43 @@ public static class FightBenchmark
             (EnemyType.SlowNinja, spawner.SlowNinjaPrefab), (EnemyType.FastSamurai, spawner.FastSamuraiTransform),
             (EnemyType.StrongSensei, spawner.StrongSenseiTransform), (EnemyType.Bowman, spawner.BowmanTransform),
         }.Where(k => k.Template is not null).Select(k => k.Kind).ToArray();
-        for (var i = 0; i < CrowdSize; i++)
+        for (var i = 0; i < crowd; i++)
             spawner.SpawnEnemy(new StageStep
             {
                 Enemy = kinds[i % kinds.Length],
                 SpawnSource = i % 2 == 0 ? SpawnSource.Left : SpawnSource.Right,
                 BaseHealth = 10_000_000,
                 BaseDamage = 1,
-                WaitTime = 60f,
+                WaitTime = 600f,
             });
-        host.RunFrames(WarmUpFrames);
-
-        var fewestAlive = int.MaxValue;
-        var engineTicks = 0L;
-        var clock = new Stopwatch();
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < MeasuredFrames; frame++)
-        {
-            clock.Restart();
-            host.RunFrame();
-            engineTicks += clock.ElapsedTicks;
-            fewestAlive = Math.Min(fewestAlive, LevelManager.Instance.ActiveEnemies.Count);
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-
-        var microseconds = engineTicks * 1_000_000.0 / Stopwatch.Frequency / MeasuredFrames;
-        output.WriteLine($"fight: busy stage ({fewestAlive}+ enemies alive, bot fighting): {microseconds:F1} us per frame, {allocated / (double)MeasuredFrames:F0} bytes allocated per frame over {MeasuredFrames} frames");
+        return host;
     }
 
-    private static void TenStages(TextWriter output)
-    {
-        var clock = Stopwatch.StartNew();
-        var host = StartLevel(seed: 12);
-        var frames = 0;
-        var limit = (int)(RunTimeLimit / host.Step);
-        var level = LevelManager.Instance;
-        while (frames < limit && level.StepsBeaten < RunStages && !level.PlayerController.PlayerIsDead)
-        {
-            host.RunFrame();
-            frames++;
-        }
-        clock.Stop();
-        var outcome = level.PlayerController.PlayerIsDead ? "the samurai fell" : level.StepsBeaten >= RunStages ? "all won" : "time ran out";
-        output.WriteLine($"fight: headless bot run of {RunStages} stages: {clock.Elapsed.TotalMilliseconds:F0} ms wall time for {frames * host.Step:F0} s of game time, {level.StepsBeaten} stages beaten ({outcome})");
-    }
-
-    private static HeadlessHost StartLevel(int seed)
+    private static HeadlessHost StartLevel(int seed, bool strongCharacter)
     {
         var host = new HeadlessHost(seed);
         var engine = host.Engine;
         var store = new MemorySaveStore();
         engine.Services.Saves = store;
-        LevelManager.StageRunning = false;
         var save = new YondoSaveGame { TutorialStage = 4, IntroPlayed = true };
         Array.Fill(save.IntroDisplayed, true);
+        if (strongCharacter)
+            save.PlayerCharacterState.ItemHealthBoost = 20 * save.PlayerCharacterState.BaseMaximumHealth;
         save.ActiveLevelState = ActiveLevelState.ForNewRun(1, save.PlayerCharacterState);
         store.Save(YondoGameManager.SaveKey, save);
-        TenkoruGame.Register(engine, new GameOptions { Autoplay = true });
+        TenkoruGame.Register(engine, new GameOptions { NoAds = true });
         TenkoruGame.Start(engine);
         host.RunFrame();
         engine.Scenes.LoadScene(LevelScene.SceneName(0));
         host.RunFrame();
+        AutoplayBot.Attach(engine, seed);
         return host;
     }
+}
+
+public readonly record struct BusyStageFigure(int Crowd, int FewestAlive, bool SamuraiStanding, double MicrosecondsPerFrame, double ProcessorMicrosecondsPerFrame, double BytesPerFrame);
+
+public readonly record struct LevelRunFigure(int StageReached, bool Won, double GameSeconds, double WallSeconds)
+{
+    public double TimesRealTime => GameSeconds / WallSeconds;
 }

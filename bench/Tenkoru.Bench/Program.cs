@@ -2,9 +2,38 @@ namespace Tenkoru.Bench;
 
 public static class Program
 {
+    private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(6);
+
     public static int Main(string[] args)
     {
         var what = args.Length > 0 ? args[0] : "all";
+        if (what is not ("all" or "engine" or "fight" or "balance" or "allocations" or "soak"))
+        {
+            Console.Error.WriteLine($"Unknown benchmark '{what}'; choose engine, fight, allocations [enemies], soak [enemies] [frames], balance [seeds] or all.");
+            return 2;
+        }
+        if (what is "balance")
+        {
+            var seeds = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 20;
+            BalanceReport.Run(Console.Out, seeds);
+            return 0;
+        }
+        if (what is "allocations")
+        {
+            var crowd = args.Length > 1 && int.TryParse(args[1], out var c) && c > 0 ? c : 12;
+            FightBenchmark.WarmUp(WarmUpTime);
+            FightBenchmark.ProbeAllocations(Console.Out, crowd, frames: 30_000);
+            return 0;
+        }
+        if (what is "soak")
+        {
+            var crowd = args.Length > 1 && int.TryParse(args[1], out var c) && c > 0 ? c : 12;
+            FightBenchmark.WarmUp(WarmUpTime);
+            var frames = args.Length > 2 && int.TryParse(args[2], out var f) && f > 0 ? f : 100_000;
+            Console.WriteLine($"Soaking a busy stage of {crowd} enemies for {frames} frames");
+            FightBenchmark.Soak(crowd, frames);
+            return 0;
+        }
         if (what is "all" or "engine")
         {
             var (busy, idle) = EngineBenchmark.Run();
@@ -13,17 +42,32 @@ public static class Program
             Console.WriteLine($"  idle frame  {idle}");
         }
         if (what is "all" or "fight")
-            FightBenchmark.Run(Console.Out);
-        if (what is "balance")
-        {
-            var seeds = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 20;
-            BalanceReport.Run(Console.Out, seeds);
-        }
-        if (what is not ("all" or "engine" or "fight" or "balance"))
-        {
-            Console.Error.WriteLine($"Unknown benchmark '{what}'; choose engine, fight, balance [seeds] or all.");
-            return 2;
-        }
+            Fight();
         return 0;
+    }
+
+    private static void Fight()
+    {
+        Console.WriteLine($"Game, after {WarmUpTime.TotalSeconds:F0} s of warm-up play (the JIT's final code):");
+        FightBenchmark.WarmUp(WarmUpTime);
+        BusyStageFigure? first = null;
+        var clock = ThreadClock.IsThreadTime ? "thread time" : "wall time";
+        foreach (var crowd in FightBenchmark.Crowds)
+        {
+            var figure = FightBenchmark.BusyStage(crowd);
+            first ??= figure;
+            var ratio = figure.ProcessorMicrosecondsPerFrame / first.Value.ProcessorMicrosecondsPerFrame;
+            Console.WriteLine($"  busy stage, {crowd,2} enemies ({figure.FewestAlive}+ alive, samurai {(figure.SamuraiStanding ? "standing" : "fallen")}):"
+                + $" {figure.ProcessorMicrosecondsPerFrame,6:F1} us/frame {clock} ({ratio:F2}x {first.Value.Crowd}), {figure.MicrosecondsPerFrame,6:F1} us wall,"
+                + $" {figure.BytesPerFrame,6:F1} bytes/frame");
+        }
+        foreach (var noAds in new[] { false, true })
+        {
+            var idle = IdleBenchmark.StartScreen(noAds);
+            Console.WriteLine($"  idle start screen, {(noAds ? "without ads" : "with ads   ")}: {idle.MicrosecondsPerFrame,7:F1} us/frame, {idle.BytesPerFrame,6:F1} bytes/frame");
+        }
+        var run = FightBenchmark.FullLevel();
+        Console.WriteLine($"  headless Level1 with the bot: {run.GameSeconds:F0} s of game time in {run.WallSeconds:F2} s wall, {run.TimesRealTime:F0}x real time"
+            + $" (stage {run.StageReached}, {(run.Won ? "won" : "lost")})");
     }
 }

@@ -26,6 +26,10 @@ public sealed class Animator : Component
     private AnimatorController? _controller;
     private float _speed = 1f;
     private Playback? _playback;
+
+    // The last playback made for this animator, restarted rather than made anew when the animator resets (a pooled
+    // enemy resets every time it is handed out).
+    private Playback? _spare;
     private AnimatorBinding? _binding;
     private AnimatorSystem? _system;
 
@@ -139,7 +143,13 @@ public sealed class Animator : Component
             if (_controller is null)
                 return null;
             if (_playback is null || _playback.Owner != this || _playback.Controller != _controller)
-                _playback = new Playback(this, _controller);
+            {
+                if (_spare is { } spare && spare.Owner == this)
+                    spare.Restart(_controller);
+                else
+                    _spare = new Playback(this, _controller);
+                _playback = _spare;
+            }
             return _playback;
         }
     }
@@ -158,6 +168,7 @@ public sealed class Animator : Component
         if (playback is null)
             return;
         var binding = CurrentBinding(playback.Controller);
+        var life = playback.Life;
         playback.Prepare(binding);
         if (frameDelta > 0f && _speed > 0f)
         {
@@ -165,23 +176,26 @@ public sealed class Animator : Component
             TakeTransition(playback, binding);
             for (var entered = 0; entered < MostStatesPerFrame && PlayOn(playback, binding, ref remaining); entered++)
             {
-                if (_playback != playback)
+                if (!StillPlaying(playback, life))
                     return;
             }
         }
-        if (_playback != playback)
+        if (!StillPlaying(playback, life))
             return;
         playback.ComputePose(binding, playback.Pose);
         for (var i = 0; i < playback.Pose.Length; i++)
             binding.Write(i, playback.Pose[i]);
     }
 
+    /// <summary>Whether the animator still plays this playback in the life it had, not reset meanwhile (by an event switching it off, say).</summary>
+    private bool StillPlaying(Playback playback, int life) => _playback == playback && playback.Life == life;
+
     /// <summary>Advances the current state by what is left of the frame; true when the state changed on the way.</summary>
     private bool PlayOn(Playback playback, AnimatorBinding binding, ref double remaining)
     {
         var state = playback.State;
         var clip = state.Clip;
-        var calls = binding.For(clip).Events;
+        var calls = playback.Bound(binding).Events;
         // A looping clip of no length is a still pose: its events fire once and it never ends.
         var loops = clip.Loop && clip.Length > 0f;
         while (true)
@@ -234,15 +248,17 @@ public sealed class Animator : Component
     {
         if (_speed <= 0f)
             return false;
+        var anyTrigger = playback.Triggers.Count > 0;
         foreach (var transition in playback.Controller.Transitions)
         {
             var target = transition.Target!;
-            if (!transition.Leaves(playback.State))
+            if (transition.IsTrigger && !anyTrigger || !transition.Leaves(playback.State))
                 continue;
             if (transition.IsTrigger)
             {
                 if (!playback.Triggers.Remove(transition.ParameterId))
                     continue;
+                anyTrigger = playback.Triggers.Count > 0;
             }
             else if (playback.State == target || (playback.Bools.TryGetValue(transition.ParameterId, out var value) && value) != transition.Value)
                 continue;
@@ -272,9 +288,11 @@ public sealed class Animator : Component
         playback.Serial++;
     }
 
-    /// <summary>Where this animator is in its controller, and its parameters; made afresh whenever the animator resets.</summary>
+    /// <summary>Where this animator is in its controller, and its parameters; started afresh whenever the animator resets.</summary>
     private sealed class Playback
     {
+        private bool _fresh = true;
+
         public Playback(Animator owner, AnimatorController controller)
         {
             Owner = owner;
@@ -283,7 +301,30 @@ public sealed class Animator : Component
         }
 
         public Animator Owner { get; }
-        public AnimatorController Controller { get; }
+        public AnimatorController Controller { get; private set; }
+
+        /// <summary>Grows by one at each restart, so that a caller holding this playback can tell it was reset.</summary>
+        public int Life;
+
+        /// <summary>Back to the entry state with no parameters set, as a new playback would be, keeping its storage.</summary>
+        public void Restart(AnimatorController controller)
+        {
+            Controller = controller;
+            State = controller.Entry;
+            Time = 0;
+            Pass = 0;
+            NextEvent = 0;
+            Serial++;
+            Life++;
+            Triggers.Clear();
+            Bools.Clear();
+            BlendElapsed = 0;
+            BlendDuration = 0;
+            _boundState = null;
+            _boundBy = null;
+            _bound = null;
+            _fresh = true;
+        }
         public AnimatorState State;
         public double Time;
         public int Pass;
@@ -292,16 +333,28 @@ public sealed class Animator : Component
         public readonly HashSet<int> Triggers = new();
         public readonly Dictionary<int, bool> Bools = new();
         public Vector3[] Pose = Array.Empty<Vector3>();
+        private AnimatorState? _boundState;
+        private AnimatorBinding? _boundBy;
+        private AnimatorBinding.Clip? _bound;
         public Vector3[] BlendFrom = Array.Empty<Vector3>();
         public double BlendElapsed;
         public double BlendDuration;
 
         public void Prepare(AnimatorBinding binding)
         {
-            if (Pose.Length == binding.ChannelCount)
+            if (Pose.Length == binding.ChannelCount && !_fresh)
                 return;
-            Pose = (Vector3[])binding.Rest.Clone();
-            BlendFrom = new Vector3[binding.ChannelCount];
+            if (Pose.Length == binding.ChannelCount)
+            {
+                Array.Copy(binding.Rest, Pose, Pose.Length);
+                Array.Clear(BlendFrom);
+            }
+            else
+            {
+                Pose = (Vector3[])binding.Rest.Clone();
+                BlendFrom = new Vector3[binding.ChannelCount];
+            }
+            _fresh = false;
             BlendDuration = 0;
         }
 
@@ -323,12 +376,24 @@ public sealed class Animator : Component
             return true;
         }
 
+        /// <summary>The current state's clip as bound on the object, looked up once per state.</summary>
+        public AnimatorBinding.Clip Bound(AnimatorBinding binding)
+        {
+            if (_boundState != State || _boundBy != binding)
+            {
+                _bound = binding.For(State.Clip);
+                _boundState = State;
+                _boundBy = binding;
+            }
+            return _bound!;
+        }
+
         public void ComputePose(AnimatorBinding binding, Vector3[] pose)
         {
             Array.Copy(binding.Rest, pose, pose.Length);
             var clip = State.Clip;
             var local = LocalTime(clip);
-            foreach (var (channel, keys) in binding.For(clip).Channels)
+            foreach (var (channel, keys) in Bound(binding).Channels)
                 pose[channel] = keys.Sample(local, clip.Interpolation);
             if (BlendDuration > 0 && BlendElapsed < BlendDuration)
             {

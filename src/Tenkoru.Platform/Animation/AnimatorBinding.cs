@@ -27,7 +27,12 @@ internal sealed class AnimatorBinding
             if (!_clips.ContainsKey(state.Clip))
                 _clips[state.Clip] = BindClip(state.Clip);
         Rest = _rest.ToArray();
+        _targetArray = _targets.ToArray();
+        _propertyArray = _properties.ToArray();
     }
+
+    private readonly Transform[] _targetArray;
+    private readonly PoseProperty[] _propertyArray;
 
     public Animator Owner { get; }
     public AnimatorController Controller { get; }
@@ -38,8 +43,8 @@ internal sealed class AnimatorBinding
 
     public void Write(int channel, Vector3 value)
     {
-        var target = _targets[channel];
-        switch (_properties[channel])
+        var target = _targetArray[channel];
+        switch (_propertyArray[channel])
         {
             case PoseProperty.EulerAngles:
                 if (target.LocalEulerAngles != value)

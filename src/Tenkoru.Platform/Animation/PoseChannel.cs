@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Tenkoru.Platform;
 
@@ -24,23 +25,24 @@ internal sealed class PoseChannel
 
     public Vector3 Sample(float time, KeyInterpolation clipInterpolation)
     {
-        if (time <= _keys[0].Time)
-            return _keys[0].Value;
-        var last = _keys.Count - 1;
-        if (time >= _keys[last].Time)
-            return _keys[last].Value;
+        var keys = CollectionsMarshal.AsSpan(_keys);
+        if (time <= keys[0].Time)
+            return keys[0].Value;
+        var last = keys.Length - 1;
+        if (time >= keys[last].Time)
+            return keys[last].Value;
         var lo = 0;
         var hi = last;
         while (hi - lo > 1)
         {
             var mid = (lo + hi) / 2;
-            if (_keys[mid].Time <= time)
+            if (keys[mid].Time <= time)
                 lo = mid;
             else
                 hi = mid;
         }
-        var from = _keys[lo];
-        var to = _keys[hi];
+        var from = keys[lo];
+        var to = keys[hi];
         var u = (time - from.Time) / (to.Time - from.Time);
         if ((to.Interpolation ?? clipInterpolation) == KeyInterpolation.Smooth)
             u = u * u * (3f - 2f * u);

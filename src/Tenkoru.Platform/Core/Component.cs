@@ -68,7 +68,13 @@ public abstract class Component
     {
         var copy = (Component)MemberwiseClone();
         copy.Awoken = copy.Started = copy.EnableCalled = copy.Destroyed = false;
+        copy.ForgetCopiedState();
         return copy;
+    }
+
+    /// <summary>Clears what a copy must not inherit from its original: the engine's own bookkeeping about it.</summary>
+    private protected virtual void ForgetCopiedState()
+    {
     }
 
     public override string ToString() => $"{GetType().Name} on '{GameObject?.Name}'";

@@ -25,7 +25,7 @@ public sealed class Engine
     private static Engine? _current;
 
     private readonly List<GameObject> _objects = new();
-    private readonly List<Component> _behaviours = new();
+    private readonly ComponentCalls _calls = new();
     private readonly List<GameObject> _buildQueue = new();
     private int _buildDepth;
     private bool _needsCompaction;
@@ -81,6 +81,14 @@ public sealed class Engine
     public bool IsPaused { get; private set; }
     public bool IsTicking { get; private set; }
 
+    /// <summary>
+    /// Grows whenever components come or go, are switched on or off, or objects change parent or activity:
+    /// what is worked out from the shape of the scene graph is kept until this moves on.
+    /// </summary>
+    internal int StructureChanges { get; private set; }
+
+    internal void StructureChanged() => StructureChanges++;
+
     /// <summary>Every object that is not destroyed, templates included, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
 
@@ -95,8 +103,8 @@ public sealed class Engine
             Time.Advance(deltaSeconds);
             Services.Pump();
             Ui.DispatchTaps(Input.Taps);
-            RunStarts();
-            RunUpdates();
+            _calls.RunStarts();
+            _calls.RunUpdates();
             Tasks.Tick();
             DelayedCalls.Tick();
             Pool.Tick();
@@ -118,10 +126,11 @@ public sealed class Engine
     {
         MakeCurrent();
         IsPaused = paused;
-        var count = _behaviours.Count;
-        for (var i = 0; i < count && i < _behaviours.Count; i++)
+        var awake = _calls.Awake;
+        var count = awake.Count;
+        for (var i = 0; i < count && i < awake.Count; i++)
         {
-            var component = _behaviours[i];
+            var component = awake[i];
             if (!component.Destroyed)
                 component.OnApplicationPause(paused);
         }
@@ -191,6 +200,7 @@ public sealed class Engine
 
     internal void ComponentAdded(GameObject go, Component component)
     {
+        StructureChanges++;
         if (_buildDepth > 0)
         {
             _buildQueue.Add(go);
@@ -202,6 +212,7 @@ public sealed class Engine
 
     internal void ActivationChanged(GameObject go, bool wasActive)
     {
+        StructureChanges++;
         var isActive = go.ActiveInHierarchy;
         if (isActive == wasActive)
             return;
@@ -218,6 +229,7 @@ public sealed class Engine
 
     internal void RefreshEnable(GameObject go, Component component)
     {
+        StructureChanges++;
         if (!go.ActiveInHierarchy || _buildDepth > 0 && !component.Awoken)
             return;
         if (component.Enabled)
@@ -235,7 +247,7 @@ public sealed class Engine
         var components = go.Components;
         for (var i = 0; i < components.Count && go.ActiveInHierarchy; i++)
             WakeAndEnable(components[i]);
-        var children = go.Transform.Children;
+        var children = go.Transform.ChildList;
         for (var i = 0; i < children.Count && go.ActiveInHierarchy; i++)
             if (children[i].GameObject.ActiveInHierarchy)
                 Activate(children[i].GameObject);
@@ -248,7 +260,7 @@ public sealed class Engine
         if (!component.Awoken)
         {
             component.Awoken = true;
-            _behaviours.Add(component);
+            _calls.Add(component);
             component.Awake();
         }
         if (component.Enabled && !component.EnableCalled && !component.Destroyed && component.GameObject.ActiveInHierarchy)
@@ -260,9 +272,10 @@ public sealed class Engine
 
     private void Deactivate(GameObject go)
     {
-        foreach (var child in go.Transform.Children)
-            if (child.GameObject.ActiveSelf)
-                Deactivate(child.GameObject);
+        var children = go.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].GameObject.ActiveSelf)
+                Deactivate(children[i].GameObject);
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -277,6 +290,7 @@ public sealed class Engine
 
     internal void DestroyObject(GameObject go)
     {
+        StructureChanges++;
         var wasActive = go.ActiveInHierarchy;
         if (wasActive)
             Deactivate(go);
@@ -289,13 +303,15 @@ public sealed class Engine
         go.MarkDestroyed();
         for (var i = go.Transform.Children.Count - 1; i >= 0; i--)
             DestroyTree(go.Transform.Children[i].GameObject);
-        foreach (var component in go.Components)
-            FinishComponent(component);
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            FinishComponent(components[i]);
         _needsCompaction = true;
     }
 
     internal void DestroyComponent(Component component)
     {
+        StructureChanges++;
         if (component.EnableCalled)
         {
             component.EnableCalled = false;
@@ -315,37 +331,12 @@ public sealed class Engine
         _needsCompaction = true;
     }
 
-    private void RunStarts()
-    {
-        var count = _behaviours.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var component = _behaviours[i];
-            if (!component.Started && component.IsActiveAndEnabled)
-            {
-                component.Started = true;
-                component.Start();
-            }
-        }
-    }
-
-    private void RunUpdates()
-    {
-        var count = _behaviours.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var component = _behaviours[i];
-            if (component.Started && component.IsActiveAndEnabled)
-                component.Update();
-        }
-    }
-
     private void Compact()
     {
         if (!_needsCompaction)
             return;
         _needsCompaction = false;
-        _behaviours.RemoveAll(static c => c.Destroyed);
+        _calls.RemoveDestroyed();
         _objects.RemoveAll(static go => go.IsDestroyed);
     }
 

@@ -15,6 +15,9 @@ public sealed class GameObject
     private readonly Engine _engine;
     private bool _activeSelf = true;
 
+    // Kept up to date by every change of activity, parent, template or destruction, so reading it walks nothing.
+    private bool _activeInHierarchy;
+
     public GameObject(string name = "GameObject", Transform? parent = null)
     {
         _engine = Engine.Require();
@@ -25,8 +28,10 @@ public sealed class GameObject
         {
             IsTemplate = parent.GameObject.IsTemplate;
             Scene = parent.GameObject.Scene;
-            Transform.SetParent(parent);
         }
+        RefreshActiveInHierarchy();
+        if (parent is not null)
+            Transform.SetParent(parent);
         _engine.RegisterObject(this);
     }
 
@@ -45,10 +50,16 @@ public sealed class GameObject
         IsTemplate = template;
         Transform = new Transform(this);
         Scene = engine.Scenes.SceneForNewObjects;
+        RefreshActiveInHierarchy();
         if (parent is not null)
             Transform.SetParent(parent);
         engine.RegisterObject(this);
     }
+
+    internal Engine Engine => _engine;
+
+    /// <summary>The colliders of this object that take part in physics now; told when the object moves.</summary>
+    internal List<Collider>? PhysicsColliders;
 
     public string Name { get; set; }
     public string Tag { get; set; } = Untagged;
@@ -62,8 +73,29 @@ public sealed class GameObject
 
     public bool ActiveSelf => _activeSelf;
 
-    public bool ActiveInHierarchy =>
-        _activeSelf && !IsTemplate && !IsDestroyed && (Transform.Parent is null || Transform.Parent.GameObject.ActiveInHierarchy);
+    /// <summary>
+    /// Which life of a pooled copy this is: the pool starts a new one each time it hands the copy out or takes it
+    /// back. Objects that never pass through the pool keep life 0. See <see cref="ObjectLife"/>.
+    /// </summary>
+    public int Life { get; private set; }
+
+    internal void BeginNewLife() => Life++;
+
+    /// <summary>Active itself and under active parents; never for a template or a destroyed object.</summary>
+    public bool ActiveInHierarchy => _activeInHierarchy;
+
+    /// <summary>Works out <see cref="ActiveInHierarchy"/> again, and that of the children where it changed.</summary>
+    private void RefreshActiveInHierarchy()
+    {
+        var parent = Transform.Parent;
+        var active = _activeSelf && !IsTemplate && !IsDestroyed && (parent is null || parent.GameObject._activeInHierarchy);
+        if (active == _activeInHierarchy)
+            return;
+        _activeInHierarchy = active;
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            children[i].GameObject.RefreshActiveInHierarchy();
+    }
 
     public bool CompareTag(string tag) => Tag == tag;
 
@@ -73,6 +105,7 @@ public sealed class GameObject
             return;
         var wasActive = ActiveInHierarchy;
         _activeSelf = active;
+        RefreshActiveInHierarchy();
         _engine.ActivationChanged(this, wasActive);
     }
 
@@ -80,6 +113,7 @@ public sealed class GameObject
     {
         if (Transform.Parent is not null && !SurvivesSceneLoads)
             Scene = Transform.Parent.GameObject.Scene;
+        RefreshActiveInHierarchy();
         _engine.ActivationChanged(this, wasActive);
     }
 
@@ -130,8 +164,10 @@ public sealed class GameObject
         var own = GetComponent<T>();
         if (own is not null)
             return own;
-        foreach (var child in Transform.Children)
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!includeInactive && !child.GameObject.ActiveSelf)
                 continue;
             var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
@@ -153,8 +189,9 @@ public sealed class GameObject
         if (!includeInactive && !_activeSelf)
             return;
         GetComponents(results);
-        foreach (var child in Transform.Children)
-            child.GameObject.CollectInChildren(results, includeInactive);
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            children[i].GameObject.CollectInChildren(results, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -186,6 +223,7 @@ public sealed class GameObject
     internal void MarkDestroyed()
     {
         IsDestroyed = true;
+        RefreshActiveInHierarchy();
     }
 
     internal void RemoveComponentEntry(Component component) => _components.Remove(component);
@@ -203,8 +241,9 @@ public sealed class GameObject
     {
         SurvivesSceneLoads = survives;
         Scene = survives ? null : Scene;
-        foreach (var child in Transform.Children)
-            child.GameObject.MarkSurvivor(survives);
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            children[i].GameObject.MarkSurvivor(survives);
     }
 
     /// <summary>Finds a live, active object by name.</summary>
@@ -230,10 +269,9 @@ public sealed class GameObject
             Layer = Layer,
         };
         copy._activeSelf = _activeSelf;
+        copy.RefreshActiveInHierarchy();
         return copy;
     }
-
-    internal void SetActiveSelfSilently(bool active) => _activeSelf = active;
 
     public override string ToString() => Name;
 }

@@ -1,6 +1,9 @@
 namespace Tenkoru.Platform;
 
-/// <summary>The one seedable source of randomness: integer ranges exclude the upper bound, float ranges include both ends.</summary>
+/// <summary>
+/// The one seedable source of randomness: integer ranges include the first bound and exclude the second, float
+/// ranges include both ends. Bounds may come in either order: a range given backwards draws between them all the same.
+/// </summary>
 public sealed class RandomSource
 {
     private Random _random;
@@ -9,13 +12,23 @@ public sealed class RandomSource
 
     public void Reseed(int seed) => _random = new Random(seed);
 
-    /// <summary>An integer in [min, maxExclusive); min when the range is empty.</summary>
-    public int Range(int min, int maxExclusive) => maxExclusive <= min ? min : _random.Next(min, maxExclusive);
+    /// <summary>
+    /// An integer from <paramref name="min"/> towards <paramref name="maxExclusive"/>, never reaching the latter:
+    /// in [min, maxExclusive) or, given backwards, in (maxExclusive, min]. Min when the two are equal.
+    /// </summary>
+    public int Range(int min, int maxExclusive)
+    {
+        if (maxExclusive == min)
+            return min;
+        if (maxExclusive > min)
+            return _random.Next(min, maxExclusive);
+        return maxExclusive + 1 + _random.Next(0, min - maxExclusive);
+    }
 
-    /// <summary>A float in [min, max], both ends included.</summary>
+    /// <summary>A float between the two bounds, both ends included, whichever order they come in.</summary>
     public float Range(float min, float max)
     {
-        if (max <= min)
+        if (max == min || float.IsNaN(min) || float.IsNaN(max))
             return min;
         // Drawing from 2^24 + 1 equally likely steps makes both ends reachable.
         const int Steps = 1 << 24;

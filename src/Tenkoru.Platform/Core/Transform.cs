@@ -6,15 +6,35 @@ namespace Tenkoru.Platform;
 /// Position, rotation and scale of a scene object relative to its parent.
 /// x runs right along the battle line, y is up, z points away from the camera;
 /// a yaw of +90 degrees turns the forward axis (+z) to +x.
+/// World values (matrix, rotation, scale) are worked out when first read after a change of this transform
+/// or of one above it, and kept until the next change.
 /// </summary>
 public sealed class Transform
 {
+    private const int MatrixKnown = 1;
+    private const int RotationKnown = 2;
+    private const int ScaleKnown = 4;
+    private const int InverseKnown = 8;
+
     private readonly List<Transform> _children = new();
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localEuler;
     private bool _eulerKnown = true;
+
+    // Angles set are turned into a rotation only when something reads it: an animator poses every bone every frame,
+    // and without a window nothing looks at most of them.
+    private bool _rotationKnown = true;
     private Vector3 _localScale = Vector3.One;
+
+    // Which world values are known. Every value a child keeps was worked out from the same value of its parent,
+    // so a transform that knows nothing has children that know nothing: a change stops spreading there.
+    private int _known;
+    private Matrix4x4 _world;
+    private Matrix4x4 _inverseWorld;
+    private bool _invertible;
+    private Quaternion _worldRotation;
+    private Vector3 _lossyScale;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -22,18 +42,45 @@ public sealed class Transform
     public Transform? Parent { get; private set; }
     public int ChildCount => _children.Count;
     public IReadOnlyList<Transform> Children => _children;
+
+    /// <summary>The children as a list, for loops that must not allocate an enumerator.</summary>
+    internal List<Transform> ChildList => _children;
+
     public Transform Root => Parent is null ? this : Parent.Root;
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    /// <summary>Grows by one whenever the world values of this transform go out of date.</summary>
+    internal int WorldChanges { get; private set; }
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set => Assign(ref _localPosition, value);
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set => Assign(ref _localScale, value);
+    }
+
+    /// <summary>Sets a local value; the world values go out of date only when it really changed.</summary>
+    private void Assign(ref Vector3 local, Vector3 value)
+    {
+        var changed = !Mathf.SameBits(local, value);
+        local = value;
+        if (changed)
+            WorldChanged();
+    }
 
     public Quaternion LocalRotation
     {
-        get => _localRotation;
+        get => KnownLocalRotation;
         set
         {
             _localRotation = Quaternion.Normalize(value);
+            _rotationKnown = true;
             _eulerKnown = false;
+            WorldChanged();
         }
     }
 
@@ -44,7 +91,7 @@ public sealed class Transform
         {
             if (!_eulerKnown)
             {
-                _localEuler = Mathf.ToEuler(_localRotation);
+                _localEuler = Mathf.ToEuler(KnownLocalRotation);
                 _eulerKnown = true;
             }
             return _localEuler;
@@ -53,24 +100,57 @@ public sealed class Transform
         {
             _localEuler = value;
             _eulerKnown = true;
-            _localRotation = Mathf.Euler(value);
+            _rotationKnown = false;
+            WorldChanged();
         }
     }
 
     public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(KnownLocalRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
-    public Matrix4x4 LocalToWorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+    private Quaternion KnownLocalRotation
+    {
+        get
+        {
+            if (!_rotationKnown)
+            {
+                _localRotation = Mathf.Euler(_localEuler);
+                _rotationKnown = true;
+            }
+            return _localRotation;
+        }
+    }
+
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            if ((_known & MatrixKnown) == 0)
+            {
+                _world = Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+                _known |= MatrixKnown;
+            }
+            return _world;
+        }
+    }
 
     public Vector3 Position
     {
         get => Parent is null ? _localPosition : Vector3.Transform(_localPosition, Parent.LocalToWorldMatrix);
-        set => _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Quaternion.Concatenate(_localRotation, Parent.Rotation));
+        get
+        {
+            if ((_known & RotationKnown) == 0)
+            {
+                _worldRotation = Parent is null ? KnownLocalRotation : Quaternion.Normalize(Quaternion.Concatenate(KnownLocalRotation, Parent.Rotation));
+                _known |= RotationKnown;
+            }
+            return _worldRotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation));
     }
 
@@ -86,7 +166,18 @@ public sealed class Transform
         }
     }
 
-    public Vector3 LossyScale => Parent is null ? _localScale : _localScale * Parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if ((_known & ScaleKnown) == 0)
+            {
+                _lossyScale = Parent is null ? _localScale : _localScale * Parent.LossyScale;
+                _known |= ScaleKnown;
+            }
+            return _lossyScale;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -94,8 +185,15 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorldMatrix);
 
-    public Vector3 InverseTransformPoint(Vector3 worldPoint) =>
-        Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? Vector3.Transform(worldPoint, inverse) : worldPoint;
+    public Vector3 InverseTransformPoint(Vector3 worldPoint)
+    {
+        if ((_known & InverseKnown) == 0)
+        {
+            _invertible = Matrix4x4.Invert(LocalToWorldMatrix, out _inverseWorld);
+            _known |= InverseKnown;
+        }
+        return _invertible ? Vector3.Transform(worldPoint, _inverseWorld) : worldPoint;
+    }
 
     public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
 
@@ -158,6 +256,34 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        WorldChanged();
+    }
+
+    /// <summary>Forgets the world values of this transform and of every one below it.</summary>
+    private void WorldChanged()
+    {
+        if (_known == 0)
+            return;
+        _known = 0;
+        WorldChanges++;
+        if (GameObject.PhysicsColliders is { Count: > 0 } colliders)
+            for (var i = 0; i < colliders.Count; i++)
+                colliders[i].Moved();
+        for (var i = 0; i < _children.Count; i++)
+            _children[i].WorldChanged();
+    }
+
+    /// <summary>
+    /// <see cref="WorldChanges"/> as of now, for a cache of something worked out from the world values: reading it
+    /// makes sure the next change of this transform, or of one above it, counts.
+    /// </summary>
+    internal int WorldStamp
+    {
+        get
+        {
+            _ = LocalToWorldMatrix;
+            return WorldChanges;
+        }
     }
 
     /// <summary>Moves this transform under a new parent; by default the local values are kept.</summary>
@@ -173,6 +299,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        WorldChanged();
         if (keepWorldPosition)
         {
             Position = worldPosition;

@@ -121,7 +121,8 @@ public sealed class ParticleEmitter : Component
     protected internal override void Update()
     {
         var deltaTime = Time.DeltaTime;
-        if (deltaTime <= 0f)
+        // An emitter with nothing alive and nothing to emit has nothing to do, unless it must follow its object.
+        if (deltaTime <= 0f || _count == 0 && !_emitting && !MoveWithEmitter)
             return;
         Simulate(deltaTime);
         if (_emitting)

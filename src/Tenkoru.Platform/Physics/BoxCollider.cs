@@ -8,8 +8,30 @@ namespace Tenkoru.Platform;
 /// </summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Center = Vector3.Zero;
-    public Vector3 Size = Vector3.One;
+    private Vector3 _center = Vector3.Zero;
+    private Vector3 _size = Vector3.One;
 
-    internal override ColliderShape GetShape() => ColliderShape.Box(Transform.LocalToWorldMatrix, Center, Size);
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
+    }
+
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            ShapeChanged();
+        }
+    }
+
+    private protected override (Vector3 A, Vector3 B) ShapeInputs => (_center, _size);
+
+    private protected override ColliderShape ComputeShape() => ColliderShape.Box(Transform.LocalToWorldMatrix, _center, _size);
 }

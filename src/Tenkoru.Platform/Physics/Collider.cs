@@ -1,13 +1,37 @@
+using System.Numerics;
+
 namespace Tenkoru.Platform;
 
 /// <summary>
 /// A collision shape of a scene object, on the object's <see cref="GameObject.Layer"/>. Only enabled
 /// colliders of active objects take part in ray casts, overlap queries, triggers and contacts.
 /// A trigger collider blocks nothing: it reports enters through <see cref="Component.OnTriggerEnter"/>.
+/// Its world shape is worked out when it is first needed after the object or the collider changed, and kept.
 /// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger;
+    private bool _isTrigger;
+
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            _isTrigger = value;
+            GameObject?.Engine.StructureChanged();
+        }
+    }
+
+    private ColliderShape _shape;
+    private Bounds _bounds;
+    private Transform? _shapeOf;
+    private int _shapeStamp;
+    private Vector3 _shapeInputA;
+    private Vector3 _shapeInputB;
+
+    private Rigidbody? _body;
+    private GameObject? _bodyOf;
+    private int _bodyStamp;
 
     private protected Collider()
     {
@@ -18,22 +42,91 @@ public abstract class Collider : Component
     /// <summary>Given afresh at every enable, so that a collider switched off and on again enters its triggers anew.</summary>
     internal int Id;
 
+    /// <summary>Where the collider stands in the world's line of colliders along x (see <see cref="ColliderLine"/>).</summary>
+    internal ColliderLine.Entry Line;
+
+    /// <summary>What this collider, as a trigger, touches; made when it first looks.</summary>
+    internal TriggerContacts? Contacts;
+
     /// <summary>The rigid body that moves this collider: one on its own object or the nearest one above it.</summary>
-    public Rigidbody? AttachedRigidbody => GetComponentInParent<Rigidbody>();
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            var go = GameObject;
+            var stamp = go.Engine.StructureChanges;
+            if (_bodyOf != go || _bodyStamp != stamp)
+            {
+                _body = GetComponentInParent<Rigidbody>();
+                _bodyOf = go;
+                _bodyStamp = stamp;
+            }
+            return _body;
+        }
+    }
 
     /// <summary>The world-space box around the collider as it stands now.</summary>
-    public Bounds Bounds => GetShape().Bounds;
+    public Bounds Bounds
+    {
+        get
+        {
+            GetShape();
+            return _bounds;
+        }
+    }
 
-    internal abstract ColliderShape GetShape();
+    /// <summary>Grows by one each time the shape is worked out anew: two colliders whose versions stand still still touch, or not, as before.</summary>
+    internal int ShapeVersion { get; private set; }
+
+    /// <summary>The shape in world space, worked out again only after the object moved or the collider was changed.</summary>
+    internal ColliderShape GetShape()
+    {
+        var transform = Transform;
+        var stamp = transform.WorldStamp;
+        var (a, b) = ShapeInputs;
+        if (_shapeOf != transform || _shapeStamp != stamp || !Mathf.SameBits(a, _shapeInputA) || !Mathf.SameBits(b, _shapeInputB))
+        {
+            _shape = ComputeShape();
+            _bounds = _shape.Bounds;
+            ShapeVersion++;
+            _shapeOf = transform;
+            _shapeStamp = stamp;
+            _shapeInputA = a;
+            _shapeInputB = b;
+        }
+        return _shape;
+    }
+
+    /// <summary>The collider's own settings that its shape is made from.</summary>
+    private protected abstract (Vector3 A, Vector3 B) ShapeInputs { get; }
+
+    private protected abstract ColliderShape ComputeShape();
+
+    /// <summary>Called when a setting of the shape changed, so that the world's line of colliders places it again.</summary>
+    private protected void ShapeChanged() => Moved();
+
+    internal void Moved() => World?.ColliderMoved(this);
+
+    private protected override void ForgetCopiedState()
+    {
+        World = null;
+        Id = 0;
+        Line = default;
+        Contacts = null;
+        _shapeOf = null;
+        _bodyOf = null;
+    }
 
     protected internal override void OnEnable()
     {
         World = Engine.Require().Physics;
         World.Register(this);
+        (GameObject.PhysicsColliders ??= new List<Collider>()).Add(this);
     }
 
     protected internal override void OnDisable()
     {
+        GameObject.PhysicsColliders?.Remove(this);
         World?.Unregister(this);
         World = null;
     }

@@ -23,6 +23,7 @@ public sealed class PhysicsWorld
     private readonly List<StaticShape> _solids = new();
     private readonly Contact[] _contacts = new Contact[ContactCapacity];
     private readonly TriggerTracker _triggers = new();
+    private readonly ColliderLine _line = new();
     private int _lastColliderId;
 
     internal PhysicsWorld(Engine engine) => _engine = engine;
@@ -31,12 +32,22 @@ public sealed class PhysicsWorld
 
     internal void Register(Collider collider)
     {
+        // Ids grow in the order of the list, which lets the line of colliders hand out candidates in list order.
+        if (collider.Line.Listed)
+            Unregister(collider);
         collider.Id = ++_lastColliderId;
-        if (!_colliders.Contains(collider))
-            _colliders.Add(collider);
+        collider.Contacts?.Forget();
+        _colliders.Add(collider);
+        _line.Add(collider);
     }
 
-    internal void Unregister(Collider collider) => _colliders.Remove(collider);
+    internal void Unregister(Collider collider)
+    {
+        _line.Remove(collider);
+        _colliders.Remove(collider);
+    }
+
+    internal void ColliderMoved(Collider collider) => _line.Wait(collider);
 
     internal void Register(Rigidbody body)
     {
@@ -51,7 +62,7 @@ public sealed class PhysicsWorld
         var deltaTime = _engine.Time.DeltaTime;
         if (deltaTime > 0f)
             MoveBodies(deltaTime);
-        _triggers.Update(_colliders);
+        _triggers.Update(_colliders, _line);
     }
 
     private void MoveBodies(float deltaTime)
@@ -93,11 +104,13 @@ public sealed class PhysicsWorld
         direction /= length;
         var found = false;
         var nearest = maxDistance;
-        foreach (var collider in _colliders)
+        // The nearest hit wins; of hits equally near, the collider latest in the list, as a walk in list order would leave it.
+        foreach (var collider in Along(origin, direction, maxDistance))
         {
             if (!Sees(collider, layerMask, hitTriggers))
                 continue;
-            if (collider.GetShape().Raycast(origin, direction, nearest, out var distance, out var normal))
+            if (collider.GetShape().Raycast(origin, direction, nearest, out var distance, out var normal)
+                && (!found || distance < nearest || collider.Id > hit.Collider.Id))
             {
                 hit = new RaycastHit(collider, origin + direction * distance, normal, distance);
                 nearest = distance;
@@ -115,21 +128,37 @@ public sealed class PhysicsWorld
         if (length <= 0f || !(maxDistance >= 0f))
             return 0;
         direction /= length;
-        foreach (var collider in _colliders)
+        foreach (var collider in Along(origin, direction, maxDistance))
             if (Sees(collider, layerMask, hitTriggers) && collider.GetShape().Raycast(origin, direction, maxDistance, out var distance, out var normal))
                 results.Add(new RaycastHit(collider, origin + direction * distance, normal, distance));
         SortNearestFirst(results);
         return results.Count;
     }
 
-    /// <summary>An insertion sort: hit lists are short, and the library sort would allocate a comparison each call.</summary>
+    /// <summary>The colliders whose stretch of x the ray may cross.</summary>
+    private ColliderLine.Walk Along(Vector3 origin, Vector3 direction, float maxDistance)
+    {
+        float from = origin.X, to = origin.X;
+        if (direction.X != 0f)
+        {
+            var end = float.IsPositiveInfinity(maxDistance) ? (direction.X > 0f ? float.PositiveInfinity : float.NegativeInfinity) : origin.X + direction.X * maxDistance;
+            from = MathF.Min(from, end);
+            to = MathF.Max(to, end);
+        }
+        return _line.Along(from, to);
+    }
+
+    /// <summary>
+    /// Nearest first, and in list order among hits equally near. An insertion sort: hit lists are short, and the
+    /// library sort would allocate a comparison each call.
+    /// </summary>
     private static void SortNearestFirst(List<RaycastHit> hits)
     {
         for (var i = 1; i < hits.Count; i++)
         {
             var hit = hits[i];
             var j = i - 1;
-            while (j >= 0 && hits[j].Distance > hit.Distance)
+            while (j >= 0 && (hits[j].Distance > hit.Distance || hits[j].Distance == hit.Distance && hits[j].Collider.Id > hit.Collider.Id))
             {
                 hits[j + 1] = hits[j];
                 j--;
@@ -153,16 +182,17 @@ public sealed class PhysicsWorld
     {
         results.Clear();
         var bounds = query.Bounds;
-        foreach (var collider in _colliders)
+        foreach (var collider in _line.Along(bounds.Center.X - bounds.Extents.X, bounds.Center.X + bounds.Extents.X))
         {
             if (!Sees(collider, layerMask, hitTriggers))
                 continue;
             var shape = collider.GetShape();
-            if (!shape.IsUnbounded && !bounds.Intersects(shape.Bounds))
+            if (!shape.IsUnbounded && !bounds.Intersects(collider.Bounds))
                 continue;
             if (ColliderShape.Overlap(query, shape))
                 results.Add(collider);
         }
+        ColliderLine.SortById(results);
         return results.Count;
     }
 

@@ -12,12 +12,24 @@ public sealed class PlaneCollider : Collider
     /// <summary>The engine's standard plane measures 10 by 10 units before scaling.</summary>
     public static readonly Vector2 StandardSize = new(10f, 10f);
 
+    private Vector2 _size = new(float.PositiveInfinity, float.PositiveInfinity);
+
     /// <summary>Width along local x and depth along local z; infinite by default.</summary>
-    public Vector2 Size = new(float.PositiveInfinity, float.PositiveInfinity);
+    public Vector2 Size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            ShapeChanged();
+        }
+    }
 
     public Vector3 Normal => Vector3.Normalize(Transform.Up);
 
-    internal override ColliderShape GetShape()
+    private protected override (Vector3 A, Vector3 B) ShapeInputs => (new Vector3(_size, 0f), Vector3.Zero);
+
+    private protected override ColliderShape ComputeShape()
     {
         var rotation = Transform.Rotation;
         var scale = Vector3.Abs(Transform.LossyScale);
@@ -26,8 +38,8 @@ public sealed class PlaneCollider : Collider
             Vector3.Transform(Vector3.UnitX, rotation),
             Vector3.Transform(Vector3.UnitY, rotation),
             Vector3.Transform(Vector3.UnitZ, rotation),
-            HalfSize(Size.X, scale.X),
-            HalfSize(Size.Y, scale.Z));
+            HalfSize(_size.X, scale.X),
+            HalfSize(_size.Y, scale.Z));
     }
 
     private static float HalfSize(float size, float scale) => float.IsPositiveInfinity(size) ? size : size * 0.5f * scale;

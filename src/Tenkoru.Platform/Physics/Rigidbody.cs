@@ -54,6 +54,8 @@ public sealed class Rigidbody : Component
     private bool _touching;
     private PhysicsWorld? _world;
     private readonly List<Collider> _shapes = new();
+    private GameObject? _shapesOf;
+    private int _shapesStamp;
 
     public Vector3 Velocity
     {
@@ -316,20 +318,28 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>The solid colliders this body carries: on its object and below, except under another body.</summary>
+    /// <remarks>Kept until the scene graph changes: components, activity, parents or a collider's <see cref="Collider.IsTrigger"/>.</remarks>
     private void CollectShapes()
     {
+        var stamp = GameObject.Engine.StructureChanges;
+        if (_shapesOf == GameObject && _shapesStamp == stamp)
+            return;
         _shapes.Clear();
         CollectShapes(GameObject);
+        _shapesOf = GameObject;
+        _shapesStamp = stamp;
     }
 
     private void CollectShapes(GameObject go)
     {
-        foreach (var component in go.Components)
-            if (component is Collider { IsTrigger: false } collider && collider.IsActiveAndEnabled)
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Collider { IsTrigger: false } collider && collider.IsActiveAndEnabled)
                 _shapes.Add(collider);
-        foreach (var child in go.Transform.Children)
-            if (child.GameObject.ActiveInHierarchy && child.GameObject.GetComponent<Rigidbody>() is null)
-                CollectShapes(child.GameObject);
+        var children = go.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].GameObject.ActiveInHierarchy && children[i].GameObject.GetComponent<Rigidbody>() is null)
+                CollectShapes(children[i].GameObject);
     }
 
     private BodyFrame ComputeFrame()

@@ -4,69 +4,91 @@ namespace Tenkoru.Platform;
 /// Remembers which colliders touch which triggers, so that each new contact is reported once: to every
 /// enabled component of the trigger's object with the entering collider, then to every enabled component
 /// of the entering object with the trigger. When a collider's body sits on a parent object, that object
-/// hears of it too. Colliders of one object, or of one body, never trigger each other.
+/// hears of it too. Colliders of one object, or of one body, never trigger each other. A collider switched off and
+/// on again is a new collider to the triggers (it gets a new id) and enters anew.
 /// </summary>
 internal sealed class TriggerTracker
 {
-    private readonly record struct Pair(Collider First, int FirstId, Collider Second, int SecondId)
-    {
-        public static Pair Of(Collider a, Collider b) => a.Id < b.Id ? new Pair(a, a.Id, b, b.Id) : new Pair(b, b.Id, a, a.Id);
-    }
-
     private readonly record struct Enter(Collider Trigger, Collider Other);
 
-    private HashSet<Pair> _touching = new();
-    private HashSet<Pair> _stillTouching = new();
     private readonly List<Enter> _enters = new();
-    private readonly List<ColliderShape> _shapes = new();
-    private readonly List<Bounds> _bounds = new();
-    private readonly List<Rigidbody?> _bodies = new();
+    private int _step;
 
-    public void Update(List<Collider> colliders)
+    public void Update(List<Collider> colliders, ColliderLine line)
     {
-        FindEnters(colliders);
-        (_touching, _stillTouching) = (_stillTouching, _touching);
-        _stillTouching.Clear();
+        _step++;
+        FindEnters(colliders, line);
         Dispatch();
     }
 
-    private void FindEnters(List<Collider> colliders)
+    /// <summary>
+    /// Each trigger, in list order, against the colliders whose stretch of the battle line meets its own. The enters
+    /// of one trigger are put in list order, so they come out as a walk over every pair would find them.
+    /// </summary>
+    private void FindEnters(List<Collider> colliders, ColliderLine line)
     {
-        _shapes.Clear();
-        _bounds.Clear();
-        _bodies.Clear();
-        var hasTrigger = false;
-        foreach (var collider in colliders)
-        {
-            var shape = collider.GetShape();
-            _shapes.Add(shape);
-            _bounds.Add(shape.Bounds);
-            _bodies.Add(collider.AttachedRigidbody);
-            hasTrigger |= collider.IsTrigger;
-        }
-        if (!hasTrigger)
-            return;
         for (var i = 0; i < colliders.Count; i++)
         {
             var trigger = colliders[i];
             if (!trigger.IsTrigger || !trigger.IsActiveAndEnabled)
                 continue;
-            for (var j = 0; j < colliders.Count; j++)
+            var shape = trigger.GetShape();
+            var bounds = trigger.Bounds;
+            var body = trigger.AttachedRigidbody;
+            var entersBefore = _enters.Count;
+            (trigger.Contacts ??= new TriggerContacts()).Begin(_step);
+            if (shape.IsUnbounded)
             {
-                var other = colliders[j];
-                // Two triggers make one pair, found from the earlier of the two.
-                if (i == j || other.IsTrigger && j < i || !other.IsActiveAndEnabled)
-                    continue;
-                if (other.GameObject == trigger.GameObject || _bodies[i] is not null && _bodies[i] == _bodies[j])
-                    continue;
-                if (!_shapes[i].IsUnbounded && !_shapes[j].IsUnbounded && !_bounds[i].Intersects(_bounds[j]))
-                    continue;
-                if (!ColliderShape.Overlap(_shapes[i], _shapes[j]))
-                    continue;
-                var pair = Pair.Of(trigger, other);
-                if (_stillTouching.Add(pair) && !_touching.Contains(pair))
-                    _enters.Add(new Enter(trigger, other));
+                foreach (var other in colliders)
+                    Consider(trigger, shape, bounds, body, other);
             }
+            else
+            {
+                foreach (var other in line.Along(bounds.Center.X - bounds.Extents.X, bounds.Center.X + bounds.Extents.X))
+                    Consider(trigger, shape, bounds, body, other);
+            }
+            SortEnters(entersBefore);
+        }
+    }
+
+    private void Consider(Collider trigger, in ColliderShape shape, in Bounds bounds, Rigidbody? body, Collider other)
+    {
+        // Two triggers make one pair, found from the earlier of the two.
+        if (other == trigger || other.IsTrigger && other.Id < trigger.Id || !other.IsActiveAndEnabled)
+            return;
+        if (other.GameObject == trigger.GameObject || body is not null && body == other.AttachedRigidbody)
+            return;
+        var otherShape = other.GetShape();
+        if (!shape.IsUnbounded && !otherShape.IsUnbounded && !bounds.Intersects(other.Bounds))
+            return;
+        // A pair is found from one trigger only, but which one may change (a trigger that stops being one): look on both sides.
+        var touchedBefore = TriggerContacts.Find(trigger.Contacts!.Before(_step), other, out var before);
+        if (!touchedBefore && other.IsTrigger && TriggerContacts.Find(other.Contacts?.Before(_step), trigger, out var seenFromOther))
+        {
+            touchedBefore = true;
+            before = new TriggerContacts.Touch(other, other.Id, seenFromOther.OtherVersion, seenFromOther.OwnVersion);
+        }
+        // Shapes that have not changed since they last touched still touch.
+        var stillSince = touchedBefore && before.OwnVersion == trigger.ShapeVersion && before.OtherVersion == other.ShapeVersion;
+        if (!stillSince && !ColliderShape.Overlap(shape, otherShape))
+            return;
+        trigger.Contacts.Now.Add(new TriggerContacts.Touch(other, other.Id, trigger.ShapeVersion, other.ShapeVersion));
+        if (!touchedBefore)
+            _enters.Add(new Enter(trigger, other));
+    }
+
+    private void SortEnters(int from)
+    {
+        for (var i = from + 1; i < _enters.Count; i++)
+        {
+            var enter = _enters[i];
+            var j = i - 1;
+            while (j >= from && _enters[j].Other.Id > enter.Other.Id)
+            {
+                _enters[j + 1] = _enters[j];
+                j--;
+            }
+            _enters[j + 1] = enter;
         }
     }
 

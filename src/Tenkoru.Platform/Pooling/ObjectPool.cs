@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Tenkoru.Platform;
 
@@ -9,7 +10,8 @@ namespace Tenkoru.Platform;
 /// the copy and of its active children. A despawn calls <c>OnDespawned</c> on the same components and then
 /// switches the copy off where it is. Nothing is reset in between: a copy comes back with the field values it
 /// had when it was given back. Copies destroyed on the way (with their scene, say) are forgotten and never
-/// handed out again.
+/// handed out again. Each hand-out and each give-back starts a new life of the copy (<see cref="GameObject.Life"/>),
+/// so that work delayed for one use can tell, through an <see cref="ObjectLife"/>, that the copy has moved on.
 /// </summary>
 public sealed class ObjectPool
 {
@@ -19,6 +21,10 @@ public sealed class ObjectPool
     private readonly Dictionary<GameObject, Stack<GameObject>> _free = new();
     private readonly Dictionary<GameObject, Copy> _copies = new();
     private readonly List<DelayedDespawn> _delayed = new();
+    private readonly List<DelayedDespawn> _due = new();
+
+    // The components being told of a spawn or despawn; a handler that spawns or despawns in turn adds its own
+    // behind them and takes them away again before the outer telling goes on.
     private readonly List<Component> _notified = new();
 
     internal ObjectPool(Engine engine)
@@ -47,7 +53,7 @@ public sealed class ObjectPool
         }
         var record = _copies[copy];
         record.Spawned = true;
-        record.Uses++;
+        copy.BeginNewLife();
         copy.SetActive(true);
         Notify(copy, spawned: true);
         return copy;
@@ -87,7 +93,7 @@ public sealed class ObjectPool
             return;
         // Marked first, so that a despawn asked for from inside OnDespawned finds the copy back already.
         record.Spawned = false;
-        record.Uses++;
+        copy.BeginNewLife();
         Notify(copy, spawned: false);
         if (copy.IsDestroyed)
         {
@@ -119,8 +125,8 @@ public sealed class ObjectPool
             Despawn(copy);
             return;
         }
-        var uses = _copies.TryGetValue(copy, out var record) ? record.Uses : -1;
-        _delayed.Add(new DelayedDespawn(copy, delaySeconds, uses, _engine.Time.FrameCount));
+        var life = _copies.ContainsKey(copy) ? copy.Life : -1;
+        _delayed.Add(new DelayedDespawn(copy, delaySeconds, life, _engine.Time.FrameCount));
     }
 
     /// <summary>Whether <paramref name="copy"/> is a copy of the pool that is handed out now.</summary>
@@ -144,31 +150,42 @@ public sealed class ObjectPool
             return;
         var frame = _engine.Time.FrameCount;
         var delta = _engine.Time.DeltaTime;
-        List<DelayedDespawn>? due = null;
-        foreach (var entry in _delayed)
+        var delayed = CollectionsMarshal.AsSpan(_delayed);
+        for (var i = 0; i < delayed.Length; i++)
         {
+            ref var entry = ref delayed[i];
             // The frame that asked for the delay has used up its time already.
             if (entry.AskedInFrame < frame)
                 entry.Remaining -= delta;
-            if (entry.Remaining <= Tolerance || entry.Target.IsDestroyed)
-                (due ??= new List<DelayedDespawn>()).Add(entry);
+            entry.Due = entry.Remaining <= Tolerance || entry.Target.IsDestroyed;
+            if (entry.Due)
+                _due.Add(entry);
         }
-        if (due is null)
+        if (_due.Count == 0)
             return;
-        _delayed.RemoveAll(due.Contains);
-        foreach (var entry in due)
+        _delayed.RemoveAll(IsDue);
+        try
         {
-            if (entry.Target.IsDestroyed)
-                continue;
-            if (entry.Uses < 0)
+            foreach (var entry in _due)
             {
-                if (!_copies.ContainsKey(entry.Target))
-                    GameObject.Destroy(entry.Target);
+                if (entry.Target.IsDestroyed)
+                    continue;
+                if (entry.Life < 0)
+                {
+                    if (!_copies.ContainsKey(entry.Target))
+                        GameObject.Destroy(entry.Target);
+                }
+                else if (_copies.ContainsKey(entry.Target) && entry.Target.Life == entry.Life)
+                    Despawn(entry.Target);
             }
-            else if (_copies.TryGetValue(entry.Target, out var record) && record.Uses == entry.Uses)
-                Despawn(entry.Target);
+        }
+        finally
+        {
+            _due.Clear();
         }
     }
+
+    private static readonly Predicate<DelayedDespawn> IsDue = static entry => entry.Due;
 
     private GameObject? TakeFree(GameObject template)
     {
@@ -187,29 +204,38 @@ public sealed class ObjectPool
     private void Notify(GameObject copy, bool spawned)
     {
         // Collected first: a handler may move, switch off or give back objects of the copy.
-        _notified.Clear();
+        var start = _notified.Count;
         Collect(copy);
-        var components = _notified.ToArray();
-        _notified.Clear();
-        foreach (var component in components)
+        var end = _notified.Count;
+        try
         {
-            if (component.Destroyed)
-                continue;
-            if (spawned)
-                component.OnSpawned();
-            else
-                component.OnDespawned();
+            for (var i = start; i < end; i++)
+            {
+                var component = _notified[i];
+                if (component.Destroyed)
+                    continue;
+                if (spawned)
+                    component.OnSpawned();
+                else
+                    component.OnDespawned();
+            }
+        }
+        finally
+        {
+            _notified.RemoveRange(start, _notified.Count - start);
         }
     }
 
     private void Collect(GameObject go)
     {
-        foreach (var component in go.Components)
-            if (!component.Destroyed)
-                _notified.Add(component);
-        foreach (var child in go.Transform.Children)
-            if (child.GameObject.ActiveSelf)
-                Collect(child.GameObject);
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (!components[i].Destroyed)
+                _notified.Add(components[i]);
+        var children = go.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].GameObject.ActiveSelf)
+                Collect(children[i].GameObject);
     }
 
     private void ForgetDestroyed()
@@ -249,27 +275,25 @@ public sealed class ObjectPool
 
         public GameObject Template { get; }
         public bool Spawned;
-
-        /// <summary>Counts hand-outs and give-backs, so that a delayed despawn asked for in an earlier use is ignored.</summary>
-        public int Uses;
     }
 
-    private sealed class DelayedDespawn
+    private struct DelayedDespawn
     {
-        public DelayedDespawn(GameObject target, double remaining, int uses, int askedInFrame)
+        public DelayedDespawn(GameObject target, double remaining, int life, int askedInFrame)
         {
             Target = target;
             Remaining = remaining;
-            Uses = uses;
+            Life = life;
             AskedInFrame = askedInFrame;
         }
 
         public GameObject Target { get; }
         public double Remaining;
 
-        /// <summary>The copy's use count when the delay was asked for; -1 for an object that is not a copy.</summary>
-        public int Uses { get; }
+        /// <summary>The copy's life when the delay was asked for, so that one asked for in an earlier use is ignored; -1 for an object that is not a copy.</summary>
+        public int Life { get; }
 
         public int AskedInFrame { get; }
+        public bool Due;
     }
 }

@@ -159,12 +159,15 @@ public sealed class LocalRewardedAds : IRewardedAds, IPerFrameService
         if (NeverReady || _loadingFor + TimeTolerance < ReadyDelay)
             return;
         _loaded = true;
-        var placements = Placements.ToArray();
+        AnnounceReady(Placements.ToArray());
+    }
+
+    // Apart from CheckLoaded, which runs every frame while loading: the closure would be made on each call, ready or not.
+    private void AnnounceReady(string[] placements) =>
         _gameThread.Post(() =>
         {
             foreach (var placement in placements)
                 foreach (var listener in _listeners.ToArray())
                     listener.OnAdReady(placement);
         });
-    }
 }

@@ -8,21 +8,23 @@ namespace Tenkoru.Platform;
 /// </summary>
 internal sealed class PunchTweener : Tweener
 {
-    private readonly Transform _transform;
-    private readonly Vector3 _punch;
-    private readonly int _halfSwings;
-    private readonly float _elasticity;
+    private Transform _transform = null!;
+    private Vector3 _punch;
+    private int _halfSwings;
+    private float _elasticity;
     private Vector3 _start;
 
-    public PunchTweener(Transform transform, Vector3 punch, float duration, int vibrato, float elasticity)
-        : base(transform, duration)
+    public static PunchTweener Start(TweenRunner runner, Transform transform, Vector3 punch, float duration, int vibrato, float elasticity)
     {
-        _transform = transform;
-        _punch = punch;
+        var tween = runner.TakePunch();
+        tween._transform = transform;
+        tween._punch = punch;
         // The kick out is the first half swing; each vibration adds one back past the start and out again.
-        _halfSwings = 1 + 2 * Math.Max(0, vibrato);
-        _elasticity = Mathf.Clamp01(elasticity);
-        SetEase(Ease.Linear);
+        tween._halfSwings = 1 + 2 * Math.Max(0, vibrato);
+        tween._elasticity = Mathf.Clamp01(elasticity);
+        tween.Launch(runner, transform, duration);
+        tween.SetEase(Ease.Linear);
+        return tween;
     }
 
     private protected override void Begin() => _start = _transform.LocalScale;
@@ -37,4 +39,6 @@ internal sealed class PunchTweener : Tweener
     }
 
     private protected override void Finish() => _transform.LocalScale = _start;
+
+    private protected override void ReleaseTarget() => _transform = null!;
 }

@@ -7,21 +7,23 @@ internal sealed class TransformTweener : Tweener
 {
     private const int AllAxes = -1;
 
-    private readonly Transform _transform;
-    private readonly TransformChannel _channel;
-    private readonly int _axis;
-    private readonly Vector3 _to;
+    private Transform _transform = null!;
+    private TransformChannel _channel;
+    private int _axis;
+    private Vector3 _to;
     private Vector3 _start;
     private Vector3 _end;
     private Vector3 _exactEnd;
 
-    public TransformTweener(Transform transform, TransformChannel channel, Vector3 to, float duration, int axis = AllAxes)
-        : base(transform, duration)
+    public static TransformTweener Start(TweenRunner runner, Transform transform, TransformChannel channel, Vector3 to, float duration, int axis = AllAxes)
     {
-        _transform = transform;
-        _channel = channel;
-        _to = to;
-        _axis = axis;
+        var tween = runner.TakeTransform();
+        tween._transform = transform;
+        tween._channel = channel;
+        tween._to = to;
+        tween._axis = axis;
+        tween.Launch(runner, transform, duration);
+        return tween;
     }
 
     private protected override void Begin()
@@ -37,6 +39,8 @@ internal sealed class TransformTweener : Tweener
     private protected override void Apply(float eased) => Write(_start + (_end - _start) * eased);
 
     private protected override void Finish() => Write(_exactEnd);
+
+    private protected override void ReleaseTarget() => _transform = null!;
 
     private Vector3 Read() => _channel switch
     {

@@ -55,26 +55,26 @@ public static class Tween
     public static Tweener PunchScale(Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        return new PunchTweener(transform, punch, duration, vibrato, elasticity);
+        return PunchTweener.Start(Runner, transform, punch, duration, vibrato, elasticity);
     }
 
     public static Tweener Fade(IFadable target, float to, float duration)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return new FloatTweener(target, () => target.Alpha, alpha => target.Alpha = alpha, to, duration);
+        return FloatTweener.Fade(Runner, target, to, duration);
     }
 
     public static Tweener Fill(IFillable target, float to, float duration)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return new FloatTweener(target, () => target.FillAmount, fill => target.FillAmount = fill, to, duration);
+        return FloatTweener.Fill(Runner, target, to, duration);
     }
 
     public static Tweener Float(Func<float> getter, Action<float> setter, float to, float duration)
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        return new FloatTweener(null, getter, setter, to, duration);
+        return FloatTweener.Through(Runner, getter, setter, to, duration);
     }
 
     /// <summary>Kills every tween of a transform, fadable or fillable (a scene object stands for its transform); tells how many.</summary>
@@ -85,6 +85,8 @@ public static class Tween
     private static Tweener Make(Transform transform, TransformChannel channel, Vector3 to, float duration, int axis = -1)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        return new TransformTweener(transform, channel, to, duration, axis);
+        return TransformTweener.Start(Runner, transform, channel, to, duration, axis);
     }
+
+    private static TweenRunner Runner => Engine.Require().Tweens;
 }

@@ -2,12 +2,16 @@ namespace Tenkoru.Platform;
 
 /// <summary>
 /// Advances every running tween once per frame, in the frame step after the delayed calls. Tweens keep
-/// running while their object is inactive; they end without completing once it is destroyed.
+/// running while their object is inactive; they end without completing once it is destroyed. Tweens marked
+/// recyclable go back to a store when they have ended, and later tweens of their kind are made from it.
 /// </summary>
 public sealed class TweenRunner
 {
     private readonly Engine _engine;
     private readonly List<Tweener> _tweens = new();
+    private readonly Stack<TransformTweener> _freeTransform = new();
+    private readonly Stack<FloatTweener> _freeFloat = new();
+    private readonly Stack<PunchTweener> _freePunch = new();
 
     internal TweenRunner(Engine engine) => _engine = engine;
 
@@ -51,6 +55,14 @@ public sealed class TweenRunner
 
     internal void Add(Tweener tween) => _tweens.Add(tween);
 
+    internal int Frame => _engine.Time.FrameCount;
+
+    internal TransformTweener TakeTransform() => _freeTransform.TryPop(out var tween) ? tween : new TransformTweener();
+
+    internal FloatTweener TakeFloat() => _freeFloat.TryPop(out var tween) ? tween : new FloatTweener();
+
+    internal PunchTweener TakePunch() => _freePunch.TryPop(out var tween) ? tween : new PunchTweener();
+
     internal void Tick()
     {
         var time = _engine.Time;
@@ -67,7 +79,38 @@ public sealed class TweenRunner
         }
         finally
         {
-            _tweens.RemoveAll(static tween => !tween.IsActive);
+            RemoveEnded();
+        }
+    }
+
+    private void RemoveEnded()
+    {
+        var kept = 0;
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var tween = _tweens[i];
+            if (tween.IsActive)
+                _tweens[kept++] = tween;
+            else if (tween.IsRecyclable)
+                Store(tween);
+        }
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
+    }
+
+    private void Store(Tweener tween)
+    {
+        tween.Release();
+        switch (tween)
+        {
+            case TransformTweener transform:
+                _freeTransform.Push(transform);
+                break;
+            case FloatTweener value:
+                _freeFloat.Push(value);
+                break;
+            case PunchTweener punch:
+                _freePunch.Push(punch);
+                break;
         }
     }
 }

@@ -11,25 +11,36 @@ public abstract class Tweener
     // Frame times are float sums; a tween short of its end by less than this has ended.
     private const float Tolerance = 1e-5f;
 
-    private readonly int _createdFrame;
+    private int _createdFrame;
     private float _time;
     private bool _started;
     private Action? _onComplete;
     private Action? _onUpdate;
 
-    private protected Tweener(object? target, float duration)
+    private protected Tweener()
+    {
+    }
+
+    /// <summary>Sets the tween going from scratch: a new one, or one taken back from the runner's store.</summary>
+    private protected void Launch(TweenRunner runner, object? target, float duration)
     {
         Target = target;
         Duration = MathF.Max(0f, duration);
-        var engine = Engine.Require();
-        _createdFrame = engine.Time.FrameCount;
-        engine.Tweens.Add(this);
+        Delay = 0f;
+        Ease = Ease.Default;
+        IsUnscaled = IsRelative = IsRecyclable = IsComplete = false;
+        IsActive = true;
+        _time = 0f;
+        _started = false;
+        _onComplete = _onUpdate = null;
+        _createdFrame = runner.Frame;
+        runner.Add(this);
     }
 
     /// <summary>The transform, fadable or fillable that the tween changes (none for a plain float).</summary>
-    public object? Target { get; }
+    public object? Target { get; private set; }
 
-    public float Duration { get; }
+    public float Duration { get; private set; }
     public float Delay { get; private set; }
     public Ease Ease { get; private set; }
     public bool IsUnscaled { get; private set; }
@@ -39,6 +50,9 @@ public abstract class Tweener
     public bool IsActive { get; private set; } = true;
 
     public bool IsComplete { get; private set; }
+
+    /// <summary>Whether the tween's storage goes back to the runner for a later tween once it has ended (see <see cref="SetRecyclable"/>).</summary>
+    public bool IsRecyclable { get; private set; }
 
     /// <summary>Seconds the tween has played, not counting its delay.</summary>
     public float Elapsed => Math.Clamp(_time - Delay, 0f, Duration);
@@ -66,6 +80,17 @@ public abstract class Tweener
     public Tweener SetRelative(bool relative = true)
     {
         IsRelative = relative;
+        return this;
+    }
+
+    /// <summary>
+    /// Lets the runner reuse this tween's storage for a later tween once this one has ended, so that tweens made
+    /// again and again allocate nothing. Only for tweens that nobody keeps: after the end, this object may stand for
+    /// another tween, so keep no reference to it, kill it by its target (<see cref="Tween.Kill"/>) and do not wait for it.
+    /// </summary>
+    public Tweener SetRecyclable(bool recyclable = true)
+    {
+        IsRecyclable = recyclable;
         return this;
     }
 
@@ -140,6 +165,16 @@ public abstract class Tweener
         IsComplete = true;
         _onComplete?.Invoke();
     }
+
+    /// <summary>Lets go of everything the tween pointed at, before it waits in the runner's store.</summary>
+    internal void Release()
+    {
+        Target = null;
+        _onComplete = _onUpdate = null;
+        ReleaseTarget();
+    }
+
+    private protected abstract void ReleaseTarget();
 
     private bool TargetIsGone() => Target switch
     {

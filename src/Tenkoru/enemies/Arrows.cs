@@ -32,11 +32,20 @@ public sealed class Arrows : Component
         Transform.Position = center + new Vector3(0f, DropHeight, 0f);
         var tips = ArrowTips?.Transform.Position.Y ?? Transform.Position.Y;
         var height = MathF.Abs(tips - center.Y);
-        Tween.MoveY(Transform, -height, FallDuration).SetEase(Ease.Linear).SetRelative().OnComplete(() =>
-        {
-            target.DealDamageIfPlayerInRange();
-            Tween.MoveY(Transform, -SinkDepth, SinkDuration).SetEase(Ease.Linear).SetRelative()
-                .OnComplete(() => Pool.Despawn(GameObject));
-        });
+        _fallTarget = target;
+        Tween.MoveY(Transform, -height, FallDuration).SetEase(Ease.Linear).SetRelative().SetRecyclable().OnComplete(Landed);
     }
+
+    // Made once per copy (a copy keeps field values, so a delegate of another copy is made anew): volleys fall all fight long.
+    private AreaOfEffectIndicator? _fallTarget;
+    private Action? _landed;
+    private Action? _sunk;
+
+    private Action Landed => _landed?.Target == this ? _landed : _landed = () =>
+    {
+        _fallTarget!.DealDamageIfPlayerInRange();
+        Tween.MoveY(Transform, -SinkDepth, SinkDuration).SetEase(Ease.Linear).SetRelative().SetRecyclable().OnComplete(Sunk);
+    };
+
+    private Action Sunk => _sunk?.Target == this ? _sunk : _sunk = () => Pool.Despawn(GameObject);
 }

@@ -58,6 +58,14 @@ public abstract class Enemy : Component
     protected DirectionToPlayer _targetDirection = DirectionToPlayer.Left;
     protected bool _movementBlocked;
     protected bool _attacking;
+
+    // Made once per copy (a copy keeps field values, so a delegate of another copy is made anew): a fresh lambda per attack is garbage every frame.
+    private Action? _attackOver;
+    private Func<bool>? _movementFree;
+
+    protected Action AttackOver => _attackOver?.Target == this ? _attackOver : _attackOver = () => _attacking = false;
+
+    protected Func<bool> MovementFree => _movementFree?.Target == this ? _movementFree : _movementFree = () => !_movementBlocked;
     protected bool _dieing;
     protected int _currentHealth;
     protected int _maximumHealth;
@@ -309,7 +317,7 @@ public abstract class Enemy : Component
             && hit.Distance < KnockBackDistance)
             return;
         var away = PlayerWorldX() < Transform.Position.X ? KnockBackDistance : -KnockBackDistance;
-        Tween.MoveX(Transform, away, KnockBackDuration).SetRelative();
+        Tween.MoveX(Transform, away, KnockBackDuration).SetRelative().SetRecyclable();
     }
 
     private IEnumerator<Wait> DelayedHitEmitter()
@@ -399,7 +407,7 @@ public abstract class Enemy : Component
         else if (_movementBlocked)
         {
             SetWalking(false);
-            return Wait.Until(() => !_movementBlocked);
+            return Wait.Until(MovementFree);
         }
         else
             WalkStep();

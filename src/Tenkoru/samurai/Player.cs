@@ -85,7 +85,8 @@ public sealed partial class Player : Component
     private int _currentComboValue;
     private float _currentTweenSpeedModifier = 1f;
     private Enemy? _currentEnemy;
-    private Tweener? _moveTweener;
+    // Every move of the samurai is a tween on its own transform, killed by that target: no tween needs keeping, so their storage is reused.
+    private Action? _moveOver;
     private RaycastHit _hit;
     private SamuraiTuning _tuning = null!;
     private PseudoRandomGenerator _critPseudoRandom = new();
@@ -229,20 +230,20 @@ public sealed partial class Player : Component
         var m = _currentTweenSpeedModifier;
         _currentEnemy = enemy;
         _waitingForInput = false;
-        _moveTweener?.Kill();
+        Tween.Kill(Transform);
 
         var heavy = _heavyAttack;
         _heavyAttack = !heavy;
         if (!heavy)
         {
             enemy.BlockMovement(0f);
-            _moveTweener = MoveTo(attackPosition, _tuning.LightSwing, m);
+            MoveTo(attackPosition, _tuning.LightSwing, m);
             SamuraiController.SetTrigger(Attack1);
         }
         else
         {
             enemy.BlockMovement(_tuning.HeavySwingHold * m);
-            _moveTweener = MoveTo(attackPosition, _tuning.HeavySwing, m);
+            MoveTo(attackPosition, _tuning.HeavySwing, m);
             SamuraiController.SetTrigger(Attack2);
         }
     }
@@ -257,8 +258,8 @@ public sealed partial class Player : Component
         enemy.BlockMovement(0f);
         _comboWindowOpen = false;
         _waitingForInput = false;
-        _moveTweener?.Kill();
-        _moveTweener = MoveTo(attackPosition, _tuning.ComboStrike, m);
+        Tween.Kill(Transform);
+        MoveTo(attackPosition, _tuning.ComboStrike, m);
 
         var trigger = _nextComboStep switch
         {
@@ -271,8 +272,10 @@ public sealed partial class Player : Component
             SamuraiController.SetTrigger(id);
     }
 
-    private Tweener MoveTo(float x, MoveTiming timing, float m) =>
-        Tween.MoveX(Transform, x, timing.Duration * m).SetDelay(timing.Delay * m).OnComplete(() => _currentEnemy?.EnableMovement());
+    private void MoveTo(float x, MoveTiming timing, float m) =>
+        Tween.MoveX(Transform, x, timing.Duration * m).SetDelay(timing.Delay * m).OnComplete(MoveOver).SetRecyclable();
+
+    private Action MoveOver => _moveOver?.Target == this ? _moveOver : _moveOver = () => _currentEnemy?.EnableMovement();
 
     public void DashBack(ActionDirection direction) => Dash(direction, BackRoll, Back);
 
@@ -284,9 +287,9 @@ public sealed partial class Player : Component
             return;
         var m = _currentTweenSpeedModifier;
         _waitingForInput = false;
-        _moveTweener?.Kill();
+        Tween.Kill(Transform);
         var by = direction == ActionDirection.Left ? -_tuning.DashDistance : _tuning.DashDistance;
-        _moveTweener = Tween.MoveX(Transform, by, _tuning.Dash.Duration * m).SetRelative().SetDelay(_tuning.Dash.Delay * m);
+        Tween.MoveX(Transform, by, _tuning.Dash.Duration * m).SetRelative().SetDelay(_tuning.Dash.Delay * m).SetRecyclable();
         SamuraiController.SetTrigger(RandomValue.Range(1, 100) <= 50 ? roll : dash);
         SfxPlayer.PlaySound(SfxPlayer.SoundEffects.Roll);
     }
@@ -366,7 +369,7 @@ public sealed partial class Player : Component
 
     public void StartFirstRound() => LevelManager.Instance?.PlayStage();
 
-    public void KillCurrentMovement() => _moveTweener?.Kill();
+    public void KillCurrentMovement() => Tween.Kill(Transform);
 
     /// <summary>Called once when the player taps to start: measures the reach, then keeps the ray origin.</summary>
     public void SetupPlayer(GameObject? raycastGun)

@@ -50,12 +50,20 @@ public sealed class FloatingText : Component
         {
             var textTransform = MoneyText.Transform;
             Tween.PunchScale(textTransform, _punchTarget, PunchDuration, 1, 0.1f)
-                .OnComplete(() => textTransform.LocalScale = Vector3.One);
+                .OnComplete(PunchOver).SetRecyclable();
         }
-        Tween.Fade(MoneyText, 0f, crit ? 1.2f : 0.7f).SetEase(Ease.OutQuad).SetDelay(crit ? 0.7f : 0.6f);
+        Tween.Fade(MoneyText, 0f, crit ? 1.2f : 0.7f).SetEase(Ease.OutQuad).SetDelay(crit ? 0.7f : 0.6f).SetRecyclable();
         var mover = TextMover.Transform;
-        Tween.Scale(mover, _targetScale, crit ? 0.8f : 0.5f).SetDelay(0.5f);
+        Tween.Scale(mover, _targetScale, crit ? 0.8f : 0.5f).SetDelay(0.5f).SetRecyclable();
         Tween.MoveLocalY(mover, crit ? 0.8f : 0.5f, crit ? 1.0f : 0.8f).SetRelative().SetEase(Ease.OutQuad)
-            .OnComplete(() => Pool.Despawn(GameObject));
+            .OnComplete(FloatOver).SetRecyclable();
     }
+
+    // Made once per copy (a copy keeps field values, so a delegate of another copy is made anew): texts float up on every hit.
+    private Action? _punchOver;
+    private Action? _floatOver;
+
+    private Action PunchOver => _punchOver?.Target == this ? _punchOver : _punchOver = () => MoneyText.Transform.LocalScale = Vector3.One;
+
+    private Action FloatOver => _floatOver?.Target == this ? _floatOver : _floatOver = () => Pool.Despawn(GameObject);
 }

@@ -11,7 +11,6 @@ public sealed class Healthbar : Component
     public Label CurrentLive = null!;
 
     private int _maxHealth;
-    private Tweener? _fillTween;
 
     public int MaxHealth => _maxHealth;
 
@@ -32,14 +31,14 @@ public sealed class Healthbar : Component
     public void SetCurrentHealth(int health)
     {
         CurrentLive.Text = ((float)health).ToString("F0");
-        _fillTween?.Kill();
-        _fillTween = Tween.Fill(Fillbar, (float)health / _maxHealth, FillDuration).SetEase(Ease.Linear);
+        // Killed by its target, so the tween needs no keeping and its storage is reused: bars change on every hit.
+        Tween.Kill(Fillbar);
+        Tween.Fill(Fillbar, (float)health / _maxHealth, FillDuration).SetEase(Ease.Linear).SetRecyclable();
     }
 
     private void SetFillNow(float fill)
     {
-        _fillTween?.Kill();
-        _fillTween = null;
+        Tween.Kill(Fillbar);
         Fillbar.FillAmount = fill;
     }
 }

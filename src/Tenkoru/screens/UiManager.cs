@@ -70,9 +70,8 @@ public sealed class UiManager : Component
     private Transform? _comboTextTrans;
     private Vector3 _enemyPunchTarget = new(0.5f, 0.5f, 0f);
     private Vector3 _comboPunchTarget = new(0.5f, 0.5f, 0f);
-    private Tweener? _fadeOutTween;
     private Tweener? _enemyPunch;
-    private Tweener? _comboPunch;
+    private Action? _comboPunchOver;
     private TaskHandle? _enemyCountUp;
     private TaskHandle? _continueTask;
     private bool _pressedStart;
@@ -278,19 +277,20 @@ public sealed class UiManager : Component
     public void SetComboProgress(int value)
     {
         ComboProgressor.Value = value / 100f;
-        _fadeOutTween?.Kill();
-        _fadeOutTween = null;
+        // Killed by their targets, so neither tween needs keeping and their storage is reused: the caption punches at every combo strike.
+        Tween.Kill(ComboText);
         ComboText.Color = Color.White;
         var caption = _comboTextTrans ?? ComboText.Transform;
-        _comboPunch?.Kill();
+        Tween.Kill(caption);
         caption.LocalScale = Vector3.One;
-        _comboPunch = Tween.PunchScale(caption, _comboPunchTarget, PunchDuration, 1, 0.1f)
-            .OnComplete(() =>
-            {
-                caption.LocalScale = Vector3.One;
-                _fadeOutTween = Tween.Fade(ComboText, 0f, ComboFadeDuration).SetDelay(ComboFadeDelay);
-            });
+        Tween.PunchScale(caption, _comboPunchTarget, PunchDuration, 1, 0.1f).OnComplete(ComboPunchOver).SetRecyclable();
     }
+
+    private Action ComboPunchOver => _comboPunchOver?.Target == this ? _comboPunchOver : _comboPunchOver = () =>
+    {
+        (_comboTextTrans ?? ComboText.Transform).LocalScale = Vector3.One;
+        Tween.Fade(ComboText, 0f, ComboFadeDuration).SetDelay(ComboFadeDelay).SetRecyclable();
+    };
 
     /// <summary>The banner takes itself away again so that it does not hide the fight.</summary>
     private void HideStageIndicator() => StageIndicatorContainer.Hide();

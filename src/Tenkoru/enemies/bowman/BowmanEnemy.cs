@@ -128,7 +128,7 @@ public sealed class BowmanEnemy : Enemy
             return;
         Tween.Move(Transform, _positionBeforeAttack, ReturnDuration)
             .SetEase(Ease.InOutSine)
-            .OnComplete(() => _attacking = false);
+            .OnComplete(AttackOver).SetRecyclable();
     }
 
     private IEnumerator<Wait> ControlEnemy()
@@ -163,7 +163,7 @@ public sealed class BowmanEnemy : Enemy
                     if (_movementBlocked)
                     {
                         SetWalking(false);
-                        yield return Wait.Until(() => !_movementBlocked);
+                        yield return Wait.Until(MovementFree);
                     }
                     WalkStep();
                 }
@@ -216,18 +216,22 @@ public sealed class BowmanEnemy : Enemy
     {
         if (LevelManager.Instance.SingleArrowPrefab is not { } template)
             return;
-        foreach (var placeholder in new[] { ArrowPlaceholder, ArrowPlaceholder2, ArrowPlaceholder3 })
-        {
-            if (placeholder is null)
-                continue;
-            var arrow = Pool.Spawn(template, placeholder.Position, placeholder.Rotation);
-            var start = arrow.Transform.Position;
-            var rise = new Vector3(arrow.Transform.Forward.X / 6f, 1f, 0f) * ShowArrowRise;
-            arrow.Transform.Rotation = LookAlong(rise);
-            Tween.Move(arrow.Transform, start + rise, ShowArrowFlightTime)
-                .SetEase(Ease.Linear)
-                .OnComplete(() => Pool.Despawn(arrow));
-        }
+        Loose(template, ArrowPlaceholder);
+        Loose(template, ArrowPlaceholder2);
+        Loose(template, ArrowPlaceholder3);
+    }
+
+    private static void Loose(GameObject template, Transform? placeholder)
+    {
+        if (placeholder is null)
+            return;
+        var arrow = Pool.Spawn(template, placeholder.Position, placeholder.Rotation);
+        var start = arrow.Transform.Position;
+        var rise = new Vector3(arrow.Transform.Forward.X / 6f, 1f, 0f) * ShowArrowRise;
+        arrow.Transform.Rotation = LookAlong(rise);
+        Tween.Move(arrow.Transform, start + rise, ShowArrowFlightTime)
+            .SetEase(Ease.Linear)
+            .OnComplete(() => Pool.Despawn(arrow)).SetRecyclable();
     }
 
     private IEnumerator<Wait> PerformFlashbombMove()
