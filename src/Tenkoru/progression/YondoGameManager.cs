@@ -18,6 +18,8 @@ public sealed class YondoGameManager : Component
     // Tests make one engine after another; a manager left in an earlier engine is not this app's.
     private static Engine? _instanceEngine;
 
+    private SaveProblemLine? _saveProblemLine;
+
     protected override void Awake()
     {
         if (Instance is { IsDestroyed: false } && Instance != this && _instanceEngine == Engine.Current)
@@ -28,6 +30,7 @@ public sealed class YondoGameManager : Component
         Instance = this;
         _instanceEngine = Engine.Current;
         GameObject.DontDestroyOnLoad(GameObject);
+        _saveProblemLine = SaveProblemLine.Build(GameObject);
         SaveGame = LoadSaveGame();
     }
 
@@ -59,5 +62,12 @@ public sealed class YondoGameManager : Component
         return record;
     }
 
-    public static void SaveCurrentGame() => Engine.Current!.Services.Saves.Save(SaveKey, SaveGame);
+    /// <summary>Writes the whole record; a failed write is shown on screen at once (naming the folder), and so is the next one that works.</summary>
+    public static void SaveCurrentGame()
+    {
+        var saves = Engine.Current!.Services.Saves;
+        saves.Save(SaveKey, SaveGame);
+        if (Instance is { IsDestroyed: false, _saveProblemLine: { } line } && _instanceEngine == Engine.Current)
+            line.Report(saves.LastSaveError);
+    }
 }
