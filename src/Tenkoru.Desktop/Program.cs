@@ -20,6 +20,15 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        try
+        {
+            options.CheckOutputsCanBeWritten();
+        }
+        catch (ArgumentException error)
+        {
+            Console.Error.WriteLine(error.Message);
+            return 2;
+        }
         return DesktopHost.Run(options);
     }
 }
