@@ -19,9 +19,11 @@ public static class Program
             var seeds = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 20;
             BalanceReport.Run(Console.Out, seeds);
         }
-        if (what is not ("all" or "engine" or "fight" or "balance"))
+        if (what is "memory")
+            MemorySoak.Run(Console.Out, args.Length > 1 && int.TryParse(args[1], out var stages) && stages > 0 ? stages : 2000);
+        if (what is not ("all" or "engine" or "fight" or "balance" or "memory"))
         {
-            Console.Error.WriteLine($"Unknown benchmark '{what}'; choose engine, fight, balance [seeds] or all.");
+            Console.Error.WriteLine($"Unknown benchmark '{what}'; choose engine, fight, balance [seeds], memory [stages] or all.");
             return 2;
         }
         return 0;
