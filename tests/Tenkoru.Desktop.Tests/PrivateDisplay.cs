@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Tenkoru.Desktop.Tests;
 
@@ -60,6 +61,46 @@ public sealed class PrivateDisplay : IDisposable
             .Select(line => line.Split('=')).ToDictionary(pair => pair[0], pair => int.Parse(pair[1]));
         return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
     }
+
+    /// <summary>Asks the window to close, as a window manager's close button does (WM_DELETE_WINDOW).</summary>
+    public void CloseWindow(string window)
+    {
+        var display = XOpenDisplay(Name);
+        if (display == 0)
+            throw new InvalidOperationException($"Could not open the display {Name}.");
+        try
+        {
+            var message = new long[24];
+            const int ClientMessage = 33;
+            message[0] = ClientMessage;
+            message[3] = display;
+            message[4] = long.Parse(window);
+            message[5] = XInternAtom(display, "WM_PROTOCOLS", false);
+            message[6] = 32;
+            message[7] = XInternAtom(display, "WM_DELETE_WINDOW", false);
+            XSendEvent(display, message[4], false, 0, message);
+            XFlush(display);
+        }
+        finally
+        {
+            XCloseDisplay(display);
+        }
+    }
+
+    [DllImport("libX11.so.6")]
+    private static extern nint XOpenDisplay(string name);
+
+    [DllImport("libX11.so.6")]
+    private static extern long XInternAtom(nint display, string name, bool onlyIfExists);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XSendEvent(nint display, long window, bool propagate, long eventMask, long[] message);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XFlush(nint display);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(nint display);
 
     public void Dispose()
     {

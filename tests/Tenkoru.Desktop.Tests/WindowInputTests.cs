@@ -68,16 +68,20 @@ public sealed class WindowInputTests : IClassFixture<PrivateDisplay>, IDisposabl
         Assert.Equal((1000, 600), ScreenshotSize());
     }
 
-    [Fact]
-    public void A_quit_signal_to_the_window_saves_the_record_before_it_closes()
+    [Theory]
+    [InlineData("a quit signal")]
+    [InlineData("the window's close button")]
+    public void Closing_saves_the_record_before_the_game_ends(string how)
     {
-        using var game = RunningGame.Start(_folder.Path, ["--seed", "3"], _display.Name);
-        _display.WaitForWindow();
+        using var game = RunningGame.Start(_folder.Path, ["--seed", "3", "--log-input"], _display.Name);
+        var window = WaitUntilAnswering(game);
         var save = _folder.File("savedata.json");
-        game.WaitUntil(() => _folder.LogCount("Tenkoru starts") == 1, "the game started");
         File.Delete(save);
 
-        game.Signal("TERM");
+        if (how == "a quit signal")
+            game.Signal("TERM");
+        else
+            _display.CloseWindow(window);
 
         Assert.Equal(0, game.WaitForExit());
         Assert.True(File.Exists(save), "the record was not saved on the way out");

@@ -5,7 +5,7 @@ using Tenkoru.Screens;
 namespace Tenkoru.Progression;
 
 /// <summary>
-/// A line across the top of the screen, over the menu and the fight alike, that tells the player as soon as
+/// A line at the foot of the screen (between the fight's two big buttons), over the menu and the fight alike, that tells the player as soon as
 /// the game cannot save and names the folder; once a save works again it says so for a few seconds and goes.
 /// It lives on the save record's manager, so it survives scene loads.
 /// </summary>
@@ -28,7 +28,7 @@ public sealed class SaveProblemLine : Component
     public bool Failing { get; private set; }
 
     public static string FailedText(string folder) =>
-        $"The game cannot save: {folder} cannot be written. Progress from now on is lost when the game closes.";
+        $"The game cannot save: {folder} cannot be written. Progress made from now on is lost when the game closes.";
 
     public static string WorkingAgainText(string folder) => $"Saving works again: your progress is kept in {folder}.";
 
@@ -40,9 +40,9 @@ public sealed class SaveProblemLine : Component
         canvas.SortOrder = SortOrder;
         root.AddComponent<UiRect>().Stretch(0f);
         var line = root.AddComponent<SaveProblemLine>();
-        line.Panel = HudStyle.Element(root, "SaveProblemPanel", new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(1240f, 40f), new Vector2(0.5f, 0f));
+        line.Panel = HudStyle.Element(root, "SaveProblemPanel", new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(820f, 60f), new Vector2(0.5f, 1f));
         HudStyle.Fill(line.Panel, FailedFace, 10f);
-        line.Caption = HudStyle.Text(HudStyle.Stretched(line.Panel, "SaveProblemText", 6f), "", 20f, HudStyle.PaperWhite);
+        line.Caption = HudStyle.Text(HudStyle.Stretched(line.Panel, "SaveProblemText", 6f), "", 19f, HudStyle.PaperWhite);
         line.Caption.AutoSize = true;
         line.Panel.SetActive(false);
         return line;
