@@ -10,7 +10,7 @@ internal static class FolderTakenNotice
 {
     private const int Width = 760;
     private const int Height = 170;
-    private const int FontSize = 18;
+    private const int FontSize = 20;
     private const double ShownSeconds = 12;
 
     public static void Show(string message, int? frames)
@@ -22,7 +22,11 @@ internal static class FolderTakenNotice
             return 0;
         });
         Raylib.SetTargetFPS(30);
-        var lines = Wrap(message, Width - 40);
+        var path = Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf");
+        var loaded = File.Exists(path);
+        var font = loaded ? Raylib.LoadFontEx(path, FontSize * 2, null, 0) : Raylib.GetFontDefault();
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        var lines = Wrap(font, message, Width - 40);
         var started = Raylib.GetTime();
         for (var frame = 0; !Raylib.WindowShouldClose() && Raylib.GetTime() - started < ShownSeconds; frame++)
         {
@@ -31,21 +35,23 @@ internal static class FolderTakenNotice
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(27, 27, 31, 255));
             for (var i = 0; i < lines.Count; i++)
-                Raylib.DrawText(lines[i], 20, 24 + i * (FontSize + 8), FontSize, new Color(244, 235, 221, 255));
-            Raylib.DrawText("Press any key to close.", 20, Height - 34, FontSize - 2, new Color(255, 209, 102, 255));
+                Raylib.DrawTextEx(font, lines[i], new System.Numerics.Vector2(20, 24 + i * (FontSize + 8)), FontSize, 0f, new Color(244, 235, 221, 255));
+            Raylib.DrawTextEx(font, "Press any key to close.", new System.Numerics.Vector2(20, Height - 38), FontSize - 2, 0f, new Color(255, 209, 102, 255));
             Raylib.EndDrawing();
         }
+        if (loaded)
+            Raylib.UnloadFont(font);
         Raylib.CloseWindow();
     }
 
-    private static List<string> Wrap(string text, int width)
+    private static List<string> Wrap(Font font, string text, int width)
     {
         var lines = new List<string>();
         var line = "";
         foreach (var word in text.Split(' '))
         {
             var longer = line.Length == 0 ? word : line + " " + word;
-            if (line.Length > 0 && Raylib.MeasureText(longer, FontSize) > width)
+            if (line.Length > 0 && Raylib.MeasureTextEx(font, longer, FontSize, 0f).X > width)
             {
                 lines.Add(line);
                 line = word;

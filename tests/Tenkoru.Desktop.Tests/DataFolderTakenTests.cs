@@ -32,6 +32,21 @@ public sealed class DataFolderTakenTests : IDisposable
     }
 
     [Fact]
+    public void A_second_copy_with_a_window_shows_why_and_quits()
+    {
+        using var first = RunningGame.Start(_folder.Path, ["--headless", "--autoplay"]);
+        first.WaitUntil(() => File.Exists(_folder.File("savedata.json")), "the first save");
+
+        var second = GameProcess.Run(["--data-dir", _folder.Path, "--frames", "10"], TimeSpan.FromMinutes(1));
+
+        Assert.Equal(3, second.ExitCode);
+        Assert.Contains("already running", Assert.Single(second.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.Equal("", second.Output);
+        first.Signal("TERM");
+        Assert.Equal(0, first.WaitForExit());
+    }
+
+    [Fact]
     public void A_copy_that_was_killed_leaves_no_lock_behind()
     {
         using (var killed = RunningGame.Start(_folder.Path, ["--headless", "--autoplay"]))
