@@ -33,6 +33,8 @@ internal static class DesktopHost
             return FolderTakenExitCode;
         }
         var log = new FileLog(dataDir);
+        if (folderLock.Problem is { } lockProblem)
+            log.Write(LogLevel.Error, lockProblem);
         var engine = new Engine(options.Seed ?? Environment.TickCount, new SystemClock(), log);
         using var signals = QuitSignals.Listen();
         try

@@ -24,11 +24,10 @@ internal static unsafe class NativeOutput
     {
         _log = log;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // A va_list is a pointer on x64 and on Windows, which is what the formatter below is handed.
-        if (RuntimeInformation.ProcessArchitecture == Architecture.X64 || OperatingSystem.IsWindows())
+        // The message is formatted with the C library's vsnprintf, handed the va_list as the pointer it is on x64 Linux;
+        // elsewhere Raylib keeps printing its warnings itself.
+        if (OperatingSystem.IsLinux() && RuntimeInformation.ProcessArchitecture == Architecture.X64)
             Raylib.SetTraceLogCallback(&OnRaylibMessage);
-        else
-            Raylib.SetTraceLogLevel(TraceLogLevel.None);
     }
 
     /// <summary>Runs <paramref name="action"/> with the process's standard error sent nowhere (on Unix), then puts it back.</summary>

@@ -16,13 +16,17 @@ public sealed class DataFolderLock : IDisposable
 
     private readonly FileStream? _held;
 
-    private DataFolderLock(FileStream? held, string path)
+    private DataFolderLock(FileStream? held, string path, string? problem = null)
     {
         _held = held;
         Path = path;
+        Problem = problem;
     }
 
     public string Path { get; }
+
+    /// <summary>Why the folder could not be locked although no other copy holds it (the game then runs without the lock), or null.</summary>
+    public string? Problem { get; }
 
     /// <summary>
     /// Takes the folder's lock. Returns null when another copy of the game holds it. When the lock file cannot be
@@ -42,8 +46,7 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not lock the data folder with {path}: {exception.Message}; running without the lock.");
-            return new DataFolderLock(null, path);
+            return new DataFolderLock(null, path, $"Could not lock the data folder with {path} ({exception.Message}); running without the lock.");
         }
     }
 

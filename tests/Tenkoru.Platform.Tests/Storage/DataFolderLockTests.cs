@@ -28,6 +28,19 @@ public sealed class DataFolderLockTests
     }
 
     [Fact]
+    public void AFolderWhereNoLockFileCanBeMadeIsRunWithoutTheLockAndSaysWhy()
+    {
+        using var root = new TempFolder();
+        var notAFolder = root.Sub("data");
+        File.WriteAllText(notAFolder, "a file where the data folder should be");
+
+        using var unlocked = DataFolderLock.TryTake(notAFolder);
+
+        Assert.NotNull(unlocked);
+        Assert.Contains(notAFolder, unlocked.Problem);
+    }
+
+    [Fact]
     public void TheMessageNamesTheFolder()
     {
         Assert.Contains("/home/player/.local/share/tenkoru", DataFolderLock.TakenMessage("/home/player/.local/share/tenkoru"));
