@@ -7,15 +7,20 @@ public static class Program
     public static int Main(string[] args)
     {
         var what = args.Length > 0 ? args[0] : "all";
-        if (what is not ("all" or "engine" or "fight" or "balance" or "allocations" or "soak"))
+        if (what is not ("all" or "engine" or "fight" or "balance" or "allocations" or "soak" or "memory"))
         {
-            Console.Error.WriteLine($"Unknown benchmark '{what}'; choose engine, fight, allocations [enemies], soak [enemies] [frames], balance [seeds] or all.");
+            Console.Error.WriteLine($"Unknown benchmark '{what}'; choose engine, fight, allocations [enemies], soak [enemies] [frames], balance [seeds], memory [stages] or all.");
             return 2;
         }
         if (what is "balance")
         {
             var seeds = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 20;
             BalanceReport.Run(Console.Out, seeds);
+            return 0;
+        }
+        if (what is "memory")
+        {
+            MemorySoak.Run(Console.Out, args.Length > 1 && int.TryParse(args[1], out var stages) && stages > 0 ? stages : 2000);
             return 0;
         }
         if (what is "allocations")

@@ -21,6 +21,7 @@ public sealed class CommandLine
           --install-endpoint URL  send the one-time install ping to URL
           --write-icon FILE   save the game's icon as a PNG to FILE and quit
           --version           print the version and quit
+          --log-input         write every key press, button and click the game receives to the log
           --help              show this text
         """;
 
@@ -39,7 +40,11 @@ public sealed class CommandLine
     public string? InstallEndpoint { get; private set; }
     public string? WriteIcon { get; private set; }
     public bool ShowVersion { get; private set; }
+    public bool LogInput { get; private set; }
     public bool ShowHelp { get; private set; }
+
+    /// <summary>Whether the window size was asked for; otherwise the size of the last launch is used.</summary>
+    public bool WindowSizeGiven { get; private set; }
 
     /// <summary>Reads the arguments; a bad argument throws <see cref="ArgumentException"/> with a message for the player.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -52,6 +57,9 @@ public sealed class CommandLine
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     throw new ArgumentException($"{arg} needs a value.");
+                // An empty value would quietly mean "the default" (for --data-dir, the real per-user folder).
+                if (string.IsNullOrWhiteSpace(args[i + 1]))
+                    throw new ArgumentException($"{arg} needs a value, not an empty one.");
                 return args[++i];
             }
 
@@ -59,7 +67,7 @@ public sealed class CommandLine
             {
                 case "--data-dir": options.DataDir = Value(); break;
                 case "--seed": options.Seed = ParseInt(arg, Value(), int.MinValue); break;
-                case "--window": (options.WindowWidth, options.WindowHeight) = ParseSize(Value()); break;
+                case "--window": (options.WindowWidth, options.WindowHeight) = ParseSize(Value()); options.WindowSizeGiven = true; break;
                 case "--frames": options.Frames = ParseInt(arg, Value(), 1); break;
                 case "--screenshot": options.Screenshot = Value(); break;
                 case "--autoplay": options.Autoplay = true; break;
@@ -71,6 +79,7 @@ public sealed class CommandLine
                 case "--install-endpoint": options.InstallEndpoint = Value(); break;
                 case "--write-icon": options.WriteIcon = Value(); break;
                 case "--version": options.ShowVersion = true; break;
+                case "--log-input": options.LogInput = true; break;
                 case "--help" or "-h": options.ShowHelp = true; break;
                 default: throw new ArgumentException($"Unknown option '{arg}'.");
             }
@@ -78,6 +87,37 @@ public sealed class CommandLine
         if (options.Headless && options.Screenshot is not null)
             throw new ArgumentException("--screenshot needs a window; leave out --headless.");
         return options;
+    }
+
+    /// <summary>
+    /// Makes sure the screenshot and the gallery can be written before the game starts, so a bad path fails at
+    /// once with one line instead of after the run. Throws <see cref="ArgumentException"/> with that line.
+    /// </summary>
+    public void CheckOutputsCanBeWritten()
+    {
+        if (Screenshot is { } shot)
+        {
+            if (Directory.Exists(shot))
+                throw new ArgumentException($"--screenshot {shot}: that is a folder; give a file name such as shot.png.");
+            CheckFolderCanBeWritten("--screenshot", shot, Path.GetDirectoryName(Path.GetFullPath(shot))!);
+        }
+        if (GalleryDir is { } gallery)
+            CheckFolderCanBeWritten("--gallery", gallery, Path.GetFullPath(gallery));
+    }
+
+    private static void CheckFolderCanBeWritten(string option, string given, string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var probe = Path.Combine(folder, $".tenkoru-write-check-{Environment.ProcessId}");
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            throw new ArgumentException($"{option} {given}: cannot write to {folder} ({error.Message}).");
+        }
     }
 
     private static int ParseInt(string option, string text, int minimum)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using Tenkoru.Desktop.Rendering;
 using Tenkoru.Platform;
@@ -6,17 +5,11 @@ using Tenkoru.Tuning;
 
 namespace Tenkoru.Desktop;
 
-/// <summary>Runs the game in a Raylib window (or without one) and turns the keyboard and mouse into engine input.</summary>
+/// <summary>Runs the game in a Raylib window (or without one) and turns the keyboard, mouse and game pads into engine input.</summary>
 internal static class DesktopHost
 {
-    private static readonly (KeyboardKey Raylib, Key Game)[] Keys =
-    {
-        (KeyboardKey.Left, Key.Left), (KeyboardKey.A, Key.Left),
-        (KeyboardKey.Right, Key.Right), (KeyboardKey.D, Key.Right),
-        (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
-        (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
-        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Backspace, Key.Escape),
-    };
+    /// <summary>Exit code of a copy that found its data folder in use by another.</summary>
+    public const int FolderTakenExitCode = 3;
 
     public static int Run(CommandLine options)
     {
@@ -42,8 +35,21 @@ internal static class DesktopHost
             Console.Error.WriteLine($"Cannot use the data folder: {error.Message}");
             return 1;
         }
+        // Two copies on one folder would write over each other's saves: the second one leaves the folder alone.
+        using var folderLock = DataFolderLock.TryTake(dataDir);
+        if (folderLock is null)
+        {
+            var message = DataFolderLock.TakenMessage(dataDir);
+            Console.Error.WriteLine(message);
+            if (!options.Headless)
+                FolderTakenNotice.Show(message, options.Frames);
+            return FolderTakenExitCode;
+        }
         var log = new FileLog(dataDir);
+        if (folderLock.Problem is { } lockProblem)
+            log.Write(LogLevel.Error, lockProblem);
         var engine = new Engine(options.Seed ?? Environment.TickCount, new SystemClock(), log);
+        using var signals = QuitSignals.Listen();
         try
         {
             engine.Services.Saves = new FileSaveStore(dataDir);
@@ -53,11 +59,12 @@ internal static class DesktopHost
             if (options.Headless)
             {
                 TenkoruGame.Register(engine, new GameOptions { Autoplay = options.Autoplay, NoAds = options.NoAds });
-                return RunHeadless(engine, options);
+                return RunHeadless(engine, options, signals);
             }
+            NativeOutput.RouteRaylibTo(log);
             using var audio = RaylibAudio.TryOpen(engine);
             TenkoruGame.Register(engine, new GameOptions { Autoplay = options.Autoplay, NoAds = options.NoAds });
-            return RunWindow(engine, options);
+            return RunWindow(engine, options, signals);
         }
         catch (Exception error) when (error is not ContentError)
         {
@@ -85,7 +92,7 @@ internal static class DesktopHost
         }
     }
 
-    private static int RunHeadless(Engine engine, CommandLine options)
+    private static int RunHeadless(Engine engine, CommandLine options, QuitSignals signals)
     {
         TenkoruGame.Start(engine);
         var step = 1f / Math.Max(engine.Time.TargetFrameRate, 1);
@@ -93,22 +100,28 @@ internal static class DesktopHost
         {
             for (var k = 0; k < options.Speed; k++)
                 engine.Tick(step);
-            if (engine.QuitRequested)
+            if (engine.QuitRequested || signals.Requested)
                 break;
         }
         engine.SetApplicationPaused(true);
         return 0;
     }
 
-    private static int RunWindow(Engine engine, CommandLine options)
+    private static int RunWindow(Engine engine, CommandLine options, QuitSignals signals)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var placement = new WindowPlacement(engine.Services.Settings, options);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Tenkoru");
-        Raylib.SetWindowMinSize(320, 200);
+        Raylib.InitWindow(placement.Width, placement.Height, "Tenkoru");
+        Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
         Raylib.SetTargetFPS(Math.Max(engine.Time.TargetFrameRate, 1));
+        placement.Opened();
+        if (MouseClicks.Hook() is { } why)
+            engine.LogSink.Write(LogLevel.Information, $"Mouse clicks are read once per frame ({why}); a very short click may be missed.");
+        var input = new DesktopInput(new RaylibInputDevices());
+        if (options.LogInput)
+            input.Trace = line => engine.LogSink.Write(LogLevel.Information, line);
         var world = new WorldRenderer();
         var ui = new UiRenderer();
         var pictures = new ScreenPictures(options.GalleryDir);
@@ -117,14 +130,18 @@ internal static class DesktopHost
         ui.Attach(engine);
         TenkoruGame.Start(engine);
         var away = new AwayFromWindow();
+        var screenshotWritten = true;
         var targetFps = Math.Max(engine.Time.TargetFrameRate, 1);
-        for (var frame = 0; !Raylib.WindowShouldClose() && !engine.QuitRequested; frame++)
+        for (var frame = 0; !Raylib.WindowShouldClose() && !engine.QuitRequested && !signals.Requested; frame++)
         {
             var last = options.Frames is { } limit && frame == limit - 1;
+            placement.Follow();
             engine.Screen.Width = Raylib.GetScreenWidth();
             engine.Screen.Height = Raylib.GetScreenHeight();
             away.Update(engine, Raylib.IsWindowMinimized());
-            ReadInput(engine);
+            input.Read(engine.Input);
+            for (var toggle = 0; toggle < input.FullScreenPresses; toggle++)
+                placement.ToggleFullScreen();
             if (away.FrameRate(engine) != targetFps)
             {
                 targetFps = away.FrameRate(engine);
@@ -140,34 +157,18 @@ internal static class DesktopHost
             ui.Draw(engine);
             pictures.AfterDraw(engine);
             if (last && options.Screenshot is not null)
-                ScreenPictures.Save(options.Screenshot);
+                screenshotWritten = ScreenPictures.Save(options.Screenshot);
             Raylib.EndDrawing();
             if (last || options.Frames is null && pictures.GalleryComplete)
                 break;
         }
+        // Closing the window, a quit signal and the game's own quit all save the way going to the background does.
+        placement.Closing();
         engine.SetApplicationPaused(true);
         // GPU resources go before the window: its GL context dies with it.
         ui.Dispose();
         world.Dispose();
         Raylib.CloseWindow();
-        return 0;
-    }
-
-    private static void ReadInput(Engine engine)
-    {
-        foreach (var (raylibKey, key) in Keys)
-        {
-            if (Raylib.IsKeyPressed(raylibKey))
-                engine.Input.PressKey(key);
-            else if (Raylib.IsKeyReleased(raylibKey))
-                engine.Input.ReleaseKey(key);
-        }
-        var pointer = Raylib.GetMousePosition();
-        engine.Input.PointerPosition = pointer;
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-            engine.Input.Tap(pointer);
-        var wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0f)
-            engine.Input.Scroll(new Vector2(0f, wheel));
+        return screenshotWritten ? 0 : 1;
     }
 }

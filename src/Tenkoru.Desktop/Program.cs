@@ -24,6 +24,15 @@ public static class Program
         }
         try
         {
+            options.CheckOutputsCanBeWritten();
+        }
+        catch (ArgumentException error)
+        {
+            Console.Error.WriteLine(error.Message);
+            return 2;
+        }
+        try
+        {
             return DesktopHost.Run(options);
         }
         catch (ContentError broken)

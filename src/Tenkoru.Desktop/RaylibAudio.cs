@@ -21,8 +21,13 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Opens the audio device and makes the engine's audio use it; null when no device opens.</summary>
     public static RaylibAudio? TryOpen(Engine engine)
     {
-        Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
+        // The sound libraries print every card they look for and do not find; the game says it once, below.
+        var ready = NativeOutput.WithStandardErrorMuted(() =>
+        {
+            Raylib.InitAudioDevice();
+            return (bool)Raylib.IsAudioDeviceReady();
+        });
+        if (!ready)
         {
             engine.LogSink.Write(LogLevel.Information, "No audio device opened; the game plays silently.");
             return null;

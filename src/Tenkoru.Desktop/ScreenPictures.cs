@@ -39,8 +39,8 @@ internal sealed class ScreenPictures
         }
     }
 
-    /// <summary>Writes what has been drawn so far this frame to a PNG file (at the given path, not the working folder).</summary>
-    public static void Save(string path)
+    /// <summary>Writes what has been drawn so far this frame to a PNG file (at the given path, not the working folder); false when it could not.</summary>
+    public static bool Save(string path)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
@@ -49,8 +49,10 @@ internal sealed class ScreenPictures
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (!Raylib.ExportImage(image, path))
-                Console.Error.WriteLine($"Could not write the screenshot {path}.");
+            if (Raylib.ExportImage(image, path))
+                return true;
+            Console.Error.WriteLine($"Could not write the screenshot {path}.");
+            return false;
         }
         finally
         {

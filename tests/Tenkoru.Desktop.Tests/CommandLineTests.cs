@@ -30,9 +30,62 @@ public sealed class CommandLineTests
     [InlineData("--seed")]
     [InlineData("--bogus")]
     [InlineData("--headless", "--screenshot", "a.png")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "  ")]
+    [InlineData("--screenshot", "")]
+    [InlineData("--gallery", "")]
     public void Bad_arguments_are_refused_with_a_message(params string[] args)
     {
         var error = Assert.Throws<ArgumentException>(() => CommandLine.Parse(args));
         Assert.False(string.IsNullOrWhiteSpace(error.Message));
+    }
+
+    public static TheoryData<string, string> Unwritable => new()
+    {
+        // option, path below a scratch folder that holds a file "blocker"
+        { "--screenshot", "blocker/shot.png" },
+        { "--screenshot", "." },
+        { "--gallery", "blocker" },
+        { "--gallery", "blocker/shots" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unwritable))]
+    public void An_output_that_cannot_be_written_is_refused_before_the_game_starts(string option, string path)
+    {
+        var scratch = Directory.CreateTempSubdirectory("tenkoru-outputs-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(scratch, "blocker"), "a file where a folder is needed");
+            var options = CommandLine.Parse([option, Path.Combine(scratch, path)]);
+
+            var error = Assert.Throws<ArgumentException>(options.CheckOutputsCanBeWritten);
+
+            Assert.StartsWith(option + " ", error.Message);
+            Assert.DoesNotContain('\n', error.Message);
+        }
+        finally
+        {
+            Directory.Delete(scratch, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Writable_outputs_pass_the_check_and_leave_nothing_behind()
+    {
+        var scratch = Directory.CreateTempSubdirectory("tenkoru-outputs-").FullName;
+        try
+        {
+            var options = CommandLine.Parse(["--screenshot", Path.Combine(scratch, "new", "shot.png"), "--gallery", Path.Combine(scratch, "gallery")]);
+
+            options.CheckOutputsCanBeWritten();
+
+            Assert.Equal(["gallery", "new"], Directory.GetDirectories(scratch).Select(Path.GetFileName).Order());
+            Assert.Empty(Directory.GetFiles(scratch, "*", SearchOption.AllDirectories));
+        }
+        finally
+        {
+            Directory.Delete(scratch, recursive: true);
+        }
     }
 }

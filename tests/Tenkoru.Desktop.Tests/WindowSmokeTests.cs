@@ -19,6 +19,9 @@ public sealed class WindowSmokeTests : IDisposable
             TimeSpan.FromMinutes(3));
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Errors}");
+        // On a machine without a sound card (as here) the terminal stays clean; the log tells about the sound.
+        Assert.Equal("", result.Output);
+        Assert.Equal("", result.Errors);
         Assert.True(File.Exists(shot), $"no screenshot was written\n{result.Errors}");
         var picture = PngPicture.Load(shot);
         Assert.Equal((1280, 720), (picture.Width, picture.Height));
@@ -35,5 +38,31 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(counts.Count >= 12, $"only {counts.Count} distinct colours: the frame looks blank");
         Assert.True(counts.Values.Max() < samples * 0.6, "one colour fills most of the frame");
         Assert.True(File.Exists(Path.Combine(_folder, "data", "tenkoru.log")), "the game wrote no log in its data folder");
+    }
+
+    [Fact]
+    public void An_output_that_cannot_be_written_stops_the_start_with_one_line()
+    {
+        Directory.CreateDirectory(_folder);
+        var blocker = Path.Combine(_folder, "blocker");
+        File.WriteAllText(blocker, "a file where a folder is needed");
+
+        var result = GameProcess.Run(["--frames", "5", "--screenshot", Path.Combine(blocker, "shot.png"), "--data-dir", Path.Combine(_folder, "data")],
+            TimeSpan.FromMinutes(1));
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.StartsWith("--screenshot ", Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.False(Directory.Exists(Path.Combine(_folder, "data")), "the game started anyway");
+    }
+
+    [Fact]
+    public void A_screenshot_that_could_not_be_written_fails_the_run()
+    {
+        var shot = Path.Combine(_folder, "shot.not-a-picture-format");
+
+        var result = GameProcess.Run(["--frames", "5", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data")], TimeSpan.FromMinutes(2));
+
+        Assert.NotEqual(0, result.ExitCode);
+        Assert.Contains(shot, result.Errors);
     }
 }

@@ -6,9 +6,13 @@ public static class DataFolder
     public const string AppFolderName = "tenkoru";
 
     /// <summary>The override when given, else $XDG_DATA_HOME/tenkoru, else ~/.local/share/tenkoru; created if missing.</summary>
-    public static string Resolve(string? overridePath) => Resolve(overridePath, Environment.GetEnvironmentVariable);
+    public static string Resolve(string? overridePath) => Resolve(overridePath, Environment.GetEnvironmentVariable, FolderFlush.Flush);
 
-    internal static string Resolve(string? overridePath, Func<string, string?> environment)
+    /// <summary>
+    /// A folder made here is flushed once, with the folder that holds it, so that its name survives a power cut
+    /// that comes right after the first save.
+    /// </summary>
+    internal static string Resolve(string? overridePath, Func<string, string?> environment, Action<string> flushFolder)
     {
         string folder;
         if (!string.IsNullOrWhiteSpace(overridePath))
@@ -26,7 +30,14 @@ public static class DataFolder
             }
             folder = Path.Combine(dataHome, AppFolderName);
         }
+        if (Directory.Exists(folder))
+            return folder;
         Directory.CreateDirectory(folder);
+        flushFolder(folder);
+        if (Path.GetDirectoryName(folder) is { Length: > 0 } parent)
+            flushFolder(parent);
         return folder;
     }
+
+    internal static string Resolve(string? overridePath, Func<string, string?> environment) => Resolve(overridePath, environment, FolderFlush.Flush);
 }

@@ -4,26 +4,35 @@ namespace Tenkoru.Platform;
 
 /// <summary>
 /// Appends the log to "tenkoru.log" in the data folder, one line per message:
-/// "2026-12-23T12:00:00Z INFO message". When the file cannot be written (a read-only folder, a full
-/// disk) the lines go to standard error instead, so a message is never lost silently.
+/// "2026-12-23T12:00:00Z INFO message". Once the file is past <see cref="MaximumBytes"/> it becomes
+/// "tenkoru.log.1" (replacing the one before) and a new file is started, so the log never fills the disk.
+/// When the file cannot be written (a read-only folder, a full disk) the lines go to standard error
+/// instead, so a message is never lost silently.
 /// </summary>
 public sealed class FileLog : ILogSink
 {
     public const string FileName = "tenkoru.log";
+    public const string OldFileSuffix = ".1";
+    public const long DefaultMaximumBytes = 1 << 20;
 
     private readonly IClock _clock;
     private readonly TextWriter _fallback;
     private readonly object _gate = new();
     private bool _toldAboutFallback;
+    private long _length = -1;
 
-    public FileLog(string folder, IClock? clock = null, TextWriter? fallback = null)
+    public FileLog(string folder, IClock? clock = null, TextWriter? fallback = null, long maximumBytes = DefaultMaximumBytes)
     {
         Path = System.IO.Path.Combine(System.IO.Path.GetFullPath(folder), FileName);
         _clock = clock ?? new SystemClock();
         _fallback = fallback ?? Console.Error;
+        MaximumBytes = maximumBytes;
     }
 
     public string Path { get; }
+
+    /// <summary>The size past which the file is rotated.</summary>
+    public long MaximumBytes { get; }
 
     /// <summary>True once a line could not be written to the file and went to the fallback instead.</summary>
     public bool UsedFallback { get; private set; }
@@ -48,7 +57,11 @@ public sealed class FileLog : ILogSink
         {
             try
             {
-                File.AppendAllText(Path, line);
+                RotateWhenFull();
+                var bytes = System.Text.Encoding.UTF8.GetBytes(line);
+                using (var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+                    stream.Write(bytes);
+                _length += bytes.Length;
                 return;
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -63,5 +76,15 @@ public sealed class FileLog : ILogSink
             _fallback.Write(line);
             _fallback.Flush();
         }
+    }
+
+    private void RotateWhenFull()
+    {
+        if (_length < 0)
+            _length = File.Exists(Path) ? new FileInfo(Path).Length : 0;
+        if (_length < MaximumBytes)
+            return;
+        File.Move(Path, Path + OldFileSuffix, overwrite: true);
+        _length = 0;
     }
 }

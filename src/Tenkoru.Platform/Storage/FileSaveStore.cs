@@ -1,9 +1,9 @@
 namespace Tenkoru.Platform;
 
 /// <summary>
-/// Keeps each record in its own JSON file ("key.json") in the data folder. Writes are atomic; a
-/// temporary file left by a crash is removed when the store opens; a record that cannot be read is
-/// moved aside, reported, and never overwritten.
+/// Keeps each record in its own JSON file ("key.json") in the data folder. Writes are atomic and the folder is
+/// flushed after each rename; a temporary file left by a crash is put in place when it holds a whole, newer
+/// record and removed otherwise; a record that cannot be read is moved aside, reported, and never overwritten.
 /// </summary>
 public sealed class FileSaveStore : ISaveStore
 {
@@ -12,18 +12,29 @@ public sealed class FileSaveStore : ISaveStore
     private readonly IClock _clock;
 
     public FileSaveStore(string folder, IClock? clock = null)
+        : this(folder, clock, FolderFlush.Flush)
+    {
+    }
+
+    internal FileSaveStore(string folder, IClock? clock, Action<string> flushFolder)
     {
         Folder = Path.GetFullPath(folder);
         _clock = clock ?? new SystemClock();
-        RemoveUnfinishedWrites();
+        FlushFolder = flushFolder;
+        FinishInterruptedWrites();
     }
 
     public string Folder { get; }
 
     public SaveLoadError? LastLoadError { get; private set; }
 
+    public SaveWriteError? LastSaveError { get; private set; }
+
     /// <summary>Runs after a record's temporary file is flushed and before it is renamed into place.</summary>
     internal Action<string>? AfterTemporaryWritten { get; set; }
+
+    /// <summary>Flushes the folder after a rename (tests watch it).</summary>
+    internal Action<string> FlushFolder { get; set; }
 
     /// <summary>The file that holds <paramref name="key"/>; always directly inside <see cref="Folder"/>.</summary>
     public string PathFor(string key) => Path.Combine(Folder, SaveKeyFileName.FromKey(key) + Extension);
@@ -55,12 +66,13 @@ public sealed class FileSaveStore : ISaveStore
         try
         {
             Directory.CreateDirectory(Folder);
-            AtomicFile.Write(path, text, AfterTemporaryWritten);
+            AtomicFile.Write(path, text, AfterTemporaryWritten, FlushFolder);
+            LastSaveError = null;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
+            LastSaveError = new SaveWriteError(key, Folder, exception.Message);
             Log.Error($"Could not save '{key}' to {path}: {exception.Message}");
-            TryDelete(path + AtomicFile.TemporarySuffix);
         }
     }
 
@@ -87,7 +99,7 @@ public sealed class FileSaveStore : ISaveStore
         Log.Error($"Could not read the saved record '{key}' from {path}: {reason} The default is used instead; {where}.");
     }
 
-    private void RemoveUnfinishedWrites()
+    private void FinishInterruptedWrites()
     {
         if (!Directory.Exists(Folder))
             return;
@@ -95,19 +107,7 @@ public sealed class FileSaveStore : ISaveStore
         {
             var name = Path.GetFileName(temporary);
             if (SaveKeyFileName.IsFileName(name[..^(Extension.Length + AtomicFile.TemporarySuffix.Length)]))
-                AtomicFile.RemoveStale(temporary);
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            // The failed save is already reported; a leftover temporary file is removed at the next start.
+                AtomicFile.RecoverOrRemove(temporary, FlushFolder);
         }
     }
 }

@@ -3,7 +3,8 @@ using System.Text.Json;
 namespace Tenkoru.Platform;
 
 /// <summary>
-/// Settings in one JSON file in the data folder, read when the store opens and written atomically on
+/// Settings in one JSON file in the data folder, read when the store opens (a flush cut off before its
+/// rename is put in place) and written atomically on
 /// <see cref="Flush"/> (the engine also flushes when the app goes to the background). An unreadable
 /// file is moved aside and reported; the store then starts empty.
 /// </summary>
@@ -22,7 +23,7 @@ public sealed class FileSettingsStore : ISettingsStore
         Path = System.IO.Path.Combine(System.IO.Path.GetFullPath(folder), FileName);
         var temporary = Path + AtomicFile.TemporarySuffix;
         if (File.Exists(temporary))
-            AtomicFile.RemoveStale(temporary);
+            AtomicFile.RecoverOrRemove(temporary, FlushFolder);
         Read(clock ?? new SystemClock());
     }
 
@@ -32,6 +33,8 @@ public sealed class FileSettingsStore : ISettingsStore
     public SaveLoadError? LastLoadError { get; private set; }
 
     internal Action<string>? AfterTemporaryWritten { get; set; }
+
+    internal Action<string> FlushFolder { get; set; } = FolderFlush.Flush;
 
     public int GetInt(string key, int defaultValue = 0) => _values.GetValueOrDefault(key, defaultValue);
 
@@ -54,7 +57,7 @@ public sealed class FileSettingsStore : ISettingsStore
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            AtomicFile.Write(Path, JsonSerializer.Serialize(_values, Options), AfterTemporaryWritten);
+            AtomicFile.Write(Path, JsonSerializer.Serialize(_values, Options), AfterTemporaryWritten, FlushFolder);
             _dirty = false;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

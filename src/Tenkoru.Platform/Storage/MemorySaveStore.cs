@@ -11,6 +11,14 @@ public sealed class MemorySaveStore : ISaveStore
 
     public SaveLoadError? LastLoadError { get; private set; }
 
+    public SaveWriteError? LastSaveError { get; private set; }
+
+    /// <summary>While set, every save fails with this reason and keeps what was stored, as an unwritable folder does.</summary>
+    public string? FailSavesWith { get; set; }
+
+    /// <summary>The folder named in the errors of failed saves.</summary>
+    public string Folder { get; set; } = "memory";
+
     /// <summary>Unreadable records taken out of the store, with the key they were under, oldest first.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> SetAside => _setAside;
 
@@ -32,7 +40,15 @@ public sealed class MemorySaveStore : ISaveStore
     public void Save<T>(string key, T value)
     {
         SaveKeyFileName.FromKey(key);
-        _texts[key] = SaveSerializer.Serialize(value);
+        var text = SaveSerializer.Serialize(value);
+        if (FailSavesWith is { } reason)
+        {
+            LastSaveError = new SaveWriteError(key, Folder, reason);
+            Log.Error($"Could not save '{key}' to {Folder}: {reason}");
+            return;
+        }
+        _texts[key] = text;
+        LastSaveError = null;
     }
 
     public bool Has(string key) => _texts.ContainsKey(key);

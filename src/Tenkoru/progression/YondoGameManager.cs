@@ -20,6 +20,8 @@ public sealed class YondoGameManager : Component
     private static readonly EngineSlot<YondoSaveGame> SaveGameSlot = new(() => new YondoSaveGame());
     private static readonly EngineSlot<SaveLoadError?> LoadProblemSlot = new();
 
+    private SaveProblemLine? _saveProblemLine;
+
     protected override void Awake()
     {
         if (Instance is { IsDestroyed: false } && Instance != this)
@@ -29,6 +31,7 @@ public sealed class YondoGameManager : Component
         }
         Instance = this;
         GameObject.DontDestroyOnLoad(GameObject);
+        _saveProblemLine = SaveProblemLine.Build(GameObject);
         SaveGame = LoadSaveGame();
     }
 
@@ -60,5 +63,12 @@ public sealed class YondoGameManager : Component
         return record;
     }
 
-    public static void SaveCurrentGame() => Engine.Current!.Services.Saves.Save(SaveKey, SaveGame);
+    /// <summary>Writes the whole record; a failed write is shown on screen at once (naming the folder), and so is the next one that works.</summary>
+    public static void SaveCurrentGame()
+    {
+        var saves = Engine.Current!.Services.Saves;
+        saves.Save(SaveKey, SaveGame);
+        if (Instance is { IsDestroyed: false, _saveProblemLine: { } line })
+            line.Report(saves.LastSaveError);
+    }
 }

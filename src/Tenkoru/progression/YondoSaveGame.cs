@@ -1,3 +1,6 @@
+using System.Globalization;
+using Tenkoru.Samurai;
+
 namespace Tenkoru.Progression;
 
 /// <summary>
@@ -10,6 +13,21 @@ public sealed class YondoSaveGame
     public const int LevelSlots = 10;
 
     public const int MaximumEnergy = 20;
+
+    /// <summary>The levels that have a scene ("Level1", "Level2"), the stages of each, and the highest in-run and account levels.</summary>
+    public const int PlayableLevels = 2;
+    public const int StagesPerLevel = 30;
+    public const int HighestRunLevel = 10;
+    public const int HighestAccountLevel = 21;
+
+    /// <summary>More money than this is a damaged record: sums past it would lose their meaning or become infinite.</summary>
+    public const double MaximumMoney = 1e300;
+
+    private const int FullCombo = 100;
+    private const float MaximumMultiplier = 100f;
+
+    /// <summary>The fastest the speed perks can make the samurai; faster would turn its movement backwards.</summary>
+    private const float FastestAnimationSpeed = 1.7f;
 
     private const int GearLevelWhenUnknown = 1;
     private const int TalentLevelWhenUnknown = 0;
@@ -77,30 +95,97 @@ public sealed class YondoSaveGame
         ActiveLevelState = Present(ActiveLevelState, nameof(ActiveLevelState), repairs);
 
         var run = ActiveLevelState;
-        run.BlockedPerkEnums = Present(run.BlockedPerkEnums, $"{nameof(ActiveLevelState)}.{nameof(run.BlockedPerkEnums)}", repairs);
-        run.ActivePerks = Present(run.ActivePerks, $"{nameof(ActiveLevelState)}.{nameof(run.ActivePerks)}", repairs);
-        run.DoubledPerks = Present(run.DoubledPerks, $"{nameof(ActiveLevelState)}.{nameof(run.DoubledPerks)}", repairs);
-        if (run.CurrentStageId < 0)
-        {
-            repairs.Add($"{nameof(ActiveLevelState)}.{nameof(run.CurrentStageId)} was {run.CurrentStageId}; set to 0");
-            run.CurrentStageId = 0;
-        }
+        run.BlockedPerkEnums = KnownPerks(run.BlockedPerkEnums, $"{nameof(ActiveLevelState)}.{nameof(run.BlockedPerkEnums)}", repairs);
+        run.ActivePerks = KnownPerks(run.ActivePerks, $"{nameof(ActiveLevelState)}.{nameof(run.ActivePerks)}", repairs);
+        run.DoubledPerks = KnownPerks(run.DoubledPerks, $"{nameof(ActiveLevelState)}.{nameof(run.DoubledPerks)}", repairs);
 
-        if (CurrentEnergy is < 0 or > MaximumEnergy)
-        {
-            var fitted = Math.Clamp(CurrentEnergy, 0, MaximumEnergy);
-            repairs.Add($"{nameof(CurrentEnergy)} was {CurrentEnergy}; set to {fitted}");
-            CurrentEnergy = fitted;
-        }
+        CurrentEnergy = Fit(CurrentEnergy, 0, MaximumEnergy, nameof(CurrentEnergy), repairs);
+        for (var level = 0; level < LevelSlots; level++)
+            LevelStepsCompleted[level] = Fit(LevelStepsCompleted[level], 0, StagesPerLevel, $"{nameof(LevelStepsCompleted)}[{level}]", repairs);
 
         var character = PlayerCharacterState;
-        if (double.IsNaN(character.StoredMoney) || character.StoredMoney < 0)
+        const string Character = nameof(PlayerCharacterState);
+        var fresh = new PlayerCharacterState();
+        character.BaseMaximumHealth = PositiveOr(character.BaseMaximumHealth, fresh.BaseMaximumHealth, $"{Character}.{nameof(character.BaseMaximumHealth)}", repairs);
+        character.BaseDamage = PositiveOr(character.BaseDamage, fresh.BaseDamage, $"{Character}.{nameof(character.BaseDamage)}", repairs);
+        character.BaseCritChance = Fit(character.BaseCritChance, 0, 100, $"{Character}.{nameof(character.BaseCritChance)}", repairs);
+        character.BaseDefense = Fit(character.BaseDefense, 0, int.MaxValue, $"{Character}.{nameof(character.BaseDefense)}", repairs);
+        character.BaseCritMultiplier = Fit(character.BaseCritMultiplier, 1f, MaximumMultiplier, fresh.BaseCritMultiplier, $"{Character}.{nameof(character.BaseCritMultiplier)}", repairs);
+        character.ItemHealthBoost = Fit(character.ItemHealthBoost, 0, int.MaxValue, $"{Character}.{nameof(character.ItemHealthBoost)}", repairs);
+        character.TalentHealthBoost = Fit(character.TalentHealthBoost, 0, int.MaxValue, $"{Character}.{nameof(character.TalentHealthBoost)}", repairs);
+        character.ItemDamageBoost = Fit(character.ItemDamageBoost, 0, int.MaxValue, $"{Character}.{nameof(character.ItemDamageBoost)}", repairs);
+        character.TalentDamageBoost = Fit(character.TalentDamageBoost, 0, int.MaxValue, $"{Character}.{nameof(character.TalentDamageBoost)}", repairs);
+        character.ItemDefenseBoost = Fit(character.ItemDefenseBoost, 0, int.MaxValue, $"{Character}.{nameof(character.ItemDefenseBoost)}", repairs);
+        character.CharacterLevel = Fit(character.CharacterLevel, 1, HighestAccountLevel, $"{Character}.{nameof(character.CharacterLevel)}", repairs);
+        character.SavedCharacterXp = Fit(character.SavedCharacterXp, 0, int.MaxValue, $"{Character}.{nameof(character.SavedCharacterXp)}", repairs);
+        character.StoredMoney = FitMoney(character.StoredMoney, $"{Character}.{nameof(character.StoredMoney)}", repairs);
+
+        const string Run = nameof(ActiveLevelState);
+        run.CurrentStageId = Fit(run.CurrentStageId, 0, StagesPerLevel - 1, $"{Run}.{nameof(run.CurrentStageId)}", repairs);
+        run.CurrentPlayerLevel = Fit(run.CurrentPlayerLevel, 1, HighestRunLevel, $"{Run}.{nameof(run.CurrentPlayerLevel)}", repairs);
+        run.CurrentAnimationSpeed = Fit(run.CurrentAnimationSpeed, 1f, FastestAnimationSpeed, 1f, $"{Run}.{nameof(run.CurrentAnimationSpeed)}", repairs);
+        run.CurrentXpValue = Fit(run.CurrentXpValue, 0, int.MaxValue, $"{Run}.{nameof(run.CurrentXpValue)}", repairs);
+        run.CurrentComboValue = Fit(run.CurrentComboValue, 0, FullCombo, $"{Run}.{nameof(run.CurrentComboValue)}", repairs);
+        run.CurrentBonusDamagePerHit = Fit(run.CurrentBonusDamagePerHit, 0, int.MaxValue, $"{Run}.{nameof(run.CurrentBonusDamagePerHit)}", repairs);
+        run.CurrentCriticalChance = Fit(run.CurrentCriticalChance, 0, 100, $"{Run}.{nameof(run.CurrentCriticalChance)}", repairs);
+        run.CurrentEarnedMoney = FitMoney(run.CurrentEarnedMoney, $"{Run}.{nameof(run.CurrentEarnedMoney)}", repairs);
+        if (run.LevelInProgress)
         {
-            repairs.Add($"{nameof(PlayerCharacterState)}.{nameof(character.StoredMoney)} was {character.StoredMoney}; set to 0");
-            character.StoredMoney = 0;
+            // Only a run that can be continued needs a level with a scene and a samurai who can stand.
+            run.CurrentLevelNumber = Fit(run.CurrentLevelNumber, 1, PlayableLevels, $"{Run}.{nameof(run.CurrentLevelNumber)}", repairs);
+            run.CurrentMaximumPlayerHealth = PositiveOr(run.CurrentMaximumPlayerHealth, character.CombinedMaximumHealth, $"{Run}.{nameof(run.CurrentMaximumPlayerHealth)}", repairs);
+            run.CurrentPlayerHealth = PositiveOr(run.CurrentPlayerHealth, run.CurrentMaximumPlayerHealth, $"{Run}.{nameof(run.CurrentPlayerHealth)}", repairs);
+            run.CurrentPlayerHealth = Fit(run.CurrentPlayerHealth, 1, run.CurrentMaximumPlayerHealth, $"{Run}.{nameof(run.CurrentPlayerHealth)}", repairs);
+            run.CurrentCriticalMultiplier = Fit(run.CurrentCriticalMultiplier, 1f, MaximumMultiplier, character.BaseCritMultiplier, $"{Run}.{nameof(run.CurrentCriticalMultiplier)}", repairs);
         }
 
         return repairs;
+    }
+
+    private static int Fit(int value, int lowest, int highest, string name, List<string> repairs)
+    {
+        if (value >= lowest && value <= highest)
+            return value;
+        var fitted = Math.Clamp(value, lowest, highest);
+        repairs.Add($"{name} was {value}; set to {fitted}");
+        return fitted;
+    }
+
+    /// <summary>Brings a float inside its range: too large becomes the highest; too small or not a number takes <paramref name="instead"/>.</summary>
+    private static float Fit(float value, float lowest, float highest, float instead, string name, List<string> repairs)
+    {
+        if (value >= lowest && value <= highest)
+            return value;
+        var fitted = value > highest ? highest : instead;
+        repairs.Add($"{name} was {value.ToString(CultureInfo.InvariantCulture)}; set to {fitted.ToString(CultureInfo.InvariantCulture)}");
+        return fitted;
+    }
+
+    private static int PositiveOr(int value, int instead, string name, List<string> repairs)
+    {
+        if (value > 0)
+            return value;
+        repairs.Add($"{name} was {value}; set to {instead}");
+        return instead;
+    }
+
+    private static double FitMoney(double money, string name, List<string> repairs)
+    {
+        if (money is >= 0 and <= MaximumMoney)
+            return money;
+        var fitted = double.IsNaN(money) || money < 0 ? 0 : MaximumMoney;
+        repairs.Add($"{name} was {money.ToString(CultureInfo.InvariantCulture)}; set to {fitted.ToString(CultureInfo.InvariantCulture)}");
+        return fitted;
+    }
+
+    private static List<PerkType> KnownPerks(List<PerkType>? perks, string name, List<string> repairs)
+    {
+        perks = Present(perks, name, repairs);
+        var unknown = perks.Where(perk => !Enum.IsDefined(perk)).ToList();
+        if (unknown.Count == 0)
+            return perks;
+        repairs.Add($"{name} held unknown perks {string.Join(", ", unknown.Select(perk => (int)perk))}; removed");
+        return perks.Where(Enum.IsDefined).ToList();
     }
 
     private static T[] FitToLevelSlots<T>(T[]? entries, string name, List<string> repairs)

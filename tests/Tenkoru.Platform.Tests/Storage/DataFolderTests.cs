@@ -20,4 +20,17 @@ public sealed class DataFolderTests
         Assert.Equal(root.Sub(expected), folder);
         Assert.True(Directory.Exists(folder));
     }
+
+    [Fact]
+    public void ANewDataFolderIsFlushedOnceWithItsParentAndAnExistingOneNot()
+    {
+        using var root = new TempFolder();
+        var flushed = new List<string>();
+        var folder = root.Sub("new");
+
+        DataFolder.Resolve(folder, _ => null, flushed.Add);
+        DataFolder.Resolve(folder, _ => null, flushed.Add);
+
+        Assert.Equal([folder, root.Path], flushed);
+    }
 }

@@ -53,6 +53,28 @@ public sealed class FileLogTests
         Assert.Equal(["2026-12-23T12:00:00Z ERROR first", "2026-12-23T12:00:00Z INFO second"], lines[1..]);
     }
 
+    [Fact]
+    public void PastItsLimitTheLogStartsAfreshKeepingOneOldFile()
+    {
+        using var folder = new TempFolder();
+        var line = new string('x', 60);
+        var log = new FileLog(folder.Path, _clock, maximumBytes: 1000);
+
+        for (var i = 0; i < 100; i++)
+            log.Write(LogLevel.Information, $"{i:D3} {line}");
+        new FileLog(folder.Path, _clock, maximumBytes: 1000).Write(LogLevel.Information, "next launch");
+
+        Assert.Equal([FileLog.FileName, FileLog.FileName + FileLog.OldFileSuffix], folder.AllFiles().Order());
+        var current = File.ReadAllLines(folder.Sub(FileLog.FileName));
+        var old = File.ReadAllLines(folder.Sub(FileLog.FileName + FileLog.OldFileSuffix));
+        Assert.All([folder.Sub(FileLog.FileName), folder.Sub(FileLog.FileName + FileLog.OldFileSuffix)],
+            path => Assert.InRange(new FileInfo(path).Length, 1, 1000 + 100));
+        Assert.EndsWith("next launch", current[^1]);
+        Assert.Contains("099 ", current[^2]);
+        var numbers = old.Concat(current[..^1]).Select(l => int.Parse(l.Split(' ')[2])).ToArray();
+        Assert.Equal(Enumerable.Range(100 - numbers.Length, numbers.Length), numbers);
+    }
+
     private static Exception ThrownFromDeepInTheGame()
     {
         try

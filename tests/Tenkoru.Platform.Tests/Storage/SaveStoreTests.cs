@@ -125,6 +125,7 @@ public sealed class SaveStoreTests
         { "wrong shape", Encoding.UTF8.GetBytes("[1, 2, 3]") },
         { "wrong type", Encoding.UTF8.GetBytes("""{ "Energy": "lots" }""") },
         { "not text", [0xFF, 0xFE, 0x00, 0x7B, 0xC3] },
+        { "larger than any save", Encoding.UTF8.GetBytes("{ \"Energy\": 7, \"Pad\": \"" + new string('x', AtomicFile.MaximumBytes) + "\" }") },
     };
 
     [Theory]
@@ -177,7 +178,7 @@ public sealed class SaveStoreTests
     }
 
     [Fact]
-    public void ACrashBetweenWritingAndRenamingKeepsTheStoredRecord()
+    public void ASaveCutOffBetweenItsFlushAndItsRenameIsPutInPlaceAtTheNextStart()
     {
         var host = new HeadlessHost();
         using var folder = new TempFolder();
@@ -191,38 +192,59 @@ public sealed class SaveStoreTests
         var relaunched = new FileSaveStore(folder.Path);
 
         Assert.Equal(["savedata.json"], folder.AllFiles());
-        Assert.Equal(11, relaunched.Load("savedata", new SaveRecordFixture()).Energy);
+        Assert.Equal(4, relaunched.Load("savedata", new SaveRecordFixture()).Energy);
         Assert.Null(relaunched.LastLoadError);
+        Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Information && e.Message.Contains("last save"));
         relaunched.Save("savedata", new SaveRecordFixture { Energy = 5 });
         Assert.Equal(5, new FileSaveStore(folder.Path).Load("savedata", new SaveRecordFixture()).Energy);
     }
 
-    public static TheoryData<string, string?> LeftoverTemporaries => new()
+    public static TheoryData<string, string?, bool, int> LeftoverTemporaries => new()
     {
-        { "cut short", """{ "Energy": 4, "He""" },
-        { "complete", """{ "Energy": 4 }""" },
-        { "empty", "" },
-        { "cut short, no record yet", null },
+        // what is left, what the temporary file holds (null: no stored record yet), older than the record, energy read
+        { "cut short", """{ "Energy": 4, "He""", false, 11 },
+        { "empty", "", false, 11 },
+        { "not a record", "[4]", false, 11 },
+        { "cut short, no record yet", null, false, 20 },
+        { "complete and newer", """{ "Energy": 4 }""", false, 4 },
+        { "complete but older than the record", """{ "Energy": 4 }""", true, 11 },
+        { "complete, with a byte-order mark", "\uFEFF{ \"Energy\": 4 }", false, 4 },
     };
 
     [Theory]
     [MemberData(nameof(LeftoverTemporaries))]
-    public void ALeftoverTemporaryFileIsIgnoredAndRemoved(string leftover, string? temporary)
+    public void ALeftoverTemporaryFileIsUsedOnlyWhenItHoldsAWholeNewerRecord(string leftover, string? temporary, bool older, int energy)
     {
         var host = new HeadlessHost();
         using var folder = new TempFolder();
         var hasRecord = temporary is not null;
         if (hasRecord)
             new FileSaveStore(folder.Path).Save("savedata", new SaveRecordFixture { Energy = 11 });
-        File.WriteAllText(folder.Sub("savedata.json.tmp"), temporary ?? """{ "Ene""");
+        var leftoverPath = folder.Sub("savedata.json.tmp");
+        File.WriteAllText(leftoverPath, temporary ?? """{ "Ene""");
+        if (older)
+            File.SetLastWriteTimeUtc(leftoverPath, File.GetLastWriteTimeUtc(folder.Sub("savedata.json")).AddMinutes(-5));
         File.WriteAllText(folder.Sub("notes.txt.tmp"), "not ours");
 
         var store = new FileSaveStore(folder.Path);
 
-        Assert.Equal(hasRecord ? 11 : 20, store.Load("savedata", new SaveRecordFixture()).Energy);
+        Assert.Equal(energy, store.Load("savedata", new SaveRecordFixture()).Energy);
         Assert.Null(store.LastLoadError);
-        Assert.False(File.Exists(folder.Sub("savedata.json.tmp")), leftover);
+        Assert.False(File.Exists(leftoverPath), leftover);
         Assert.True(File.Exists(folder.Sub("notes.txt.tmp")));
+    }
+
+    [Fact]
+    public void TheFolderIsFlushedAfterTheRenameOfEverySave()
+    {
+        using var folder = new TempFolder();
+        var seen = new List<string>();
+        var store = new FileSaveStore(folder.Path, null, flushed => seen.Add($"{flushed}: {File.ReadAllText(folder.Sub("savedata.json"))}"));
+
+        store.Save("savedata", 1);
+        store.Save("savedata", 2);
+
+        Assert.Equal([$"{folder.Path}: 1", $"{folder.Path}: 2"], seen);
     }
 
     [Fact]
@@ -311,6 +333,112 @@ public sealed class SaveStoreTests
         Assert.Equal(LogLevel.Error, logged.Level);
         Assert.Contains("savedata", logged.Message);
         Assert.Equal(["data"], root.AllFiles());
+    }
+
+    [Theory]
+    [InlineData("a pipe")]
+    [InlineData("a link to a device")]
+    public void APipeOrADeviceInPlaceOfTheSaveIsSetAsideWithoutBeingRead(string what)
+    {
+        var host = new HeadlessHost();
+        using var folder = new TempFolder();
+        var store = new FileSaveStore(folder.Path, new FakeClock(Stamp));
+        var path = store.PathFor("savedata");
+        if (what == "a pipe")
+            MakePipe(path);
+        else
+            File.CreateSymbolicLink(path, "/dev/zero");
+
+        var loaded = store.Load("savedata", new SaveRecordFixture());
+
+        Assert.Equal(20, loaded.Energy);
+        Assert.Contains("not an ordinary file", store.LastLoadError!.Reason);
+        Assert.Equal(path + ".unreadable-20261223T120000Z", store.LastLoadError.KeptAs);
+        Assert.False(File.Exists(path));
+        store.Save("savedata", FilledRecord());
+        Assert.Equal(3, new FileSaveStore(folder.Path).Load("savedata", new SaveRecordFixture()).Energy);
+    }
+
+    [Fact]
+    public void ARecordWrittenWithAByteOrderMarkIsRead()
+    {
+        var host = new HeadlessHost();
+        using var folder = new TempFolder();
+        var store = new FileSaveStore(folder.Path);
+        File.WriteAllText(store.PathFor("savedata"), """{ "Energy": 7 }""", new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+
+        Assert.Equal(7, store.Load("savedata", new SaveRecordFixture()).Energy);
+        Assert.Null(store.LastLoadError);
+        Assert.Empty(host.Log.Entries);
+    }
+
+    public static TheoryData<string> Blockers => new() { "a folder in place of the record", "a folder in place of its temporary file", "a file in place of the data folder" };
+
+    [Theory]
+    [MemberData(nameof(Blockers))]
+    public void AFailedSaveIsReportedUntilASaveWorksAgainAndKeepsTheStoredRecord(string blocker)
+    {
+        var host = new HeadlessHost();
+        using var root = new TempFolder();
+        var data = root.Sub("data");
+        var store = new FileSaveStore(data);
+        store.Save("savedata", new SaveRecordFixture { Energy = 11 });
+        Action unblock;
+        switch (blocker)
+        {
+            case "a folder in place of the record":
+                var aside = data + "-kept";
+                File.Move(store.PathFor("savedata"), aside);
+                Directory.CreateDirectory(store.PathFor("savedata"));
+                unblock = () => { Directory.Delete(store.PathFor("savedata")); File.Move(aside, store.PathFor("savedata")); };
+                break;
+            case "a folder in place of its temporary file":
+                Directory.CreateDirectory(store.PathFor("savedata") + ".tmp");
+                unblock = () => Directory.Delete(store.PathFor("savedata") + ".tmp");
+                break;
+            default:
+                Directory.Move(data, data + "-moved");
+                File.WriteAllText(data, "in the way");
+                unblock = () => { File.Delete(data); Directory.Move(data + "-moved", data); };
+                break;
+        }
+
+        store.Save("savedata", new SaveRecordFixture { Energy = 4 });
+
+        var error = Assert.IsType<SaveWriteError>(store.LastSaveError);
+        Assert.Equal(("savedata", data), (error.Key, error.Folder));
+        Assert.False(string.IsNullOrWhiteSpace(error.Reason));
+        Assert.Equal(LogLevel.Error, Assert.Single(host.Log.Entries).Level);
+
+        unblock();
+        Assert.Equal(11, new FileSaveStore(data).Load("savedata", new SaveRecordFixture()).Energy);
+        store.Save("savedata", new SaveRecordFixture { Energy = 4 });
+        Assert.Null(store.LastSaveError);
+        Assert.Equal(4, new FileSaveStore(data).Load("savedata", new SaveRecordFixture()).Energy);
+    }
+
+    [Fact]
+    public void AFailedSaveInMemoryKeepsTheStoredRecordAndIsReported()
+    {
+        var host = new HeadlessHost();
+        var store = new MemorySaveStore { Folder = "/data" };
+        store.Save("savedata", new SaveRecordFixture { Energy = 11 });
+        store.FailSavesWith = "disk full";
+
+        store.Save("savedata", new SaveRecordFixture { Energy = 4 });
+
+        Assert.Equal(new SaveWriteError("savedata", "/data", "disk full"), store.LastSaveError);
+        Assert.Equal(11, store.Load("savedata", new SaveRecordFixture()).Energy);
+        store.FailSavesWith = null;
+        store.Save("savedata", new SaveRecordFixture { Energy = 4 });
+        Assert.Null(store.LastSaveError);
+    }
+
+    private static void MakePipe(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 
     private sealed class SimulatedCrash : Exception;

@@ -93,6 +93,36 @@ public sealed class SettingsStoreTests
     }
 
     [Fact]
+    public void AFlushKilledBeforeItsRenameIsPutInPlaceAtTheNextStart()
+    {
+        var host = new HeadlessHost();
+        using var folder = new TempFolder();
+        var store = new FileSettingsStore(folder.Path);
+        store.SetInt("Installed", 1);
+        store.Flush();
+        store.SetInt("Installed", 2);
+        store.AfterTemporaryWritten = _ => throw new OperationCanceledException("the process is killed here");
+
+        Assert.Throws<OperationCanceledException>(store.Flush);
+
+        var relaunched = new FileSettingsStore(folder.Path);
+        Assert.Equal(2, relaunched.GetInt("Installed"));
+        Assert.Equal([FileSettingsStore.FileName], folder.AllFiles());
+    }
+
+    [Fact]
+    public void ASettingsFileWithAByteOrderMarkIsRead()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.Sub(FileSettingsStore.FileName), """{ "Installed": 1 }""", new System.Text.UTF8Encoding(true));
+
+        var store = new FileSettingsStore(folder.Path);
+
+        Assert.Equal(1, store.GetInt("Installed"));
+        Assert.Null(store.LastLoadError);
+    }
+
+    [Fact]
     public void AnUnreadableSettingsFileIsKeptAsideAndTheStoreStartsEmpty()
     {
         var host = new HeadlessHost();

@@ -128,6 +128,11 @@ public class YondoSaveGameTests
         expected.PlayerCharacterState.StoredMoney = 4200.5;
         expected.ActiveLevelState.LevelInProgress = true;
         expected.ActiveLevelState.CurrentStageId = 4;
+        // A run in progress that names no level and no health could not be continued: it gets level 1 and full health.
+        expected.ActiveLevelState.CurrentLevelNumber = 1;
+        expected.ActiveLevelState.CurrentMaximumPlayerHealth = 500;
+        expected.ActiveLevelState.CurrentPlayerHealth = 500;
+        expected.ActiveLevelState.CurrentCriticalMultiplier = 2.5f;
         RecordAssert.FieldsEqual(expected, loaded);
         Assert.Contains(repairs, line => line.StartsWith("LevelStepsCompleted had 2 entries"));
     }

@@ -1,0 +1,76 @@
+#!/usr/bin/env bash
+# Kills the game with SIGKILL at random moments of bot-played runs and checks, after every kill, that the save
+# still reads and that progress never went backwards: stages beaten per level, money and account level.
+#
+#   scripts/kill-soak.sh [kills] [seed]      (default: 200 kills, a random seed; the seed is printed)
+#
+# Each run plays headless (--headless --autoplay) on one data folder for 0.2 to 3 seconds of wall time before
+# it is killed, so kills land during start-up, mid-stage and in the middle of saves. Needs jq. Ends with one line,
+# "kill soak: passed ..." or "kill soak: FAILED ...", and exits non-zero on a failure.
+set -uo pipefail
+cd "$(dirname "$0")/.."
+
+kills=${1:-200}
+seed=${2:-$(( (RANDOM << 15) | RANDOM ))}
+configuration=${CONFIGURATION:-Debug}
+RANDOM=$seed
+
+command -v jq >/dev/null 2>&1 || { echo "kill soak: FAILED, jq is not installed"; exit 2; }
+dotnet build src/Tenkoru.Desktop -c "$configuration" -v quiet -nologo >/dev/null || { echo "kill soak: FAILED, the game does not build"; exit 2; }
+game=$(dotnet msbuild src/Tenkoru.Desktop -getProperty:TargetPath -p:Configuration="$configuration")
+
+data=$(mktemp -d "${TMPDIR:-/tmp}/tenkoru-kill-soak.XXXXXX")
+trap 'rm -rf "$data"' EXIT
+save="$data/savedata.json"
+best_steps=""
+best_money=0
+best_level=1
+
+fail() {
+  echo "after kill $1: $2" >&2
+  echo "kill soak: FAILED after $1 of $kills kills (seed $seed); the data folder is kept at $data.kept"
+  cp -r "$data" "$data.kept"
+  exit 1
+}
+
+for ((kill_number = 1; kill_number <= kills; kill_number++)); do
+  dotnet "$game" --headless --autoplay --no-ads --data-dir "$data" --seed $((seed + kill_number)) >/dev/null 2>>"$data/stderr.txt" &
+  pid=$!
+  # 0.2 to 3.0 seconds, to the millisecond.
+  wait_ms=$((200 + RANDOM % 2801))
+  sleep "$(printf '%d.%03d' $((wait_ms / 1000)) $((wait_ms % 1000)))"
+  kill -KILL "$pid" 2>/dev/null
+  wait "$pid" 2>/dev/null
+
+  if ls "$data" | grep -q '\.unreadable-'; then
+    fail "$kill_number" "a stored file was set aside as unreadable: $(ls "$data" | grep '\.unreadable-')"
+  fi
+  [ -e "$save" ] || continue
+  if ! record=$(jq -c '{steps: .LevelStepsCompleted, money: .PlayerCharacterState.StoredMoney, level: .PlayerCharacterState.CharacterLevel}' "$save" 2>&1); then
+    fail "$kill_number" "the save does not parse: $record"
+  fi
+  steps=$(jq -r '.steps | join(" ")' <<<"$record")
+  money=$(jq -r '.money' <<<"$record")
+  level=$(jq -r '.level' <<<"$record")
+  if [ -n "$best_steps" ]; then
+    read -ra before <<<"$best_steps"
+    read -ra now <<<"$steps"
+    for i in "${!before[@]}"; do
+      [ "${now[$i]:-0}" -ge "${before[$i]}" ] || fail "$kill_number" "stages beaten in level $((i + 1)) went from ${before[$i]} to ${now[$i]:-0}"
+    done
+  fi
+  # Money is only ever earned in a run; it can fall only by spending in the menu, which the bot does not do here.
+  jq -e --argjson was "$best_money" '.money >= $was' <<<"$record" >/dev/null || fail "$kill_number" "money went from $best_money to $money"
+  [ "$level" -ge "$best_level" ] || fail "$kill_number" "account level went from $best_level to $level"
+  best_steps=$steps
+  best_money=$money
+  best_level=$level
+done
+
+if [ -s "$data/stderr.txt" ] && grep -qv '^$' "$data/stderr.txt"; then
+  echo "the game wrote to standard error:" >&2
+  head -20 "$data/stderr.txt" >&2
+  echo "kill soak: FAILED, the game printed errors (seed $seed)"
+  exit 1
+fi
+echo "kill soak: passed, $kills kills (seed $seed); stages beaten ${best_steps:-none}, money ${best_money}, account level ${best_level}"

@@ -1,0 +1,159 @@
+using System.Globalization;
+using Raylib_cs;
+using Tenkoru.Platform;
+
+namespace Tenkoru.Desktop;
+
+/// <summary>
+/// Turns the keyboard, the mouse and any game pad into the engine's input, so that every screen that answers a
+/// key answers the pad too. Every press that reached the window counts once, however short: a key pressed and
+/// released between two frames is pressed for one frame, and a key pressed twice between two frames is pressed
+/// in two frames one after the other (presses after it wait their turn too, so the order is kept). F11 is the
+/// window's own key (full screen) and never reaches the game.
+/// </summary>
+internal sealed class DesktopInput
+{
+    public static readonly (KeyboardKey Key, Key Game)[] Keys =
+    [
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.A, Key.Left),
+        (KeyboardKey.Right, Key.Right), (KeyboardKey.D, Key.Right),
+        (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Backspace, Key.Escape),
+    ];
+
+    /// <summary>The d-pad moves like the arrows, south is Enter, east is Escape (back), either shoulder releases the whirlwind as Space does.</summary>
+    public static readonly (GamepadButton Button, Key Game)[] PadButtons =
+    [
+        (GamepadButton.LeftFaceLeft, Key.Left), (GamepadButton.LeftFaceRight, Key.Right),
+        (GamepadButton.LeftFaceUp, Key.Up), (GamepadButton.LeftFaceDown, Key.Down),
+        (GamepadButton.RightFaceDown, Key.Enter), (GamepadButton.RightFaceRight, Key.Escape),
+        (GamepadButton.LeftTrigger1, Key.Space), (GamepadButton.RightTrigger1, Key.Space),
+    ];
+
+    public const KeyboardKey FullScreenKey = KeyboardKey.F11;
+    public const int Pads = 4;
+
+    /// <summary>The left stick counts as an arrow once pushed past this far, and lets go once back under the release point.</summary>
+    public const float StickPress = 0.5f;
+    public const float StickRelease = 0.3f;
+
+    private static readonly Key[] GameKeys = Enum.GetValues<Key>();
+
+    private readonly IInputDevices _devices;
+    private readonly Queue<(Key Key, string Source)> _waiting = new();
+    private readonly bool[] _pressedThisFrame = new bool[GameKeys.Length];
+    private readonly bool[] _held = new bool[GameKeys.Length];
+
+    // Per pad: the stick direction (as a game key) held on each axis, or null.
+    private readonly Key?[,] _stick = new Key?[Pads, 2];
+
+    public DesktopInput(IInputDevices devices) => _devices = devices;
+
+    /// <summary>Writes each press and click to the log as it is handed to the game (the --log-input option).</summary>
+    public Action<string>? Trace { get; set; }
+
+    /// <summary>How many times F11 was pressed since the last frame.</summary>
+    public int FullScreenPresses { get; private set; }
+
+    /// <summary>Hands the presses, releases, clicks and wheel of the frame to <paramref name="input"/>.</summary>
+    public void Read(InputState input)
+    {
+        Array.Clear(_pressedThisFrame);
+        FullScreenPresses = 0;
+
+        while (_waiting.TryPeek(out var next) && !_pressedThisFrame[(int)next.Key])
+        {
+            _waiting.Dequeue();
+            Deliver(input, next.Key, next.Source);
+        }
+        for (var code = _devices.NextKeyPressed(); code != KeyboardKey.Null; code = _devices.NextKeyPressed())
+        {
+            if (code == FullScreenKey)
+                FullScreenPresses++;
+            foreach (var (key, game) in Keys)
+                if (key == code)
+                    Press(input, game, "key");
+        }
+        for (var pad = 0; pad < Pads; pad++)
+        {
+            if (!_devices.IsPadAvailable(pad))
+                continue;
+            foreach (var (button, game) in PadButtons)
+                if (_devices.IsPadButtonPressed(pad, button))
+                    Press(input, game, "pad");
+            ReadStick(input, pad, 0, _devices.PadAxis(pad, GamepadAxis.LeftX), Key.Left, Key.Right);
+            ReadStick(input, pad, 1, _devices.PadAxis(pad, GamepadAxis.LeftY), Key.Up, Key.Down);
+        }
+        ReleaseWhatNothingHolds(input);
+
+        while (_devices.NextClick(out var click))
+        {
+            input.Tap(click);
+            Trace?.Invoke(string.Create(CultureInfo.InvariantCulture, $"Input: tap {click.X:F0},{click.Y:F0}"));
+        }
+        input.PointerPosition = _devices.PointerPosition;
+        if (_devices.Wheel != 0f)
+            input.Scroll(new System.Numerics.Vector2(0f, _devices.Wheel));
+    }
+
+    /// <summary>A press counts in this frame, or, when its key was already pressed in this frame or presses wait before it, later.</summary>
+    private void Press(InputState input, Key key, string source)
+    {
+        if (_waiting.Count > 0 || _pressedThisFrame[(int)key])
+            _waiting.Enqueue((key, source));
+        else
+            Deliver(input, key, source);
+    }
+
+    private void Deliver(InputState input, Key key, string source)
+    {
+        _pressedThisFrame[(int)key] = true;
+        _held[(int)key] = true;
+        input.PressKey(key);
+        Trace?.Invoke($"Input: {source} {key}");
+    }
+
+    private void ReadStick(InputState input, int pad, int axis, float value, Key negative, Key positive)
+    {
+        var held = _stick[pad, axis];
+        var pushed = value <= -StickPress ? negative : value >= StickPress ? positive : (Key?)null;
+        if (held is { } direction && (direction == negative ? value > -StickRelease : value < StickRelease))
+            held = null;
+        if (pushed is { } push && held != push)
+        {
+            held = push;
+            Press(input, push, "pad");
+        }
+        _stick[pad, axis] = held;
+    }
+
+    private void ReleaseWhatNothingHolds(InputState input)
+    {
+        foreach (var key in GameKeys)
+        {
+            if (!_held[(int)key] || IsHeld(key))
+                continue;
+            _held[(int)key] = false;
+            input.ReleaseKey(key);
+        }
+    }
+
+    private bool IsHeld(Key game)
+    {
+        foreach (var (key, mapped) in Keys)
+            if (mapped == game && _devices.IsKeyDown(key))
+                return true;
+        for (var pad = 0; pad < Pads; pad++)
+        {
+            if (!_devices.IsPadAvailable(pad))
+                continue;
+            foreach (var (button, mapped) in PadButtons)
+                if (mapped == game && _devices.IsPadButtonDown(pad, button))
+                    return true;
+            if (_stick[pad, 0] == game || _stick[pad, 1] == game)
+                return true;
+        }
+        return false;
+    }
+}
