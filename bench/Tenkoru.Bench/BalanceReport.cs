@@ -1,7 +1,5 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using System.Reflection;
-using System.Runtime.Loader;
 using Tenkoru.Autoplay;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
@@ -14,8 +12,8 @@ namespace Tenkoru.Bench;
 /// <summary>
 /// How hard the two levels are for a new character: the bot plays each level from its first stage over many
 /// seeds with the stats of a fresh save (intros and lessons done), without a revive, and the report prints how
-/// far each run got and how often the level was won. The game keeps its managers in statics, so every worker
-/// thread plays in its own copy of the game's assemblies; the runs then use all cores.
+/// far each run got and how often the level was won. Every run plays in an engine of its own, which keeps the
+/// game's state for itself, so the worker threads play side by side on all cores.
 /// </summary>
 public static class BalanceReport
 {
@@ -55,7 +53,7 @@ public static class BalanceReport
 
     /// <summary>
     /// One run of <paramref name="levelNumber"/> on the current thread: the stage reached (1-based), 1 when the
-    /// level was won, and the game time played. Primitive results, so they cross from a worker's copy of the game.
+    /// level was won, and the game time played.
     /// </summary>
     public static float[] PlayRun(int levelNumber, int seed)
     {
@@ -63,8 +61,6 @@ public static class BalanceReport
         var engine = host.Engine;
         var store = new MemorySaveStore();
         engine.Services.Saves = store;
-        LevelManager.StageRunning = false;
-        FacebookStarter.Clear();
         var save = new YondoSaveGame { TutorialStage = 4, IntroPlayed = true };
         Array.Fill(save.IntroDisplayed, true);
         save.ActiveLevelState = ActiveLevelState.ForNewRun(levelNumber, save.PlayerCharacterState);
@@ -82,7 +78,7 @@ public static class BalanceReport
         for (var frame = 0; frame < frames; frame++)
         {
             host.RunFrame();
-            if (level.PlayerController.PlayerIsDead)
+            if (Samurai.Player.Instance.PlayerIsDead)
                 break;
             if (GameOverScreen.Instance is { PlayerHasWon: true })
             {
@@ -95,20 +91,16 @@ public static class BalanceReport
 
     private static void Work(ConcurrentQueue<(int Level, int Seed)> jobs, ConcurrentDictionary<(int Level, int Seed), RunResult> results)
     {
-        var game = new GameCopy(AppContext.BaseDirectory);
-        var play = game.LoadFromAssemblyPath(typeof(BalanceReport).Assembly.Location)
-            .GetType(typeof(BalanceReport).FullName!)!
-            .GetMethod(nameof(PlayRun), BindingFlags.Public | BindingFlags.Static)!;
         while (jobs.TryDequeue(out var job))
         {
             try
             {
-                var outcome = (float[])play.Invoke(null, [job.Level, job.Seed])!;
+                var outcome = PlayRun(job.Level, job.Seed);
                 results[job] = new RunResult((int)outcome[0], outcome[1] > 0f, outcome[2], null);
             }
-            catch (TargetInvocationException e)
+            catch (Exception e)
             {
-                results[job] = new RunResult(0, false, 0f, e.InnerException?.Message ?? e.Message);
+                results[job] = new RunResult(0, false, 0f, e.Message);
             }
         }
     }
@@ -116,17 +108,5 @@ public static class BalanceReport
     private sealed record RunResult(int StageReached, bool Won, float GameSeconds, string? Error)
     {
         public string Describe() => Error is not null ? "err" : Won ? "W" : StageReached.ToString("D");
-    }
-
-    /// <summary>A private copy of the game's assemblies, so that a worker's statics are its own.</summary>
-    private sealed class GameCopy(string folder) : AssemblyLoadContext("balance run", isCollectible: false)
-    {
-        protected override Assembly? Load(AssemblyName name)
-        {
-            if (name.Name is null || !name.Name.StartsWith("Tenkoru", StringComparison.Ordinal))
-                return null;
-            var path = Path.Combine(folder, name.Name + ".dll");
-            return File.Exists(path) ? LoadFromAssemblyPath(path) : null;
-        }
     }
 }

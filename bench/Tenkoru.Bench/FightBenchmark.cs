@@ -155,8 +155,6 @@ public static class FightBenchmark
         var engine = host.Engine;
         var store = new MemorySaveStore();
         engine.Services.Saves = store;
-        LevelManager.StageRunning = false;
-        FacebookStarter.Clear();
         var save = new YondoSaveGame { TutorialStage = 4, IntroPlayed = true };
         Array.Fill(save.IntroDisplayed, true);
         if (strongCharacter)

@@ -14,8 +14,6 @@ public static class IdleBenchmark
     {
         var host = new HeadlessHost(seed: 3);
         host.Engine.Services.Saves = new MemorySaveStore();
-        LevelManager.StageRunning = false;
-        FacebookStarter.Clear();
         TenkoruGame.Register(host.Engine, new GameOptions { NoAds = noAds });
         TenkoruGame.Start(host.Engine);
         return FrameMeasurement.Of(host.RunFrame, SettleFrames, MeasuredFrames);

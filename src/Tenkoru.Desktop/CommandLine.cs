@@ -17,6 +17,10 @@ public sealed class CommandLine
           --speed K           run K game frames for every drawn frame
           --gallery DIR       save a picture of each screen the first time it appears
           --no-ads            rewarded videos are never available
+          --no-analytics      keep and write no app events
+          --install-endpoint URL  send the one-time install ping to URL
+          --write-icon FILE   save the game's icon as a PNG to FILE and quit
+          --version           print the version and quit
           --help              show this text
         """;
 
@@ -31,6 +35,10 @@ public sealed class CommandLine
     public int Speed { get; private set; } = 1;
     public string? GalleryDir { get; private set; }
     public bool NoAds { get; private set; }
+    public bool NoAnalytics { get; private set; }
+    public string? InstallEndpoint { get; private set; }
+    public string? WriteIcon { get; private set; }
+    public bool ShowVersion { get; private set; }
     public bool ShowHelp { get; private set; }
 
     /// <summary>Reads the arguments; a bad argument throws <see cref="ArgumentException"/> with a message for the player.</summary>
@@ -59,6 +67,10 @@ public sealed class CommandLine
                 case "--speed": options.Speed = ParseInt(arg, Value(), 1); break;
                 case "--gallery": options.GalleryDir = Value(); break;
                 case "--no-ads": options.NoAds = true; break;
+                case "--no-analytics": options.NoAnalytics = true; break;
+                case "--install-endpoint": options.InstallEndpoint = Value(); break;
+                case "--write-icon": options.WriteIcon = Value(); break;
+                case "--version": options.ShowVersion = true; break;
                 case "--help" or "-h": options.ShowHelp = true; break;
                 default: throw new ArgumentException($"Unknown option '{arg}'.");
             }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Tenkoru.Desktop.Rendering;
 using Tenkoru.Platform;
+using Tenkoru.Tuning;
 
 namespace Tenkoru.Desktop;
 
@@ -19,6 +20,18 @@ internal static class DesktopHost
 
     public static int Run(CommandLine options)
     {
+        if (options.ShowVersion || options.WriteIcon is not null)
+            return PrintVersionOrIcon(options);
+        ServiceConfiguration configuration;
+        try
+        {
+            configuration = DesktopServices.LoadConfiguration(options, Environment.GetEnvironmentVariable);
+        }
+        catch (ServiceConfigurationException error)
+        {
+            Console.Error.WriteLine(error.Message);
+            return 2;
+        }
         string dataDir;
         try
         {
@@ -36,6 +49,7 @@ internal static class DesktopHost
             engine.Services.Saves = new FileSaveStore(dataDir);
             engine.Services.Settings = new FileSettingsStore(dataDir);
             log.Write(LogLevel.Information, $"Tenkoru starts (data folder {dataDir}).");
+            using var services = DesktopServices.Attach(engine, configuration, dataDir);
             if (options.Headless)
             {
                 TenkoruGame.Register(engine, new GameOptions { Autoplay = options.Autoplay, NoAds = options.NoAds });
@@ -45,10 +59,28 @@ internal static class DesktopHost
             TenkoruGame.Register(engine, new GameOptions { Autoplay = options.Autoplay, NoAds = options.NoAds });
             return RunWindow(engine, options);
         }
-        catch (Exception error)
+        catch (Exception error) when (error is not ContentError)
         {
             log.WriteException(error, "The game stopped on an error");
             Console.Error.WriteLine($"Tenkoru stopped on an error: {error}");
+            return 1;
+        }
+    }
+
+    private static int PrintVersionOrIcon(CommandLine options)
+    {
+        if (options.ShowVersion)
+            Console.WriteLine(GameVersion.Text);
+        if (options.WriteIcon is not { } path)
+            return 0;
+        try
+        {
+            File.WriteAllBytes(path, PngFile.Encode(GameIcon.Draw(GameIcon.FileSize), GameIcon.FileSize, GameIcon.FileSize));
+            return 0;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Cannot write the icon to {path}: {error.Message}");
             return 1;
         }
     }
@@ -75,6 +107,7 @@ internal static class DesktopHost
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Tenkoru");
         Raylib.SetWindowMinSize(320, 200);
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
         Raylib.SetTargetFPS(Math.Max(engine.Time.TargetFrameRate, 1));
         var world = new WorldRenderer();
         var ui = new UiRenderer();
@@ -83,27 +116,22 @@ internal static class DesktopHost
         engine.Screen.Height = Raylib.GetScreenHeight();
         ui.Attach(engine);
         TenkoruGame.Start(engine);
-        var paused = false;
+        var away = new AwayFromWindow();
         var targetFps = Math.Max(engine.Time.TargetFrameRate, 1);
         for (var frame = 0; !Raylib.WindowShouldClose() && !engine.QuitRequested; frame++)
         {
             var last = options.Frames is { } limit && frame == limit - 1;
             engine.Screen.Width = Raylib.GetScreenWidth();
             engine.Screen.Height = Raylib.GetScreenHeight();
-            var away = Raylib.IsWindowMinimized();
-            if (away != paused)
-            {
-                paused = away;
-                engine.SetApplicationPaused(paused);
-            }
+            away.Update(engine, Raylib.IsWindowMinimized());
             ReadInput(engine);
-            if (engine.Time.TargetFrameRate != targetFps && engine.Time.TargetFrameRate > 0)
+            if (away.FrameRate(engine) != targetFps)
             {
-                targetFps = engine.Time.TargetFrameRate;
+                targetFps = away.FrameRate(engine);
                 Raylib.SetTargetFPS(targetFps);
             }
-            var step = 1f / Math.Max(engine.Time.TargetFrameRate, 1);
-            for (var k = 0; k < options.Speed && !engine.QuitRequested; k++)
+            var step = away.Step(engine);
+            for (var k = 0; k < (away.Away ? 1 : options.Speed) && !engine.QuitRequested; k++)
                 engine.Tick(step);
 
             Raylib.BeginDrawing();

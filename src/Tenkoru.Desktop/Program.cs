@@ -1,3 +1,5 @@
+using Tenkoru.Tuning;
+
 namespace Tenkoru.Desktop;
 
 public static class Program
@@ -20,6 +22,15 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        return DesktopHost.Run(options);
+        try
+        {
+            return DesktopHost.Run(options);
+        }
+        catch (ContentError broken)
+        {
+            // A broken content file is the designer's to mend: the one line that names it, no stack trace.
+            Console.Error.WriteLine(broken.Message);
+            return 2;
+        }
     }
 }

@@ -1,6 +1,6 @@
 using Tenkoru.Enemies;
 using Tenkoru.Platform;
-using Tenkoru.Player;
+using Tenkoru.Samurai;
 using Tenkoru.Screens;
 using Tenkoru.Services;
 
@@ -15,7 +15,9 @@ namespace Tenkoru;
 public static class GalleryMoments
 {
     private const float VideoSettleSeconds = 1.5f;
-    private static readonly List<string> Showing = new();
+    private static readonly EngineSlot<List<string>> ShowingSlot = new(() => new List<string>());
+
+    private static List<string> Showing => ShowingSlot.Value;
 
     /// <summary>Every screen a gallery run looks for, besides the scenes themselves.</summary>
     public static readonly IReadOnlyList<string> All = new[]
@@ -50,7 +52,7 @@ public static class GalleryMoments
             Add(gameOver.CountdownView.State == ViewState.Visible && !videoPlaying, "death-countdown");
             Add(gameOver.RewardView.State == ViewState.Visible, "reward-view");
         }
-        if (Live(Run.LevelManager.Instance) is { } level && (level.ActiveEnemies.Count > 0 || Player.Player.Instance is { InUltimateAnimation: true }))
+        if (Live(Run.LevelManager.Instance) is { } level && (level.ActiveEnemies.Count > 0 || Player.Instance is { InUltimateAnimation: true }))
             FindFieldMoments(engine);
         return Showing;
     }

@@ -5,4 +5,7 @@ public sealed class GameOptions
 {
     public bool Autoplay { get; init; }
     public bool NoAds { get; init; }
+
+    /// <summary>The folder whose content/ the game plays with instead of its own (a test's changed copy, for one).</summary>
+    public string? ContentFolder { get; init; }
 }

@@ -1,5 +1,7 @@
 using Tenkoru.Platform;
 using Tenkoru.Scenes;
+using Tenkoru.Services;
+using Tenkoru.Tuning;
 
 namespace Tenkoru;
 
@@ -10,18 +12,21 @@ public static class TenkoruGame
     public const string Level2 = "Level2";
 
     /// <summary>How the game was started; level scenes read it when they are built.</summary>
-    public static GameOptions Options { get; private set; } = new();
+    public static GameOptions Options { get => OptionsSlot.Value; private set => OptionsSlot.Value = value; }
+
+    private static readonly EngineSlot<GameOptions> OptionsSlot = new(() => new GameOptions());
 
     public static void Register(Engine engine, GameOptions options)
     {
         engine.MakeCurrent();
         Options = options;
+        // Read and checked whole before anything plays: a broken file stops the game here with one line.
+        GameContent.Use(options.ContentFolder is { } folder ? GameContent.Load(folder) : GameContent.Own);
         engine.Ui.WorldToScreen = world => Camera.Main is { } camera ? camera.WorldToScreenPoint(world) : new System.Numerics.Vector3(world.X, world.Y, -1f);
         SoundBank.Register(engine);
         engine.Scenes.Register(StartScreen.SceneName, StartScreen.Build);
         engine.Scenes.Register(Level1, scene => LevelScene.Build(scene, 0));
         engine.Scenes.Register(Level2, scene => LevelScene.Build(scene, 1));
-        engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
         if (options.Autoplay)
             Autoplay.AutoplayBot.Attach(engine);
     }

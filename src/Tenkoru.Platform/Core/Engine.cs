@@ -20,6 +20,8 @@ namespace Tenkoru.Platform;
 /// </summary>
 public sealed class Engine
 {
+    // Per thread, so that engines running side by side (parallel tests, benchmark workers) each see their own.
+    [ThreadStatic]
     private static Engine? _current;
 
     private readonly List<GameObject> _objects = new();
@@ -48,7 +50,7 @@ public sealed class Engine
         _current = this;
     }
 
-    /// <summary>The engine that scene objects and the static facades belong to: the one made last.</summary>
+    /// <summary>The engine that scene objects and the static facades belong to: the one made (or made current) last on this thread.</summary>
     public static Engine? Current => _current;
 
     internal static Engine Require() =>
@@ -69,6 +71,9 @@ public sealed class Engine
     public UiSystem Ui { get; }
     public ObjectPool Pool { get; }
     public PlatformServices Services { get; }
+
+    /// <summary>The values this engine holds for the game's <see cref="EngineSlot{T}"/>s.</summary>
+    public EngineSlots Slots { get; } = new();
     public RandomSource Random { get; set; }
     public IClock Clock { get; set; }
     public ILogSink LogSink { get; set; }

@@ -1,8 +1,14 @@
 namespace Tenkoru.Platform;
 
-/// <summary>Real GET requests through HttpClient, off the game thread, with a time limit; answers are posted back to the game thread.</summary>
+/// <summary>
+/// Real GET requests through HttpClient, off the game thread, with a time limit for the whole answer and a cap on its
+/// size; answers are posted back to the game thread.
+/// </summary>
 public sealed class HttpWebRequests : IWebRequests, IDisposable
 {
+    /// <summary>The largest body read; a longer answer counts as a failed request.</summary>
+    public const int MaximumAnswerBytes = 64 * 1024;
+
     private readonly GameThreadQueue _gameThread;
     private readonly HttpClient _client;
 
@@ -11,6 +17,7 @@ public sealed class HttpWebRequests : IWebRequests, IDisposable
         _gameThread = gameThread;
         _client = handler is null ? new HttpClient() : new HttpClient(handler);
         _client.Timeout = timeout ?? TimeSpan.FromSeconds(10);
+        _client.MaxResponseContentBufferSize = MaximumAnswerBytes;
     }
 
     /// <summary>The outside work of the last request, so a test can wait for it to be posted.</summary>

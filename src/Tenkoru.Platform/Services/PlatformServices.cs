@@ -12,7 +12,8 @@ public sealed class PlatformServices
     {
         _engine = engine;
         Ads = new LocalRewardedAds(GameThread);
-        AppEvents = new LocalAppEvents(GameThread);
+        AppEvents = new LocalAppEvents(GameThread, () => _engine.Clock.UtcNow);
+        Notifications = new LocalNotifications(() => _engine.Clock.UtcNow);
         Web = new OfflineWebRequests(GameThread);
         Audio = new AudioManager(new SilentAudioBackend(), () => _engine.Random);
     }
@@ -25,9 +26,12 @@ public sealed class PlatformServices
     public IRewardedAds Ads { get; set; }
     public IAppEvents AppEvents { get; set; }
     public IAttribution Attribution { get; set; } = new LocalAttribution();
-    public ILocalNotifications Notifications { get; set; } = new LocalNotifications();
+    public ILocalNotifications Notifications { get; set; }
     public IWebRequests Web { get; set; }
     public AudioManager Audio { get; set; }
+
+    /// <summary>The services' ids, keys and addresses; a host sets them from the shipped configuration file.</summary>
+    public ServiceConfiguration Configuration { get; set; } = ServiceConfiguration.None;
 
     /// <summary>Moves the services that play out over frames, then runs the results posted since the last frame.</summary>
     internal void Pump()

@@ -1,10 +1,9 @@
 using Tenkoru.Enemies;
 using Tenkoru.Platform;
-using Tenkoru.Player;
+using Tenkoru.Samurai;
 using Tenkoru.Run;
 using Tenkoru.Screens;
-using PlayerComponent = Tenkoru.Player.Player;
-
+using Tenkoru.Tuning;
 namespace Tenkoru.Autoplay;
 
 /// <summary>
@@ -108,11 +107,11 @@ public sealed class AutoplayBot : Component
                 ScreenTap(engine, hud.TapToDrawButton, now);
             return;
         }
-        if (Live(PlayerComponent.Instance) is { } player && Live(LevelManager.Instance) is { } level)
+        if (Live(Player.Instance) is { } player && Live(LevelManager.Instance) is { } level)
             Fight(engine, hud, player, level, now);
     }
 
-    private void Fight(Engine engine, UiManager hud, PlayerComponent player, LevelManager level, float now)
+    private void Fight(Engine engine, UiManager hud, Player player, LevelManager level, float now)
     {
         if (player.PlayerIsDead || !LevelManager.StageRunning || player.InUltimateAnimation || !player.WaitingForInput)
         {
@@ -226,7 +225,7 @@ public sealed class AutoplayBot : Component
         var side = rightDistance < leftDistance ? ActionDirection.Right : ActionDirection.Left;
         var otherDistance = side == ActionDirection.Right ? leftDistance : rightDistance;
         // Walking off would bring the enemy on the other side into its own striking distance behind the samurai.
-        if (otherDistance <= reach + PlayerComponent.MoveDistance)
+        if (otherDistance <= reach + GameContent.Current.Samurai.DashDistance)
             return;
         _outOfReachSince = now;
         Tap(engine, hud, side, strike: false);
@@ -285,7 +284,7 @@ public sealed class AutoplayBot : Component
 
     private static bool ThreatFrom(Enemy? enemy) => enemy is { IsAttacking: true, IsDying: false };
 
-    private static bool WorthAWhirlwind(PlayerComponent player, float rightDistance, float leftDistance, float reach)
+    private static bool WorthAWhirlwind(Player player, float rightDistance, float leftDistance, float reach)
     {
         var ahead = player.LookDirection == ActionDirection.Right ? rightDistance : leftDistance;
         return ahead <= reach + 1f;

@@ -4,7 +4,7 @@ using Tenkoru.Run;
 
 namespace Tenkoru.Enemies;
 
-using Tenkoru.Player;
+using Tenkoru.Samurai;
 
 /// <summary>
 /// A pooled marker on the ground that shows where an enemy's attack will land. A bowman's volley triggers its

@@ -19,8 +19,6 @@ public sealed class Arrows : Component
 
     private AreaOfEffectIndicator? _targetAoe;
 
-    public AreaOfEffectIndicator? TargetAoe => _targetAoe;
-
     public void SpawnAndFallAfterDelay(AreaOfEffectIndicator targetAoe, float delay)
     {
         _targetAoe = targetAoe;

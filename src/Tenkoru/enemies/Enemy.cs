@@ -7,14 +7,15 @@ using Tenkoru.Services;
 
 namespace Tenkoru.Enemies;
 
-using Tenkoru.Player;
+using Tenkoru.Samurai;
 
 /// <summary>
 /// What every enemy kind shares: health, damage and experience, facing the samurai, the forward probe that keeps
 /// a queue of enemies apart, damage intake with its feedback, the elemental effects and the death sequence.
-/// A kind drives the enemy with its own control routine and overrides the three virtual operations.
+/// A kind drives the enemy with its own control routine and must say how it is set up, how its animation follows
+/// the speed factor and how it dies: a kind that leaves one of them out does not compile.
 /// </summary>
-public class Enemy : Component
+public abstract class Enemy : Component
 {
     public const int EnemyLayer = 9;
     public const int KnockBackStopLayer = 11;
@@ -26,18 +27,14 @@ public class Enemy : Component
     private const float KnockBackDuration = 0.075f;
     private const float DamageTextHeight = 2f;
     private const float ElementalTextHeight = 2.4f;
-    private const float BloodlustShare = 0.015f;
     private const float DoubleStrikeSparkDelay = 0.2f;
     private const float BurnTickInterval = 0.5f;
     private const float FrostSpeed = 0.7f;
     private const int HitShakePreset = 0;
-    private const float ExplosionShare = 0.2f;
-    private const float ExplosionRange = 1.75f;
     private const float ExplosionLifetime = 3f;
     private const double LevelCoinShare = 0.5;
     private const double CoinBonus = 1.5;
     private const int Coins = 2;
-    private const int GreedCoins = 3;
 
     public static readonly int Walking = Animator.StringToHash("Walking");
 
@@ -86,26 +83,28 @@ public class Enemy : Component
     public int CurrentHealth => _currentHealth;
     public int MaximumHealth => _maximumHealth;
     public int BaseDamage => _baseDamage;
-    public int ExperienceOnKill => _experienceOnKill;
     public DirectionToPlayer TargetDirection => _targetDirection;
     public bool IsAttacking => _attacking;
     public bool IsDying => _dieing;
-    public bool IsMovementBlocked => _movementBlocked;
     public bool IsBurning => _burning;
     public bool IsFrozen => _frost;
     public float AnimatorSpeed => _animatorSpeed;
 
-    public virtual void SetupEnemy(StageStep thisStep) { }
+    public abstract void SetupEnemy(StageStep thisStep);
 
-    public virtual void ApplyAnimatorSpeed() { }
+    /// <summary>Lets the kind's animation follow <see cref="AnimatorSpeed"/> (frost), as far as the kind's blows allow.</summary>
+    public abstract void ApplyAnimatorSpeed();
 
-    public virtual void Die(DirectionToPlayer hitSource, bool deathByCrit) { }
+    /// <summary>The kind's death: the shared sequence (<see cref="BeginDeath"/>, <see cref="EndDeath"/>) around the routines only it runs.</summary>
+    public abstract void Die(DirectionToPlayer hitSource, bool deathByCrit);
 
     /// <summary>A kind's flinch on a hit it survives; only looks, it changes nothing of the fight.</summary>
     protected virtual void ReactToHit() { }
 
-    public void TakeDamage(int amount, bool crit, bool doubleStrike, bool withSound)
+    /// <summary>A hit with its feedback: the number, the camera shake, the spark, the knock-back and, for the samurai's own blow, the sound.</summary>
+    public void TakeDamage(Hit hit)
     {
+        var (amount, crit, doubleStrike, withSound) = hit;
         if (_currentHealth <= 0)
             return;
         ShakeCamera();
@@ -348,7 +347,7 @@ public class Enemy : Component
     private bool ProbeAhead() =>
         Physics.Raycast(Transform.Position, Transform.Forward, out _movementBlockerHit, ProbeLength, _movementBlockerLayerMask);
 
-    private void HealBloodlust() => Player.Instance.BloodlustHeal((int)(_maximumHealth * BloodlustShare));
+    private void HealBloodlust() => Player.Instance.BloodlustHeal((int)(_maximumHealth * PerkCatalog.Get(PerkType.Bloodlust).Numbers.Float("Share")));
 
     private static void ShakeCamera() => Camera.Main?.GetComponent<CameraRig>()?.Shake(HitShakePreset);
 
@@ -363,7 +362,8 @@ public class Enemy : Component
             Tasks.RunAfter(ExplosionLifetime, () => GameObject.Destroy(explosion));
         }
         SfxPlayer.PlaySound(SfxPlayer.SoundEffects.Explosion);
-        LevelManager.Instance.DealDamageToEnemiesInRange((int)(_maximumHealth * ExplosionShare), position.X, ExplosionRange);
+        var blast = PerkCatalog.Get(PerkType.ExplodingEnemies).Numbers;
+        LevelManager.Instance.DealDamageToEnemiesInRange((int)(_maximumHealth * blast.Float("DamageShare")), position.X, blast.Float("Reach"));
     }
 
     private void DropCoins(int coinBase, bool greed)
@@ -375,46 +375,47 @@ public class Enemy : Component
         var coins = Coins;
         if (greed)
         {
-            coins = GreedCoins;
-            value *= CoinBonus;
+            var numbers = PerkCatalog.Get(PerkType.Greed).Numbers;
+            coins = numbers.Int("Coins");
+            value *= numbers.Double("Worth");
         }
         CoinSpawner.Instance?.SpawnCoins(Transform.Position, coins, value);
     }
 
-    /// <summary>Where one frame of walking up to the samurai left the enemy.</summary>
-    protected enum Approach
-    {
-        /// <summary>Walking on, or standing because another enemy is in the way.</summary>
-        Walking,
-
-        /// <summary>Held in place: the caller waits until the hold is lifted, then steps on.</summary>
-        Held,
-
-        /// <summary>At its arrival distance, standing, free to strike.</summary>
-        Arrived,
-    }
-
-    /// <summary>One frame of the walk up to the samurai, shared by the kinds that fight up close.</summary>
-    protected Approach StepTowardsPlayer(float arrivalDistance)
+    /// <summary>
+    /// One frame of a close-combat kind that is not attacking: it walks up, stands behind the enemy ahead of it, or,
+    /// arrived at <paramref name="arrivalDistance"/> and front of the queue before a living samurai, starts its blow
+    /// (<see cref="StartStrike"/>). Held by the samurai's strike, it returns the wait for the hold to be lifted; the
+    /// kind's routine waits it out and then takes one step.
+    /// </summary>
+    protected Wait? ApproachToStrike(float arrivalDistance)
     {
         VerifyDirection();
         var distance = MathF.Abs(PlayerLocalX() - Transform.LocalPosition.X);
         if (distance <= arrivalDistance)
         {
             SetWalking(false);
-            return Approach.Arrived;
+            if (ClosestEnemyToPlayer() && !Player.Instance.PlayerIsDead)
+            {
+                _attacking = true;
+                StartStrike();
+            }
+            return null;
         }
         if (MovementDirectionBlockedByEnemy())
             SetWalking(false);
         else if (_movementBlocked)
         {
             SetWalking(false);
-            return Approach.Held;
+            return Wait.Until(MovementFree);
         }
         else
             WalkStep();
-        return Approach.Walking;
+        return null;
     }
+
+    /// <summary>The blow of a close-combat kind, once <see cref="ApproachToStrike"/> finds it ready.</summary>
+    protected virtual void StartStrike() { }
 
     protected void WalkStep()
     {

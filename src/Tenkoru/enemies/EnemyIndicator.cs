@@ -4,7 +4,7 @@ using Tenkoru.Run;
 
 namespace Tenkoru.Enemies;
 
-using Tenkoru.Player;
+using Tenkoru.Samurai;
 
 /// <summary>
 /// The arrow sign for one side of the samurai: shown while enemies come from that side and every one of them is

@@ -4,7 +4,7 @@ using Tenkoru.Services;
 
 namespace Tenkoru.Enemies;
 
-using Tenkoru.Player;
+using Tenkoru.Samurai;
 
 /// <summary>
 /// A close-combat enemy: walks up to the samurai, winds up, punches or kicks on the animation's blow frame and
@@ -18,21 +18,17 @@ public abstract class MeleeEnemy : Enemy
 
     private const float ReturnDuration = 0.05f;
 
+    /// <summary>Wind-up in seconds between the decision to attack and the blow's animation.</summary>
     public float AttackSpeed = 1f;
+
+    /// <summary>The kind's distances, punch share and coins, from content/enemies.json; set by its template.</summary>
+    public MeleeTuning Tuning = null!;
 
     private TaskHandle? _controlRoutine;
     private TaskHandle? _attackHandle;
 
-    /// <summary>Local x distance at which the enemy stops walking and attacks.</summary>
-    protected abstract float ArrivalDistance { get; }
-
     /// <summary>Distance beyond which an attack is aborted, and within which it starts and lands.</summary>
-    protected abstract float Reach { get; }
-
-    /// <summary>A roll of 0 to 99 below this punches; any other kicks.</summary>
-    protected abstract int PunchThreshold { get; }
-
-    protected abstract int CoinBase { get; }
+    protected float Reach => Tuning.Reach;
 
     /// <summary>The blow's sound and hit, run on the attack animation's impact frame.</summary>
     public abstract void DealDamage();
@@ -53,7 +49,7 @@ public abstract class MeleeEnemy : Enemy
 
     public override void Die(DirectionToPlayer hitSource, bool deathByCrit)
     {
-        if (!BeginDeath(CoinBase))
+        if (!BeginDeath(Tuning.CoinBase))
             return;
         Tasks.Stop(_controlRoutine);
         Tasks.Stop(_attackHandle);
@@ -73,7 +69,7 @@ public abstract class MeleeEnemy : Enemy
             return;
         Tween.Move(Transform, _positionBeforeAttack, ReturnDuration)
             .SetEase(Ease.InOutSine)
-            .OnComplete(AttackOver).SetRecyclable();
+            .OnComplete(() => _attacking = false);
     }
 
     protected bool PlayerWithinWorldReach(float reach) =>
@@ -95,26 +91,16 @@ public abstract class MeleeEnemy : Enemy
                     _attacking = false;
                 }
             }
-            else
+            else if (ApproachToStrike(Tuning.ArrivalDistance) is { } hold)
             {
-                var approach = StepTowardsPlayer(ArrivalDistance);
-                if (approach == Approach.Held)
-                {
-                    yield return Wait.Until(MovementFree);
-                    WalkStep();
-                }
-                else if (approach == Approach.Arrived)
-                {
-                    if (ClosestEnemyToPlayer() && !Player.Instance.PlayerIsDead)
-                    {
-                        _attacking = true;
-                        _attackHandle = Tasks.Run(PerformMeleeAttack());
-                    }
-                }
+                yield return hold;
+                WalkStep();
             }
             yield return Wait.Frame;
         }
     }
+
+    protected override void StartStrike() => _attackHandle = Tasks.Run(PerformMeleeAttack());
 
     private IEnumerator<Wait> PerformMeleeAttack()
     {
@@ -123,7 +109,7 @@ public abstract class MeleeEnemy : Enemy
             yield break;
         _positionBeforeAttack = Transform.Position;
         var roll = RandomValue.Range(0, 100);
-        EnemyController?.SetTrigger(roll < PunchThreshold ? Punch : Kick);
+        EnemyController?.SetTrigger(roll < Tuning.PunchShare ? Punch : Kick);
     }
 
 }

@@ -1,4 +1,4 @@
-using Tenkoru.Player;
+using Tenkoru.Samurai;
 
 namespace Tenkoru.Progression;
 

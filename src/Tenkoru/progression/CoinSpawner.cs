@@ -18,7 +18,9 @@ public sealed class CoinSpawner : Component
     /// <summary>How far in front of the camera the coins end their flight, in world units.</summary>
     public const float TargetDepth = 10f;
 
-    public static CoinSpawner Instance { get; private set; } = null!;
+    private static readonly EngineSlot<CoinSpawner?> InstanceSlot = new();
+
+    public static CoinSpawner Instance { get => InstanceSlot.Value!; private set => InstanceSlot.Value = value; }
 
     public GameObject CoinPrefab = null!;
     public UiRect HudTarget = null!;

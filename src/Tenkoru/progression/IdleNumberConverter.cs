@@ -20,6 +20,8 @@ public static class IdleNumberConverter
     /// <summary>Entry i names a factor of 1000 to the power i + 1: "K", "M", "B", "T", then "aa" to "du".</summary>
     public static readonly IReadOnlyList<string> ScaleNameStrings = BuildScaleNames();
 
+    // One per thread: games on several threads (tests, benchmark workers) format at the same time.
+    [ThreadStatic]
     private static StringBuilder? _builder;
 
     /// <param name="highDetail">Has no effect; kept because every caller passes it.</param>

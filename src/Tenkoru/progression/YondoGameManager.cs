@@ -10,23 +10,24 @@ public sealed class YondoGameManager : Component
 {
     public const string SaveKey = "savedata";
 
-    public static YondoGameManager? Instance { get; private set; }
+    private static readonly EngineSlot<YondoGameManager?> InstanceSlot = new();
+
+    public static YondoGameManager? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
 
     /// <summary>The live record; read and changed directly by every part of the game.</summary>
-    public static YondoSaveGame SaveGame { get; set; } = new();
+    public static YondoSaveGame SaveGame { get => SaveGameSlot.Value; set => SaveGameSlot.Value = value; }
 
-    // Tests make one engine after another; a manager left in an earlier engine is not this app's.
-    private static Engine? _instanceEngine;
+    private static readonly EngineSlot<YondoSaveGame> SaveGameSlot = new(() => new YondoSaveGame());
+    private static readonly EngineSlot<SaveLoadError?> LoadProblemSlot = new();
 
     protected override void Awake()
     {
-        if (Instance is { IsDestroyed: false } && Instance != this && _instanceEngine == Engine.Current)
+        if (Instance is { IsDestroyed: false } && Instance != this)
         {
             GameObject.Destroy(GameObject);
             return;
         }
         Instance = this;
-        _instanceEngine = Engine.Current;
         GameObject.DontDestroyOnLoad(GameObject);
         SaveGame = LoadSaveGame();
     }
@@ -44,7 +45,7 @@ public sealed class YondoGameManager : Component
     }
 
     /// <summary>Why the stored record could not be read at the last load (the start screen tells the player), or null.</summary>
-    public static SaveLoadError? LoadProblem { get; private set; }
+    public static SaveLoadError? LoadProblem { get => LoadProblemSlot.Value; private set => LoadProblemSlot.Value = value; }
 
     /// <summary>The stored record, or a new one when nothing readable is stored; an unreadable one is kept aside by the store and logged.</summary>
     public static YondoSaveGame LoadSaveGame()

@@ -9,8 +9,10 @@ public sealed class CurrentLevel : Component
     private const int LastNoobStage = 9;
     private const int SecondLessonStage = 2;
 
+    private static readonly EngineSlot<CurrentLevel?> InstanceSlot = new();
+
     /// <summary>The level scene's one stage list; set when it wakes.</summary>
-    public static CurrentLevel Instance { get; private set; } = null!;
+    public static CurrentLevel Instance { get => InstanceSlot.Value!; private set => InstanceSlot.Value = value; }
 
     /// <summary>The level's stages in play order; a level always has at least one.</summary>
     public Stage[] Stages = [];

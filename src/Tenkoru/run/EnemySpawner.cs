@@ -1,11 +1,9 @@
 using System.Numerics;
 using Tenkoru.Enemies;
 using Tenkoru.Platform;
-using Tenkoru.Player;
+using Tenkoru.Samurai;
 
 namespace Tenkoru.Run;
-
-using PlayerComponent = Tenkoru.Player.Player;
 
 /// <summary>
 /// Turns a stage step into a living enemy: a pooled copy of the step's kind, placed just outside the samurai's
@@ -16,10 +14,10 @@ public sealed class EnemySpawner : Component
     public const float SpawnMargin = 0.75f;
     public const float BlockingDistance = 1f;
     public const float SpawnStep = 0.25f;
-    public const int ExplosionChance = 15;
-    public const int DoubledExplosionChance = 30;
 
-    public static EnemySpawner Instance { get; private set; } = null!;
+    private static readonly EngineSlot<EnemySpawner?> InstanceSlot = new();
+
+    public static EnemySpawner Instance { get => InstanceSlot.Value!; private set => InstanceSlot.Value = value; }
 
     public GameObject? SlowNinjaPrefab;
     public GameObject? FastSamuraiTransform;
@@ -35,23 +33,39 @@ public sealed class EnemySpawner : Component
 
     protected override void Awake() => Instance = this;
 
+    /// <summary>The template the spawner copies for <paramref name="kind"/>, or null when the level has none.</summary>
+    public GameObject? TemplateOf(EnemyType kind) => kind switch
+    {
+        EnemyType.SlowNinja => SlowNinjaPrefab,
+        EnemyType.FastSamurai => FastSamuraiTransform,
+        EnemyType.StrongSensei => StrongSenseiTransform,
+        EnemyType.Bowman => BowmanTransform,
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "A stage step names an enemy kind that does not exist."),
+    };
+
+    /// <summary>Makes <paramref name="template"/> the one copied for <paramref name="kind"/>.</summary>
+    public void SetTemplate(EnemyType kind, GameObject template)
+    {
+        switch (kind)
+        {
+            case EnemyType.SlowNinja: SlowNinjaPrefab = template; break;
+            case EnemyType.FastSamurai: FastSamuraiTransform = template; break;
+            case EnemyType.StrongSensei: StrongSenseiTransform = template; break;
+            case EnemyType.Bowman: BowmanTransform = template; break;
+            default: throw new ArgumentOutOfRangeException(nameof(kind), kind, "There is no such enemy kind.");
+        }
+    }
+
     public void SpawnEnemy(StageStep nextStep)
     {
         if (!_spawnDistanceSet)
             SetSpawnDistance();
-        var template = nextStep.Enemy switch
-        {
-            EnemyType.SlowNinja => SlowNinjaPrefab,
-            EnemyType.FastSamurai => FastSamuraiTransform,
-            EnemyType.StrongSensei => StrongSenseiTransform,
-            EnemyType.Bowman => BowmanTransform,
-            _ => throw new ArgumentOutOfRangeException(nameof(nextStep), nextStep.Enemy, "A stage step names an enemy kind that does not exist."),
-        };
+        var template = TemplateOf(nextStep.Enemy);
         if (template is null)
             throw new InvalidOperationException($"The level has no template for {nextStep.Enemy}.");
 
         var right = nextStep.SpawnSource == SpawnSource.Right;
-        var playerX = PlayerComponent.PlayerTransform.LocalPosition.X;
+        var playerX = Player.PlayerTransform.LocalPosition.X;
         var x = right ? playerX + _spawnDistance : playerX - _spawnDistance;
         while (EnemyBlockingSpawnPosition(x))
             x += right ? SpawnStep : -SpawnStep;
@@ -74,10 +88,14 @@ public sealed class EnemySpawner : Component
     /// <summary>Taken from the samurai's reach at the first spawn of the scene and kept for the rest of it.</summary>
     public void SetSpawnDistance()
     {
-        _spawnDistance = LevelManager.Instance.PlayerController.VisibleDistance + SpawnMargin;
+        _spawnDistance = Player.Instance.VisibleDistance + SpawnMargin;
         _spawnDistanceSet = true;
     }
 
-    public bool BodyShouldExplode() =>
-        _explosionChanceGenerator.AttackIsCrit(LevelManager.Instance.PlayerController.DoubledExplosionChance ? DoubledExplosionChance : ExplosionChance);
+    /// <summary>Whether a dead body explodes, at the exploding-enemies perk's chance (its doubled chance when the perk was doubled).</summary>
+    public bool BodyShouldExplode()
+    {
+        var numbers = PerkCatalog.Get(PerkType.ExplodingEnemies).Numbers;
+        return _explosionChanceGenerator.AttackIsCrit(numbers.Int(Player.Instance.DoubledExplosionChance ? "DoubledChance" : "Chance"));
+    }
 }

@@ -1,5 +1,6 @@
 using Tenkoru.Platform;
 using Tenkoru.Progression;
+using Tenkoru.Services;
 
 namespace Tenkoru.Run;
 
@@ -14,9 +15,9 @@ public sealed class GameManager : Component
     public const int FrameRate = 30;
     public const string AppObjectName = "App";
 
-    public static GameManager? Instance { get; private set; }
+    private static readonly EngineSlot<GameManager?> InstanceSlot = new();
 
-    private static Engine? _instanceEngine;
+    public static GameManager? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
 
     /// <summary>The overlay of the screen that starts the run; set by that screen when it is built.</summary>
     public View? BlackOverlay;
@@ -29,22 +30,25 @@ public sealed class GameManager : Component
     /// </summary>
     public static void EnsureAppObjects()
     {
-        if (Instance is { IsDestroyed: false } && _instanceEngine == Engine.Current)
+        if (Instance is { IsDestroyed: false })
             return;
         var app = new GameObject(AppObjectName);
         app.AddComponent<YondoGameManager>();
         app.AddComponent<GameManager>();
+        app.AddComponent<FacebookStarter>();
+        app.AddComponent<AttributionStarter>();
+        app.AddComponent<NotificationCenter>();
+        app.AddComponent<InstallCount>();
     }
 
     protected override void Awake()
     {
-        if (Instance is { IsDestroyed: false } && Instance != this && _instanceEngine == Engine.Current)
+        if (Instance is { IsDestroyed: false } && Instance != this)
         {
             GameObject.Destroy(GameObject);
             return;
         }
         Instance = this;
-        _instanceEngine = Engine.Current;
         GameObject.DontDestroyOnLoad(GameObject);
     }
 
@@ -62,7 +66,7 @@ public sealed class GameManager : Component
         var save = YondoGameManager.SaveGame;
         if (save.CurrentEnergy < LevelCost)
             return false;
-        FacebookStarter.LogStartedLevel(levelnumber);
+        FacebookStarter.Instance?.LogStartedLevel(levelnumber);
         save.CurrentEnergy -= LevelCost;
         BeginRun(levelnumber);
         return true;
@@ -70,7 +74,7 @@ public sealed class GameManager : Component
 
     public void StartIntroLevel()
     {
-        FacebookStarter.LogStartedIntroLevel();
+        FacebookStarter.Instance?.LogStartedIntroLevel();
         BeginRun(1);
     }
 
@@ -81,7 +85,7 @@ public sealed class GameManager : Component
     {
         BlackOverlay?.Show();
         Invoke(nameof(StartLevel), LoadDelay);
-        FacebookStarter.LogResumedLevel(YondoGameManager.SaveGame.ActiveLevelState.CurrentLevelNumber);
+        FacebookStarter.Instance?.LogResumedLevel(YondoGameManager.SaveGame.ActiveLevelState.CurrentLevelNumber);
     }
 
     public void StartLevel()

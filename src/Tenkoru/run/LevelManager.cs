@@ -1,13 +1,11 @@
 using Tenkoru.Enemies;
 using Tenkoru.Platform;
-using Tenkoru.Player;
+using Tenkoru.Samurai;
 using Tenkoru.Progression;
 using Tenkoru.Screens;
 using Tenkoru.Services;
 
 namespace Tenkoru.Run;
-
-using PlayerComponent = Tenkoru.Player.Player;
 
 /// <summary>
 /// Conducts a level scene: waits for the sword to be drawn, plays the stages one after another, pays out each
@@ -24,12 +22,17 @@ public sealed class LevelManager : Component
     public const float EndScreenDelay = 3.5f;
     public const int MaximumVisibleRagdolls = 7;
 
-    public static LevelManager Instance { get; private set; } = null!;
+    private static readonly EngineSlot<LevelManager?> InstanceSlot = new();
 
-    /// <summary>True from the first spawn of a stage until 1.5 s after its last enemy died; one flag for the whole program.</summary>
-    public static bool StageRunning;
+    public static LevelManager Instance { get => InstanceSlot.Value!; private set => InstanceSlot.Value = value; }
 
-    public PlayerComponent PlayerController = null!;
+    private static readonly EngineSlot<bool> StageRunningSlot = new();
+
+    /// <summary>True from the first spawn of a stage until 1.5 s after its last enemy died; one flag for the whole game.</summary>
+    public static bool StageRunning { get => StageRunningSlot.Value; set => StageRunningSlot.Value = value; }
+
+    /// <summary>The level's samurai: the scene's <see cref="Player.Instance"/>, the one way every part of the game reaches him.</summary>
+    public Player PlayerController => Player.Instance;
     public List<Enemy> ActiveEnemies = [];
 
     public GameObject? RaycastGun;
@@ -122,7 +125,7 @@ public sealed class LevelManager : Component
         _activeLevel.CurrentComboValue = player.CurrentComboPoints;
         _activeLevel.CurrentXpValue = player.CurrentXp;
         if (PerkDistributor.Instance is { } perks)
-            _activeLevel.BlockedPerkEnums = new List<Tenkoru.Player.PerkType>(perks.BlockedPerks);
+            _activeLevel.BlockedPerkEnums = new List<PerkType>(perks.BlockedPerks);
         _activeLevel.ActivePerks = player.ActivePerks;
         _activeLevel.DoubledPerks = player.DoubledPerks;
         _activeLevel.CurrentEarnedMoney += _earnedThisStage;
@@ -166,7 +169,7 @@ public sealed class LevelManager : Component
             yield return Wait.For(Tasks.Run(coins.MoveToHud(), GameObject));
         UiManager.Instance?.HideCoinContainer();
         yield return Wait.Seconds(AfterPayoutDelay);
-        FacebookStarter.LogCompletedStage(AnalyticsStageNumber(_activeLevel.CurrentStageId, _activeLevel.CurrentLevelNumber));
+        FacebookStarter.Instance?.LogCompletedStage(AnalyticsStageNumber(_activeLevel.CurrentStageId, _activeLevel.CurrentLevelNumber));
         EndOfStage();
     }
 
@@ -199,6 +202,7 @@ public sealed class LevelManager : Component
         YondoGameManager.SaveCurrentGame();
         PlayerController.EndOfGameAnimation();
         UiManager.Instance?.VictoryBanner?.Show();
+        SfxPlayer.PlayLevelUpSound();
         Invoke(nameof(ShowEndScreen), EndScreenDelay);
     }
 
@@ -222,7 +226,7 @@ public sealed class LevelManager : Component
 
     /// <summary>Called by the game-over screen when its death view opens for a death.</summary>
     public void LogFailure() =>
-        FacebookStarter.LogFailedStage(AnalyticsStageNumber(_activeLevel.CurrentStageId, _activeLevel.CurrentLevelNumber));
+        FacebookStarter.Instance?.LogFailedStage(AnalyticsStageNumber(_activeLevel.CurrentStageId, _activeLevel.CurrentLevelNumber));
 
     public void AddEnemy(Enemy enemy) => ActiveEnemies.Add(enemy);
 
@@ -287,6 +291,6 @@ public sealed class LevelManager : Component
         // Enemies that die inside TakeDamage leave ActiveEnemies, so walk a copy.
         foreach (var enemy in ActiveEnemies.ToArray())
             if (!enemy.IsInvisible && MathF.Abs(centerX - enemy.Transform.Position.X) < range)
-                enemy.TakeDamage(damage, false, false, false);
+                enemy.TakeDamage(Hit.Plain(damage));
     }
 }

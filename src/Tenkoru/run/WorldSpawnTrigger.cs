@@ -11,8 +11,6 @@ public sealed class WorldSpawnTrigger : Component
 
     private bool _triggered;
 
-    public bool Triggered => _triggered;
-
     // A copy of a tile whose trigger already fired must still fire itself.
     protected override void Awake() => _triggered = false;
 

@@ -6,7 +6,9 @@ namespace Tenkoru.Run;
 /// <summary>Lays further copies of the ground tile on a side when the samurai reaches the edge of the ground laid so far.</summary>
 public sealed class WorldSpawner : Component
 {
-    public static WorldSpawner Instance { get; private set; } = null!;
+    private static readonly EngineSlot<WorldSpawner?> InstanceSlot = new();
+
+    public static WorldSpawner Instance { get => InstanceSlot.Value!; private set => InstanceSlot.Value = value; }
 
     public GameObject CurrentWorld = null!;
 

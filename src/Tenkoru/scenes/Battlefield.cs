@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tenkoru.Platform;
 using Tenkoru.Run;
+using static Tenkoru.Figures.FigureKit;
 
 namespace Tenkoru.Scenes;
 
@@ -53,18 +54,18 @@ public static class Battlefield
         floor.AddComponent<PlaneCollider>();
 
         var tile = new GameObject(TileName);
-        Shape(tile, "Path", Primitive.Box, new Vector3(0f, -0.25f, 0.4f), new Vector3(tileWidth, 0.5f, 3.2f), Earth);
-        Shape(tile, "PathEdge", Primitive.Box, new Vector3(0f, -0.24f, -1.3f), new Vector3(tileWidth, 0.5f, 0.4f), EarthDark);
-        Shape(tile, "Field", Primitive.Box, new Vector3(0f, -0.3f, 8f), new Vector3(tileWidth, 0.5f, 12f), Grass);
+        Part(tile, "Path", Primitive.Box, new Vector3(0f, -0.25f, 0.4f), new Vector3(tileWidth, 0.5f, 3.2f), Earth);
+        Part(tile, "PathEdge", Primitive.Box, new Vector3(0f, -0.24f, -1.3f), new Vector3(tileWidth, 0.5f, 0.4f), EarthDark);
+        Part(tile, "Field", Primitive.Box, new Vector3(0f, -0.3f, 8f), new Vector3(tileWidth, 0.5f, 12f), Grass);
         // Deep enough towards the camera that a tall window still shows grass, not sky, below the path.
-        Shape(tile, "Foreground", Primitive.Box, new Vector3(0f, -0.3f, -7.7f), new Vector3(tileWidth, 0.5f, 12.6f), GrassFar);
+        Part(tile, "Foreground", Primitive.Box, new Vector3(0f, -0.3f, -7.7f), new Vector3(tileWidth, 0.5f, 12.6f), GrassFar);
         for (var i = 0; i < 6; i++)
         {
             var x = -tileWidth / 2f + 2f + i * (tileWidth / 6f);
-            Shape(tile, $"Stone {i}", Primitive.Sphere, new Vector3(x, 0f, 2.4f + (i % 3) * 0.3f), new Vector3(0.5f, 0.22f, 0.4f), Color.FromHex("#9A958C"));
-            Shape(tile, $"Tuft {i}", Primitive.Cone, new Vector3(x + 1.7f, 0.15f, 3.5f), new Vector3(0.35f, 0.35f, 0.35f), Color.FromHex("#3F5A2C"));
-            var post = Shape(tile, $"Banner {i}", Primitive.Cylinder, new Vector3(x + 0.9f, 1.2f, 6.5f), new Vector3(0.08f, 2.4f, 0.08f), Color.FromHex("#3A2A1C"));
-            Shape(post, "Cloth", Primitive.Box, new Vector3(0.3f, 0.6f, 0f), new Vector3(0.55f, 1.1f, 0.03f), i % 2 == 0 ? Color.FromHex("#8E1B1B") : Color.FromHex("#E8DCC4"));
+            Part(tile, $"Stone {i}", Primitive.Sphere, new Vector3(x, 0f, 2.4f + (i % 3) * 0.3f), new Vector3(0.5f, 0.22f, 0.4f), Color.FromHex("#9A958C"));
+            Part(tile, $"Tuft {i}", Primitive.Cone, new Vector3(x + 1.7f, 0.15f, 3.5f), new Vector3(0.35f, 0.35f, 0.35f), Color.FromHex("#3F5A2C"));
+            var post = Part(tile, $"Banner {i}", Primitive.Cylinder, new Vector3(x + 0.9f, 1.2f, 6.5f), new Vector3(0.08f, 2.4f, 0.08f), Color.FromHex("#3A2A1C"));
+            Part(post, "Cloth", Primitive.Box, new Vector3(0.3f, 0.6f, 0f), new Vector3(0.55f, 1.1f, 0.03f), i % 2 == 0 ? Color.FromHex("#8E1B1B") : Color.FromHex("#E8DCC4"));
         }
 
         if (withTriggers)
@@ -85,11 +86,11 @@ public static class Battlefield
             var height = 9f + (i * 7 % 5) * 2.5f;
             var x = -96f + i * 24f;
             var z = 95f + (i % 2) * 15f;
-            Shape(backdrop, $"Mountain {i}", Primitive.Cone, new Vector3(x, height / 2f - 1f, z), new Vector3(34f, height, 20f), Color.FromHex(mountainColors[i % 3]));
+            Part(backdrop, $"Mountain {i}", Primitive.Cone, new Vector3(x, height / 2f - 1f, z), new Vector3(34f, height, 20f), Color.FromHex(mountainColors[i % 3]));
             if (height > 13f)
-                Shape(backdrop, $"Snow {i}", Primitive.Cone, new Vector3(x, height - 3.2f, z - 1f), new Vector3(10f, 4.4f, 6f), Color.FromHex("#E6ECF2"));
+                Part(backdrop, $"Snow {i}", Primitive.Cone, new Vector3(x, height - 3.2f, z - 1f), new Vector3(10f, 4.4f, 6f), Color.FromHex("#E6ECF2"));
         }
-        Shape(backdrop, "Hill", Primitive.Sphere, new Vector3(9f, -3f, 38f), new Vector3(34f, 12f, 16f), Color.FromHex("#536F42"));
+        Part(backdrop, "Hill", Primitive.Sphere, new Vector3(9f, -3f, 38f), new Vector3(34f, 12f, 16f), Color.FromHex("#536F42"));
         BuildTemple(backdrop, new Vector3(9f, 2.6f, 38f));
         for (var i = 0; i < 14; i++)
         {
@@ -97,12 +98,12 @@ public static class Battlefield
             var z = 16f + (i % 4) * 3.5f;
             var tree = new GameObject($"Tree {i}", backdrop.Transform);
             tree.Transform.LocalPosition = new Vector3(x, 0f, z);
-            Shape(tree, "Trunk", Primitive.Cylinder, new Vector3(0f, 1.3f, 0f), new Vector3(0.45f, 2.6f, 0.45f), Color.FromHex("#4A3020"));
+            Part(tree, "Trunk", Primitive.Cylinder, new Vector3(0f, 1.3f, 0f), new Vector3(0.45f, 2.6f, 0.45f), Color.FromHex("#4A3020"));
             var crown = i % 3 == 0 ? Color.FromHex("#C96F8A") : i % 2 == 0 ? Color.FromHex("#2F5D3A") : Color.FromHex("#3B6E44");
             if (i % 3 == 0)
-                Shape(tree, "Blossom", Primitive.Sphere, new Vector3(0f, 3.4f, 0f), new Vector3(3.2f, 2.4f, 3.2f), crown);
+                Part(tree, "Blossom", Primitive.Sphere, new Vector3(0f, 3.4f, 0f), new Vector3(3.2f, 2.4f, 3.2f), crown);
             else
-                Shape(tree, "Crown", Primitive.Cone, new Vector3(0f, 3.8f, 0f), new Vector3(2.6f, 3.6f, 2.6f), crown);
+                Part(tree, "Crown", Primitive.Cone, new Vector3(0f, 3.8f, 0f), new Vector3(2.6f, 3.6f, 2.6f), crown);
         }
         BuildGate(backdrop, new Vector3(-7f, 0f, 11f));
     }
@@ -118,11 +119,11 @@ public static class Battlefield
         {
             var width = 5f - floor * 1.2f;
             var y = floor * 2.1f;
-            Shape(temple, $"Floor {floor}", Primitive.Box, new Vector3(0f, y + 0.8f, 0f), new Vector3(width, 1.6f, width * 0.8f), wall);
-            Shape(temple, $"Beam {floor}", Primitive.Box, new Vector3(0f, y + 1.55f, 0f), new Vector3(width + 0.1f, 0.2f, width * 0.8f + 0.1f), beam);
-            Shape(temple, $"Roof {floor}", Primitive.Cone, new Vector3(0f, y + 2f, 0f), new Vector3(width + 2f, 0.9f, width * 0.8f + 1.6f), roof);
+            Part(temple, $"Floor {floor}", Primitive.Box, new Vector3(0f, y + 0.8f, 0f), new Vector3(width, 1.6f, width * 0.8f), wall);
+            Part(temple, $"Beam {floor}", Primitive.Box, new Vector3(0f, y + 1.55f, 0f), new Vector3(width + 0.1f, 0.2f, width * 0.8f + 0.1f), beam);
+            Part(temple, $"Roof {floor}", Primitive.Cone, new Vector3(0f, y + 2f, 0f), new Vector3(width + 2f, 0.9f, width * 0.8f + 1.6f), roof);
         }
-        Shape(temple, "Spire", Primitive.Cylinder, new Vector3(0f, 7.4f, 0f), new Vector3(0.15f, 1.6f, 0.15f), Color.FromHex("#C9A227"));
+        Part(temple, "Spire", Primitive.Cylinder, new Vector3(0f, 7.4f, 0f), new Vector3(0.15f, 1.6f, 0.15f), Color.FromHex("#C9A227"));
     }
 
     private static void BuildGate(GameObject parent, Vector3 at)
@@ -130,10 +131,10 @@ public static class Battlefield
         var gate = new GameObject("Gate", parent.Transform);
         gate.Transform.LocalPosition = at;
         var red = Color.FromHex("#B0302A");
-        Shape(gate, "PillarL", Primitive.Cylinder, new Vector3(-1.6f, 1.8f, 0f), new Vector3(0.35f, 3.6f, 0.35f), red);
-        Shape(gate, "PillarR", Primitive.Cylinder, new Vector3(1.6f, 1.8f, 0f), new Vector3(0.35f, 3.6f, 0.35f), red);
-        Shape(gate, "Kasagi", Primitive.Box, new Vector3(0f, 3.75f, 0f), new Vector3(4.6f, 0.35f, 0.45f), Color.FromHex("#2B2B33"));
-        Shape(gate, "Nuki", Primitive.Box, new Vector3(0f, 3.05f, 0f), new Vector3(3.8f, 0.22f, 0.3f), red);
+        Part(gate, "PillarL", Primitive.Cylinder, new Vector3(-1.6f, 1.8f, 0f), new Vector3(0.35f, 3.6f, 0.35f), red);
+        Part(gate, "PillarR", Primitive.Cylinder, new Vector3(1.6f, 1.8f, 0f), new Vector3(0.35f, 3.6f, 0.35f), red);
+        Part(gate, "Kasagi", Primitive.Box, new Vector3(0f, 3.75f, 0f), new Vector3(4.6f, 0.35f, 0.45f), Color.FromHex("#2B2B33"));
+        Part(gate, "Nuki", Primitive.Box, new Vector3(0f, 3.05f, 0f), new Vector3(3.8f, 0.22f, 0.3f), red);
     }
 
     private static void EdgeTrigger(GameObject tile, ActionDirection direction, float x)
@@ -144,16 +145,5 @@ public static class Battlefield
         box.IsTrigger = true;
         box.Size = new Vector3(0.5f, 3f, 3f);
         go.AddComponent<WorldSpawnTrigger>().Direction = direction;
-    }
-
-    private static GameObject Shape(GameObject parent, string name, Primitive primitive, Vector3 position, Vector3 size, Color color)
-    {
-        var go = new GameObject(name, parent.Transform);
-        go.Transform.LocalPosition = position;
-        var shape = go.AddComponent<ShapeRenderer>();
-        shape.Shape = primitive;
-        shape.Size = size;
-        shape.Color = color;
-        return go;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
 using Tenkoru.Screens;
+using static Tenkoru.Figures.FigureKit;
 
 namespace Tenkoru.Scenes;
 
@@ -34,16 +35,8 @@ public static class CoinBuilder
         body.Bounciness = 0.35f;
         var collider = root.AddComponent<SphereCollider>();
         collider.Radius = CoinRadius;
-        var face = root.AddComponent<ShapeRenderer>();
-        face.Shape = Primitive.Cylinder;
-        face.Size = new Vector3(CoinRadius * 2f, 0.05f, CoinRadius * 2f);
-        face.Color = HudStyle.Gold;
-        var rim = new GameObject("Rim");
-        rim.Transform.SetParent(root.Transform, false);
-        var rimShape = rim.AddComponent<ShapeRenderer>();
-        rimShape.Shape = Primitive.Cylinder;
-        rimShape.Size = new Vector3(CoinRadius * 1.4f, 0.07f, CoinRadius * 1.4f);
-        rimShape.Color = Color.FromHex("#B8862B");
+        Shape(root, Primitive.Cylinder, Vector3.Zero, new Vector3(CoinRadius * 2f, 0.05f, CoinRadius * 2f), HudStyle.Gold);
+        Part(root, "Rim", Primitive.Cylinder, Vector3.Zero, new Vector3(CoinRadius * 1.4f, 0.07f, CoinRadius * 1.4f), "#B8862B");
         var coin = root.AddComponent<Coin>();
         coin.body = body;
         coin.collider = collider;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tenkoru.Enemies;
 using Tenkoru.Platform;
+using Tenkoru.Run;
 using Tenkoru.Screens;
 using static Tenkoru.Screens.HudStyle;
 
@@ -27,12 +28,13 @@ public static class CombatTextBuilder
         spawner.IceText = Template("IceText", 38f, IceBlue);
         spawner.FireText = Template("FireText", 38f, FireOrange);
         spawner.LightningText = Template("LightningText", 38f, LightningYellow);
-        if (context.Player is { Healthbar: null } player && player.HealthbarParent is not null)
+        if (context.Player is { Healthbar: null, HealthbarParent: not null } player)
             player.Healthbar = CreateHealthbar(player.HealthbarParent, Vector3.Zero, PlayerHealth, 150f);
         if (context.EnemySpawner is { } enemies)
         {
-            foreach (var template in new[] { enemies.SlowNinjaPrefab, enemies.FastSamuraiTransform, enemies.StrongSenseiTransform, enemies.BowmanTransform })
+            foreach (var kind in Enum.GetValues<EnemyType>())
             {
+                var template = enemies.TemplateOf(kind);
                 if (template?.GetComponentInChildren<Enemy>(includeInactive: true) is { Healthbar: null } enemy)
                     enemy.Healthbar = CreateHealthbar(enemy.HealthbarParent ?? enemy.Transform, enemy.HealthbarParent is null ? new Vector3(0f, 2.4f, 0f) : Vector3.Zero, DeepRed);
             }

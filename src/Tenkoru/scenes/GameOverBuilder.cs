@@ -3,6 +3,7 @@ using Tenkoru.Platform;
 using Tenkoru.Screens;
 using Tenkoru.Services;
 using static Tenkoru.Screens.HudStyle;
+using Tenkoru.Tuning;
 
 namespace Tenkoru.Scenes;
 
@@ -47,7 +48,7 @@ public static class GameOverBuilder
         screen.DeathView = View(death, startHidden: true);
         screen.DeathView.ShowDuration = 0.6f;
         var heading = Element(death, "DeathTitle", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(1000f, 130f));
-        screen.DeathTitle = Text(heading, "You fell", 104f, PaperWhite);
+        screen.DeathTitle = Text(heading, GameContent.Current.Texts.Fallen, 104f, PaperWhite);
         screen.DeathTitle.Outline = DeepRed;
         screen.DeathTitle.OutlineWidth = 4f;
 
@@ -74,7 +75,7 @@ public static class GameOverBuilder
         screen.CountdownView = View(offer, startHidden: true, ViewTransition.Scale, ViewTransition.Fade);
 
         var ask = Element(offer, "RiseAgain", new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(900f, 60f));
-        Text(ask, "Rise again?", 46f, Gold);
+        Text(ask, GameContent.Current.Texts.RiseAgain, 46f, Gold);
         var ring = Element(offer, "CountdownRing", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(170f, 170f));
         Fill(ring, InkBlack.WithAlpha(0.85f), cornerRadius: 85f);
         var number = Stretched(ring, CountdownLabelName);
@@ -86,7 +87,7 @@ public static class GameOverBuilder
         screen.CountdownFocus = [watchFocus, hurryFocus];
 
         var hint = Element(offer, "HurryHint", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(900f, 40f));
-        Text(hint, "Tap anywhere to hurry   -   Left, Right and Enter choose", 26f, PaperWhite.WithAlpha(0.8f));
+        Text(hint, GameContent.Current.Texts.HurryHint, 26f, PaperWhite.WithAlpha(0.8f));
     }
 
     private static void BuildRewardView(GameOverScreen screen, GameObject death)
@@ -96,7 +97,7 @@ public static class GameOverBuilder
         screen.RewardView = View(reward, startHidden: true, ViewTransition.Scale, ViewTransition.Fade);
 
         var heading = Element(reward, "RewardTitle", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(600f, 70f));
-        screen.RewardTitle = Text(heading, "The run is over", 52f, PaperWhite);
+        screen.RewardTitle = Text(heading, GameContent.Current.Texts.RunOver, 52f, PaperWhite);
 
         var caption = Element(reward, "StagesCaption", new Vector2(0f, 0f), new Vector2(60f, 110f), new Vector2(300f, 40f), Vector2.Zero);
         Text(caption, "Stages reached", 30f, PaperWhite.WithAlpha(0.85f), TextAlignment.Left);

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Tenkoru.Platform;
-using Tenkoru.Player;
+using Tenkoru.Samurai;
 using Tenkoru.Screens;
 using static Tenkoru.Screens.HudStyle;
+using Tenkoru.Tuning;
 
 namespace Tenkoru.Scenes;
 
@@ -13,14 +14,6 @@ namespace Tenkoru.Scenes;
 /// </summary>
 public static class HudBuilder
 {
-    public static readonly IReadOnlyList<string> IntroTexts =
-    [
-        "The ninja clans crossed the river before dawn. Hold this road, young one: strike left, strike right, "
-            + "and let no blade reach the village behind you.",
-        "Their sensei has come down from the mountain, and his bowmen with him. Watch the sky for arrows, "
-            + "break the armoured guard, and stand until the last of them has fallen.",
-    ];
-
     public static UiManager Build(LevelContext context)
     {
         var canvas = context.Canvas ?? CreateCanvas();
@@ -37,13 +30,12 @@ public static class HudBuilder
         BuildIntro(hud, ui, context.LevelIndex);
         BuildPauseView(hud, ui);
         BuildOverlay(hud, ui);
-        if (context.Player is { } player)
-            BuildSpeechBubble(player);
+        BuildSpeechBubble(context.Player);
         return ui;
     }
 
     /// <summary>The samurai's speech bubble, pinned above its head, and the lessons that speak through it.</summary>
-    public static SpeechBubble BuildSpeechBubble(Tenkoru.Player.Player player)
+    public static SpeechBubble BuildSpeechBubble(Player player)
     {
         var go = new GameObject("TextBubbleCanvas");
         go.Transform.SetParent(player.Transform, false);
@@ -77,7 +69,10 @@ public static class HudBuilder
         return bubble;
     }
 
-    public static string IntroTextFor(int levelIndex) => IntroTexts[Math.Clamp(levelIndex, 0, IntroTexts.Count - 1)];
+    /// <summary>The old master's words before the level of index <paramref name="levelIndex"/>, from content/texts.json.</summary>
+    public static string IntroTextFor(int levelIndex) => Texts.IntroFor(levelIndex);
+
+    private static GameTexts Texts => GameContent.Current.Texts;
 
     private static Canvas CreateCanvas()
     {
@@ -107,12 +102,12 @@ public static class HudBuilder
         Text(caption, "Whirlwind", 28f, Gold);
 
         var finger = Element(controls, "TutorialFingerAttack", new Vector2(1f, 1f), new Vector2(-130f, -230f), new Vector2(200f, 110f), new Vector2(0.5f, 1f));
-        Text(finger, "Tap here\n\u25BC", 36f, Gold);
+        Text(finger, Texts.AttackPointer, 36f, Gold);
         finger.SetActive(false);
         ui.TutorialFingerAttack = finger;
 
         var ultimateFinger = Element(ultimate, "TutorialFingerUltimate", new Vector2(0.5f, 0f), new Vector2(0f, -50f), new Vector2(220f, 110f), new Vector2(0.5f, 1f));
-        Text(ultimateFinger, "Tap the swirl\n\u25BC", 36f, Gold);
+        Text(ultimateFinger, Texts.WhirlwindPointer, 36f, Gold);
         ultimateFinger.SetActive(false);
         ui.TutorialFingerUltimate = ultimateFinger;
     }
@@ -142,7 +137,7 @@ public static class HudBuilder
         ui.LevelIndicatorContainer = View(panel, startHidden: true, ViewTransition.SlideFromLeft, ViewTransition.Fade);
         Fill(panel, Panel, 14f);
         var level = Element(panel, "LevelText", Vector2.Zero, new Vector2(20f, 10f), new Vector2(320f, 46f));
-        ui.LevelText = Text(level, "1. Dan", 38f, Gold, TextAlignment.Left);
+        ui.LevelText = Text(level, string.Format(Texts.Dan, 1), 38f, Gold, TextAlignment.Left);
 
         var xpCaption = Element(panel, "XpCaption", Vector2.Zero, new Vector2(20f, 62f), new Vector2(60f, 24f));
         Text(xpCaption, "XP", 22f, PaperWhite, TextAlignment.Left);
@@ -170,7 +165,7 @@ public static class HudBuilder
         var counter = Element(panel, "EnemyCounter", new Vector2(0f, 0f), new Vector2(110f, 8f), new Vector2(150f, 64f));
         ui.EnemyCounter = Text(counter, "0", 52f, PaperWhite, TextAlignment.Left);
         var overview = Element(panel, "StageOverview", new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(260f, 36f), new Vector2(0.5f, 1f));
-        ui.StageOverview = Text(overview, "Stage 1/30", 30f, Gold);
+        ui.StageOverview = Text(overview, string.Format(Texts.StageOf, 1, 30), 30f, Gold);
     }
 
     private static void BuildPause(GameObject hud, UiManager ui)
@@ -202,7 +197,7 @@ public static class HudBuilder
         Fill(banner, Gold, 6f);
         Fill(Stretched(banner, "Band", 5f), DeepRed, 4f);
         var number = Stretched(banner, "StageNumber");
-        ui.StageNumber = Text(number, "Stage 1", 72f, PaperWhite);
+        ui.StageNumber = Text(number, string.Format(Texts.Stage, 1), 72f, PaperWhite);
         ui.StageNumber.Outline = InkBlack;
         ui.StageNumber.OutlineWidth = 3f;
     }
@@ -214,9 +209,9 @@ public static class HudBuilder
         Fill(banner, Panel, 18f);
         Fill(Element(banner, "Band", new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(700f, 110f), new Vector2(0.5f, 0f)), DeepRed, 6f);
         var title = Element(banner, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(700f, 110f), new Vector2(0.5f, 0f));
-        Text(title, "Victory", 84f, Gold);
+        Text(title, Texts.Victory, 84f, Gold);
         var line = Element(banner, "Line", new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(700f, 50f), new Vector2(0.5f, 1f));
-        Text(line, "The field is yours, samurai", 32f, PaperWhite);
+        Text(line, Texts.VictoryLine, 32f, PaperWhite);
     }
 
     private static void BuildTapToDraw(GameObject hud, UiManager ui)
@@ -228,7 +223,7 @@ public static class HudBuilder
         Fill(plate, Panel, 16f);
         Fill(Element(plate, "Sword", new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(64f, 64f)), Gold, 0f, Icons.Sword);
         var caption = Element(plate, "Caption", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(400f, 80f));
-        Text(caption, "Tap to draw", 52f, PaperWhite);
+        Text(caption, Texts.TapToDraw, 52f, PaperWhite);
     }
 
     private static void BuildIntro(GameObject hud, UiManager ui, int levelIndex)
@@ -241,14 +236,14 @@ public static class HudBuilder
         Fill(box, InkBlack.WithAlpha(0.9f), 18f);
         Fill(Element(box, "Rule", new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(1040f, 6f), new Vector2(0.5f, 0f)), DeepRed, 3f);
         var speaker = Element(box, "Speaker", Vector2.Zero, new Vector2(36f, 18f), new Vector2(600f, 44f));
-        Text(speaker, "Old Master Daigo", 34f, Gold, TextAlignment.Left);
+        Text(speaker, Texts.IntroSpeaker, 34f, Gold, TextAlignment.Left);
         var text = Element(box, "IntroText", Vector2.Zero, new Vector2(36f, 68f), new Vector2(968f, 140f));
         ui.IntroText = Text(text, IntroTextFor(levelIndex), 32f, PaperWhite, TextAlignment.TopLeft);
         ui.IntroTypewriter = text.AddComponent<Typewriter>();
         ui.IntroTypewriter.Label = ui.IntroText;
         ui.IntroTypewriter.CharactersPerSecond = 45f;
         var hint = Element(box, "Hint", new Vector2(1f, 1f), new Vector2(-28f, -12f), new Vector2(300f, 32f));
-        Text(hint, "Tap to continue", 24f, PaperWhite.WithAlpha(0.7f), TextAlignment.Right);
+        Text(hint, Texts.TapToContinue, 24f, PaperWhite.WithAlpha(0.7f), TextAlignment.Right);
     }
 
     /// <summary>A whole-screen button: a tap or click anywhere on it counts.</summary>
@@ -267,7 +262,7 @@ public static class HudBuilder
         var panel = Element(view, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 380f));
         Fill(panel, InkBlack.WithAlpha(0.92f), 20f);
         Fill(Element(panel, "Rule", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(440f, 4f), new Vector2(0.5f, 0f)), Gold, 2f);
-        Text(Element(panel, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(440f, 80f), new Vector2(0.5f, 0f)), "Paused", 64f, Gold);
+        Text(Element(panel, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(440f, 80f), new Vector2(0.5f, 0f)), Texts.Paused, 64f, Gold);
         ui.ContinueButton = PauseButton(panel, "Continue", new Vector2(0f, 140f), DeepRed);
         ui.QuitButton = PauseButton(panel, "Quit", new Vector2(0f, 250f), Color.FromHex("#3A3430"));
     }

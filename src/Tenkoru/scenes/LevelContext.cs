@@ -1,5 +1,6 @@
 using Tenkoru.Platform;
 using Tenkoru.Run;
+using Tenkoru.Samurai;
 
 namespace Tenkoru.Scenes;
 
@@ -21,9 +22,6 @@ public sealed class LevelContext
 
     /// <summary>0-based, as the stage data counts levels: 0 is "Level1".</summary>
     public int LevelIndex { get; }
-
-    /// <summary>1-based, as the run record counts levels.</summary>
-    public int LevelNumber => LevelIndex + 1;
 
     public GameOptions Options { get; }
 
@@ -50,6 +48,6 @@ public sealed class LevelContext
     /// <summary>Root of the ground tiles and the backdrop.</summary>
     public Transform Battlefield = null!;
 
-    /// <summary>Set by the player's builder.</summary>
-    public Tenkoru.Player.Player? Player;
+    /// <summary>The samurai; set by the player's builder, which runs before every builder that hangs things on him.</summary>
+    public Player Player = null!;
 }

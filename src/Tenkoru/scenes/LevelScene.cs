@@ -1,7 +1,10 @@
 using System.Numerics;
+using Tenkoru.Enemies;
 using Tenkoru.Platform;
 using Tenkoru.Run;
 using Tenkoru.Screens;
+using Tenkoru.Tuning;
+using Tenkoru.Samurai;
 
 namespace Tenkoru.Scenes;
 
@@ -29,7 +32,7 @@ public static class LevelScene
         var managers = new GameObject(ManagersName);
         context.Managers = managers;
         context.CurrentLevel = managers.AddComponent<CurrentLevel>();
-        context.CurrentLevel.Stages = StageScript.Load(SceneName(levelIndex));
+        context.CurrentLevel.Stages = GameContent.Current.Stages(SceneName(levelIndex));
         context.LevelManager = managers.AddComponent<LevelManager>();
         context.EnemySpawner = managers.AddComponent<EnemySpawner>();
         context.WorldSpawner = managers.AddComponent<WorldSpawner>();
@@ -56,9 +59,13 @@ public static class LevelScene
         canvasObject.AddComponent<UiRect>().Stretch(0f);
 
         PlayerBuilder.Build(context);
-        EnemyTemplates.Build(context);
-        SenseiTemplate.Build(context);
-        BowmanTemplate.Build(context);
+        new NinjaTemplate().Build(context);
+        new FastSamuraiTemplate().Build(context);
+        context.LevelManager.BodyExplosionPrefab ??= EnemyEffects.BodyExplosion();
+        EnemyIndicatorBuilder.Build(ActionDirection.Left);
+        EnemyIndicatorBuilder.Build(ActionDirection.Right);
+        new SenseiTemplate().Build(context);
+        new BowmanTemplate().Build(context);
         AreaEffectsBuilder.Build(context); // area markers, arrow volleys, flash bomb
         HudBuilder.Build(context);
         CombatTextBuilder.Build(context);
@@ -67,10 +74,7 @@ public static class LevelScene
         WhirlwindBuilder.Build(context);
         ArrowRainBuilder.Build(context); // arrow rain and blade effects
 
-        var player = context.Player ?? context.PlayerParent.GameObject.GetComponentInChildren<Tenkoru.Player.Player>(includeInactive: true)
-            ?? throw new InvalidOperationException("The level has no samurai.");
-        context.Player = player;
-        context.LevelManager.PlayerController = player;
+        var player = context.Player;
         context.CameraRig.FollowTarget = player.Transform;
         context.CameraRig.Focus = new Vector3(player.Transform.Position.X, context.CameraRig.Focus.Y, 0f);
         return context;

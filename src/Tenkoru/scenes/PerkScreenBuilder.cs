@@ -1,8 +1,9 @@
 using System.Numerics;
 using Tenkoru.Platform;
-using Tenkoru.Player;
+using Tenkoru.Samurai;
 using Tenkoru.Services;
 using static Tenkoru.Screens.HudStyle;
+using Tenkoru.Tuning;
 
 namespace Tenkoru.Scenes;
 
@@ -97,7 +98,7 @@ public static class PerkScreenBuilder
             screen.PerkBlurbs[index] = blurb;
         }
         Text(Element(list, "ListHint", new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(1000f, 32f)),
-            "Tap a gift to look closer      Left or Right: choose      Enter: look closer", 24f, new Color(1f, 1f, 1f, 0.6f));
+            GameContent.Current.Texts.PerkListHint, 24f, new Color(1f, 1f, 1f, 0.6f));
     }
 
     private static void BuildDetails(GameObject panel, SkillScreen screen)
@@ -119,7 +120,7 @@ public static class PerkScreenBuilder
         screen.BackButton = CaptionButton(details, BackButtonName, new Vector2(-440f, -240f), new Vector2(190f, 64f), CardFace, "Back", null, PaperWhite, screen.GoBackToList);
 
         Text(Element(details, "DetailsHint", new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(1000f, 32f)),
-            "Enter: take it     Space or Up: double it with a video     Down: back", 24f, new Color(1f, 1f, 1f, 0.6f));
+            GameContent.Current.Texts.PerkDetailsHint, 24f, new Color(1f, 1f, 1f, 0.6f));
         details.SetActive(false);
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tenkoru.Platform;
-using Tenkoru.Player;
+using Tenkoru.Samurai;
 
 namespace Tenkoru.Screens;
 
@@ -9,7 +9,9 @@ public sealed class FloatingTextSpawner : Component
 {
     public const float DoubleStrikeDelay = 0.2f;
 
-    public static FloatingTextSpawner Instance { get; private set; } = null!;
+    private static readonly EngineSlot<FloatingTextSpawner?> InstanceSlot = new();
+
+    public static FloatingTextSpawner Instance { get => InstanceSlot.Value!; private set => InstanceSlot.Value = value; }
 
     public GameObject FloatingTextPrefab = null!;
     public GameObject FloatingCritTextPrefab = null!;

@@ -2,8 +2,8 @@ using Tenkoru.Platform;
 using Tenkoru.Progression;
 using Tenkoru.Run;
 using Tenkoru.Services;
-using PlayerComponent = Tenkoru.Player.Player;
-
+using Tenkoru.Samurai;
+using Tenkoru.Tuning;
 namespace Tenkoru.Screens;
 
 /// <summary>
@@ -23,7 +23,9 @@ public sealed class GameOverScreen : Component
     public const int IntroStartingMoney = 3000;
     public const int MenuTutorialStart = 10;
 
-    public static GameOverScreen Instance { get; private set; } = null!;
+    private static readonly EngineSlot<GameOverScreen?> InstanceSlot = new();
+
+    public static GameOverScreen Instance { get => InstanceSlot.Value!; private set => InstanceSlot.Value = value; }
 
     public View DeathView = null!;
     public View CountdownView = null!;
@@ -63,9 +65,6 @@ public sealed class GameOverScreen : Component
     public bool WatchingReviveAd => _watchingReviveAd;
     public bool CountdownRunning => _countdownHandle is { IsRunning: true };
 
-    /// <summary>The button Enter would press now, or null when no view of this screen takes keys.</summary>
-    public Button? FocusedButton => ActiveButtons() is { Length: > 0 } buttons ? buttons[Math.Clamp(_focus, 0, buttons.Length - 1)] : null;
-
     protected override void Awake() => Instance = this;
 
     protected override void Update()
@@ -100,7 +99,7 @@ public sealed class GameOverScreen : Component
         UiManager.Instance?.VictoryBanner?.Hide();
         DeathView.Show();
         if (DeathTitle is not null)
-            DeathTitle.Text = PlayerHasWon ? "<#FFD166>Victory</color>" : "You fell";
+            DeathTitle.Text = PlayerHasWon ? $"<#FFD166>{Texts.Victory}</color>" : Texts.Fallen;
     }
 
     /// <summary>The death view's continue step: the revive offer when the run still has it, otherwise the reward view.</summary>
@@ -155,7 +154,7 @@ public sealed class GameOverScreen : Component
             return;
         _watchingReviveAd = false;
         RisePlayer();
-        FacebookStarter.LogReviveAd();
+        FacebookStarter.Instance?.LogReviveAd();
     }
 
     /// <summary>A failed or skipped video: the countdown goes on, except on the third failure of the offer, which revives anyway.</summary>
@@ -173,6 +172,9 @@ public sealed class GameOverScreen : Component
     {
         SfxPlayer.PlaySound(SfxPlayer.SoundEffects.Gong);
         var run = YondoGameManager.SaveGame.ActiveLevelState;
+        // The coins of the run chime as their sum is shown.
+        if (run.CurrentEarnedMoney > 0)
+            SfxPlayer.PlayCoinSound();
         var stagesReached = won ? run.CurrentStageId + 1 : run.CurrentStageId;
         var stages = CurrentLevel.Instance.NumberOfStages;
         Level.Text = stagesReached.ToString("D");
@@ -181,7 +183,7 @@ public sealed class GameOverScreen : Component
         if (StagesTotal is not null)
             StagesTotal.Text = "/ " + stages.ToString("D");
         if (RewardTitle is not null)
-            RewardTitle.Text = won ? "<#FFD166>Level cleared</color>" : "The run is over";
+            RewardTitle.Text = won ? $"<#FFD166>{Texts.LevelCleared}</color>" : Texts.RunOver;
         RewardView.Show();
     }
 
@@ -196,7 +198,7 @@ public sealed class GameOverScreen : Component
         var save = YondoGameManager.SaveGame;
         if (!save.IntroPlayed)
         {
-            FacebookStarter.LogCompletedIntrolevel();
+            FacebookStarter.Instance?.LogCompletedIntrolevel();
             save.IntroPlayed = true;
             save.PlayerCharacterState.StoredMoney = Math.Max(save.PlayerCharacterState.StoredMoney, IntroStartingMoney);
             save.TutorialStage = MenuTutorialStart;
@@ -208,11 +210,13 @@ public sealed class GameOverScreen : Component
 
     public void RestartGame() => Tenkoru.Platform.Scenes.LoadScene(0);
 
+    private static GameTexts Texts => GameContent.Current.Texts;
+
     private void RisePlayer()
     {
         Tasks.Stop(_countdownHandle);
         _countdownHandle = null;
-        if (PlayerComponent.Instance is { IsDestroyed: false } player)
+        if (Player.Instance is { IsDestroyed: false } player)
             Tasks.Run(player.Revive(), player.GameObject);
         DeathView.Hide();
     }

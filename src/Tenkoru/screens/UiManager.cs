@@ -1,6 +1,9 @@
 using System.Numerics;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
+using Tenkoru.Samurai;
+using Tenkoru.Tuning;
+using Tenkoru.Run;
 
 namespace Tenkoru.Screens;
 
@@ -20,7 +23,9 @@ public sealed class UiManager : Component
     public const float ComboFadeDuration = 0.75f;
     public const float StageBannerDuration = 1.6f;
 
-    public static UiManager Instance { get; private set; } = null!;
+    private static readonly EngineSlot<UiManager?> InstanceSlot = new();
+
+    public static UiManager Instance { get => InstanceSlot.Value!; private set => InstanceSlot.Value = value; }
 
     public View BlackOverlay = null!;
     public View EnemyCounterContainer = null!;
@@ -79,7 +84,6 @@ public sealed class UiManager : Component
     public bool TypewriterComplete => _typewriterComplete;
     public bool IntroMode => _introMode;
     public bool IsPaused => _paused;
-    public int CurrentLevelId => _currentLevelId;
 
     protected override void Awake()
     {
@@ -102,7 +106,7 @@ public sealed class UiManager : Component
         _comboTextTrans = ComboText.Transform;
         ComboText.Alpha = 0f;
         _currentLevelId = RunRecord().CurrentLevelNumber - 1;
-        var save = GameLinks.SaveGame();
+        var save = YondoGameManager.SaveGame;
         if (_currentLevelId >= 0 && _currentLevelId < save.IntroDisplayed.Length && save.IntroDisplayed[_currentLevelId])
             return;
         _introString = IntroText.Text;
@@ -136,7 +140,7 @@ public sealed class UiManager : Component
 
     // The perk screen and the game-over views answer keys of their own; no pause opens underneath them.
     private static bool ModalScreenShowing =>
-        Tenkoru.Player.SkillScreen.Instance is { IsDestroyed: false, IsChoosing: true }
+        SkillScreen.Instance is { IsDestroyed: false, IsChoosing: true }
         || GameOverScreen.Instance is { IsDestroyed: false } gameOver && gameOver.DeathView.IsVisible;
 
     public void TapToStart()
@@ -145,7 +149,7 @@ public sealed class UiManager : Component
             return;
         _pressedStart = true;
         TapToDrawContainer.Hide();
-        GameLinks.StartGame();
+        LevelManager.Instance?.StartGame();
     }
 
     public void InteractWithDialogue()
@@ -158,20 +162,21 @@ public sealed class UiManager : Component
         if (!IntroView.IsVisible)
             return;
         IntroView.Hide();
-        var save = GameLinks.SaveGame();
+        var save = YondoGameManager.SaveGame;
         if (_currentLevelId >= 0 && _currentLevelId < save.IntroDisplayed.Length)
             save.IntroDisplayed[_currentLevelId] = true;
-        GameLinks.SaveCurrentGame();
-        GameLinks.ShowRandomTextBubble();
+        YondoGameManager.SaveCurrentGame();
+        SpeechBubble.Instance?.ShowRandomTextBubble();
     }
 
-    public void PerformLeftAction() => GameLinks.PerformAction(left: true);
+    /// <summary>The left action area: a tap there is the samurai's left tap, through his one input gate.</summary>
+    public void PerformLeftAction() => Player.Instance?.PerformAction(ActionDirection.Left);
 
-    public void PerformRightAction() => GameLinks.PerformAction(left: false);
+    public void PerformRightAction() => Player.Instance?.PerformAction(ActionDirection.Right);
 
     public void FireUltimate()
     {
-        if (GameLinks.FireWhirlwind())
+        if (Player.Instance?.FireWhirlwind() == true)
             UltimateButtonContainer.Hide();
     }
 
@@ -200,7 +205,7 @@ public sealed class UiManager : Component
         _continueTask = null;
         _paused = false;
         Time.TimeScale = 1f;
-        GameLinks.ConfirmRewardView();
+        GameOverScreen.Instance?.ConfirmRewardView();
     }
 
     public void CompleteTypewriter() => _typewriterComplete = true;
@@ -211,7 +216,7 @@ public sealed class UiManager : Component
         if (_introMode)
             Invoke(nameof(StartIntroTypewriter), IntroTypewriterDelay);
         else
-            GameLinks.ShowRandomTextBubble();
+            SpeechBubble.Instance?.ShowRandomTextBubble();
     }
 
     public void ShowHud()
@@ -244,7 +249,7 @@ public sealed class UiManager : Component
         _enemyCountUp = Tasks.Run(CountUpEnemies(amount), GameObject);
     }
 
-    public void ResetStageOverview(int totalStages) => StageOverview.Text = string.Format("Stage 1/{0:D}", totalStages);
+    public void ResetStageOverview(int totalStages) => StageOverview.Text = string.Format(Texts.StageOf, 1, totalStages);
 
     public void SetEnemyCounter(int amount)
     {
@@ -258,14 +263,14 @@ public sealed class UiManager : Component
 
     public void ShowStageIndicator(int stage, int totalStages)
     {
-        StageOverview.Text = string.Format("Stage {0:D}/{1:D}", stage, totalStages);
-        StageNumber.Text = string.Format("Stage {0:D}", stage);
+        StageOverview.Text = string.Format(Texts.StageOf, stage, totalStages);
+        StageNumber.Text = string.Format(Texts.Stage, stage);
         CancelInvoke(nameof(HideStageIndicator));
         StageIndicatorContainer.Show();
         Invoke(nameof(HideStageIndicator), StageBannerDuration);
     }
 
-    public void SetLevelText(int level) => LevelText.Text = string.Format("{0:D}. Dan", level);
+    public void SetLevelText(int level) => LevelText.Text = string.Format(Texts.Dan, level);
 
     public void SetXpProgress(int currentValue, int targetValue) => XpProgressor.Value = (float)currentValue / targetValue;
 
@@ -308,5 +313,7 @@ public sealed class UiManager : Component
         _continueTask = null;
     }
 
-    private static ActiveLevelState RunRecord() => GameLinks.SaveGame().ActiveLevelState;
+    private static GameTexts Texts => GameContent.Current.Texts;
+
+    private static ActiveLevelState RunRecord() => YondoGameManager.SaveGame.ActiveLevelState;
 }

@@ -10,17 +10,15 @@ namespace Tenkoru.Services;
 public sealed class AdController : Component, IRewardedAdsListener
 {
     public const string RewardedPlacementId = "rewardedVideo";
-    public const string AndroidGameId = "4815162";
-    public const string AppleGameId = "4815163";
     public const bool TestMode = false;
     public const string ObjectName = "AdController";
 
     /// <summary>Stored setting: 1 turns rewarded videos off on this device, as the no-ads option does for one launch.</summary>
     public const string AdsOffSetting = "AdsOff";
 
-    public static AdController? Instance { get; private set; }
+    private static readonly EngineSlot<AdController?> InstanceSlot = new();
 
-    private static Engine? _instanceEngine;
+    public static AdController? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
 
     public YondoGameEvent AdSuccessEvent = GameEvents.AdFinished;
     public YondoGameEvent AdSkippedEvent = GameEvents.AdSkipped;
@@ -58,7 +56,7 @@ public sealed class AdController : Component, IRewardedAdsListener
     }
 
     private static AdController? Live() =>
-        Instance is { IsDestroyed: false } controller && _instanceEngine == Engine.Current ? controller : null;
+        Instance is { IsDestroyed: false } controller ? controller : null;
 
     protected override void Awake()
     {
@@ -68,7 +66,6 @@ public sealed class AdController : Component, IRewardedAdsListener
             return;
         }
         Instance = this;
-        _instanceEngine = Engine.Current;
         GameObject.DontDestroyOnLoad(GameObject);
     }
 
@@ -86,7 +83,7 @@ public sealed class AdController : Component, IRewardedAdsListener
                 Video.Attach(local);
         }
         _ads.AddListener(this);
-        _ads.Initialize(AndroidGameId, TestMode);
+        _ads.Initialize(engine.Services.Configuration.AndroidGameId, TestMode);
     }
 
     protected override void OnDestroy()
@@ -97,7 +94,6 @@ public sealed class AdController : Component, IRewardedAdsListener
         if (VideoPlaying)
             SfxPlayer.TurnOnSound();
         Instance = null;
-        _instanceEngine = null;
     }
 
     /// <summary>Shows the rewarded placement; with none ready the failed channel is raised before this returns.</summary>

@@ -1,5 +1,4 @@
 using Tenkoru.Platform;
-using Tenkoru.Scenes;
 
 namespace Tenkoru.Services;
 
@@ -35,19 +34,8 @@ public static class SfxPlayer
         Gong = 13,
     }
 
-    // Indexed by the effect's value; the button effect's group is spelt in full, unlike the value.
-    private static readonly string[] GroupNames =
-    {
-        "Button", "PositiveButton", "DrawSword", "Roll", "Slash", "FireArrow", "Punch",
-        "Tornado", "Flashbomb", "Explosion", "Death", "ImpactRing", "ImpactBody", "Gong",
-    };
-
     /// <summary>The sound group an effect plays, or null for a value outside the list.</summary>
-    public static string? GroupOf(SoundEffects soundEffect)
-    {
-        var index = (int)soundEffect;
-        return index >= 0 && index < GroupNames.Length ? GroupNames[index] : null;
-    }
+    public static string? GroupOf(SoundEffects soundEffect) => SoundBank.GroupOf(soundEffect);
 
     public static void PlaySound(SoundEffects soundEffect)
     {

@@ -3,6 +3,7 @@ using Tenkoru.Enemies;
 using Tenkoru.Platform;
 using Tenkoru.Run;
 using Tenkoru.Tests.Enemies;
+using Tenkoru.Samurai;
 
 namespace Tenkoru.Tests.AreaEffects;
 
@@ -22,7 +23,7 @@ public sealed class AreaEffectsArena
     }
 
     public EnemyArena Enemies { get; }
-    public Tenkoru.Player.Player Samurai => Enemies.Samurai;
+    public Player Samurai => Enemies.Samurai;
     public float Now => Enemies.Game.Engine.Time.TimeSinceStart;
 
     public float SamuraiX

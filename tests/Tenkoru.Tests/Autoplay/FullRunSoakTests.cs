@@ -5,18 +5,20 @@ using Xunit.Abstractions;
 
 namespace Tenkoru.Tests.Autoplay;
 
-public sealed class FullRunSoakTests(ITestOutputHelper output)
+/// <summary>
+/// Whole runs of both levels under one seed. Each seed is a class of its own, nested below, so that the long runs of the
+/// different seeds play side by side with the other test classes.
+/// </summary>
+public abstract class FullRunSoakTests(ITestOutputHelper output)
 {
-    public static TheoryData<int, int> Runs => new()
-    {
-        { 1, 1 }, { 1, 7 }, { 1, 2024 },
-        { 2, 1 }, { 2, 7 }, { 2, 2024 },
-    };
+    protected abstract int Seed { get; }
 
     [Theory]
-    [MemberData(nameof(Runs))]
-    public void The_bot_plays_a_level_to_its_end_and_the_run_comes_back_to_the_start_screen(int levelNumber, int seed)
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_bot_plays_a_level_to_its_end_and_the_run_comes_back_to_the_start_screen(int levelNumber)
     {
+        var seed = Seed;
         var game = GameHarness.StartLevel(levelNumber, seed: seed);
         AutoplayBot.Attach(game.Engine, seed);
         var sawRewardView = false;
@@ -40,5 +42,20 @@ public sealed class FullRunSoakTests(ITestOutputHelper output)
         Assert.DoesNotContain(game.Log.Entries, entry => entry.Level == Tenkoru.Platform.LogLevel.Error);
         if (won)
             Assert.Equal(30, stored.LevelStepsCompleted[levelNumber - 1]);
+    }
+
+    public sealed class Seed1(ITestOutputHelper output) : FullRunSoakTests(output)
+    {
+        protected override int Seed => 1;
+    }
+
+    public sealed class Seed7(ITestOutputHelper output) : FullRunSoakTests(output)
+    {
+        protected override int Seed => 7;
+    }
+
+    public sealed class Seed2024(ITestOutputHelper output) : FullRunSoakTests(output)
+    {
+        protected override int Seed => 2024;
     }
 }

@@ -3,7 +3,7 @@ using Tenkoru.Autoplay;
 using Tenkoru.Enemies;
 using Tenkoru.Platform;
 using Tenkoru.Run;
-using Tenkoru.Tests.Player;
+using Tenkoru.Tests.Samurai;
 
 namespace Tenkoru.Tests.Autoplay;
 

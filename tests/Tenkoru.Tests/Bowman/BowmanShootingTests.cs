@@ -55,7 +55,7 @@ public sealed class BowmanShootingTests
         Assert.NotNull(arena.TimeUntil(() => bowman.IsAttacking, 3f));
         var released = arena.TimeUntil(() => arena.Played("FireArrow") > 0, 2f);
 
-        var aim = BowmanTemplate.ReleaseTime / factor;
+        var aim = BowmanClips.ReleaseTime / factor;
         Assert.InRange(released!.Value, aim - Frame, aim + Frame);
         // Held after the release, then resumed at its own speed once the cool-down has run out.
         Assert.True(arena.RunUntil(() => bowman.AnimationSpeed == 0f, 0.5f));
@@ -80,11 +80,11 @@ public sealed class BowmanShootingTests
         var resumed = arena.TimeUntil(() => bowman.AnimationSpeed > 0f, cooldown + 0.5f);
         var next = arena.TimeUntil(() => arena.Played("FireArrow") >= 2, 4f);
 
-        var hold = BowmanTemplate.HoldTime - BowmanTemplate.ReleaseTime;
+        var hold = BowmanClips.HoldTime - BowmanClips.ReleaseTime;
         Assert.InRange(frozen!.Value, hold - Frame, hold + Frame);
         Assert.InRange(frozen.Value + resumed!.Value, cooldown - Frame, cooldown + Frame);
         // The rest of the clip, its step back, and the draw of the next shot.
-        var between2 = BowmanTemplate.EndTime - BowmanTemplate.HoldTime + 0.05f + BowmanTemplate.ReleaseTime;
+        var between2 = BowmanClips.EndTime - BowmanClips.HoldTime + 0.05f + BowmanClips.ReleaseTime;
         Assert.InRange(next!.Value, between2 - Frame, between2 + 3 * Frame);
     }
 
@@ -112,7 +112,7 @@ public sealed class BowmanShootingTests
         Assert.Equal(!cancelled, bowman.IsAttacking);
         if (cancelled)
         {
-            Assert.Equal(BowmanTemplate.CancelState, bowman.EnemyController!.CurrentStateName);
+            Assert.Equal(BowmanClips.CancelState, bowman.EnemyController!.CurrentStateName);
             Assert.Equal(1f, bowman.AnimationSpeed);
         }
         if (phase == "draw")

@@ -56,7 +56,7 @@ public sealed class BowmanTeleportTests
         arena.RunToRelease(bowman);
         arena.RunFrames(10);
 
-        bowman.TakeDamage(60, false, false, withSound: false);
+        bowman.TakeDamage(new Hit(60, false, false, WithSound: false));
         arena.Enemies.RunSeconds(3f);
 
         Assert.False(bowman.IsInvisible);

@@ -123,7 +123,7 @@ public sealed class BowmanVolleyTests
         arena.RunFrames(5);
         var health = arena.Samurai.Health;
 
-        bowman.TakeDamage(100, false, false, withSound: false);
+        bowman.TakeDamage(new Hit(100, false, false, WithSound: false));
         Assert.Single(arena.Markers());
         arena.Enemies.RunSeconds(2f);
 
@@ -143,8 +143,8 @@ public sealed class BowmanVolleyTests
         var money = CoinSpawner.Instance.EarnedMoney;
         var coins = CoinSpawner.Instance.Coins.Count;
 
-        bowman.TakeDamage(1000, true, false, withSound: true);
-        bowman.TakeDamage(1000, true, false, withSound: true);
+        bowman.TakeDamage(new Hit(1000, true, false, WithSound: true));
+        bowman.TakeDamage(new Hit(1000, true, false, WithSound: true));
         arena.RunFrames(2);
 
         Assert.Equal([other], arena.Enemies.Level.ActiveEnemies);

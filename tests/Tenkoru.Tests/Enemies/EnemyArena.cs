@@ -3,6 +3,7 @@ using Tenkoru.Enemies;
 using Tenkoru.Platform;
 using Tenkoru.Run;
 using Tenkoru.Tests.Harness;
+using Tenkoru.Samurai;
 
 namespace Tenkoru.Tests.Enemies;
 
@@ -22,8 +23,8 @@ public sealed class EnemyArena
     public GameHarness Game { get; }
     public HeadlessHost Host => Game.Host;
     public LevelManager Level => LevelManager.Instance;
-    public Tenkoru.Player.Player Samurai => Tenkoru.Player.Player.Instance;
-    public Transform Player => Tenkoru.Player.Player.PlayerTransform;
+    public Tenkoru.Samurai.Player Samurai => Tenkoru.Samurai.Player.Instance;
+    public Transform Player => Tenkoru.Samurai.Player.PlayerTransform;
     public SilentAudioBackend Sounds => (SilentAudioBackend)Game.Engine.Services.Audio.Backend;
 
     public bool StageRunning

@@ -23,7 +23,7 @@ public sealed class EnemyDamageTests
             var arena = new EnemyArena();
             var enemy = arena.Spawn(EnemyType.SlowNinja, 3f * side, health: 100, speed: 0f);
 
-            enemy.TakeDamage(amount, crit, doubleStrike, withSound: true);
+            enemy.TakeDamage(new Hit(amount, crit, doubleStrike, WithSound: true));
             arena.RunSeconds(0.2f);
 
             Assert.Equal(health, enemy.CurrentHealth);
@@ -47,7 +47,7 @@ public sealed class EnemyDamageTests
         wall.Transform.Position = new Vector3(3f + gap + 0.5f, 1f, 0f);
         wall.AddComponent<BoxCollider>().Size = new Vector3(1f, 4f, 4f);
 
-        enemy.TakeDamage(10, false, false, withSound: false);
+        enemy.TakeDamage(new Hit(10, false, false, WithSound: false));
         arena.RunSeconds(0.2f);
 
         Assert.Equal(moves ? 3f + KnockBack : 3f, enemy.Transform.Position.X, 3);
@@ -59,7 +59,7 @@ public sealed class EnemyDamageTests
         var arena = new EnemyArena();
         var enemy = arena.Spawn(EnemyType.FastSamurai, 3f, health: 100, speed: 0f);
 
-        enemy.TakeDamage(120, crit: false, doubleStrike: false, withSound: true);
+        enemy.TakeDamage(new Hit(120, Crit: false, DoubleStrike: false, WithSound: true));
 
         Assert.Equal(1, arena.PlayedCount("ImpactBody"));
         Assert.Equal(0, arena.PlayedCount("ImpactRing"));
@@ -74,7 +74,7 @@ public sealed class EnemyDamageTests
     {
         var arena = new EnemyArena();
         var enemy = arena.Spawn(EnemyType.SlowNinja, 3f, health: 100, speed: 0f);
-        enemy.TakeDamage(60, false, false, withSound: false);
+        enemy.TakeDamage(new Hit(60, false, false, WithSound: false));
 
         enemy.Instakill();
 

@@ -1,6 +1,6 @@
 using Tenkoru.Enemies;
 using Tenkoru.Platform;
-using Tenkoru.Player;
+using Tenkoru.Samurai;
 using Tenkoru.Progression;
 using Tenkoru.Run;
 
@@ -10,8 +10,8 @@ public sealed class EnemyDeathTests
 {
     public static TheoryData<string, Action<Enemy>> LateBlows => new()
     {
-        { "strike", e => e.TakeDamage(50, true, false, true) },
-        { "area", e => e.TakeDamage(50, false, false, false) },
+        { "strike", e => e.TakeDamage(new Hit(50, true, false, true)) },
+        { "area", e => e.TakeDamage(new Hit(50, false, false, false)) },
         { "burn", e => e.TakeElementalDamage(50, PerkType.FireBlade) },
         { "execution", e => e.Instakill() },
         { "death again", e => e.Die(DirectionToPlayer.Left, false) },
@@ -29,7 +29,7 @@ public sealed class EnemyDeathTests
         var coins = CoinSpawner.Instance.Coins.Count;
         var left = arena.Level.EnemyCountLeft;
 
-        enemy.TakeDamage(100, false, false, withSound: false);
+        enemy.TakeDamage(new Hit(100, false, false, WithSound: false));
         lateBlow(enemy);
         arena.RunSeconds(1f);
         lateBlow(enemy);
@@ -43,17 +43,21 @@ public sealed class EnemyDeathTests
         Assert.False(Pool.IsSpawned(enemy.GameObject));
     }
 
+    // The worth of a kill without greed; greed multiplies it and drops its own number of coins, as the perks file says.
     [Theory]
-    [InlineData(EnemyType.SlowNinja, 2, false, false, 2, 40.5)]
-    [InlineData(EnemyType.SlowNinja, 2, false, true, 3, 60.75)]
-    [InlineData(EnemyType.SlowNinja, 2, true, false, 2, 60.75)]
-    [InlineData(EnemyType.SlowNinja, 2, true, true, 3, 91.125)]
-    [InlineData(EnemyType.FastSamurai, 1, true, false, 2, 66.0)]
-    [InlineData(EnemyType.FastSamurai, 2, false, false, 2, 66.0)]
-    [InlineData(EnemyType.FastSamurai, 1, false, true, 3, 66.0)]
+    [InlineData(EnemyType.SlowNinja, 2, false, false, 40.5)]
+    [InlineData(EnemyType.SlowNinja, 2, false, true, 40.5)]
+    [InlineData(EnemyType.SlowNinja, 2, true, false, 60.75)]
+    [InlineData(EnemyType.SlowNinja, 2, true, true, 60.75)]
+    [InlineData(EnemyType.FastSamurai, 1, true, false, 66.0)]
+    [InlineData(EnemyType.FastSamurai, 2, false, false, 66.0)]
+    [InlineData(EnemyType.FastSamurai, 1, false, true, 44.0)]
     public void Coins_follow_the_kind_the_level_the_early_stages_and_greed(
-        EnemyType kind, int levelNumber, bool lowStage, bool greed, int coins, double value)
+        EnemyType kind, int levelNumber, bool lowStage, bool greed, double worth)
     {
+        var numbers = PerkCatalog.Get(PerkType.Greed).Numbers;
+        var coins = greed ? numbers.Int("Coins") : 2;
+        var value = greed ? worth * numbers.Double("Worth") : worth;
         var arena = new EnemyArena(levelNumber: levelNumber);
         CurrentLevel.Instance.GetStageById(lowStage ? 0 : 10);
         arena.Samurai.GreedActive = greed;

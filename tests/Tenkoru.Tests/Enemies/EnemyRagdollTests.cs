@@ -18,7 +18,7 @@ public sealed class EnemyRagdollTests
             var arena = new EnemyArena(seed);
             var enemy = arena.Spawn(EnemyType.SlowNinja, x, health: 50, speed: 0f);
 
-            enemy.TakeDamage(80, crit, false, withSound: true);
+            enemy.TakeDamage(new Hit(80, crit, false, WithSound: true));
 
             var doll = Assert.Single(arena.Game.FindAll<EnemyRagdoll>());
             Assert.Equal(x, doll.Transform.Position.X, 3);

@@ -69,7 +69,7 @@ public sealed class MeleeAttackTests
         Assert.True(arena.RunUntil(() => arena.Samurai.Health < health, 3f));
 
         var landed = arena.Game.Engine.Time.TimeSinceStart - start;
-        Assert.InRange(landed, enemy.AttackSpeed + EnemyClips.PunchBlow - Frame, enemy.AttackSpeed + EnemyClips.KickBlow + 2 * Frame);
+        Assert.InRange(landed, enemy.AttackSpeed + MeleeClips.PunchBlow - Frame, enemy.AttackSpeed + MeleeClips.KickBlow + 2 * Frame);
         Assert.Equal(1, arena.PlayedCount(sound));
         Assert.True(enemy.IsAttacking);
         Assert.True(arena.RunUntil(() => !enemy.IsAttacking, 1f));

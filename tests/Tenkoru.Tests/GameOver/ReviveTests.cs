@@ -3,6 +3,7 @@ using Tenkoru.Run;
 using Tenkoru.Scenes;
 using Tenkoru.Screens;
 using Tenkoru.Services;
+using Tenkoru.Tests.Services;
 
 namespace Tenkoru.Tests.GameOver;
 
@@ -67,7 +68,7 @@ public sealed class ReviveTests
         }
 
         Assert.Equal(revived, !rig.Screen.DeathView.IsVisible);
-        Assert.Equal(reviveAdLogged, FacebookStarter.Logged.Contains("ReviveAd"));
+        Assert.Equal(reviveAdLogged, AnalyticsLog.Logged.Contains("fb_revive_ad_viewed"));
         rig.Rig.Seconds(12f);
         Assert.Equal(revived, !rig.Game.Player.PlayerIsDead);
         Assert.Equal(!revived, rig.Screen.RewardView.IsVisible);
@@ -136,7 +137,7 @@ public sealed class ReviveTests
 
         Assert.True(rig.Screen.RewardView.IsVisible, what);
         Assert.False(rig.Screen.CountdownView.IsVisible);
-        Assert.Equal(resumedSpent ? 1 : 2, FacebookStarter.Logged.Count(e => e == "FailedStage 5"));
+        Assert.Equal(resumedSpent ? 1 : 2, AnalyticsLog.Logged.Count(e => e == "fb_failed_stage fb_stage_number=5"));
     }
 
     [Fact]

@@ -4,7 +4,9 @@ using Tenkoru.Progression;
 using Tenkoru.Run;
 using Tenkoru.Scenes;
 using Tenkoru.Screens;
+using Tenkoru.Services;
 using Tenkoru.Tests.Harness;
+using Tenkoru.Tests.Services;
 
 namespace Tenkoru.Tests.GameOver;
 
@@ -22,7 +24,7 @@ public sealed class RewardTests
         var save = GameOverRig.SaveAt(stageId, reviveUsed: true);
         save.ActiveLevelState.CurrentEarnedMoney = earned;
         var rig = GameOverRig.Fight(save);
-        FacebookStarter.Clear();
+        AnalyticsLog.Clear();
 
         if (won)
             rig.Game.LevelManager.ShowEndScreen();
@@ -35,7 +37,7 @@ public sealed class RewardTests
         Assert.Equal("/ 30", rig.Screen.StagesTotal!.PlainText);
         Assert.Equal(IdleNumberConverter.GetFormattedResourceText(earned, false), rig.Screen.Money.PlainText);
         Assert.Equal(won, rig.Screen.RewardTitle!.PlainText == "Level cleared");
-        Assert.Equal(!won, FacebookStarter.Logged.Any(e => e.StartsWith("FailedStage")));
+        Assert.Equal(!won, AnalyticsLog.Logged.Any(e => e.StartsWith("fb_failed_stage")));
     }
 
     [Fact]
@@ -50,7 +52,31 @@ public sealed class RewardTests
         Assert.True(rig.Screen.RewardView.IsVisible);
         Assert.Equal("30", rig.Screen.Level.PlainText);
         Assert.False(rig.Game.LiveSave.ActiveLevelState.ReviveUsed);
-        Assert.DoesNotContain(FacebookStarter.Logged, e => e.StartsWith("FailedStage"));
+        Assert.DoesNotContain(AnalyticsLog.Logged, e => e.StartsWith("fb_failed_stage"));
+    }
+
+    [Theory]
+    [InlineData(false, 0.0)]
+    [InlineData(false, 250.0)]
+    [InlineData(true, 250.0)]
+    public void The_end_of_a_run_sounds_the_gong_the_coins_chime_with_their_sum_and_a_victory_rises(bool won, double earned)
+    {
+        var save = GameOverRig.SaveAt(won ? GameOverRig.StageCount - 1 : 4, reviveUsed: true);
+        save.ActiveLevelState.CurrentEarnedMoney = earned;
+        var rig = GameOverRig.Fight(save);
+        var sounds = (SilentAudioBackend)rig.Game.Engine.Services.Audio.Backend;
+        var before = sounds.Played.Count;
+
+        if (won)
+            rig.Rig.KillAll();
+        else
+            rig.Die();
+        rig.Until(() => rig.Screen.RewardView.IsVisible, 15f);
+
+        var heard = sounds.Played.Skip(before).Select(p => p.Clip.Name).ToList();
+        Assert.Contains("Gong", heard);
+        Assert.Equal(earned > 0, heard.Contains(SfxPlayer.CoinGroup));
+        Assert.Equal(won, heard.Contains(SfxPlayer.LevelUpGroup));
     }
 
     public static TheoryData<string, Action<GameOverRig>> WaysToConfirm => new()
@@ -101,7 +127,7 @@ public sealed class RewardTests
         Assert.True(stored.IntroPlayed);
         Assert.Equal(moneyAfter, stored.PlayerCharacterState.StoredMoney);
         Assert.Equal(tutorialAfter, stored.TutorialStage);
-        Assert.Equal(logged, FacebookStarter.Logged.Contains("CompletedIntroLevel"));
+        Assert.Equal(logged, AnalyticsLog.Logged.Contains("fb_completed_intro_level"));
     }
 
     [Fact]
@@ -126,7 +152,7 @@ public sealed class RewardTests
         rig.DieAndReachOffer();
 
         rig.Until(() => !rig.Game.Player.PlayerIsDead && !rig.Game.Player.Invincible, 25f);
-        Assert.Contains("ReviveAd", FacebookStarter.Logged);
+        Assert.Contains("fb_revive_ad_viewed", AnalyticsLog.Logged);
 
         // The bot fights on after rising; the next blow lands once a stage is running again.
         rig.Until(() => LevelManager.StageRunning, 10f);

@@ -2,6 +2,7 @@ using Tenkoru.Platform;
 using Tenkoru.Progression;
 using Tenkoru.Run;
 using Tenkoru.Scenes;
+using Tenkoru.Samurai;
 
 namespace Tenkoru.Tests.Harness;
 
@@ -17,13 +18,6 @@ public sealed class GameHarness
         Host = new HeadlessHost(seed);
         Store = store ?? new MemorySaveStore();
         Engine.Services.Saves = Store;
-        // Flags and logs that live for the whole program must not carry over from the previous test's engine.
-        LevelManager.StageRunning = false;
-        FacebookStarter.Clear();
-        // The ad channels outlive engines: listeners of the previous test's scenes must not hear this test's videos.
-        foreach (var channel in new[] { Tenkoru.Services.GameEvents.AdFinished, Tenkoru.Services.GameEvents.AdSkipped, Tenkoru.Services.GameEvents.AdFailed })
-            foreach (var listener in channel.Listeners.ToArray())
-                channel.UnregisterListener(listener);
         TenkoruGame.Register(Engine, options ?? new GameOptions());
     }
 
@@ -33,7 +27,7 @@ public sealed class GameHarness
     public MemoryLog Log => Host.Log;
 
     public LevelManager LevelManager => LevelManager.Instance;
-    public Tenkoru.Player.Player Player => LevelManager.Instance.PlayerController;
+    public Player Player => Player.Instance;
     public string? ActiveScene => Engine.Scenes.ActiveScene?.Name;
 
     /// <summary>The record as it is stored now (a fresh copy read back from the store), or null when nothing was saved.</summary>

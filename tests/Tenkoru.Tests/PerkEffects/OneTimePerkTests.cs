@@ -1,20 +1,23 @@
-using Tenkoru.Player;
+using Tenkoru.Samurai;
 
 namespace Tenkoru.Tests.PerkEffects;
 
 public class OneTimePerkTests
 {
+    private static PerkNumbers N(PerkType perk) => LastingPerkTests.N(perk);
+
     // Start of every case: b = 100 unless given, M = 500, run health 300 of 1000, speed 1, critical 5 % × 2.5.
     [Theory]
-    [InlineData(PerkType.AttackBoostMajor, false, 100, 30)]
-    [InlineData(PerkType.AttackBoostMajor, true, 100, 50)]
-    [InlineData(PerkType.AttackBoostMajor, false, 105, 31)]
-    [InlineData(PerkType.AttackBoostMinor, false, 110, 16)]
-    [InlineData(PerkType.AttackBoostMinor, true, 110, 30)]
-    [InlineData(PerkType.AttackBoostMinor, true, 75, 21)]
-    public void Attack_boosts_add_a_truncated_share_of_the_base_damage(PerkType perk, bool doubled, int baseDamage, int bonus)
+    [InlineData(PerkType.AttackBoostMajor, false, 100)]
+    [InlineData(PerkType.AttackBoostMajor, true, 100)]
+    [InlineData(PerkType.AttackBoostMajor, false, 105)]
+    [InlineData(PerkType.AttackBoostMinor, false, 110)]
+    [InlineData(PerkType.AttackBoostMinor, true, 110)]
+    [InlineData(PerkType.AttackBoostMinor, true, 75)]
+    public void Attack_boosts_add_a_truncated_share_of_the_base_damage(PerkType perk, bool doubled, int baseDamage)
     {
         var rig = PerkRig.Open(PerkRig.Save(baseDamage: baseDamage));
+        var bonus = (int)(baseDamage * N(perk).Float(doubled ? "DoubledShare" : "Share"));
 
         rig.Player.ApplyPerk(perk, doubled);
 
@@ -30,23 +33,24 @@ public class OneTimePerkTests
         rig.Player.ApplyPerk(PerkType.AttackBoostMajor, false);
         rig.Player.ApplyPerk(PerkType.AttackBoostMinor, true);
 
-        Assert.Equal(33 + 30, rig.Player.BonusDamage);
+        Assert.Equal((int)(110 * N(PerkType.AttackBoostMajor).Float("Share")) + (int)(110 * N(PerkType.AttackBoostMinor).Float("DoubledShare")), rig.Player.BonusDamage);
     }
 
     [Theory]
-    [InlineData(PerkType.SpeedBoostMajor, false, 1f, 1.16f)]
-    [InlineData(PerkType.SpeedBoostMajor, true, 1f, 1.25f)]
-    [InlineData(PerkType.SpeedBoostMajor, false, 1.5f, 1.6f)]
-    [InlineData(PerkType.SpeedBoostMajor, true, 1.5f, 1.6f)]
-    [InlineData(PerkType.SpeedBoostMajor, false, 1.65f, 1.6f)]
-    [InlineData(PerkType.SpeedBoostMinor, false, 1f, 1.1f)]
-    [InlineData(PerkType.SpeedBoostMinor, true, 1f, 1.18f)]
-    [InlineData(PerkType.SpeedBoostMinor, false, 1.6f, 1.7f)]
-    [InlineData(PerkType.SpeedBoostMinor, false, 1.65f, 1.7f)]
-    [InlineData(PerkType.SpeedBoostMinor, true, 1.65f, 1.7f)]
-    public void Speed_boosts_raise_the_animation_speed_up_to_their_own_cap_and_shorten_the_moves_alike(PerkType perk, bool doubled, float speed, float after)
+    [InlineData(PerkType.SpeedBoostMajor, false, 1f)]
+    [InlineData(PerkType.SpeedBoostMajor, true, 1f)]
+    [InlineData(PerkType.SpeedBoostMajor, false, 1.5f)]
+    [InlineData(PerkType.SpeedBoostMajor, true, 1.5f)]
+    [InlineData(PerkType.SpeedBoostMajor, false, 1.65f)]
+    [InlineData(PerkType.SpeedBoostMinor, false, 1f)]
+    [InlineData(PerkType.SpeedBoostMinor, true, 1f)]
+    [InlineData(PerkType.SpeedBoostMinor, false, 1.6f)]
+    [InlineData(PerkType.SpeedBoostMinor, false, 1.65f)]
+    [InlineData(PerkType.SpeedBoostMinor, true, 1.65f)]
+    public void Speed_boosts_raise_the_animation_speed_up_to_their_own_cap_and_shorten_the_moves_alike(PerkType perk, bool doubled, float speed)
     {
         var rig = PerkRig.Open(PerkRig.Save(speed: speed));
+        var after = Math.Min(speed + N(perk).Float(doubled ? "DoubledGain" : "Gain"), N(perk).Float("Cap"));
 
         rig.Player.ApplyPerk(perk, doubled);
 
@@ -61,9 +65,11 @@ public class OneTimePerkTests
         var slow = MoveTime(PerkType.AttackBoostMinor);
         var fast = MoveTime(PerkType.SpeedBoostMajor);
 
-        // The light swing's tween lasts 0.2 · m s in all: m = 1, then m = 2 − 1.16 = 0.84.
-        Assert.InRange(slow, 0.19f, 0.24f);
-        Assert.InRange(fast, 0.16f, 0.2f);
+        // The light swing's tween lasts its delay and duration times m: m = 1, then m = 2 minus the boosted speed.
+        var swing = Tenkoru.Tuning.GameContent.Own.Samurai.LightSwing;
+        var m = 2f - (1f + N(PerkType.SpeedBoostMajor).Float("Gain"));
+        Assert.InRange(slow, swing.Duration + swing.Delay - 0.01f, swing.Duration + swing.Delay + 0.04f);
+        Assert.InRange(fast, (swing.Duration + swing.Delay) * m - 0.01f, (swing.Duration + swing.Delay) * m + 0.04f);
         Assert.True(fast < slow);
 
         static float MoveTime(PerkType perk)
@@ -71,39 +77,42 @@ public class OneTimePerkTests
             var rig = PerkRig.Open();
             rig.Player.ApplyPerk(perk, false);
             var dummy = rig.Dummy(1.5f);
-            var target = dummy.X - Tenkoru.Player.Player.AttackOffset;
+            var target = dummy.X - Player.AttackOffset;
             rig.Player.PerformAction(Tenkoru.Run.ActionDirection.Right);
             return rig.SecondsUntil(() => Math.Abs(rig.Arena.PlayerX - target) < 1e-3f, 1f) ?? float.NaN;
         }
     }
 
     [Theory]
-    [InlineData(PerkType.CritBoostMajor, false, 15, 3f)]
-    [InlineData(PerkType.CritBoostMajor, true, 23, 3.4f)]
-    [InlineData(PerkType.CritBoostMinor, false, 10, 2.75f)]
-    [InlineData(PerkType.CritBoostMinor, true, 15, 3f)]
-    public void Critical_boosts_raise_chance_and_multiplier(PerkType perk, bool doubled, int chance, float multiplier)
+    [InlineData(PerkType.CritBoostMajor, false)]
+    [InlineData(PerkType.CritBoostMajor, true)]
+    [InlineData(PerkType.CritBoostMinor, false)]
+    [InlineData(PerkType.CritBoostMinor, true)]
+    public void Critical_boosts_raise_chance_and_multiplier(PerkType perk, bool doubled)
     {
         var rig = PerkRig.Open();
 
         rig.Player.ApplyPerk(perk, doubled);
 
-        Assert.Equal(chance, rig.Player.CriticalChance);
-        Assert.Equal(multiplier, rig.Player.CriticalMultiplier, 4);
+        Assert.Equal(5 + N(perk).Int(doubled ? "DoubledChance" : "Chance"), rig.Player.CriticalChance);
+        Assert.Equal(2.5f + N(perk).Float(doubled ? "DoubledMultiplier" : "Multiplier"), rig.Player.CriticalMultiplier, 4);
     }
 
     // M is the character's own maximum (500 or 550 here), never the run's current maximum of 1000.
     [Theory]
-    [InlineData(PerkType.HpBoost, false, 500, 300, 400, 1100)]
-    [InlineData(PerkType.HpBoost, true, 550, 300, 520, 1220)]
-    [InlineData(PerkType.HpBoost, false, 550, 1000, 1110, 1110)]
-    [InlineData(PerkType.Heal, false, 500, 300, 500, 1000)]
-    [InlineData(PerkType.Heal, true, 500, 300, 700, 1000)]
-    [InlineData(PerkType.Heal, true, 550, 700, 1000, 1000)]
-    [InlineData(PerkType.Heal, false, 500, 1000, 1000, 1000)]
-    public void Health_perks_scale_from_the_characters_own_maximum(PerkType perk, bool doubled, int characterHealth, int health, int after, int maximum)
+    [InlineData(PerkType.HpBoost, false, 500, 300)]
+    [InlineData(PerkType.HpBoost, true, 550, 300)]
+    [InlineData(PerkType.HpBoost, false, 550, 1000)]
+    [InlineData(PerkType.Heal, false, 500, 300)]
+    [InlineData(PerkType.Heal, true, 500, 300)]
+    [InlineData(PerkType.Heal, true, 550, 700)]
+    [InlineData(PerkType.Heal, false, 500, 1000)]
+    public void Health_perks_scale_from_the_characters_own_maximum(PerkType perk, bool doubled, int characterHealth, int health)
     {
         var rig = PerkRig.Open(PerkRig.Save(characterHealth: characterHealth, health: health));
+        var gain = (int)(characterHealth * N(perk).Float("Share")) * (doubled ? N(perk).Int("DoubledBy") : 1);
+        var maximum = perk == PerkType.HpBoost ? 1000 + gain : 1000;
+        var after = Math.Min(health + gain, maximum);
 
         rig.Player.ApplyPerk(perk, doubled);
 
@@ -114,11 +123,12 @@ public class OneTimePerkTests
     }
 
     [Theory]
-    [InlineData(false, "200")]
-    [InlineData(true, "400")]
-    public void A_heal_at_full_health_still_shows_its_number(bool doubled, string shown)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_heal_at_full_health_still_shows_its_number(bool doubled)
     {
         var rig = PerkRig.Open(PerkRig.Save(health: 1000));
+        var shown = ((int)(500 * N(PerkType.Heal).Float("Share")) * (doubled ? N(PerkType.Heal).Int("DoubledBy") : 1)).ToString();
 
         rig.Player.ApplyPerk(PerkType.Heal, doubled);
         rig.Game.RunFrame();

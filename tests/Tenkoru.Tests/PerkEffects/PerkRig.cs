@@ -1,14 +1,12 @@
 using System.Numerics;
 using Tenkoru.Enemies;
 using Tenkoru.Platform;
-using Tenkoru.Player;
+using Tenkoru.Samurai;
 using Tenkoru.Progression;
 using Tenkoru.Run;
 using Tenkoru.Screens;
 using Tenkoru.Tests.Harness;
-using Tenkoru.Tests.Player;
-using PlayerComponent = Tenkoru.Player.Player;
-
+using Tenkoru.Tests.Samurai;
 namespace Tenkoru.Tests.PerkEffects;
 
 /// <summary>
@@ -22,7 +20,7 @@ internal sealed class PerkRig
 
     public Arena Arena { get; }
     public GameHarness Game => Arena.Game;
-    public PlayerComponent Player => Arena.Player;
+    public Player Player => Arena.Player;
 
     public static YondoSaveGame Save(
         int baseDamage = 100,
@@ -47,7 +45,8 @@ internal sealed class PerkRig
         return save;
     }
 
-    public static PerkRig Open(YondoSaveGame? save = null) => new(Arena.Open(save ?? Save()));
+    /// <summary>The fight over <paramref name="save"/>, with the content of <paramref name="contentFolder"/> when a test changed it.</summary>
+    public static PerkRig Open(YondoSaveGame? save = null, string? contentFolder = null) => new(Arena.Open(save ?? Save(), contentFolder));
 
     /// <summary>A still target standing <paramref name="offset"/> from the samurai; blows do not knock it back.</summary>
     public TargetDummy Dummy(float offset, int health = 100000)

@@ -1,4 +1,4 @@
-using Tenkoru.Player;
+using Tenkoru.Samurai;
 using Tenkoru.Run;
 using Tenkoru.Tests.Harness;
 
@@ -38,17 +38,20 @@ public class ResumedRunPerkTests
     }
 
     [Theory]
-    [InlineData(1, false, 25)]
-    [InlineData(1, true, 50)]
-    [InlineData(2, true, 100)]
-    public void A_routine_perk_taken_twice_runs_twice_after_resuming_but_is_doubled_once(int times, bool doubled, int firstHeal)
+    [InlineData(1, false)]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    public void A_routine_perk_taken_twice_runs_twice_after_resuming_but_is_doubled_once(int times, bool doubled)
     {
+        var numbers = LastingPerkTests.N(PerkType.HealOverTime);
+        var share = numbers.Float("Share") * (doubled ? numbers.Int("DoubledBy") : 1);
+        var firstHeal = times * (int)(share * 1000);
         var active = Enumerable.Repeat(PerkType.HealOverTime, times).ToArray();
         var game = Resume(active, doubled ? [PerkType.HealOverTime] : []);
         game.RunFrame();
 
         Assert.Equal(300 + firstHeal, game.Player.Health);
-        Assert.Equal(doubled ? 0.05f : 0.025f, game.Player.HealOverTimeModifier, 4);
+        Assert.Equal(share, game.Player.HealOverTimeModifier, 4);
     }
 
     [Fact]
@@ -59,7 +62,9 @@ public class ResumedRunPerkTests
         Assert.True(game.RunUntil(() => game.Player.Invincible, 15f));
         var held = 0;
         Assert.True(game.RunUntil(() => { held++; return !game.Player.Invincible; }, 6f));
-        Assert.InRange(held * game.Host.Step, 5.2f - 0.05f, 5.2f + 0.05f);
+        var shield = LastingPerkTests.N(PerkType.Invincibility);
+        var shown = shield.Float("DoubledHold") + shield.Float("Fade");
+        Assert.InRange(held * game.Host.Step, shown - 0.05f, shown + 0.05f);
     }
 
     [Fact]
@@ -98,7 +103,8 @@ public class ResumedRunPerkTests
 
         var again = GameHarness.StartLevel(1, game.Save);
         again.DrawSwordAndFight();
-        Assert.Equal("True 16", LastingPerkTests.Switch(again.Player, PerkType.Execution));
+        var execution = LastingPerkTests.N(PerkType.Execution);
+        Assert.Equal($"True {execution.Int("Chance") * execution.Int("DoubledBy")}", LastingPerkTests.Switch(again.Player, PerkType.Execution));
         Assert.True(again.Player.GreedActive);
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tenkoru.Platform;
-using Tenkoru.Player;
+using Tenkoru.Samurai;
 using Tenkoru.Run;
 
 namespace Tenkoru.Tests.PerkEffects;
@@ -11,12 +11,18 @@ public class TimedAbilityTests
     private const float Frame = 1f / 30f;
     private const float Slack = 1.5f * Frame;
 
+    private static PerkNumbers N(PerkType perk) => LastingPerkTests.N(perk);
+
+    private static float Share(PerkType perk, bool doubled) => N(perk).Float("Share") * (doubled ? N(perk).Int("DoubledBy") : 1);
+
     [Theory]
-    [InlineData(false, true, 2.2f)]
-    [InlineData(true, true, 4f)]
-    [InlineData(false, false, 2.2f)]
-    public void The_shield_comes_every_six_to_fourteen_seconds_and_holds_then_fades_for_1_2_s(bool doubled, bool stageRunning, float hold)
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void The_shield_comes_after_a_whole_number_of_seconds_holds_then_fades(bool doubled, bool stageRunning)
     {
+        var shield = N(PerkType.Invincibility);
+        var hold = shield.Float(doubled ? "DoubledHold" : "Hold");
         var rig = PerkRig.Open();
         rig.StageRunning = stageRunning;
         rig.Player.ApplyPerk(PerkType.Invincibility, doubled);
@@ -25,7 +31,7 @@ public class TimedAbilityTests
         {
             var pause = rig.SecondsUntil(() => rig.Player.Invincible, 16f);
             Assert.NotNull(pause);
-            Assert.InRange(pause!.Value, 6f - Slack, 14f + Slack);
+            Assert.InRange(pause!.Value, shield.Int("ShortestPause") - Slack, shield.Int("LongestPause") + Slack);
             Assert.True(Math.Abs(pause.Value - MathF.Round(pause.Value)) <= Slack, $"A pause of {pause} s is not a whole number of seconds.");
             Assert.True(rig.Player.ShieldEmitter!.IsPlaying);
 
@@ -35,7 +41,7 @@ public class TimedAbilityTests
             Assert.True(rig.Player.ShieldEmitter.ParticleCount > 0, "The shield's particles should fade on, not vanish.");
 
             var fading = rig.SecondsUntil(() => !rig.Player.Invincible, 3f);
-            Assert.Equal(1.2f, fading!.Value, Slack);
+            Assert.Equal(shield.Float("Fade"), fading!.Value, Slack);
         }
     }
 
@@ -44,7 +50,7 @@ public class TimedAbilityTests
     {
         var rig = PerkRig.Open();
         rig.Player.ApplyPerk(PerkType.Invincibility, false);
-        Assert.True(rig.Game.RunUntil(() => rig.Player.Invincible, 15f));
+        Assert.True(rig.Game.RunUntil(() => rig.Player.Invincible, N(PerkType.Invincibility).Int("LongestPause") + 1f));
 
         rig.Player.TakeDamage(100);
         Assert.Equal(300, rig.Player.Health);
@@ -66,12 +72,14 @@ public class TimedAbilityTests
     }
 
     [Theory]
-    [InlineData(1000, false, 25)]
-    [InlineData(1000, true, 50)]
-    [InlineData(1100, false, 27)]
-    [InlineData(1100, true, 55)]
-    public void Heal_over_time_gives_a_share_of_the_runs_maximum_at_once_then_every_four_seconds(int maximum, bool doubled, int heal)
+    [InlineData(1000, false)]
+    [InlineData(1000, true)]
+    [InlineData(1100, false)]
+    [InlineData(1100, true)]
+    public void Heal_over_time_gives_a_share_of_the_runs_maximum_at_once_then_at_every_interval(int maximum, bool doubled)
     {
+        var heal = (int)(Share(PerkType.HealOverTime, doubled) * maximum);
+        var interval = N(PerkType.HealOverTime).Float("Interval");
         var rig = PerkRig.Open(PerkRig.Save(health: 300, maximum: maximum));
 
         rig.Player.ApplyPerk(PerkType.HealOverTime, doubled);
@@ -79,11 +87,11 @@ public class TimedAbilityTests
         Assert.Equal(300 + heal, rig.Player.Health);
         Assert.Contains(heal.ToString(), rig.FloatingNumbers());
 
-        rig.Game.RunSeconds(4f - 2 * Frame);
+        rig.Game.RunSeconds(interval - 2 * Frame);
         Assert.Equal(300 + heal, rig.Player.Health);
         rig.Game.RunFrames(3);
         Assert.Equal(300 + 2 * heal, rig.Player.Health);
-        rig.Game.RunSeconds(4f);
+        rig.Game.RunSeconds(interval);
         Assert.Equal(300 + 3 * heal, rig.Player.Health);
     }
 
@@ -99,7 +107,7 @@ public class TimedAbilityTests
 
         rig.StageRunning = true;
         rig.Game.RunFrames(2);
-        Assert.Equal(325, rig.Player.Health);
+        Assert.Equal(300 + (int)(Share(PerkType.HealOverTime, false) * 1000), rig.Player.Health);
     }
 
     [Fact]
@@ -116,19 +124,21 @@ public class TimedAbilityTests
 
     // The middle spawn point sits straight above the target, so the target's x is where every arrow hurts.
     [Theory]
-    [InlineData(0f, 70)]
-    [InlineData(0.49f, 70)]
-    [InlineData(-0.49f, 70)]
-    [InlineData(0.51f, 0)]
-    [InlineData(-0.7f, 0)]
-    public void A_volley_of_ten_arrows_hurts_every_enemy_within_half_a_unit_of_the_middle_point(float offset, int damage)
+    [InlineData(0f, true)]
+    [InlineData(-0.99f, true)]
+    [InlineData(0.99f, true)]
+    [InlineData(1.01f, false)]
+    [InlineData(-1.4f, false)]
+    public void A_volley_hurts_every_enemy_within_its_reach_of_the_middle_point(float shareOfReach, bool hurt)
     {
+        var rain = N(PerkType.ArrowRain);
+        var damage = hurt ? rain.Int("Arrows") * 7 : 0;
         var rig = PerkRig.Open();
         var target = new Vector3(rig.Arena.PlayerX + 2f, 0f, 0f);
-        var dummy = rig.Dummy(2f + offset);
-        var rain = Volley(rig);
+        var dummy = rig.Dummy(2f + shareOfReach * rain.Float("HitReach"));
+        var volley = Volley(rig);
 
-        rain.FireArrowRain(target, 7);
+        volley.FireArrowRain(target, 7);
         rig.Game.RunSeconds(2f);
 
         Assert.Equal(damage, 100000 - dummy.CurrentHealth);
@@ -144,7 +154,7 @@ public class TimedAbilityTests
 
         rain.FireArrowRain(target, 7);
         var arrows = rig.Game.FindAll<ArrowRainArrow>();
-        Assert.Equal(ArrowRain.ArrowsPerVolley, arrows.Count);
+        Assert.Equal(PerkCatalog.Get(PerkType.ArrowRain).Numbers.Int("Arrows"), arrows.Count);
         Assert.All(arrows, a => Assert.Equal(target.Y + ArrowRain.Height, a.Transform.Position.Y, 3));
         Assert.All(arrows, a => Assert.True(a.ArrowModel!.ActiveSelf));
 
@@ -155,7 +165,7 @@ public class TimedAbilityTests
             rig.Game.RunUntil(() => (rig.Game.Engine.Time.FrameCount - fired) * Frame >= time, 2f);
             landed.Add((100000 - dummy.CurrentHealth) / 7);
         }
-        Assert.Equal([0, 1, 6, 10], landed);
+        Assert.Equal([0, 1, 6, N(PerkType.ArrowRain).Int("Arrows")], landed);
         Assert.All(arrows, a => Assert.Equal(target.Y, a.Transform.Position.Y, 3));
         Assert.True(rain.GameObject.IsDestroyed, "The volley object should go once its last arrow is down.");
 
@@ -185,19 +195,21 @@ public class TimedAbilityTests
         Assert.True(again.ArrowModel!.ActiveSelf);
     }
 
-    // b = 101: ten arrows of trunc(101 · 0.3) = 30, or of trunc(101 · 0.5) = 50 doubled.
+    // b = 101: every arrow of a volley deals trunc(101 · its share).
     [Theory]
-    [InlineData(false, 300)]
-    [InlineData(true, 500)]
-    public void Arrow_rain_looses_a_volley_on_an_enemy_in_reach_every_six_to_fourteen_seconds(bool doubled, int volley)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Arrow_rain_looses_a_volley_on_an_enemy_in_reach_after_every_pause(bool doubled)
     {
+        var rain = N(PerkType.ArrowRain);
+        var volley = rain.Int("Arrows") * (int)(101 * rain.Double(doubled ? "DoubledShare" : "Share"));
         var rig = PerkRig.Open(PerkRig.Save(baseDamage: 101));
         var dummy = rig.Dummy(2f);
         rig.Player.ApplyPerk(PerkType.ArrowRain, doubled);
 
-        var first = rig.SecondsUntil(() => dummy.CurrentHealth < 100000, 16f);
+        var first = rig.SecondsUntil(() => dummy.CurrentHealth < 100000, rain.Int("LongestPause") + 2f);
         Assert.NotNull(first);
-        Assert.InRange(first!.Value, 6.4f - Slack, 14.4f + Slack);
+        Assert.InRange(first!.Value, rain.Int("ShortestPause") + ArrowRain.FallTime - Slack, rain.Int("LongestPause") + ArrowRain.FallTime + Slack);
         rig.Game.RunSeconds(1f);
         Assert.Equal(volley, 100000 - dummy.CurrentHealth);
 

@@ -1,4 +1,4 @@
-using Tenkoru.Player;
+using Tenkoru.Samurai;
 using Tenkoru.Scenes;
 using Tenkoru.Tests.Harness;
 

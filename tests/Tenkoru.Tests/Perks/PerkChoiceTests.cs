@@ -1,8 +1,9 @@
-using Tenkoru.Player;
+using Tenkoru.Samurai;
 using Tenkoru.Run;
 using Tenkoru.Scenes;
 using Tenkoru.Services;
 using Tenkoru.Tests.Harness;
+using Tenkoru.Tests.Services;
 
 namespace Tenkoru.Tests.Perks;
 
@@ -84,7 +85,7 @@ public sealed class PerkChoiceTests
         Assert.Equal(doubled ? [chosen] : [], rig.Player.DoubledPerks);
         Assert.Equal(stageBefore + 1, rig.StageId);
         Assert.False(rig.Screen.SkillView.IsVisible);
-        Assert.Equal(doubled ? 1 : 0, FacebookStarter.Logged.Count(e => e == "DoubleEffectAd"));
+        Assert.Equal(doubled ? 1 : 0, AnalyticsLog.Logged.Count(e => e == "fb_double_effect_ad_viewed"));
     }
 
     [Theory]
@@ -138,7 +139,7 @@ public sealed class PerkChoiceTests
 
         Assert.Equal([(chosen, true)], rig.Taken);
         Assert.Equal([chosen], rig.Player.DoubledPerks);
-        Assert.Contains("DoubleEffectAd", FacebookStarter.Logged);
+        Assert.Contains("fb_double_effect_ad_viewed", AnalyticsLog.Logged);
     }
 
     [Theory]

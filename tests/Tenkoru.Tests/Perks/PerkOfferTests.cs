@@ -1,6 +1,6 @@
 using System.Reflection;
 using Tenkoru.Platform;
-using Tenkoru.Player;
+using Tenkoru.Samurai;
 using Tenkoru.Progression;
 
 namespace Tenkoru.Tests.Perks;

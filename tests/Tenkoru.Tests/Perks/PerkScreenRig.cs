@@ -1,5 +1,6 @@
+using Tenkoru.Enemies;
 using Tenkoru.Platform;
-using Tenkoru.Player;
+using Tenkoru.Samurai;
 using Tenkoru.Progression;
 using Tenkoru.Run;
 using Tenkoru.Scenes;
@@ -21,7 +22,7 @@ public sealed class PerkScreenRig
 
     public GameHarness Game { get; }
     public SkillScreen Screen => SkillScreen.Instance;
-    public Tenkoru.Player.Player Player => Game.Player;
+    public Player Player => Game.Player;
     public LevelManager Level => Game.LevelManager;
     public int StageId => Level.ActiveLevel.CurrentStageId;
     public List<(PerkType Perk, bool Doubled)> Taken { get; } = [];
@@ -57,7 +58,7 @@ public sealed class PerkScreenRig
         Game.RunUntil(() => LevelManager.StageRunning && Level.ActiveEnemies.Count > 0, 5f);
         Player.AddExperience(10_000);
         foreach (var enemy in Level.ActiveEnemies.ToArray())
-            enemy.TakeDamage(enemy.CurrentHealth + 1, false, false, false);
+            enemy.TakeDamage(new Hit(enemy.CurrentHealth + 1, false, false, false));
         if (!Game.RunUntil(() => Screen.SkillView.State == ViewState.Visible, 10f))
             throw new InvalidOperationException("The perk screen did not open.");
     }

@@ -1,4 +1,5 @@
 using Tenkoru.Progression;
+using Tenkoru.Samurai;
 
 namespace Tenkoru.Tests.Progression;
 
@@ -47,9 +48,9 @@ public class ActiveLevelStateTests
         var first = ActiveLevelState.ForNewRun(1, character);
         var second = ActiveLevelState.ForNewRun(1, character);
 
-        first.ActivePerks.Add(Tenkoru.Player.PerkType.Greed);
-        first.DoubledPerks.Add(Tenkoru.Player.PerkType.Greed);
-        first.BlockedPerkEnums.Add(Tenkoru.Player.PerkType.Greed);
+        first.ActivePerks.Add(PerkType.Greed);
+        first.DoubledPerks.Add(PerkType.Greed);
+        first.BlockedPerkEnums.Add(PerkType.Greed);
 
         Assert.Empty(second.ActivePerks);
         Assert.Empty(second.DoubledPerks);

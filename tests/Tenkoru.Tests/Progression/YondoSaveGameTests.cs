@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Tenkoru.Player;
+using Tenkoru.Samurai;
 using Tenkoru.Progression;
 
 namespace Tenkoru.Tests.Progression;

@@ -1,6 +1,7 @@
 using Tenkoru.Enemies;
 using Tenkoru.Platform;
 using Tenkoru.Run;
+using Tenkoru.Samurai;
 using Tenkoru.Tests.Harness;
 using static Tenkoru.Tests.Run.StageRig;
 
@@ -67,7 +68,7 @@ public sealed class EnemySpawnerTests
         var (game, spawner) = Level();
         spawner.SpawnEnemy(Step(0f, SpawnSource.Right));
         var first = SpawnedLast(game);
-        first.TakeDamage(first.CurrentHealth + 1, false, false, false);
+        first.TakeDamage(new Hit(first.CurrentHealth + 1, false, false, false));
 
         game.Player.VisibleDistance = 6f;
         spawner.SpawnEnemy(Step(0f, SpawnSource.Left));
@@ -105,10 +106,11 @@ public sealed class EnemySpawnerTests
     }
 
     [Theory]
-    [InlineData(false, 0.15)]
-    [InlineData(true, 0.30)]
-    public void Bodies_explode_at_the_chance_the_perk_asks_for(bool doubled, double rate)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Bodies_explode_at_the_chance_the_perk_asks_for(bool doubled)
     {
+        var rate = PerkCatalog.Get(PerkType.ExplodingEnemies).Numbers.Int(doubled ? "DoubledChance" : "Chance") / 100.0;
         var (game, spawner) = Level();
         game.Player.DoubledExplosionChance = doubled;
 

@@ -23,5 +23,9 @@ public sealed class ProbeEnemy : Enemy
 
     public void SetHealth(int health) => _currentHealth = health;
 
+    public override void SetupEnemy(StageStep thisStep) { }
+
+    public override void ApplyAnimatorSpeed() { }
+
     public override void Die(DirectionToPlayer hitSource, bool deathByCrit) => LevelManager.Instance.RemoveEnemy(this);
 }

@@ -1,7 +1,10 @@
+using Tenkoru.Enemies;
 using Tenkoru.Progression;
 using Tenkoru.Run;
 using Tenkoru.Scenes;
 using Tenkoru.Tests.Harness;
+using Tenkoru.Samurai;
+using Tenkoru.Tests.Services;
 
 namespace Tenkoru.Tests.Run;
 
@@ -9,7 +12,7 @@ public sealed class ResumeTests
 {
     private sealed record Checkpoint(int StageId, int Health, int MaximumHealth, int Level, int Xp, int Combo);
 
-    private static Checkpoint Read(Tenkoru.Player.Player player, ActiveLevelState run) =>
+    private static Checkpoint Read(Player player, ActiveLevelState run) =>
         new(run.CurrentStageId, player.Health, player.MaximumHealth, player.Level, player.CurrentXp, player.CurrentComboPoints);
 
     [Fact]
@@ -20,12 +23,12 @@ public sealed class ResumeTests
         game.Player.TakeDamage(150);
         game.Player.AddExperience(7);
         foreach (var enemy in game.LevelManager.ActiveEnemies.ToArray())
-            enemy.TakeDamage(enemy.CurrentHealth + 1, false, false, false);
+            enemy.TakeDamage(new Hit(enemy.CurrentHealth + 1, false, false, false));
         game.RunUntil(() => game.LevelManager.ActiveEnemies.Count == 0 || game.LevelManager.ActiveLevel.CurrentStageId == 1, 60f);
         while (game.LevelManager.ActiveLevel.CurrentStageId == 0)
         {
             foreach (var enemy in game.LevelManager.ActiveEnemies.ToArray())
-                enemy.TakeDamage(enemy.CurrentHealth + 1, false, false, false);
+                enemy.TakeDamage(new Hit(enemy.CurrentHealth + 1, false, false, false));
             game.RunFrame();
         }
         var checkpoint = Read(game.Player, game.LevelManager.ActiveLevel);
@@ -43,7 +46,7 @@ public sealed class ResumeTests
 
         Assert.Equal(checkpoint, Read(reopened.Player, reopened.LevelManager.ActiveLevel));
         Assert.Equal("Stage 2/30", reopened.HudText("StageOverview"));
-        Assert.Contains("ResumedLevel 2", FacebookStarter.Logged);
+        Assert.Contains("fb_level_resumed fb_level=2", AnalyticsLog.Logged);
     }
 
     [Fact]

@@ -1,8 +1,9 @@
 using Tenkoru.Platform;
-using Tenkoru.Player;
+using Tenkoru.Samurai;
 using Tenkoru.Run;
 using Tenkoru.Screens;
 using Tenkoru.Tests.Harness;
+using Tenkoru.Tests.Services;
 using static Tenkoru.Tests.Run.StageRig;
 
 namespace Tenkoru.Tests.Run;
@@ -118,8 +119,8 @@ public sealed class StageLoopTests
         Assert.Empty(SkillScreen.Instance.CurrentShownPerks);
         Assert.True(GameOverScreen.Instance.PlayerHasWon);
         Assert.InRange(rig.Now - wonAt, 3.5f - Frame, 3.5f + Frame * 1.5f);
-        Assert.Contains("CompletedStage 11", FacebookStarter.Logged);
-        Assert.DoesNotContain(FacebookStarter.Logged, e => e.StartsWith("FailedStage"));
+        Assert.Contains("fb_completed_stage fb_stage_number=11", AnalyticsLog.Logged);
+        Assert.DoesNotContain(AnalyticsLog.Logged, e => e.StartsWith("fb_failed_stage"));
     }
 
     [Theory]
@@ -137,9 +138,9 @@ public sealed class StageLoopTests
         Assert.Equal(stageId, rig.Level.ActiveLevel.CurrentStageId);
 
         rig.KillAll();
-        rig.Until(() => FacebookStarter.Logged.Any(e => e.StartsWith("CompletedStage")), 10f);
+        rig.Until(() => AnalyticsLog.Logged.Any(e => e.StartsWith("fb_completed_stage")), 10f);
 
-        Assert.Equal($"CompletedStage {reported}", FacebookStarter.Logged.Single(e => e.StartsWith("CompletedStage")));
+        Assert.Equal($"fb_completed_stage fb_stage_number={reported}", AnalyticsLog.Logged.Single(e => e.StartsWith("fb_completed_stage")));
     }
 
     [Fact]
@@ -152,7 +153,7 @@ public sealed class StageLoopTests
         rig.Game.Player.TakeDamage(100_000);
         rig.Frame();
 
-        Assert.Contains("FailedStage 12", FacebookStarter.Logged);
+        Assert.Contains("fb_failed_stage fb_stage_number=12", AnalyticsLog.Logged);
         Assert.True(GameOverScreen.Instance.DeathView.IsVisible);
     }
 

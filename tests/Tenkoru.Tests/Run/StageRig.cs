@@ -70,7 +70,7 @@ internal sealed class StageRig
     /// <summary>Kills <paramref name="enemy"/> with one hit; the pool may hand the same object out again for the next spawn.</summary>
     public void Kill(Enemy enemy)
     {
-        enemy.TakeDamage(enemy.CurrentHealth + 1, false, false, false);
+        enemy.TakeDamage(new Hit(enemy.CurrentHealth + 1, false, false, false));
         _alive.Remove(enemy);
     }
 

@@ -1,4 +1,5 @@
 using Tenkoru.Run;
+using Tenkoru.Tuning;
 
 namespace Tenkoru.Tests.Run;
 
@@ -84,7 +85,7 @@ public class StageScriptTests
     [MemberData(nameof(BadContent))]
     public void Bad_content_is_refused_naming_the_file_the_field_and_the_problem(string json, string field, string problem)
     {
-        var error = Assert.Throws<InvalidDataException>(() => StageScript.Parse(json, FileName));
+        var error = Assert.Throws<ContentError>(() => StageScript.Parse(json, FileName));
 
         Assert.StartsWith(FileName + ": ", error.Message);
         Assert.Contains(field, error.Message);
@@ -97,7 +98,7 @@ public class StageScriptTests
         var folder = Directory.CreateTempSubdirectory("tenkoru-stages-").FullName;
         try
         {
-            var error = Assert.Throws<FileNotFoundException>(() => StageScript.Load("Level9", folder));
+            var error = Assert.Throws<ContentError>(() => StageScript.Load("Level9", folder));
 
             Assert.Contains("content/stages/Level9.json", error.Message);
         }
@@ -117,7 +118,7 @@ public class StageScriptTests
             File.WriteAllText(Path.Combine(folder, "content", "stages", "Broken.json"),
                 OneStep("""{ "Enemy": "Dragon", "SpawnSource": "Left", "WaitTime": 1 }"""));
 
-            var error = Assert.Throws<InvalidDataException>(() => StageScript.Load("Broken", folder));
+            var error = Assert.Throws<ContentError>(() => StageScript.Load("Broken", folder));
 
             Assert.StartsWith("content/stages/Broken.json: Stages[0].Steps[0].Enemy: unknown enemy kind \"Dragon\"", error.Message);
         }

@@ -1,6 +1,7 @@
+using Tenkoru.Enemies;
 using System.Numerics;
 using Tenkoru.Platform;
-using Tenkoru.Player;
+using Tenkoru.Samurai;
 using Tenkoru.Screens;
 using Tenkoru.Tests.Harness;
 
@@ -109,7 +110,7 @@ public class CombatTextTests
         game.DrawSwordAndFight();
         Assert.True(game.RunUntil(() => game.LevelManager.ActiveEnemies.Count > 0, 10f));
         var enemy = game.LevelManager.ActiveEnemies[0];
-        enemy.TakeDamage(1, false, false, false);
+        enemy.TakeDamage(new Hit(1, false, false, false));
         Assert.Contains(Floating(game), t => t.MoneyText.Text == "1");
     }
 

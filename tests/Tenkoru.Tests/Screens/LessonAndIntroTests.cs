@@ -1,5 +1,5 @@
 using Tenkoru.Platform;
-using Tenkoru.Player;
+using Tenkoru.Samurai;
 using Tenkoru.Progression;
 using Tenkoru.Run;
 using Tenkoru.Screens;

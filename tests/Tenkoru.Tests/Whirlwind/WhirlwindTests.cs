@@ -2,7 +2,7 @@ using System.Numerics;
 using Tenkoru.Enemies;
 using Tenkoru.Platform;
 using Tenkoru.Run;
-using Tenkoru.Tests.Player;
+using Tenkoru.Tests.Samurai;
 
 namespace Tenkoru.Tests.Whirlwind;
 

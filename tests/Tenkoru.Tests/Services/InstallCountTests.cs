@@ -1,0 +1,98 @@
+using Tenkoru.Platform;
+using Tenkoru.Services;
+using Tenkoru.Tests.Harness;
+
+namespace Tenkoru.Tests.Services;
+
+public sealed class InstallCountTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromMilliseconds(500);
+
+    private static GameHarness Launch(MemorySettingsStore settings, string? endpoint, Func<GameThreadQueue, IWebRequests>? web = null) => ServicesRig.Boot(e =>
+    {
+        e.Services.Settings = settings;
+        e.Services.Web = web?.Invoke(e.Services.GameThread) ?? new HttpWebRequests(e.Services.GameThread, Timeout);
+        e.Services.Configuration = ServiceConfiguration.None with { InstallEndpoint = endpoint };
+    });
+
+    private static bool PingAnswered(GameHarness game) =>
+        ServicesRig.RunUntilReal(game, () => game.Log.Entries.Any(e => e.Message.StartsWith("The install ping was", StringComparison.Ordinal)), TimeSpan.FromSeconds(10));
+
+    /// <summary>What the server answers (status, body, seconds before it answers) and whether "Installed" is stored.</summary>
+    public static TheoryData<string, int, string, double, bool> Answers => new()
+    {
+        { "good", 200, "good", 0, true },
+        { "bad", 200, "bad", 0, false },
+        { "an empty body", 200, "", 0, false },
+        { "good with a newline", 200, "good\n", 0, false },
+        { "GOOD in capitals", 200, "GOOD", 0, false },
+        { "good on an error page", 500, "good", 0, false },
+        { "good after the time limit", 200, "good", 5, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Answers))]
+    public void Only_exactly_good_from_a_working_server_stores_installed(string _, int status, string body, double delaySeconds, bool installed)
+    {
+        using var server = new LoopbackHttpServer(status, body, TimeSpan.FromSeconds(delaySeconds));
+        var settings = new MemorySettingsStore();
+        var game = Launch(settings, server.Endpoint);
+
+        Assert.True(PingAnswered(game));
+
+        Assert.Equal(["/index.php?title=Tenkoru"], server.Requests);
+        Assert.Equal(installed ? 1 : 0, settings.GetInt(InstallCount.InstalledKey));
+        Assert.Equal(installed, settings.FlushedValues.GetValueOrDefault(InstallCount.InstalledKey) == 1);
+    }
+
+    [Fact]
+    public void A_refused_connection_stores_nothing_and_the_game_plays_on()
+    {
+        var settings = new MemorySettingsStore();
+        var game = Launch(settings, LoopbackHttpServer.ClosedEndpoint());
+
+        Assert.True(PingAnswered(game));
+
+        Assert.False(settings.HasKey(InstallCount.InstalledKey));
+        game.RunSeconds(1f);
+        Assert.Equal("Start", game.ActiveScene);
+    }
+
+    [Theory]
+    [InlineData(200, "good", 1)]
+    [InlineData(200, "bad", 2)]
+    public void The_next_launch_pings_again_only_until_the_ping_was_acknowledged(int status, string body, int requestsAfterTwoLaunches)
+    {
+        using var server = new LoopbackHttpServer(status, body);
+        var settings = new MemorySettingsStore();
+        Assert.True(PingAnswered(Launch(settings, server.Endpoint)));
+
+        var second = Launch(settings, server.Endpoint);
+        ServicesRig.RunUntilReal(second, () => server.Requests.Count == requestsAfterTwoLaunches && second.Log.Entries.Any(e => e.Message.StartsWith("The install ping was", StringComparison.Ordinal)), TimeSpan.FromSeconds(3));
+        second.RunFrames(10);
+
+        Assert.Equal(requestsAfterTwoLaunches, server.Requests.Count);
+        Assert.Equal(requestsAfterTwoLaunches == 1, InstallCount.Instance is null);
+    }
+
+    [Fact]
+    public void Without_an_endpoint_no_request_is_sent_and_the_log_says_so()
+    {
+        FakeWebRequests? web = null;
+        var settings = new MemorySettingsStore();
+        var game = Launch(settings, null, queue => web = new FakeWebRequests(queue));
+        game.RunSeconds(1f);
+
+        Assert.Empty(web!.Requested);
+        Assert.Contains(game.Log.Entries, e => e.Message == InstallCount.NoEndpointMessage);
+        Assert.False(settings.HasKey(InstallCount.InstalledKey));
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:8080", "http://127.0.0.1:8080/index.php?title=Tenkoru")]
+    [InlineData("https://example.test/stats/", "https://example.test/stats/index.php?title=Tenkoru")]
+    public void The_ping_address_is_the_endpoint_with_the_page_and_the_encoded_title(string endpoint, string address)
+    {
+        Assert.Equal(address, InstallCount.PingAddress(endpoint));
+    }
+}
