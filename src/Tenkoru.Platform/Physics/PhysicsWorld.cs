@@ -98,7 +98,7 @@ public sealed class PhysicsWorld
             var body = collider.AttachedRigidbody;
             if (body is not null && !body.IsKinematic && body.IsActiveAndEnabled)
                 continue;
-            _solids.Add(new StaticShape(collider.GetShape(), collider.GameObject.Layer));
+            _solids.Add(new StaticShape(collider.GetShape(), collider.ShapeBounds, collider.GameObject.Layer));
         }
     }
 
