@@ -61,9 +61,9 @@ internal sealed class TriggerTracker
         var otherShape = other.GetShape();
         if (!shape.IsUnbounded && !otherShape.IsUnbounded && !bounds.Intersects(other.ShapeBounds))
             return;
-        // A pair is found from one trigger only, but which one may change (a trigger that stops being one): look on both sides.
+        // A pair is found from one trigger only, but which one may change (a trigger that stops or starts being one): look on both sides.
         var touchedBefore = TriggerContacts.Find(trigger.Contacts!.Before(_step), other, out var before);
-        if (!touchedBefore && other.IsTrigger && TriggerContacts.Find(other.Contacts?.Before(_step), trigger, out var seenFromOther))
+        if (!touchedBefore && TriggerContacts.Find(other.Contacts?.Before(_step), trigger, out var seenFromOther))
         {
             touchedBefore = true;
             before = new TriggerContacts.Touch(other, other.Id, seenFromOther.OtherVersion, seenFromOther.OwnVersion);
