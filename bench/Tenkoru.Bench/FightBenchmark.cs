@@ -21,6 +21,7 @@ public static class FightBenchmark
     private const int SettleFrames = 900;
     private const int ChunkFrames = 100;
     private const int Chunks = 40;
+    private const int Rounds = 3;
     private const int WarmUpFramesPerHost = 2000;
     private const float LevelTimeLimit = 3600f;
     private const int LevelSeed = 12;
@@ -45,9 +46,25 @@ public static class FightBenchmark
 
     /// <summary>
     /// Engine time per frame as the median over runs of <see cref="ChunkFrames"/> frames, in wall time and in the
-    /// thread's processor time, and the mean bytes allocated per frame over all of them.
+    /// thread's processor time, and the mean bytes allocated per frame over all of them. The crowds are measured in
+    /// turns, a few rounds each in changing order, so that a machine busy with other work slows each of them alike.
     /// </summary>
-    public static BusyStageFigure BusyStage(int crowd)
+    public static BusyStageFigure[] BusyStages()
+    {
+        var runs = Crowds.ToDictionary(crowd => crowd, _ => new List<(double Wall, double Processor, double Bytes, int FewestAlive, bool Standing)>());
+        for (var round = 0; round < Rounds; round++)
+            foreach (var crowd in round % 2 == 0 ? Crowds : Crowds.Reverse())
+                runs[crowd].Add(BusyStage(crowd));
+        return Crowds.Select(crowd =>
+        {
+            var all = runs[crowd];
+            return new BusyStageFigure(crowd, all.Min(r => r.FewestAlive), all.All(r => r.Standing),
+                Median(all.Select(r => r.Wall).ToArray()), Median(all.Select(r => r.Processor).ToArray()), all.Average(r => r.Bytes));
+        }).ToArray();
+    }
+
+    /// <summary>One round of a crowd: the median chunk's wall and processor time per frame, and the bytes per frame over the round.</summary>
+    private static (double Wall, double Processor, double Bytes, int FewestAlive, bool Standing) BusyStage(int crowd)
     {
         var host = StartBusyStage(crowd, seed: 11);
         host.RunFrames(SettleFrames);
@@ -70,7 +87,7 @@ public static class FightBenchmark
             wall[chunk] = Stopwatch.GetElapsedTime(started).TotalMicroseconds / ChunkFrames;
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        return new BusyStageFigure(crowd, fewestAlive, !player.PlayerIsDead, Median(wall), Median(processor), allocated / (double)(ChunkFrames * Chunks));
+        return (Median(wall), Median(processor), allocated / (double)(ChunkFrames * Chunks), fewestAlive, !player.PlayerIsDead);
     }
 
     private static double Median(double[] values)

@@ -57,12 +57,11 @@ public static class Program
         FightBenchmark.WarmUp(WarmUpTime);
         BusyStageFigure? first = null;
         var clock = ThreadClock.IsThreadTime ? "thread time" : "wall time";
-        foreach (var crowd in FightBenchmark.Crowds)
+        foreach (var figure in FightBenchmark.BusyStages())
         {
-            var figure = FightBenchmark.BusyStage(crowd);
             first ??= figure;
             var ratio = figure.ProcessorMicrosecondsPerFrame / first.Value.ProcessorMicrosecondsPerFrame;
-            Console.WriteLine($"  busy stage, {crowd,2} enemies ({figure.FewestAlive}+ alive, samurai {(figure.SamuraiStanding ? "standing" : "fallen")}):"
+            Console.WriteLine($"  busy stage, {figure.Crowd,2} enemies ({figure.FewestAlive}+ alive, samurai {(figure.SamuraiStanding ? "standing" : "fallen")}):"
                 + $" {figure.ProcessorMicrosecondsPerFrame,6:F1} us/frame {clock} ({ratio:F2}x {first.Value.Crowd}), {figure.MicrosecondsPerFrame,6:F1} us wall,"
                 + $" {figure.BytesPerFrame,6:F1} bytes/frame");
         }

@@ -10,7 +10,7 @@ namespace Tenkoru.Platform;
 public sealed class SilentAudioBackend : IAudioBackend
 {
     /// <summary>How many of the latest plays <see cref="Played"/> keeps.</summary>
-    public const int RecordLimit = 4096;
+    public const int RecordLimit = 1024;
 
     private const float TimeTolerance = 1e-4f;
 
@@ -86,6 +86,9 @@ public sealed class SilentAudioBackend : IAudioBackend
 
         public void Add(PlayedSound played)
         {
+            // Room for the whole record at the first play, so that a long run does not keep growing it.
+            if (_entries.Capacity < limit)
+                _entries.Capacity = limit;
             if (_entries.Count < limit)
             {
                 _entries.Add(played);

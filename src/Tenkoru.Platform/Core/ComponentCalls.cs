@@ -76,6 +76,13 @@ internal sealed class ComponentCalls
     private static (bool Starts, bool Updates) OverridesOf(Type type) => Overrides.GetOrAdd(type, static t =>
         (Declares(t, nameof(Component.Start)), Declares(t, nameof(Component.Update))));
 
-    private static bool Declares(Type type, string name) =>
-        type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+    /// <summary>Whether the type, or a class between it and <see cref="Component"/>, overrides the component's operation.</summary>
+    private static bool Declares(Type type, string name)
+    {
+        const BindingFlags Own = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (var current = type; current is not null && current != typeof(Component); current = current.BaseType)
+            if (current.GetMethod(name, Own, Type.EmptyTypes) is { } method && method.GetBaseDefinition().DeclaringType == typeof(Component))
+                return true;
+        return false;
+    }
 }

@@ -281,7 +281,8 @@ public sealed class Transform
     {
         get
         {
-            _ = LocalToWorldMatrix;
+            if ((_known & MatrixKnown) == 0)
+                _ = LocalToWorldMatrix;
             return WorldChanges;
         }
     }

@@ -18,13 +18,23 @@ internal struct Contact
 }
 
 /// <summary>A solid collider that does not move during the physics step: the ground, walls, kinematic bodies.</summary>
-internal readonly record struct StaticShape(ColliderShape Shape, int Layer);
+internal readonly record struct StaticShape(ColliderShape Shape, Bounds Bounds, int Layer);
 
 /// <summary>Finds the contacts of one body shape (box or sphere) against solid static shapes.</summary>
 internal static class BodyContacts
 {
     /// <summary>Gaps narrower than this already count as touching, so a resting body keeps its contacts.</summary>
     public const float Skin = 0.01f;
+
+    /// <summary>
+    /// Boxes and spheres further apart than this, box around box, cannot touch: contacts start within <see cref="Skin"/>,
+    /// and the rest is room for rounding.
+    /// </summary>
+    public const float Reach = 4f * Skin;
+
+    /// <summary>Whether a body shape may have contacts with a solid box or sphere at all (planes always may).</summary>
+    public static bool MayTouch(in Bounds body, in StaticShape solid) =>
+        solid.Shape.Kind == ShapeKind.Plane || body.IntersectsWithin(solid.Bounds, Reach);
 
     /// <param name="travel">How far the shape moved in this sub-step; a body that was in front of a plane before it moved is still caught by it.</param>
     public static int Find(in ColliderShape body, Vector3 travel, in ColliderShape solid, Span<Contact> contacts)

@@ -35,5 +35,13 @@ public readonly struct Bounds
         return d.X <= reach.X && d.Y <= reach.Y && d.Z <= reach.Z;
     }
 
+    /// <summary>Whether the boxes meet once the gap allowed between them is <paramref name="margin"/> along each axis.</summary>
+    internal bool IntersectsWithin(Bounds other, float margin)
+    {
+        var d = Vector3.Abs(other.Center - Center);
+        var reach = Extents + other.Extents + new Vector3(margin);
+        return d.X <= reach.X && d.Y <= reach.Y && d.Z <= reach.Z;
+    }
+
     public override string ToString() => $"Bounds(center {Center}, size {Size})";
 }

@@ -75,6 +75,9 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>The bounds of the shape that <see cref="GetShape"/> gave last: read right after it.</summary>
+    internal Bounds ShapeBounds => _bounds;
+
     /// <summary>Grows by one each time the shape is worked out anew: two colliders whose versions stand still still touch, or not, as before.</summary>
     internal int ShapeVersion { get; private set; }
 

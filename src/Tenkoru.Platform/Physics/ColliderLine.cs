@@ -145,7 +145,7 @@ internal sealed class ColliderLine
         ref var entry = ref collider.Line;
         entry.Waiting = false;
         var shape = collider.GetShape();
-        var bounds = collider.Bounds;
+        var bounds = collider.ShapeBounds;
         var min = bounds.Center.X - bounds.Extents.X;
         var max = bounds.Center.X + bounds.Extents.X;
         var wide = shape.IsUnbounded || !(max - min <= WideLimit);

@@ -68,29 +68,37 @@ public sealed class PhysicsWorld
     private void MoveBodies(float deltaTime)
     {
         var anyMoving = false;
+        var layersMet = LayerMask.Nothing;
         foreach (var body in _bodies)
-            anyMoving |= body.IsSimulated;
+            if (body.IsSimulated)
+            {
+                anyMoving = true;
+                layersMet |= body.CollisionMask;
+            }
         if (!anyMoving)
             return;
-        CollectSolids();
+        CollectSolids(layersMet);
         var substeps = Math.Max(1, (int)MathF.Ceiling(deltaTime / LongestSubstep - 1e-4f));
         foreach (var body in _bodies)
             if (body.IsSimulated)
                 body.Simulate(deltaTime, substeps, _solids, Gravity, _contacts);
     }
 
-    /// <summary>Solid colliders that stand still during the step: those on no body, or on a kinematic or switched-off one.</summary>
-    private void CollectSolids()
+    /// <summary>
+    /// Solid colliders that stand still during the step: those on no body, or on a kinematic or switched-off one, on
+    /// a layer some moving body collides with (the others could never touch one).
+    /// </summary>
+    private void CollectSolids(int layersMet)
     {
         _solids.Clear();
         foreach (var collider in _colliders)
         {
-            if (collider.IsTrigger || !collider.IsActiveAndEnabled)
+            if (collider.IsTrigger || !collider.IsActiveAndEnabled || !LayerMask.Contains(layersMet, collider.GameObject.Layer))
                 continue;
             var body = collider.AttachedRigidbody;
             if (body is not null && !body.IsKinematic && body.IsActiveAndEnabled)
                 continue;
-            _solids.Add(new StaticShape(collider.GetShape(), collider.GameObject.Layer));
+            _solids.Add(new StaticShape(collider.GetShape(), collider.ShapeBounds, collider.GameObject.Layer));
         }
     }
 
@@ -187,7 +195,7 @@ public sealed class PhysicsWorld
             if (!Sees(collider, layerMask, hitTriggers))
                 continue;
             var shape = collider.GetShape();
-            if (!shape.IsUnbounded && !bounds.Intersects(collider.Bounds))
+            if (!shape.IsUnbounded && !bounds.Intersects(collider.ShapeBounds))
                 continue;
             if (ColliderShape.Overlap(query, shape))
                 results.Add(collider);

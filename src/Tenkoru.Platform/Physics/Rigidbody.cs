@@ -241,8 +241,9 @@ public sealed class Rigidbody : Component
             var shape = collider.GetShape();
             if (shape.Kind == ShapeKind.Plane)
                 continue;
+            var bounds = collider.ShapeBounds;
             foreach (var solid in solids)
-                if (LayerMask.Contains(CollisionMask, solid.Layer))
+                if (LayerMask.Contains(CollisionMask, solid.Layer) && BodyContacts.MayTouch(bounds, solid))
                     count += BodyContacts.Find(shape, travel, solid.Shape, contacts[count..]);
         }
         return count;

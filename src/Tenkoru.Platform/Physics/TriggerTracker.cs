@@ -33,7 +33,7 @@ internal sealed class TriggerTracker
             if (!trigger.IsTrigger || !trigger.IsActiveAndEnabled)
                 continue;
             var shape = trigger.GetShape();
-            var bounds = trigger.Bounds;
+            var bounds = trigger.ShapeBounds;
             var body = trigger.AttachedRigidbody;
             var entersBefore = _enters.Count;
             (trigger.Contacts ??= new TriggerContacts()).Begin(_step);
@@ -59,11 +59,11 @@ internal sealed class TriggerTracker
         if (other.GameObject == trigger.GameObject || body is not null && body == other.AttachedRigidbody)
             return;
         var otherShape = other.GetShape();
-        if (!shape.IsUnbounded && !otherShape.IsUnbounded && !bounds.Intersects(other.Bounds))
+        if (!shape.IsUnbounded && !otherShape.IsUnbounded && !bounds.Intersects(other.ShapeBounds))
             return;
-        // A pair is found from one trigger only, but which one may change (a trigger that stops being one): look on both sides.
+        // A pair is found from one trigger only, but which one may change (a trigger that stops or starts being one): look on both sides.
         var touchedBefore = TriggerContacts.Find(trigger.Contacts!.Before(_step), other, out var before);
-        if (!touchedBefore && other.IsTrigger && TriggerContacts.Find(other.Contacts?.Before(_step), trigger, out var seenFromOther))
+        if (!touchedBefore && TriggerContacts.Find(other.Contacts?.Before(_step), trigger, out var seenFromOther))
         {
             touchedBefore = true;
             before = new TriggerContacts.Touch(other, other.Id, seenFromOther.OtherVersion, seenFromOther.OwnVersion);

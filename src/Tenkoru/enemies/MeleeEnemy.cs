@@ -69,7 +69,7 @@ public abstract class MeleeEnemy : Enemy
             return;
         Tween.Move(Transform, _positionBeforeAttack, ReturnDuration)
             .SetEase(Ease.InOutSine)
-            .OnComplete(() => _attacking = false);
+            .OnComplete(AttackOver).SetRecyclable();
     }
 
     protected bool PlayerWithinWorldReach(float reach) =>

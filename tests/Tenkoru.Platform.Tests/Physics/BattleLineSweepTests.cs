@@ -93,6 +93,8 @@ public sealed class BattleLineSweepTests
                 box.Size = new Vector3((float)random.NextDouble() * 2f + 0.2f, box.Size.Y, box.Size.Z);
             else if (roll == 6 && random.Next(4) == 0)
                 mover.GameObject.SetActive(!mover.GameObject.ActiveSelf);
+            else if (roll == 8 && random.Next(3) == 0 && mover.GameObject.GetComponent<Collider>() is { } own)
+                own.IsTrigger = !own.IsTrigger;
             else if (roll == 7 && random.Next(3) == 0 && mover.GameObject.ActiveInHierarchy)
             {
                 mover.GameObject.SetActive(false);
@@ -185,8 +187,10 @@ public sealed class BattleLineSweepTests
                     continue;
                 if (!Touch(FreshShape(trigger), FreshShape(other)))
                     continue;
-                now.Add((trigger, other));
-                if (_touching.Contains((trigger, other)) && !_renewed.Contains(trigger) && !_renewed.Contains(other))
+                // One pair, whichever of the two finds it.
+                var pair = trigger.Id < other.Id ? (trigger, other) : (other, trigger);
+                now.Add(pair);
+                if (_touching.Contains(pair) && !_renewed.Contains(trigger) && !_renewed.Contains(other))
                     continue;
                 var frame = _host.Engine.Time.FrameCount + 1;
                 _expectedHeard[trigger.GameObject].Add($"{frame}: {other.Name}");

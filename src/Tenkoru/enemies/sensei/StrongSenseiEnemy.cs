@@ -118,7 +118,7 @@ public sealed class StrongSenseiEnemy : Enemy
         {
             Tween.Move(Transform, _positionBeforeAttack, ReturnDuration)
                 .SetEase(Ease.InOutSine)
-                .OnComplete(() => _attacking = false);
+                .OnComplete(AttackOver).SetRecyclable();
         }
         _wasSecondAttack = false;
     }
