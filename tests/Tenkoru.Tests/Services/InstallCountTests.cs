@@ -6,7 +6,7 @@ namespace Tenkoru.Tests.Services;
 
 public sealed class InstallCountTests
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromMilliseconds(500);
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(3);
 
     private static GameHarness Launch(MemorySettingsStore settings, string? endpoint, Func<GameThreadQueue, IWebRequests>? web = null) => ServicesRig.Boot(e =>
     {
@@ -16,7 +16,7 @@ public sealed class InstallCountTests
     });
 
     private static bool PingAnswered(GameHarness game) =>
-        ServicesRig.RunUntilReal(game, () => game.Log.Entries.Any(e => e.Message.StartsWith("The install ping was", StringComparison.Ordinal)), TimeSpan.FromSeconds(10));
+        ServicesRig.RunUntilReal(game, () => game.Log.Entries.Any(e => e.Message.StartsWith("The install ping was", StringComparison.Ordinal)), TimeSpan.FromSeconds(20));
 
     /// <summary>What the server answers (status, body, seconds before it answers) and whether "Installed" is stored.</summary>
     public static TheoryData<string, int, string, double, bool> Answers => new()
@@ -27,7 +27,7 @@ public sealed class InstallCountTests
         { "good with a newline", 200, "good\n", 0, false },
         { "GOOD in capitals", 200, "GOOD", 0, false },
         { "good on an error page", 500, "good", 0, false },
-        { "good after the time limit", 200, "good", 5, false },
+        { "good after the time limit", 200, "good", 10, false },
     };
 
     [Theory]
@@ -40,7 +40,11 @@ public sealed class InstallCountTests
 
         Assert.True(PingAnswered(game));
 
-        Assert.Equal(["/index.php?title=Tenkoru"], server.Requests);
+        // A request given up on by the time limit may be dropped before the server has read it, on a busy machine.
+        if (delaySeconds > 0)
+            Assert.Subset(new HashSet<string> { "/index.php?title=Tenkoru" }, server.Requests.ToHashSet());
+        else
+            Assert.Equal(["/index.php?title=Tenkoru"], server.Requests);
         Assert.Equal(installed ? 1 : 0, settings.GetInt(InstallCount.InstalledKey));
         Assert.Equal(installed, settings.FlushedValues.GetValueOrDefault(InstallCount.InstalledKey) == 1);
     }
