@@ -97,6 +97,9 @@ internal static class DesktopHost
                 engine.SetApplicationPaused(paused);
             }
             ReadInput(engine);
+            // The game asks for full screen through its screen state (the settings' switch); the window follows.
+            if (engine.Screen.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+                Raylib.ToggleBorderlessWindowed();
             if (engine.Time.TargetFrameRate != targetFps && engine.Time.TargetFrameRate > 0)
             {
                 targetFps = engine.Time.TargetFrameRate;

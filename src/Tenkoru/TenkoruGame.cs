@@ -1,9 +1,10 @@
 using Tenkoru.Platform;
+using Tenkoru.Menu;
 using Tenkoru.Scenes;
 
 namespace Tenkoru;
 
-/// <summary>Registers the game's scenes with an engine and starts it at scene index 0, the start screen.</summary>
+/// <summary>Registers the game's scenes with an engine and starts it at scene index 0, the menu.</summary>
 public static class TenkoruGame
 {
     public const string Level1 = "Level1";
@@ -18,7 +19,7 @@ public static class TenkoruGame
         Options = options;
         engine.Ui.WorldToScreen = world => Camera.Main is { } camera ? camera.WorldToScreenPoint(world) : new System.Numerics.Vector3(world.X, world.Y, -1f);
         SoundBank.Register(engine);
-        engine.Scenes.Register(StartScreen.SceneName, StartScreen.Build);
+        engine.Scenes.Register(MenuScene.SceneName, MenuScene.Build);
         engine.Scenes.Register(Level1, scene => LevelScene.Build(scene, 0));
         engine.Scenes.Register(Level2, scene => LevelScene.Build(scene, 1));
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
