@@ -45,7 +45,7 @@ public static class DojoViewBuilder
             blocks[i] = BuildRow(content, talents[i], i);
         menu.AllTalents = blocks;
 
-        var dojo = panel.AddComponent<Dojo>();
+        var dojo = context.Managers.AddComponent<Dojo>();
         dojo.AllTalents = blocks;
         dojo.TotalTalentBonus = total;
 

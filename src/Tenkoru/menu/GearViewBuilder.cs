@@ -34,7 +34,7 @@ public static class GearViewBuilder
         var menu = context.Menu;
         var view = Stretched(context.Views, ViewName);
         menu.GearView = View(view, startHidden: true);
-        var manager = view.AddComponent<GearManager>();
+        var manager = context.Managers.AddComponent<GearManager>();
         manager.AllGearItems = Catalogues.AllGear.ToArray();
 
         var totals = Element(view, "GearTotals", Centre, new Vector2(FigureX, -216f), new Vector2(450f, 50f));

@@ -14,6 +14,9 @@ public sealed partial class MainMenu
 {
     public const float AdNoticeSeconds = 2.5f;
 
+    /// <summary>How close to a whole second of the due time the countdown takes as that second, in seconds.</summary>
+    private const double ClockSnap = 0.01;
+
     public Label Energy = null!;
     public ProgressBar EnergyFill = null!;
 
@@ -119,7 +122,7 @@ public sealed partial class MainMenu
         while (true)
         {
             var seconds = (Save.NextEnergyTick - Now).TotalSeconds;
-            if (seconds <= 0)
+            if (seconds <= ClockSnap)
             {
                 GrantPoint();
                 if (Save.CurrentEnergy >= EnergyRules.Maximum)
@@ -132,10 +135,12 @@ public sealed partial class MainMenu
                 RefreshEnergy(startCountdown: false);
                 continue;
             }
-            NextEnergyTick.Text = EnergyRules.Countdown(seconds);
+            // Frames do not fall on whole seconds: a hair short of one counts as the whole second.
+            var whole = Math.Floor(seconds + ClockSnap);
+            NextEnergyTick.Text = EnergyRules.Countdown(whole);
             // Waits to the next whole second before the due time, so the text changes as the seconds do.
-            var fraction = seconds - Math.Floor(seconds);
-            yield return Wait.Seconds(fraction > 1e-3 ? (float)fraction : 1f);
+            var fraction = seconds - whole;
+            yield return Wait.Seconds(fraction > ClockSnap ? (float)fraction : 1f);
         }
     }
 

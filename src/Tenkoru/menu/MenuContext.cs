@@ -16,6 +16,9 @@ public sealed class MenuContext
     /// <summary>The container of the five views, between the header and the button bar.</summary>
     public GameObject Views = null!;
 
+    /// <summary>An object that is always active, for the managers that must wake with the scene (the views start hidden).</summary>
+    public GameObject Managers = null!;
+
     public MenuFigure Figure = null!;
     public MenuNavigator Navigator = null!;
 }

@@ -37,6 +37,7 @@ public static class MenuScene
         context.Root = canvas;
         context.Menu = canvas.AddComponent<MainMenu>();
         context.Menu.Figure = context.Figure;
+        context.Managers = new GameObject("MenuManagers", canvas.Transform);
         context.Views = Stretched(canvas, "Views");
         context.PopupRoot = MakeCanvas("MenuPopupCanvas", PopupSortOrder);
 
