@@ -50,7 +50,7 @@ public static class DojoViewBuilder
         dojo.TotalTalentBonus = total;
 
         // The first row's train button is where the first lesson of the dojo points.
-        var firstTrain = MenuScene.PanelCentre + new Vector2(340f - 74f, -MenuScene.PanelSize.Y / 2f + 126f + RowHeight / 2f);
+        var firstTrain = MenuScene.PanelCentre + new Vector2(340f - 12f - 68f, -MenuScene.PanelSize.Y / 2f + 126f + RowHeight / 2f);
         menu.TrainFirstTalentTutorial = Pointer(context.PopupRoot, "TrainFirstTalentTutorial", "Train a talent", Centre, firstTrain, new Vector2(136f, 70f), 240f);
     }
 
@@ -73,14 +73,14 @@ public static class DojoViewBuilder
         block.Level = Text(Stretched(level, "Text", 4f), "", 22f, Gold);
         block.Level.AutoSize = true;
 
-        var train = Button(unlocked, TrainButtonName(talent.SKU), "", new Vector2(1f, 0.5f), new Vector2(-74f, 0f), new Vector2(136f, 70f), Jade,
+        var train = Button(unlocked, TrainButtonName(talent.SKU), "", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(136f, 70f), Jade,
             block.TrainTalent, SfxPlayer.SoundEffects.PositivButton);
         block.UpgradeButton = train.GameObject;
         var coin = Element(train.GameObject, "CoinIcon", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(30f, 30f), new Vector2(0f, 0.5f));
         Fill(coin, Gold, icon: Icons.Coin);
         block.CoinIcon = coin;
         block.UpgradeCost = Caption(train.GameObject, "UpgradeCost", "", 26f, Paper, new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(88f, 40f), TextAlignment.Right, pivot: new Vector2(1f, 0.5f));
-        var maxed = Element(unlocked, "Maxed", new Vector2(1f, 0.5f), new Vector2(-74f, 0f), new Vector2(136f, 70f));
+        var maxed = Element(unlocked, "Maxed", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(136f, 70f));
         Fill(maxed, Gold.WithAlpha(0.2f), cornerRadius: 14f);
         Text(Stretched(maxed, "Text"), "MAX", 30f, Gold);
         block.Maxed = maxed;

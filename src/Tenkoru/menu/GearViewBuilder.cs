@@ -51,7 +51,7 @@ public static class GearViewBuilder
         manager.TrinketSlot = BuildSlot(view, GearType.Trinket, "Charm", new Vector2(FigureX + 172f, SlotRowY(2)));
 
         var storage = PanelBox(view, "Storage", Centre, new Vector2(352f, -10f), new Vector2(468f, MenuScene.PanelSize.Y));
-        Title(storage, "Storage", 30f);
+        Title(storage, "Storage");
         var list = Element(storage, "StorageList", new Vector2(0.5f, 0f), new Vector2(0f, 66f), new Vector2(TileColumns * TileStep + 8f, 360f), new Vector2(0.5f, 0f));
         var scroll = list.AddComponent<ScrollView>();
         var gear = manager.AllGearItems;

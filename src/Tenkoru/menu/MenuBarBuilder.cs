@@ -47,10 +47,12 @@ public static class MenuBarBuilder
 
         // Pointers sit on the popup canvas so that nothing of the menu covers them.
         var pointers = Stretched(context.PopupRoot, "BarPointers");
-        var buttonCentreY = -BarHeight / 2f + 4f;
-        menu.OpenDojoTutorial = Pointer(pointers, "OpenDojoTutorial", "Train in the dojo", new Vector2(0.5f, 1f), new Vector2(ButtonX(MainMenu.DojoIndex), buttonCentreY), ButtonSize);
-        menu.OpenFightTutorial = Pointer(pointers, "OpenFightTutorial", "Choose a fight", new Vector2(0.5f, 1f), new Vector2(ButtonX(MainMenu.FightIndex), buttonCentreY), ButtonSize);
-        menu.OpenGearTutorial = Pointer(pointers, "OpenGearTutorial", "New gear to wear!", new Vector2(0.5f, 1f), new Vector2(ButtonX(MainMenu.GearIndex), buttonCentreY), ButtonSize);
+        // The rings go round each button's picture, which sits a little above the button's middle.
+        var buttonCentreY = -BarHeight / 2f;
+        var ring = new Vector2(90f, 90f);
+        menu.OpenDojoTutorial = Pointer(pointers, "OpenDojoTutorial", "Train in the dojo", new Vector2(0.5f, 1f), new Vector2(ButtonX(MainMenu.DojoIndex), buttonCentreY), ring);
+        menu.OpenFightTutorial = Pointer(pointers, "OpenFightTutorial", "Choose a fight", new Vector2(0.5f, 1f), new Vector2(ButtonX(MainMenu.FightIndex), buttonCentreY), ring);
+        menu.OpenGearTutorial = Pointer(pointers, "OpenGearTutorial", "New gear to wear!", new Vector2(0.5f, 1f), new Vector2(ButtonX(MainMenu.GearIndex), buttonCentreY), ring);
     }
 
     public static readonly Vector2 ButtonSize = new(150f, 112f);

@@ -29,6 +29,7 @@ public static class MenuScene
         camera.GameObject.AddComponent<MenuCameraFraming>();
         Battlefield.BuildBackdrop();
         Battlefield.BuildGround(Battlefield.TileWidth, withTriggers: false);
+        BuildNearField();
 
         var context = new MenuContext();
         context.Figure = MenuFigure.Build();
@@ -65,6 +66,20 @@ public static class MenuScene
         Listener(canvas, SuccessListenerName, [GameEvents.AdFinished], context.Menu.OnAdSuccess);
         // A video closed early gives nothing, like a failed one, and frees the button for another try.
         Listener(canvas, FailureListenerName, [GameEvents.AdFailed, GameEvents.AdSkipped], context.Menu.OnAdFailed);
+    }
+
+    /// <summary>
+    /// Grass right up to the camera: the menu's camera stays back in tall windows (it frames the same width as
+    /// the fight), so the field must run further towards it than a level's does.
+    /// </summary>
+    private static void BuildNearField()
+    {
+        var grass = new GameObject("NearField");
+        grass.Transform.LocalPosition = new Vector3(0f, -0.32f, -30f);
+        var shape = grass.AddComponent<ShapeRenderer>();
+        shape.Shape = Primitive.Box;
+        shape.Size = new Vector3(Battlefield.TileWidth * 3f, 0.5f, 32f);
+        shape.Color = Color.FromHex("#5E7A48");
     }
 
     private static GameObject MakeCanvas(string name, int sortOrder)

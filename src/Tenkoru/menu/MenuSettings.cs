@@ -36,7 +36,12 @@ public sealed class MenuSettings : Component
     {
         SfxPlayer.SetMusicOn(IsOn(Switch.Music));
         SfxPlayer.SetSoundOn(IsOn(Switch.Sound));
-        if (IsOn(Switch.FullScreen))
+    }
+
+    /// <summary>Asks for full screen when the player left it on; once per launch, so the window keys may change it afterwards.</summary>
+    public static void ApplyAtLaunch()
+    {
+        if (Settings.GetInt(FullScreenSetting) == 1)
             Engine.Current!.Screen.FullScreen = true;
     }
 

@@ -147,7 +147,7 @@ public static class MenuStyle
     /// </summary>
     public static GameObject Pointer(GameObject parent, string name, string text, Vector2 anchor, Vector2 target, Vector2 targetSize, float captionWidth = 320f)
     {
-        var go = Element(parent, name, anchor, target, targetSize + new Vector2(22f, 22f));
+        var go = Element(parent, name, anchor, target, targetSize + new Vector2(22f, 22f), Centre);
         var ring = Stretched(go, "Ring");
         foreach (var (edge, min, max, pivot, size) in new[]
         {
@@ -177,6 +177,6 @@ public static class MenuStyle
     }
 
     /// <summary>Panel title in the menu's gold.</summary>
-    public static Label Title(GameObject panel, string text, float y = 34f) =>
+    public static Label Title(GameObject panel, string text, float y = 14f) =>
         Caption(panel, "Title", text, 40f, Gold, new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(600f, 52f));
 }

@@ -60,6 +60,7 @@ public sealed class GameManager : Component
     protected override void Start()
     {
         Engine.Current!.Time.TargetFrameRate = FrameRate;
+        MenuSettings.ApplyAtLaunch();
         _startingUp = false;
     }
 
