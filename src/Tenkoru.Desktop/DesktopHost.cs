@@ -117,6 +117,7 @@ internal static class DesktopHost
         WindowIcon.Apply();
         Raylib.SetTargetFPS(Math.Max(engine.Time.TargetFrameRate, 1));
         placement.Opened();
+        engine.Screen.FullScreen = placement.FullScreen;
         if (MouseClicks.Hook() is { } why)
             engine.LogSink.Write(LogLevel.Information, $"Mouse clicks are read once per frame ({why}); a very short click may be missed.");
         var input = new DesktopInput(new RaylibInputDevices());
@@ -140,8 +141,11 @@ internal static class DesktopHost
             engine.Screen.Height = Raylib.GetScreenHeight();
             away.Update(engine, Raylib.IsWindowMinimized());
             input.Read(engine.Input);
+            // F11 and the settings' switch both ask through the engine's screen state; the window follows it.
             for (var toggle = 0; toggle < input.FullScreenPresses; toggle++)
-                placement.ToggleFullScreen();
+                engine.Screen.FullScreen = !engine.Screen.FullScreen;
+            if (engine.Screen.FullScreen != placement.FullScreen)
+                placement.SetFullScreen(engine.Screen.FullScreen);
             if (away.FrameRate(engine) != targetFps)
             {
                 targetFps = away.FrameRate(engine);

@@ -1,11 +1,12 @@
 using Tenkoru.Platform;
+using Tenkoru.Menu;
 using Tenkoru.Scenes;
 using Tenkoru.Services;
 using Tenkoru.Tuning;
 
 namespace Tenkoru;
 
-/// <summary>Registers the game's scenes with an engine and starts it at scene index 0, the start screen.</summary>
+/// <summary>Registers the game's scenes with an engine and starts it at scene index 0, the menu.</summary>
 public static class TenkoruGame
 {
     public const string Level1 = "Level1";
@@ -24,7 +25,7 @@ public static class TenkoruGame
         GameContent.Use(options.ContentFolder is { } folder ? GameContent.Load(folder) : GameContent.Own);
         engine.Ui.WorldToScreen = world => Camera.Main is { } camera ? camera.WorldToScreenPoint(world) : new System.Numerics.Vector3(world.X, world.Y, -1f);
         SoundBank.Register(engine);
-        engine.Scenes.Register(StartScreen.SceneName, StartScreen.Build);
+        engine.Scenes.Register(MenuScene.SceneName, MenuScene.Build);
         engine.Scenes.Register(Level1, scene => LevelScene.Build(scene, 0));
         engine.Scenes.Register(Level2, scene => LevelScene.Build(scene, 1));
         if (options.Autoplay)

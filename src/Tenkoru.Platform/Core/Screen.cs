@@ -6,6 +6,9 @@ public sealed class ScreenState
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
     public float Aspect => Height == 0 ? 1f : (float)Width / Height;
+
+    /// <summary>Whether the game wants the whole screen; a windowed host makes its window follow it.</summary>
+    public bool FullScreen { get; set; }
 }
 
 public static class Screen

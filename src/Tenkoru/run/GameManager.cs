@@ -1,3 +1,4 @@
+using Tenkoru.Menu;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
 using Tenkoru.Services;
@@ -5,12 +6,13 @@ using Tenkoru.Services;
 namespace Tenkoru.Run;
 
 /// <summary>
-/// The app-lifetime entry point for runs: starts a new run or resumes the stored one, covering the screen with
-/// the black overlay for the 0.5 s before the level scene loads.
+/// The app-lifetime entry point for runs. It lives on the app's surviving object, caps the frame rate, and
+/// starts a new level (for 5 energy), the intro level (free) or the stored run, covering the menu with its
+/// black overlay for the 0.5 s before the level scene loads. It also spends the player's money.
 /// </summary>
 public sealed class GameManager : Component
 {
-    public const int LevelCost = 5;
+    public const int LevelCost = EnergyRules.LevelCost;
     public const float LoadDelay = 0.5f;
     public const int FrameRate = 30;
     public const string AppObjectName = "App";
@@ -19,10 +21,16 @@ public sealed class GameManager : Component
 
     public static GameManager? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
 
-    /// <summary>The overlay of the screen that starts the run; set by that screen when it is built.</summary>
-    public View? BlackOverlay;
+    // Pause notices that come before the manager has started belong to the launch itself.
+    private bool _startingUp = true;
+    private bool _appWasPaused;
 
     public double Money => YondoGameManager.SaveGame.PlayerCharacterState.StoredMoney;
+
+    /// <summary>True between a run start and its scene load: a second start in that half second is refused.</summary>
+    public bool LevelLoading => IsInvoking(nameof(StartLevel));
+
+    public bool AppWasPaused => _appWasPaused;
 
     /// <summary>
     /// Makes the app's surviving object (the save record's manager and this one) unless it exists already, so
@@ -52,49 +60,93 @@ public sealed class GameManager : Component
         GameObject.DontDestroyOnLoad(GameObject);
     }
 
-    protected override void Start() => Engine.Current!.Time.TargetFrameRate = FrameRate;
+    protected override void Start()
+    {
+        Engine.Current!.Time.TargetFrameRate = FrameRate;
+        MenuSettings.ApplyAtLaunch();
+        _startingUp = false;
+    }
 
+    // The record's own manager writes the save on the way to the background, once per pause.
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (_startingUp)
+            return;
+        if (paused)
+            _appWasPaused = true;
+        else if (_appWasPaused)
+            _appWasPaused = false;
+    }
+
+    /// <summary>Takes money, never below 0, and refreshes the menu's money and badges. The caller saves once the purchase is applied.</summary>
     public void SpendMoney(double amount)
     {
         var character = YondoGameManager.SaveGame.PlayerCharacterState;
         character.StoredMoney = Math.Max(0, character.StoredMoney - amount);
+        if (MainMenu.Live is { } menu)
+        {
+            menu.UpdateMoneyText();
+            menu.UpdateBuyabilityOfThings();
+        }
     }
 
-    /// <summary>Starts a level from the menu: costs energy, and is refused without enough of it.</summary>
+    /// <summary>
+    /// Starts a fresh run of level <paramref name="levelnumber"/> for 5 energy; with less, the menu's no-energy
+    /// popup opens and nothing else changes. Tells whether the run starts.
+    /// </summary>
     public bool StartNewLevel(int levelnumber)
     {
         var save = YondoGameManager.SaveGame;
-        if (save.CurrentEnergy < LevelCost)
+        if (LevelLoading)
             return false;
+        if (save.CurrentEnergy < LevelCost)
+        {
+            MainMenu.Live?.NoEnergyPopup.Show();
+            return false;
+        }
         FacebookStarter.Instance?.LogStartedLevel(levelnumber);
-        save.CurrentEnergy -= LevelCost;
+        if (MainMenu.Live is { } menu)
+            menu.SpendEnergy(LevelCost);
+        else if (EnergyRules.Spend(save, LevelCost, Engine.Current!.Clock.Now, countdownRunning: false))
+            YondoGameManager.SaveCurrentGame();
         BeginRun(levelnumber);
         return true;
     }
 
+    /// <summary>The very first run: level 1, free of energy.</summary>
     public void StartIntroLevel()
     {
+        if (LevelLoading)
+            return;
         FacebookStarter.Instance?.LogStartedIntroLevel();
         BeginRun(1);
     }
 
-    /// <summary>Starts a fresh run of a level without touching energy, the way the first run starts.</summary>
-    public void StartRun(int levelnumber) => BeginRun(levelnumber);
-
+    /// <summary>Goes back into the stored run at the start of its current stage; costs no energy.</summary>
     public void ResumeActiveLevel()
     {
-        BlackOverlay?.Show();
+        if (LevelLoading)
+            return;
+        MainMenu.Live?.BlackOverlay.Show();
         Invoke(nameof(StartLevel), LoadDelay);
         FacebookStarter.Instance?.LogResumedLevel(YondoGameManager.SaveGame.ActiveLevelState.CurrentLevelNumber);
     }
 
+    /// <summary>Loads the level scene of the run record; a record naming neither level loads nothing.</summary>
     public void StartLevel()
     {
-        switch (YondoGameManager.SaveGame.ActiveLevelState.CurrentLevelNumber)
+        var scene = YondoGameManager.SaveGame.ActiveLevelState.CurrentLevelNumber switch
         {
-            case 1: Tenkoru.Platform.Scenes.LoadScene("Level1"); break;
-            case 2: Tenkoru.Platform.Scenes.LoadScene("Level2"); break;
-        }
+            1 => TenkoruGame.Level1,
+            2 => TenkoruGame.Level2,
+            _ => null,
+        };
+        if (scene is null)
+            return;
+        // Nothing of the menu carries into the fight: its music stops, and no stage is running yet.
+        SfxPlayer.StopMusic();
+        LevelManager.StageRunning = false;
+        Tenkoru.Platform.Scenes.LoadScene(scene);
     }
 
     private void BeginRun(int levelnumber)
@@ -102,7 +154,7 @@ public sealed class GameManager : Component
         var save = YondoGameManager.SaveGame;
         // Not saved here: the first stage start saves the new run.
         save.ActiveLevelState = ActiveLevelState.ForNewRun(levelnumber, save.PlayerCharacterState);
-        BlackOverlay?.Show();
+        MainMenu.Live?.BlackOverlay.Show();
         Invoke(nameof(StartLevel), LoadDelay);
     }
 }

@@ -62,7 +62,7 @@ public sealed class LevelManager : Component
     /// <summary>Enemies of the current stage not yet killed.</summary>
     public int EnemyCountLeft => _enemyCountLeft;
 
-    /// <summary>Stages finished since this level scene was entered.</summary>
+    /// <summary>Stages of the level beaten in this run, those before a resume included.</summary>
     public int StepsBeaten => _stepsBeaten;
 
     /// <summary>Coin money of the last finished stage, credited at the next stage start or at the victory.</summary>
@@ -102,6 +102,8 @@ public sealed class LevelManager : Component
     public void LoadFirstStage()
     {
         _activeLevel ??= YondoGameManager.SaveGame.ActiveLevelState;
+        // A run resumed after a restart has already beaten the stages before this one.
+        _stepsBeaten = _activeLevel.CurrentStageId;
         _currentStage = CurrentLevel.Instance.GetStageById(_activeLevel.CurrentStageId);
         _enemyCountLeft = _currentStage.Steps.Length;
         UiManager.Instance?.ResetStageOverview(CurrentLevel.Instance.NumberOfStages);

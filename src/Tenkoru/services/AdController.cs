@@ -96,6 +96,14 @@ public sealed class AdController : Component, IRewardedAdsListener
         Instance = null;
     }
 
+    /// <summary>Turns videos off or back on for the rest of the launch, as the settings' switch does; the launch's no-ads option wins.</summary>
+    public void SetVideosOff(bool off)
+    {
+        _adsOff = off || TenkoruGame.Options.NoAds;
+        if (_ads is LocalRewardedAds local)
+            local.NeverReady = _adsOff;
+    }
+
     /// <summary>Shows the rewarded placement; with none ready the failed channel is raised before this returns.</summary>
     public void ShowRewardedAd()
     {

@@ -51,6 +51,14 @@ public static class SfxPlayer
 
     public static void PlayFightBgm() => Audio().StartPlaylist(FightPlaylist);
 
+    /// <summary>Stops the music, so that none carries from one scene into the next.</summary>
+    public static void StopMusic() => Audio().StopPlaylist();
+
+    /// <summary>The settings' switches: music and effects on or off, apart from the mute around videos.</summary>
+    public static void SetMusicOn(bool on) => Audio().SetBusVolume(SoundBank.MusicBus, on ? 1f : 0f);
+
+    public static void SetSoundOn(bool on) => Audio().SetBusVolume(EffectsBus, on ? 1f : 0f);
+
     public static void MuteForAdvertisement()
     {
         var audio = Audio();

@@ -1,3 +1,4 @@
+using Tenkoru.Menu;
 using Tenkoru.Platform;
 using Tenkoru.Scenes;
 using Tenkoru.Services;
@@ -136,7 +137,7 @@ public sealed class AdControllerTests
         var first = AdController.Instance;
         game.Engine.Scenes.LoadScene(LevelScene.SceneName(0));
         game.RunFrames(2);
-        game.Engine.Scenes.LoadScene(StartScreen.SceneName);
+        game.Engine.Scenes.LoadScene(MenuScene.SceneName);
         game.RunFrames(2);
 
         var live = game.FindAll<AdController>();

@@ -148,7 +148,7 @@ public sealed class ReviveTests
 
         var menu = rig.Game.Reload();
         Assert.True(menu.LiveSave.ActiveLevelState.ReviveUsed);
-        Assert.True(menu.TapButton(StartScreen.ContinueButtonName));
+        Assert.True(menu.ContinueRun());
         menu.RunSeconds(0.7f);
         Assert.Equal("Level1", menu.ActiveScene);
         CurrentLevel.Instance.Stages = PatientStages().ToArray();

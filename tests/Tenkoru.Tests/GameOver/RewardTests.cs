@@ -1,5 +1,6 @@
-using Tenkoru.Platform;
 using Tenkoru.Autoplay;
+using Tenkoru.Menu;
+using Tenkoru.Platform;
 using Tenkoru.Progression;
 using Tenkoru.Run;
 using Tenkoru.Scenes;
@@ -104,7 +105,7 @@ public sealed class RewardTests
         Assert.True(UiManager.Instance.BlackOverlay.IsVisible);
         Assert.False(rig.Game.Save!.ActiveLevelState.LevelInProgress);
         rig.Game.Host.RunUntil(() => rig.Game.ActiveScene != "Level1", 2f);
-        Assert.Equal(StartScreen.SceneName, rig.Game.ActiveScene);
+        Assert.Equal(MenuScene.SceneName, rig.Game.ActiveScene);
         Assert.InRange(rig.Game.Engine.Time.TimeSinceStart - confirmedAt, 1f - Frame, 1f + Frame * 2.5f);
     }
 
@@ -141,7 +142,7 @@ public sealed class RewardTests
         Assert.True(rig.Screen.Ending);
         Assert.False(rig.Game.Save!.ActiveLevelState.LevelInProgress);
         rig.Rig.Seconds(1.2f);
-        Assert.Equal(StartScreen.SceneName, rig.Game.ActiveScene);
+        Assert.Equal(MenuScene.SceneName, rig.Game.ActiveScene);
     }
 
     [Fact]
@@ -158,7 +159,7 @@ public sealed class RewardTests
         rig.Until(() => LevelManager.StageRunning, 10f);
         rig.Game.Player.TakeDamage(1_000_000);
         rig.Until(() => rig.Screen.Ending, 10f);
-        rig.Until(() => rig.Game.ActiveScene == StartScreen.SceneName, 3f);
+        rig.Until(() => rig.Game.ActiveScene == MenuScene.SceneName, 3f);
         Assert.True(bot.Taps > 0);
     }
 }

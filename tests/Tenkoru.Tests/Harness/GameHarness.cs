@@ -1,3 +1,4 @@
+using Tenkoru.Menu;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
 using Tenkoru.Run;
@@ -7,7 +8,7 @@ using Tenkoru.Samurai;
 namespace Tenkoru.Tests.Harness;
 
 /// <summary>
-/// Boots the real game on a headless host: the start screen, then a level scene built by the real builders,
+/// Boots the real game on a headless host: the menu, then a level scene built by the real builders,
 /// over an in-memory save store. Tests drive it as a player would (taps on named buttons, keys, game time)
 /// and read what the screen and the stored save show.
 /// </summary>
@@ -48,7 +49,7 @@ public sealed class GameHarness
     }
 
     /// <summary>
-    /// Boots the start screen over <paramref name="save"/> (a veteran's record when null) and loads the level
+    /// Boots the menu over <paramref name="save"/> (a veteran's record when null) and loads the level
     /// scene of <paramref name="levelNumber"/>. A record whose run is not for that level gets a new run of it.
     /// </summary>
     public static GameHarness StartLevel(int levelNumber, YondoSaveGame? save = null, int seed = 1, GameOptions? options = null)
@@ -64,7 +65,7 @@ public sealed class GameHarness
         return harness;
     }
 
-    /// <summary>Boots the start screen only.</summary>
+    /// <summary>Boots the menu only; it shows itself (or goes into the intro run) half a second later.</summary>
     public static GameHarness StartMenu(YondoSaveGame? save = null, int seed = 1, GameOptions? options = null, MemorySaveStore? store = null)
     {
         var harness = new GameHarness(seed, options, store);
@@ -74,8 +75,14 @@ public sealed class GameHarness
         return harness;
     }
 
-    /// <summary>A fresh engine (as after the app was killed) over the same stored save, at the start screen.</summary>
+    /// <summary>A fresh engine (as after the app was killed) over the same stored save, at the menu.</summary>
     public GameHarness Reload(int seed = 1) => StartMenu(seed: seed, store: Store);
+
+    /// <summary>Waits for the menu to show itself after its start-up wait; false when it went into a run instead.</summary>
+    public bool WaitForMenu(float maxSeconds = 3f) => RunUntil(() => MainMenu.Live is { MenuShown: true }, maxSeconds);
+
+    /// <summary>Answers the menu's continue question with yes, once it shows; false when it never does.</summary>
+    public bool ContinueRun(float maxSeconds = 3f) => RunUntil(() => TapButton(MenuPopupsBuilder.ContinueButtonName), maxSeconds);
 
     private void Boot()
     {

@@ -43,7 +43,7 @@ public sealed class SaveProblemLineTests
         game.Engine.SetApplicationPaused(false);
         Assert.Equal(SaveProblemLine.FailedText(Folder), Line(game));
 
-        GameManager.Instance!.StartRun(1);
+        GameManager.Instance!.StartIntroLevel();
         Assert.True(game.RunUntil(() => game.ActiveScene == "Level1", 3f));
         game.RunSeconds(10f);
         Assert.Equal(SaveProblemLine.FailedText(Folder), Line(game));

@@ -39,7 +39,7 @@ public sealed class ResumeTests
         game.Player.AddExperience(3);
 
         var reopened = game.Reload();
-        Assert.True(reopened.TapButton(StartScreen.ContinueButtonName));
+        Assert.True(reopened.ContinueRun());
         reopened.RunUntil(() => reopened.ActiveScene == "Level2", 2f);
         reopened.RunFrame();
         reopened.DrawSwordAndFight();
@@ -63,7 +63,7 @@ public sealed class ResumeTests
         save.ActiveLevelState = run;
 
         var game = GameHarness.StartMenu(save);
-        Assert.True(game.TapButton(StartScreen.ContinueButtonName));
+        Assert.True(game.ContinueRun());
         game.RunUntil(() => game.ActiveScene == "Level1", 2f);
         game.RunFrame();
         game.DrawSwordAndFight();

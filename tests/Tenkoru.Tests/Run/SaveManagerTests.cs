@@ -1,3 +1,4 @@
+using Tenkoru.Menu;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
 using Tenkoru.Scenes;
@@ -32,14 +33,14 @@ public sealed class SaveManagerTests
 
         var game = GameHarness.StartMenu(store: store);
 
-        Assert.Equal(StartScreen.SceneName, game.ActiveScene);
+        Assert.Equal(MenuScene.SceneName, game.ActiveScene);
         Assert.Equal(20, game.LiveSave.CurrentEnergy);
         Assert.Equal(0, game.LiveSave.TutorialStage);
         Assert.Equal(stored, Assert.Single(store.SetAside).Value);
         Assert.Contains(game.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("saved game could not be read"));
-        Assert.StartsWith("Your saved game could not be read", game.HudText(StartScreen.SaveNoticeName));
+        Assert.StartsWith("Your saved game could not be read", game.HudText(MenuHeaderBuilder.SaveNoticeName));
 
-        Assert.True(game.TapButton(StartScreen.LevelButtonName(1)));
+        // The new record has never played: it goes straight into the intro run.
         Assert.True(game.RunUntil(() => game.ActiveScene == "Level1", 2f));
     }
 
@@ -49,7 +50,7 @@ public sealed class SaveManagerTests
         var game = GameHarness.StartMenu(GameHarness.VeteranSave());
         game.RunFrame();
 
-        Assert.Equal("", game.HudText(StartScreen.SaveNoticeName));
+        Assert.Equal("", game.HudText(MenuHeaderBuilder.SaveNoticeName));
     }
 
     [Fact]
@@ -75,10 +76,11 @@ public sealed class SaveManagerTests
     {
         var game = GameHarness.StartMenu(GameHarness.VeteranSave());
         var live = game.LiveSave;
-        live.CurrentEnergy = 3;
+        live.CurrentEnergy = 8;
 
-        game.TapButton(StartScreen.LevelButtonName(2));
-        game.RunUntil(() => game.ActiveScene == "Level2", 2f);
+        Assert.True(game.WaitForMenu());
+        Assert.True(game.TapButton(FightViewBuilder.StartButtonName(1)));
+        Assert.True(game.RunUntil(() => game.ActiveScene == "Level1", 2f));
         game.Engine.Scenes.LoadScene(0);
         game.RunFrame();
 

@@ -10,6 +10,9 @@ internal static class AnalyticsLog
 
     public static IReadOnlyList<string> Logged => Events.Recent.Select(Describe).ToList();
 
+    /// <summary>The game's own progress events, without the app activations.</summary>
+    public static IReadOnlyList<string> Progress => Events.Recent.Where(e => e.Name != LocalAppEvents.ActivateAppEventName).Select(Describe).ToList();
+
     public static void Clear() => Events.ClearRecent();
 
     public static string Describe(AppEvent appEvent) =>

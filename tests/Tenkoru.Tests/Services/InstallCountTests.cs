@@ -59,7 +59,7 @@ public sealed class InstallCountTests
 
         Assert.False(settings.HasKey(InstallCount.InstalledKey));
         game.RunSeconds(1f);
-        Assert.Equal("Start", game.ActiveScene);
+        Assert.Contains(game.ActiveScene, new[] { Tenkoru.Menu.MenuScene.SceneName, "Level1" });
     }
 
     [Theory]

@@ -1,0 +1,192 @@
+using System.Numerics;
+using Tenkoru.Platform;
+using Tenkoru.Services;
+using static Tenkoru.Menu.MenuStyle;
+
+namespace Tenkoru.Menu;
+
+/// <summary>
+/// The menu's keys. Escape goes back (an open popup or detail view closes first, otherwise the quit popup
+/// opens); Left and Right move between the five menu buttons (between the buttons of an open popup); Up and
+/// Down move a gold frame through the rows, slots and tiles of the open view; Enter presses the framed one.
+/// Every press goes through the interface exactly as a tap on it would. The mouse wheel scrolls the list
+/// under the pointer.
+/// </summary>
+public sealed class MenuNavigator : Component
+{
+    public const float FramePadding = 6f;
+    public const float FrameThickness = 5f;
+
+    public MainMenu Menu = null!;
+    public GameObject Frame = null!;
+
+    private readonly List<UiRect> _targets = [];
+    private object? _context;
+    private int _focus;
+    private bool _frameShown = true;
+
+    /// <summary>The element the frame is on, or null while no frame shows.</summary>
+    public UiRect? Focused => _frameShown && _focus >= 0 && _focus < _targets.Count ? _targets[_focus] : null;
+
+    /// <summary>Makes the frame: four gold bars round whatever has the focus, on the canvas above everything.</summary>
+    public static GameObject BuildFrame(GameObject canvas)
+    {
+        var frame = Element(canvas, "FocusFrame", Vector2.Zero, Vector2.Zero, new Vector2(100f, 100f), Vector2.Zero);
+        Bar(frame, "Top", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, FrameThickness));
+        Bar(frame, "Bottom", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, FrameThickness));
+        Bar(frame, "Left", Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(FrameThickness, 0f));
+        Bar(frame, "Right", new Vector2(1f, 0f), Vector2.One, new Vector2(1f, 0.5f), new Vector2(FrameThickness, 0f));
+        frame.SetActive(false);
+        return frame;
+    }
+
+    private static void Bar(GameObject frame, string name, Vector2 min, Vector2 max, Vector2 pivot, Vector2 size)
+    {
+        var go = new GameObject(name, frame.Transform);
+        var rect = go.AddComponent<UiRect>();
+        rect.AnchorMin = min;
+        rect.AnchorMax = max;
+        rect.Pivot = pivot;
+        rect.Size = size;
+        Fill(go, Gold, cornerRadius: 2f);
+    }
+
+    protected override void Update()
+    {
+        var engine = Engine.Current!;
+        var input = engine.Input;
+        if (input.ScrollDelta.Y != 0f)
+            engine.Ui.Scroll(input.PointerPosition, input.ScrollDelta.Y);
+        if (input.Taps.Count > 0)
+            _frameShown = false;
+
+        if (!Menu.MenuShown || Menu.BlackOverlay.IsVisible || AdController.Instance is { IsDestroyed: false, VideoPlaying: true })
+        {
+            Frame.SetActive(false);
+            return;
+        }
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            Menu.Back();
+            _context = null;
+            return;
+        }
+
+        var (context, defaultFocus, inPopup) = CollectTargets();
+        if (!ReferenceEquals(context, _context))
+        {
+            _context = context;
+            _focus = defaultFocus;
+        }
+        _focus = Math.Clamp(_focus, 0, Math.Max(_targets.Count - 1, 0));
+
+        var sideways = Input.GetKeyDown(Key.Right) ? 1 : Input.GetKeyDown(Key.Left) ? -1 : 0;
+        var upDown = Input.GetKeyDown(Key.Down) ? 1 : Input.GetKeyDown(Key.Up) ? -1 : 0;
+        if (sideways != 0)
+        {
+            _frameShown = true;
+            if (inPopup)
+                Move(sideways);
+            else
+                StepMenuButton(engine, sideways);
+        }
+        if (upDown != 0)
+        {
+            _frameShown = true;
+            Move(upDown);
+        }
+        if (Input.GetKeyDown(Key.Enter))
+        {
+            if (!_frameShown)
+                _frameShown = true;
+            else if (Focused?.GetComponent<Button>() is { } button)
+                engine.Ui.PressButton(button);
+        }
+        PlaceFrame();
+    }
+
+    private void Move(int step)
+    {
+        if (_targets.Count == 0)
+            return;
+        _focus = Math.Clamp(_focus + step, 0, _targets.Count - 1);
+        KeepInView(_targets[_focus]);
+    }
+
+    private void StepMenuButton(Engine engine, int step)
+    {
+        var buttons = Menu.MenuButtons;
+        for (var index = Menu.ActiveButton + step; index >= 0 && index < buttons.Length; index += step)
+        {
+            if (buttons[index].Locked)
+                continue;
+            engine.Ui.PressButton(buttons[index].Button);
+            return;
+        }
+    }
+
+    /// <summary>What the keys move through now: the open popup's buttons, the gear details, or the open view's rows.</summary>
+    private (object Context, int DefaultFocus, bool InPopup) CollectTargets()
+    {
+        _targets.Clear();
+        var popups = Menu.PopupButtons();
+        if (popups is { } open)
+        {
+            foreach (var button in open.Buttons)
+                Add(button);
+            return (open.View, Math.Min(open.DefaultFocus, Math.Max(_targets.Count - 1, 0)), true);
+        }
+
+        var view = Menu.ActiveView;
+        if (Menu.GetEnergyButton.ActiveInHierarchy)
+            Add(Menu.GetEnergyButton.GetComponent<Button>());
+        var first = _targets.Count;
+        foreach (var target in Menu.ViewTargets(view))
+            _targets.Add(target);
+        return (view, _targets.Count > first ? first : 0, false);
+    }
+
+    private void Add(Button? button)
+    {
+        if (button is { IsInteractable: true } && button.GetComponent<UiRect>() is { } rect)
+            _targets.Add(rect);
+    }
+
+    /// <summary>Scrolls the list that holds <paramref name="target"/> just far enough to show it whole.</summary>
+    private static void KeepInView(UiRect target)
+    {
+        var scroll = target.GetComponentInParent<ScrollView>();
+        if (scroll is null || !scroll.Vertical || scroll.GetComponent<UiRect>() is not { } viewport)
+            return;
+        var area = viewport.GetScreenRect();
+        var rect = target.GetScreenRect();
+        var scale = MathF.Max(viewport.GetScreenScale().Y, 1e-4f);
+        if (rect.Top < area.Top)
+            scroll.ScrollBy(new Vector2(0f, (rect.Top - area.Top) / scale));
+        else if (rect.Bottom > area.Bottom)
+            scroll.ScrollBy(new Vector2(0f, (rect.Bottom - area.Bottom) / scale));
+    }
+
+    private void PlaceFrame()
+    {
+        if (Focused is not { } target || !target.GameObject.ActiveInHierarchy)
+        {
+            Frame.SetActive(false);
+            return;
+        }
+        var canvas = Frame.GetComponentInParent<Canvas>();
+        var scale = MathF.Max(canvas?.ScaleFactor ?? 1f, 1e-4f);
+        var rect = target.GetScreenRect();
+        var clip = target.GetComponentInParent<ScrollView>()?.GetClipRect() ?? ScreenRect.Unbounded;
+        var shown = rect.Intersect(clip);
+        if (shown.IsEmpty)
+        {
+            Frame.SetActive(false);
+            return;
+        }
+        Frame.SetActive(true);
+        var frameRect = Frame.GetComponent<UiRect>()!;
+        frameRect.AnchoredPosition = shown.Position / scale - new Vector2(FramePadding);
+        frameRect.Size = shown.Size / scale + new Vector2(FramePadding * 2f);
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Tenkoru.Platform;
+using Tenkoru.Run;
+using Tenkoru.Scenes;
+using Tenkoru.Services;
+using static Tenkoru.Menu.MenuStyle;
+
+namespace Tenkoru.Menu;
+
+/// <summary>
+/// Scene index 0, the menu: the battlefield of the levels in the evening light with the samurai standing in it,
+/// and over it the header (account level, focus, money), the five buttons along the bottom and their views,
+/// the popups, and the keys that drive it all.
+/// </summary>
+public static class MenuScene
+{
+    public const string SceneName = "Menu";
+    public const int CanvasSortOrder = 10;
+    public const int PopupSortOrder = 40;
+    public const int OverlaySortOrder = 60;
+    public const string SuccessListenerName = "EnergyAdSuccessListener";
+    public const string FailureListenerName = "EnergyAdFailureListener";
+
+    public static void Build(Scene scene)
+    {
+        GameManager.EnsureAppObjects();
+        AdController.Build(); // rewarded videos; a second copy removes itself
+        var camera = Battlefield.BuildCamera(Battlefield.FramingWidth);
+        camera.GameObject.AddComponent<MenuCameraFraming>();
+        Battlefield.BuildBackdrop();
+        Battlefield.BuildGround(Battlefield.TileWidth, withTriggers: false);
+        BuildNearField();
+
+        var context = new MenuContext();
+        context.Figure = MenuFigure.Build();
+
+        var canvas = MakeCanvas("MenuCanvas", CanvasSortOrder);
+        context.Root = canvas;
+        context.Menu = canvas.AddComponent<MainMenu>();
+        context.Menu.Figure = context.Figure;
+        context.Managers = new GameObject("MenuManagers", canvas.Transform);
+        context.Views = Stretched(canvas, "Views");
+        context.PopupRoot = MakeCanvas("MenuPopupCanvas", PopupSortOrder);
+
+        MenuHeaderBuilder.Build(context);
+        DojoViewBuilder.Build(context);
+        FightViewBuilder.Build(context);
+        GearViewBuilder.Build(context);
+        SettingsViewBuilder.Build(context);
+        HelpViewBuilder.Build(context);
+        MenuBarBuilder.Build(context);
+        MenuPopupsBuilder.Build(context);
+
+        var overlayCanvas = MakeCanvas("MenuOverlayCanvas", OverlaySortOrder);
+        var overlay = Stretched(overlayCanvas, "BlackOverlay");
+        Fill(overlay, Color.Black).BlocksTaps = true;
+        var overlayView = View(overlay, startHidden: false);
+        overlayView.ShowDuration = 0.3f;
+        overlayView.HideDuration = 0.4f;
+        context.Menu.BlackOverlay = overlayView;
+
+        context.Navigator = overlayCanvas.AddComponent<MenuNavigator>();
+        context.Navigator.Menu = context.Menu;
+        context.Navigator.Frame = MenuNavigator.BuildFrame(overlayCanvas);
+
+        Listener(canvas, SuccessListenerName, [GameEvents.AdFinished], context.Menu.OnAdSuccess);
+        // A video closed early gives nothing, like a failed one, and frees the button for another try.
+        Listener(canvas, FailureListenerName, [GameEvents.AdFailed, GameEvents.AdSkipped], context.Menu.OnAdFailed);
+    }
+
+    /// <summary>
+    /// Grass right up to the camera: the menu's camera stays back in tall windows (it frames the same width as
+    /// the fight), so the field must run further towards it than a level's does.
+    /// </summary>
+    private static void BuildNearField()
+    {
+        var grass = new GameObject("NearField");
+        grass.Transform.LocalPosition = new Vector3(0f, -0.32f, -30f);
+        var shape = grass.AddComponent<ShapeRenderer>();
+        shape.Shape = Primitive.Box;
+        shape.Size = new Vector3(Battlefield.TileWidth * 3f, 0.5f, 32f);
+        shape.Color = Color.FromHex("#5E7A48");
+    }
+
+    private static GameObject MakeCanvas(string name, int sortOrder)
+    {
+        var go = new GameObject(name);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.ScaleMode = CanvasScaleMode.Fit;
+        canvas.SortOrder = sortOrder;
+        go.AddComponent<UiRect>().Stretch(0f);
+        return go;
+    }
+
+    private static void Listener(GameObject parent, string name, YondoGameEvent[] channels, Action response)
+    {
+        var go = new GameObject(name, parent.Transform);
+        var listener = go.AddComponent<YondoGameEventListener>();
+        listener.Event = channels;
+        listener.Response.Add(response);
+    }
+
+    /// <summary>The centre of the views, in reference pixels from the canvas centre: the samurai stands left of it.</summary>
+    public static readonly Vector2 PanelCentre = new(190f, -10f);
+    public static readonly Vector2 PanelSize = new(740f, 440f);
+}

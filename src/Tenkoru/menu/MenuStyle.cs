@@ -1,0 +1,182 @@
+using System.Numerics;
+using Tenkoru.Platform;
+using Tenkoru.Services;
+
+namespace Tenkoru.Menu;
+
+/// <summary>The colours of the menu and the small pieces its views are made of: panels, labels, buttons, badges and pointers.</summary>
+public static class MenuStyle
+{
+    public static readonly Color Ink = Color.FromHex("#15110E");
+    public static readonly Color Panel = new(0.09f, 0.07f, 0.06f, 0.86f);
+    public static readonly Color Row = Color.FromHex("#2A211B");
+    public static readonly Color RowDim = Color.FromHex("#1E1815");
+    public static readonly Color Parchment = Color.FromHex("#EFE2C4");
+    public static readonly Color Paper = Color.FromHex("#F4EEDF");
+    public static readonly Color Gold = Color.FromHex("#E3B448");
+    public static readonly Color DeepRed = Color.FromHex("#9E1B1B");
+    public static readonly Color Jade = Color.FromHex("#2F7A4A");
+    public static readonly Color Slate = Color.FromHex("#4A4F5C");
+    public static readonly Color Wood = Color.FromHex("#3B2616");
+    public static readonly Color Muted = new(0.96f, 0.93f, 0.87f, 0.6f);
+    public static readonly Color Outline = new(0f, 0f, 0f, 0.85f);
+
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    public static GameObject Element(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        var go = new GameObject(name, parent.Transform);
+        go.AddComponent<UiRect>().Place(anchor, position, size, pivot);
+        return go;
+    }
+
+    public static GameObject Stretched(GameObject parent, string name, float inset = 0f)
+    {
+        var go = new GameObject(name, parent.Transform);
+        go.AddComponent<UiRect>().Stretch(inset);
+        return go;
+    }
+
+    public static Image Fill(GameObject go, Color color, float cornerRadius = 0f, string? icon = null)
+    {
+        var image = go.AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = cornerRadius;
+        image.Icon = icon;
+        return image;
+    }
+
+    /// <summary>A label; light text gets a dark outline so it reads over the battlefield.</summary>
+    public static Label Text(GameObject go, string text, float fontSize, Color color, TextAlignment alignment = TextAlignment.Center, bool outline = true)
+    {
+        var label = go.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.Alignment = alignment;
+        label.Outline = outline ? Outline : null;
+        return label;
+    }
+
+    public static Label Caption(GameObject parent, string name, string text, float fontSize, Color color, Vector2 anchor, Vector2 position, Vector2 size,
+        TextAlignment alignment = TextAlignment.Center, bool outline = true, Vector2? pivot = null)
+    {
+        var label = Text(Element(parent, name, anchor, position, size, pivot), text, fontSize, color, alignment, outline);
+        label.AutoSize = true;
+        label.MinFontSize = MathF.Min(fontSize, 14f);
+        return label;
+    }
+
+    public static View View(GameObject go, bool startHidden, ViewTransition show = ViewTransition.Fade, ViewTransition hide = ViewTransition.Fade)
+    {
+        var view = go.AddComponent<View>();
+        view.StartHidden = startHidden;
+        view.ShowTransition = show;
+        view.HideTransition = hide;
+        return view;
+    }
+
+    public static ProgressBar Bar(GameObject go, Color fill, Color background)
+    {
+        var bar = go.AddComponent<ProgressBar>();
+        bar.FillColor = fill;
+        bar.BackgroundColor = background;
+        return bar;
+    }
+
+    /// <summary>
+    /// A rounded button with a caption that plays <paramref name="sound"/> and then runs <paramref name="onClick"/>:
+    /// <see cref="SfxPlayer.SoundEffects.PositivButton"/> for buying, equipping and starting, the plain click elsewhere.
+    /// </summary>
+    public static Button Button(GameObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color face,
+        Action onClick, SfxPlayer.SoundEffects sound = SfxPlayer.SoundEffects.Button, float fontSize = 30f)
+    {
+        var go = Element(parent, name, anchor, position, size);
+        Fill(go, face, cornerRadius: MathF.Min(16f, size.Y / 3f));
+        var button = go.AddComponent<Button>();
+        button.AddListener(() => SfxPlayer.PlaySound(sound));
+        button.AddListener(onClick);
+        if (caption.Length > 0)
+        {
+            var label = Text(Stretched(go, "Caption", 6f), caption, fontSize, Paper);
+            label.AutoSize = true;
+            label.MinFontSize = 14f;
+        }
+        return button;
+    }
+
+    /// <summary>A dark rounded panel that swallows the taps that miss its buttons.</summary>
+    public static GameObject PanelBox(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var go = Element(parent, name, anchor, position, size);
+        Fill(go, Panel, cornerRadius: 22f).BlocksTaps = true;
+        var trim = Stretched(go, "Trim", 5f);
+        Fill(trim, new Color(0.89f, 0.71f, 0.28f, 0.12f), cornerRadius: 18f);
+        return go;
+    }
+
+    /// <summary>A small red badge with "!" at a corner of its parent, shown when something can be bought.</summary>
+    public static GameObject Badge(GameObject parent, string name, Vector2 position)
+    {
+        var go = Element(parent, name, new Vector2(1f, 0f), position, new Vector2(34f, 34f));
+        Fill(go, DeepRed, cornerRadius: 17f);
+        Text(Stretched(go, "Mark"), "!", 24f, Paper);
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>A padlock drawn from primitives: a shackle (a ring cut by the background) above a body.</summary>
+    public static GameObject Padlock(GameObject parent, string name, Vector2 anchor, Vector2 position, float size, Color colour, Color background)
+    {
+        var go = Element(parent, name, anchor, position, new Vector2(size, size));
+        var shackle = Element(go, "Shackle", new Vector2(0.5f, 0f), new Vector2(0f, size * 0.05f), new Vector2(size * 0.56f, size * 0.56f), new Vector2(0.5f, 0f));
+        Fill(shackle, colour, cornerRadius: size * 0.28f);
+        var hole = Element(shackle, "Hole", new Vector2(0.5f, 0f), new Vector2(0f, size * 0.11f), new Vector2(size * 0.32f, size * 0.4f), new Vector2(0.5f, 0f));
+        Fill(hole, background, cornerRadius: size * 0.16f);
+        var body = Element(go, "Body", new Vector2(0.5f, 1f), new Vector2(0f, -size * 0.04f), new Vector2(size * 0.8f, size * 0.52f), new Vector2(0.5f, 1f));
+        Fill(body, colour, cornerRadius: size * 0.08f);
+        var keyhole = Element(body, "Keyhole", Centre, Vector2.Zero, new Vector2(size * 0.1f, size * 0.22f));
+        Fill(keyhole, background, cornerRadius: size * 0.05f);
+        return go;
+    }
+
+    /// <summary>
+    /// A lesson pointer round what the player should press next: a pulsing gold ring the size of the target
+    /// (<paramref name="target"/> is its centre, <paramref name="targetSize"/> its size) and a caption above it
+    /// that bobs towards it.
+    /// </summary>
+    public static GameObject Pointer(GameObject parent, string name, string text, Vector2 anchor, Vector2 target, Vector2 targetSize, float captionWidth = 320f)
+    {
+        var go = Element(parent, name, anchor, target, targetSize + new Vector2(22f, 22f), Centre);
+        var ring = Stretched(go, "Ring");
+        foreach (var (edge, min, max, pivot, size) in new[]
+        {
+            ("Top", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 6f)),
+            ("Bottom", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, 6f)),
+            ("Left", Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(6f, 0f)),
+            ("Right", new Vector2(1f, 0f), Vector2.One, new Vector2(1f, 0.5f), new Vector2(6f, 0f)),
+        })
+        {
+            var bar = new GameObject(edge, ring.Transform);
+            var rect = bar.AddComponent<UiRect>();
+            rect.AnchorMin = min;
+            rect.AnchorMax = max;
+            rect.Pivot = pivot;
+            rect.Size = size;
+            Fill(bar, Gold, cornerRadius: 3f);
+        }
+        var caption = Element(go, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, -10f), new Vector2(captionWidth, 48f), new Vector2(0.5f, 1f));
+        Fill(caption, Ink.WithAlpha(0.9f), cornerRadius: 14f);
+        var label = Text(Stretched(caption, "Text", 6f), text, 28f, Gold);
+        label.AutoSize = true;
+        var bob = go.AddComponent<PointerBob>();
+        bob.Caption = caption.GetComponent<UiRect>()!;
+        bob.Ring = ring;
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>Panel title in the menu's gold.</summary>
+    public static Label Title(GameObject panel, string text, float y = 14f) =>
+        Caption(panel, "Title", text, 40f, Gold, new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(600f, 52f));
+}

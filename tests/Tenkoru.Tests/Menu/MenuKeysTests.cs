@@ -1,0 +1,178 @@
+using System.Numerics;
+using Tenkoru.Menu;
+using Tenkoru.Platform;
+using Tenkoru.Progression;
+
+namespace Tenkoru.Tests.Menu;
+
+public sealed class MenuKeysTests
+{
+    private static MenuRig Veteran(double money = 0) => MenuRig.Open(MenuRig.Veteran(money, levelOneComplete: true));
+
+    public static TheoryData<string, Func<MenuRig, View>> OpenThings => new()
+    {
+        { "the quit popup", rig => rig.Menu.QuitGamePopup },
+        { "the no-energy popup", rig => rig.Menu.NoEnergyPopup },
+        { "the continue question", rig => rig.Menu.ContinueLevelQuestion },
+        { "the gear details", rig => { rig.OpenView(MainMenu.GearIndex); return GearManager.Instance!.GearManageView; } },
+    };
+
+    [Theory]
+    [MemberData(nameof(OpenThings))]
+    public void Escape_closes_what_is_open_before_it_offers_to_quit(string _, Func<MenuRig, View> open)
+    {
+        var rig = Veteran();
+        var view = open(rig);
+        if (view == GearManager.Instance?.GearManageView)
+            GearManager.Instance.ShowGearView(Catalogues.AllGear[0]);
+        else
+            view.Show();
+        rig.Seconds(0.4f);
+
+        rig.Press(Key.Escape);
+        rig.Seconds(0.4f);
+
+        Assert.False(view.IsVisible);
+        Assert.False(rig.Menu.QuitGamePopup.IsVisible);
+        rig.Press(Key.Escape);
+        Assert.True(rig.Menu.QuitGamePopup.IsVisible);
+    }
+
+    [Fact]
+    public void Escape_never_opens_the_quit_popup_twice_and_its_confirm_saves_and_quits()
+    {
+        var rig = Veteran();
+        rig.Press(Key.Escape);
+        Assert.True(rig.Menu.QuitGamePopup.IsVisible);
+        rig.Press(Key.Escape);
+        rig.Seconds(0.4f);
+        Assert.False(rig.Menu.QuitGamePopup.IsVisible);
+
+        rig.Press(Key.Escape);
+        rig.Seconds(0.4f);
+        rig.Live.CurrentEnergy = 9;
+        Assert.Equal(MenuPopupsBuilder.StayButtonName, Navigator(rig).Focused?.Name);
+        rig.Press(Key.Left);
+        rig.Press(Key.Enter);
+
+        Assert.True(rig.Game.Engine.QuitRequested);
+        Assert.Equal(9, rig.Game.Save!.CurrentEnergy);
+    }
+
+    private static MenuNavigator Navigator(MenuRig rig) => rig.Game.Find<MenuNavigator>()!;
+
+    [Fact]
+    public void Left_and_right_walk_the_five_buttons_past_a_locked_one_and_stop_at_the_ends()
+    {
+        var rig = MenuRig.Open(MenuRig.Veteran());
+        var visited = new List<int> { rig.Menu.ActiveButton };
+        for (var i = 0; i < 4; i++)
+        {
+            rig.Press(Key.Right);
+            visited.Add(rig.Menu.ActiveButton);
+        }
+        for (var i = 0; i < 5; i++)
+        {
+            rig.Press(Key.Left);
+            visited.Add(rig.Menu.ActiveButton);
+        }
+
+        Assert.Equal([2, 4, 4, 4, 4, 2, 1, 0, 0, 0], visited);
+        rig.Seconds(0.4f);
+        Assert.True(rig.Menu.SettingsView.IsVisible);
+        Assert.False(rig.Menu.FightView.IsVisible);
+    }
+
+    [Fact]
+    public void Up_down_and_enter_reach_and_press_the_rows_of_the_open_view_as_a_tap_would()
+    {
+        var rig = Veteran(money: 1_000_000);
+        rig.Press(Key.Left);
+        rig.Seconds(0.3f);
+        var navigator = Navigator(rig);
+        var rows = rig.Menu.AllTalents;
+        Assert.Equal(DojoViewBuilder.TrainButtonName(rows[0].ContainedTalent.SKU), navigator.Focused?.Name);
+
+        rig.Press(Key.Down);
+        rig.Press(Key.Down);
+        rig.Press(Key.Enter);
+        rig.Press(Key.Up);
+        rig.Press(Key.Enter);
+
+        Assert.Equal([0, 1, 1], rows.Take(3).Select(row => row.CurrentLevel));
+        Assert.Equal(DojoViewBuilder.TrainButtonName(rows[1].ContainedTalent.SKU), navigator.Focused?.Name);
+    }
+
+    [Fact]
+    public void The_frame_follows_a_row_out_of_sight_by_scrolling_its_list()
+    {
+        var rig = Veteran();
+        rig.OpenView(MainMenu.DojoIndex);
+        var scroll = rig.Menu.TalentScrollRect;
+        Assert.Equal(0f, scroll.ScrollOffset.Y);
+
+        for (var i = 0; i < rig.Menu.AllTalents.Length; i++)
+            rig.Press(Key.Down);
+
+        var last = Navigator(rig).Focused!.GetScreenRect();
+        var area = scroll.GetComponent<UiRect>()!.GetScreenRect();
+        Assert.True(scroll.ScrollOffset.Y > 0f);
+        Assert.InRange(last.Bottom, area.Top, area.Bottom + 0.5f);
+    }
+
+    [Fact]
+    public void The_mouse_wheel_scrolls_the_list_under_the_pointer()
+    {
+        var rig = Veteran();
+        rig.OpenView(MainMenu.GearIndex);
+        var scroll = GearManager.Instance!.StorageSlots[0].GetComponentInParent<ScrollView>()!;
+        var input = rig.Game.Engine.Input;
+
+        input.PointerPosition = scroll.GetComponent<UiRect>()!.GetScreenRect().Center;
+        input.Scroll(new Vector2(0f, -2f));
+        rig.Frame();
+        var scrolled = scroll.ScrollOffset.Y;
+        input.PointerPosition = new Vector2(5f, 360f);
+        input.Scroll(new Vector2(0f, -2f));
+        rig.Frame();
+
+        Assert.True(scrolled > 0f);
+        Assert.Equal(scrolled, scroll.ScrollOffset.Y);
+    }
+
+    [Fact]
+    public void The_keys_answer_the_continue_question_and_a_tap_hides_the_frame()
+    {
+        var save = MenuRig.Veteran();
+        save.ActiveLevelState = ActiveLevelState.ForNewRun(1, save.PlayerCharacterState);
+        save.ActiveLevelState.LevelInProgress = true;
+        var rig = MenuRig.Open(save);
+        rig.Seconds(0.3f);
+        var navigator = Navigator(rig);
+        Assert.Equal(MenuPopupsBuilder.ContinueButtonName, navigator.Focused?.Name);
+
+        rig.Press(Key.Right);
+        Assert.Equal(MenuPopupsBuilder.GiveUpButtonName, navigator.Focused?.Name);
+        rig.Game.Engine.Input.Tap(new Vector2(2f, 2f));
+        rig.Frame();
+        Assert.Null(navigator.Focused);
+        rig.Press(Key.Enter);
+        rig.Press(Key.Enter);
+
+        Assert.False(rig.Live.ActiveLevelState.LevelInProgress);
+        Assert.False(rig.Menu.ContinueLevelQuestion.IsVisible);
+    }
+
+    [Fact]
+    public void Keys_do_nothing_while_the_black_overlay_covers_the_menu()
+    {
+        var rig = Veteran();
+        Assert.True(rig.Tap(FightViewBuilder.StartButtonName(1)));
+
+        rig.Press(Key.Escape);
+        rig.Press(Key.Enter);
+
+        Assert.False(rig.Menu.QuitGamePopup.IsVisible);
+        Assert.Equal(15, rig.Live.CurrentEnergy);
+    }
+}

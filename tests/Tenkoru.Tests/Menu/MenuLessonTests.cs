@@ -1,0 +1,143 @@
+using Tenkoru.Menu;
+using Tenkoru.Platform;
+using Tenkoru.Progression;
+using Tenkoru.Run;
+using Tenkoru.Tests.Harness;
+using Tenkoru.Tests.Services;
+
+namespace Tenkoru.Tests.Menu;
+
+public sealed class MenuLessonTests
+{
+    private static YondoSaveGame AfterTheIntro(int tutorialStage, bool runInProgress = false)
+    {
+        var save = MenuRig.Veteran(money: 3000, tutorialStage: tutorialStage);
+        save.ActiveLevelState = ActiveLevelState.ForNewRun(1, save.PlayerCharacterState);
+        save.ActiveLevelState.LevelInProgress = runInProgress;
+        return save;
+    }
+
+    private static GameObject[] Pointers(MainMenu menu) =>
+        [menu.OpenDojoTutorial, menu.TrainFirstTalentTutorial, menu.OpenFightTutorial, menu.StartFightTutorial, menu.OpenGearTutorial];
+
+    private static bool[] Showing(MainMenu menu) => Pointers(menu).Select(pointer => pointer.ActiveSelf).ToArray();
+
+    [Fact]
+    public void The_first_launch_waits_half_a_second_and_goes_into_the_intro_run_without_showing_the_menu()
+    {
+        var game = GameHarness.StartMenu();
+        var menu = MainMenu.Live!;
+
+        game.RunSeconds(0.45f);
+        Assert.Empty(AnalyticsLog.Progress);
+        game.RunSeconds(0.1f);
+
+        Assert.Equal(["fb_started_intro_level"], AnalyticsLog.Progress);
+        Assert.True(menu.BlackOverlay.IsVisible);
+        Assert.False(menu.MenuShown);
+        Assert.Equal(20, game.LiveSave.CurrentEnergy);
+        Assert.True(game.RunUntil(() => game.ActiveScene == "Level1", 0.6f));
+        Assert.Equal(1, game.LiveSave.ActiveLevelState.CurrentLevelNumber);
+    }
+
+    [Fact]
+    public void An_intro_run_cut_short_after_its_first_stage_start_is_resumed_at_once()
+    {
+        var save = GameHarness.FreshSave();
+        save.ActiveLevelState = ActiveLevelState.ForNewRun(1, save.PlayerCharacterState);
+        save.ActiveLevelState.LevelInProgress = true;
+        save.ActiveLevelState.CurrentStageId = 2;
+        var game = GameHarness.StartMenu(save);
+
+        Assert.True(game.RunUntil(() => game.ActiveScene == "Level1", 1.5f));
+        Assert.Equal(["fb_level_resumed fb_level=1"], AnalyticsLog.Progress);
+        Assert.Equal(2, game.LiveSave.ActiveLevelState.CurrentStageId);
+    }
+
+    public static TheoryData<int, bool[]> PointerAtStart => new()
+    {
+        { 10, [true, false, false, false, false] },
+        { 11, [false, false, true, false, false] },
+        { 12, [false, false, false, false, false] },
+        { 13, [false, false, false, false, true] },
+        { 14, [false, false, false, false, false] },
+    };
+
+    [Theory]
+    [MemberData(nameof(PointerAtStart))]
+    public void Each_lesson_shows_its_pointer_alone_and_drops_an_unfinished_run(int stage, bool[] pointers)
+    {
+        var save = AfterTheIntro(stage, runInProgress: true);
+        save.LevelStepsCompleted[0] = stage >= 13 ? 30 : 0;
+
+        var rig = MenuRig.Open(save);
+
+        Assert.Equal(pointers, Showing(rig.Menu));
+        var dropped = stage is 10 or 11 or 13;
+        Assert.Equal(!dropped, rig.Live.ActiveLevelState.LevelInProgress);
+        Assert.Equal(!dropped, rig.Menu.ContinueLevelQuestion.IsVisible);
+    }
+
+    [Fact]
+    public void The_lessons_lead_from_the_dojo_to_the_first_fight_and_from_its_end_to_the_gear()
+    {
+        var rig = MenuRig.Open(AfterTheIntro(10));
+
+        rig.OpenView(MainMenu.DojoIndex);
+        Assert.Equal([false, true, false, false, false], Showing(rig.Menu));
+        Assert.False(rig.Menu.TalentScrollRect.Vertical);
+        Assert.True(rig.Tap(DojoViewBuilder.TrainButtonName(rig.Menu.AllTalents[0].ContainedTalent.SKU)));
+        Assert.Equal(11, rig.Game.Save!.TutorialStage);
+        Assert.Equal([false, false, true, false, false], Showing(rig.Menu));
+        Assert.True(rig.Menu.TalentScrollRect.Vertical);
+        Assert.True(rig.Tap(DojoViewBuilder.TrainButtonName(rig.Menu.AllTalents[1].ContainedTalent.SKU)));
+        Assert.Equal(11, rig.Live.TutorialStage);
+
+        rig.OpenView(MainMenu.FightIndex);
+        Assert.Equal([false, false, false, true, false], Showing(rig.Menu));
+        Assert.True(rig.Tap(FightViewBuilder.StartButtonName(1)));
+        Assert.Equal(12, rig.Game.Save!.TutorialStage);
+        Assert.Equal([false, false, false, false, false], Showing(rig.Menu));
+        Assert.True(rig.Game.RunUntil(() => rig.Game.ActiveScene == "Level1", 1f));
+
+        // The level is finished: the next menu points at the gear, and opening the gear ends the lessons.
+        rig.Live.TutorialStage = 13;
+        rig.Live.LevelStepsCompleted[0] = 30;
+        rig.Live.ActiveLevelState.LevelInProgress = false;
+        Tenkoru.Platform.Scenes.LoadScene(0);
+        Assert.True(rig.Game.WaitForMenu());
+        var menu = MainMenu.Live!;
+        Assert.Equal([false, false, false, false, true], Showing(menu));
+        Assert.True(rig.Tap(MenuBarBuilder.ButtonName(MainMenu.GearIndex)));
+        Assert.Equal(14, rig.Game.Save!.TutorialStage);
+        Assert.Equal([false, false, false, false, false], Showing(menu));
+    }
+
+    [Fact]
+    public void Starting_from_the_fight_list_ends_its_lesson_even_when_the_focus_falls_short()
+    {
+        var save = AfterTheIntro(11);
+        save.CurrentEnergy = 3;
+        var rig = MenuRig.Open(save);
+        rig.OpenView(MainMenu.FightIndex);
+
+        Assert.True(rig.Tap(FightViewBuilder.StartButtonName(1)));
+
+        Assert.Equal(12, rig.Game.Save!.TutorialStage);
+        Assert.True(rig.Menu.NoEnergyPopup.IsVisible);
+        Assert.Equal(MenuScene.SceneName, rig.Game.ActiveScene);
+    }
+
+    [Fact]
+    public void Finishing_a_level_during_the_fight_list_lesson_moves_the_lessons_to_the_gear()
+    {
+        var save = AfterTheIntro(12);
+        var rig = Tenkoru.Tests.Run.StageRig.Fight(1, Tenkoru.Tests.Run.StageRig.Stages(0, [Tenkoru.Tests.Run.StageRig.Step(5f)]), save);
+        rig.KillAll();
+        Assert.True(rig.Until(() => GameOverScreenShown(), 30f));
+
+        Assert.Equal(13, rig.Game.Save!.TutorialStage);
+    }
+
+    private static bool GameOverScreenShown() => Tenkoru.Screens.GameOverScreen.Instance is { IsDestroyed: false, PlayerHasWon: true };
+}
