@@ -247,6 +247,7 @@ public sealed class GearManager : Component
         if (manager.Money < price)
             return;
         manager.SpendMoney(price);
+        FacebookStarter.Instance?.LogUpgradedGear();
         SetItemLevel(gear.SKU, level + 1);
         SetupVisibleGear();
         UpdateViews();

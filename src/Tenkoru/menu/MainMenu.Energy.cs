@@ -66,6 +66,7 @@ public sealed partial class MainMenu
         if (!_watchingEnergyAd)
             return;
         _watchingEnergyAd = false;
+        FacebookStarter.Instance?.LogEnergyAd();
         EnergyRules.GiveVideoGift(Save);
         YondoGameManager.SaveCurrentGame();
         if (_generatingEnergy && Save.CurrentEnergy >= EnergyRules.Maximum)

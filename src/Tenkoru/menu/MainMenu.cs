@@ -273,6 +273,7 @@ public sealed partial class MainMenu : Component
                     OpenGearTutorial.SetActive(false);
                     save.TutorialStage = 14;
                     YondoGameManager.SaveCurrentGame();
+                    FacebookStarter.Instance?.LogCompleteSecondMenuTutorial();
                 }
                 break;
             case SettingsIndex:

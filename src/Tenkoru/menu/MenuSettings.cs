@@ -76,8 +76,15 @@ public sealed class MenuSettings : Component
                 AdController.Instance?.SetVideosOff(!on);
                 break;
             case Switch.Notifications:
-                // Only the player's choice is kept here; the reminders read it when the app goes to the background.
-                Settings.SetInt(NotificationSetting, on ? 1 : 0);
+                if (NotificationCenter.Instance is { } reminders)
+                {
+                    if (on)
+                        reminders.AllowNotifications();
+                    else
+                        reminders.TurnOffNotifications();
+                }
+                else
+                    Settings.SetInt(NotificationSetting, on ? 1 : 0);
                 break;
             case Switch.FullScreen:
                 Engine.Current!.Screen.FullScreen = on;

@@ -1,3 +1,4 @@
+using Tenkoru.Services;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
 using Tenkoru.Run;
@@ -51,6 +52,7 @@ public sealed class StageStarter : Component
             }
             save.TutorialStage = 12;
             YondoGameManager.SaveCurrentGame();
+            FacebookStarter.Instance?.LogCompletedFirstMenuTutorial();
         }
         if (MainMenu.Live is { } live)
             live.StartNewLevel(LevelId + 1);

@@ -1,3 +1,4 @@
+using Tenkoru.Services;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
 using Tenkoru.Run;
@@ -93,6 +94,7 @@ public sealed class TalentBlock : Component
         if (manager is null || level >= talent.MaxLevel || price == double.MaxValue || manager.Money < price)
             return;
         manager.SpendMoney(price);
+        FacebookStarter.Instance?.LogUpgradedTalent();
 
         var character = Save.PlayerCharacterState;
         foreach (var (types, increases) in new[] { (talent.StatOneType, talent.StatOneIncreases), (talent.StatTwoType, talent.StatTwoIncreases) })
