@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Kills the game with SIGKILL at random moments of bot-played runs and checks, after every kill, that the save
-# still reads and that progress never went backwards: stages beaten per level, money and account level.
+# still reads and that progress never went backwards: stages beaten per level, account level, gear and talent levels, and money,
+# which falls only when something was bought.
 #
 #   scripts/kill-soak.sh [kills] [seed]      (default: 200 kills, a random seed; the seed is printed)
 #
@@ -24,6 +25,7 @@ trap 'rm -rf "$data"' EXIT
 save="$data/savedata.json"
 best_steps=""
 best_money=0
+best_bought=0
 best_level=1
 
 fail() {
@@ -46,12 +48,13 @@ for ((kill_number = 1; kill_number <= kills; kill_number++)); do
     fail "$kill_number" "a stored file was set aside as unreadable: $(ls "$data" | grep '\.unreadable-')"
   fi
   [ -e "$save" ] || continue
-  if ! record=$(jq -c '{steps: .LevelStepsCompleted, money: .PlayerCharacterState.StoredMoney, level: .PlayerCharacterState.CharacterLevel}' "$save" 2>&1); then
+  if ! record=$(jq -c '{steps: .LevelStepsCompleted, money: .PlayerCharacterState.StoredMoney, level: .PlayerCharacterState.CharacterLevel, bought: (([.GearLevels[]?] | add // 0) + ([.TalentLevels[]?] | add // 0))}' "$save" 2>&1); then
     fail "$kill_number" "the save does not parse: $record"
   fi
   steps=$(jq -r '.steps | join(" ")' <<<"$record")
   money=$(jq -r '.money' <<<"$record")
   level=$(jq -r '.level' <<<"$record")
+  bought=$(jq -r '.bought' <<<"$record")
   if [ -n "$best_steps" ]; then
     read -ra before <<<"$best_steps"
     read -ra now <<<"$steps"
@@ -59,12 +62,17 @@ for ((kill_number = 1; kill_number <= kills; kill_number++)); do
       [ "${now[$i]:-0}" -ge "${before[$i]}" ] || fail "$kill_number" "stages beaten in level $((i + 1)) went from ${before[$i]} to ${now[$i]:-0}"
     done
   fi
-  # Money is only ever earned in a run; it can fall only by spending in the menu, which the bot does not do here.
-  jq -e --argjson was "$best_money" '.money >= $was' <<<"$record" >/dev/null || fail "$kill_number" "money went from $best_money to $money"
+  [ "$bought" -ge "$best_bought" ] || fail "$kill_number" "gear and talent levels went from $best_bought to $bought"
+  # Money is earned in runs and spent in the menu: it may fall only when a gear or talent level was bought.
+  jq -e '.money >= 0' <<<"$record" >/dev/null || fail "$kill_number" "money is $money"
+  if [ "$bought" -eq "$best_bought" ]; then
+    jq -e --argjson was "$best_money" '.money >= $was' <<<"$record" >/dev/null || fail "$kill_number" "money went from $best_money to $money with nothing bought"
+  fi
   [ "$level" -ge "$best_level" ] || fail "$kill_number" "account level went from $best_level to $level"
   best_steps=$steps
   best_money=$money
   best_level=$level
+  best_bought=$bought
 done
 
 if [ -s "$data/stderr.txt" ] && grep -qv '^$' "$data/stderr.txt"; then
