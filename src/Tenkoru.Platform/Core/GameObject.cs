@@ -62,6 +62,14 @@ public sealed class GameObject
 
     public bool ActiveSelf => _activeSelf;
 
+    /// <summary>
+    /// Which life of a pooled copy this is: the pool starts a new one each time it hands the copy out and each
+    /// time it takes it back. Objects that never pass through the pool keep life 0. See <see cref="ObjectLife"/>.
+    /// </summary>
+    public int Life { get; private set; }
+
+    internal void BeginNewLife() => Life++;
+
     public bool ActiveInHierarchy =>
         _activeSelf && !IsTemplate && !IsDestroyed && (Transform.Parent is null || Transform.Parent.GameObject.ActiveInHierarchy);
 

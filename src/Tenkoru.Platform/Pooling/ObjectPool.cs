@@ -8,8 +8,9 @@ namespace Tenkoru.Platform;
 /// when none is free; it places the copy, switches it on and then calls <c>OnSpawned</c> on every component of
 /// the copy and of its active children. A despawn calls <c>OnDespawned</c> on the same components and then
 /// switches the copy off where it is. Nothing is reset in between: a copy comes back with the field values it
-/// had when it was given back. Copies destroyed on the way (with their scene, say) are forgotten and never
-/// handed out again.
+/// had when it was given back. Each hand-out and each give-back starts a new <see cref="GameObject.Life"/> of
+/// the copy, so that work delayed for one use can tell, through an <see cref="ObjectLife"/>, that the copy has
+/// moved on. Copies destroyed on the way (with their scene, say) are forgotten and never handed out again.
 /// </summary>
 public sealed class ObjectPool
 {
@@ -47,7 +48,7 @@ public sealed class ObjectPool
         }
         var record = _copies[copy];
         record.Spawned = true;
-        record.Uses++;
+        copy.BeginNewLife();
         copy.SetActive(true);
         Notify(copy, spawned: true);
         return copy;
@@ -87,7 +88,7 @@ public sealed class ObjectPool
             return;
         // Marked first, so that a despawn asked for from inside OnDespawned finds the copy back already.
         record.Spawned = false;
-        record.Uses++;
+        copy.BeginNewLife();
         Notify(copy, spawned: false);
         if (copy.IsDestroyed)
         {
@@ -119,8 +120,8 @@ public sealed class ObjectPool
             Despawn(copy);
             return;
         }
-        var uses = _copies.TryGetValue(copy, out var record) ? record.Uses : -1;
-        _delayed.Add(new DelayedDespawn(copy, delaySeconds, uses, _engine.Time.FrameCount));
+        var life = _copies.ContainsKey(copy) ? copy.Life : -1;
+        _delayed.Add(new DelayedDespawn(copy, delaySeconds, life, _engine.Time.FrameCount));
     }
 
     /// <summary>Whether <paramref name="copy"/> is a copy of the pool that is handed out now.</summary>
@@ -160,12 +161,12 @@ public sealed class ObjectPool
         {
             if (entry.Target.IsDestroyed)
                 continue;
-            if (entry.Uses < 0)
+            if (entry.Life < 0)
             {
                 if (!_copies.ContainsKey(entry.Target))
                     GameObject.Destroy(entry.Target);
             }
-            else if (_copies.TryGetValue(entry.Target, out var record) && record.Uses == entry.Uses)
+            else if (_copies.ContainsKey(entry.Target) && entry.Target.Life == entry.Life)
                 Despawn(entry.Target);
         }
     }
@@ -249,26 +250,23 @@ public sealed class ObjectPool
 
         public GameObject Template { get; }
         public bool Spawned;
-
-        /// <summary>Counts hand-outs and give-backs, so that a delayed despawn asked for in an earlier use is ignored.</summary>
-        public int Uses;
     }
 
     private sealed class DelayedDespawn
     {
-        public DelayedDespawn(GameObject target, double remaining, int uses, int askedInFrame)
+        public DelayedDespawn(GameObject target, double remaining, int life, int askedInFrame)
         {
             Target = target;
             Remaining = remaining;
-            Uses = uses;
+            Life = life;
             AskedInFrame = askedInFrame;
         }
 
         public GameObject Target { get; }
         public double Remaining;
 
-        /// <summary>The copy's use count when the delay was asked for; -1 for an object that is not a copy.</summary>
-        public int Uses { get; }
+        /// <summary>The copy's life when the delay was asked for, so that one asked for in an earlier use is ignored; -1 for an object that is not a copy.</summary>
+        public int Life { get; }
 
         public int AskedInFrame { get; }
     }
