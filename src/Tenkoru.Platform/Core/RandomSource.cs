@@ -1,6 +1,6 @@
 namespace Tenkoru.Platform;
 
-/// <summary>The one seedable source of randomness: integer ranges exclude the upper bound, float ranges include both ends.</summary>
+/// <summary>The one seedable source of randomness: integer ranges exclude the upper bound, float ranges include both ends and may be given in either order.</summary>
 public sealed class RandomSource
 {
     private Random _random;
@@ -12,11 +12,13 @@ public sealed class RandomSource
     /// <summary>An integer in [min, maxExclusive); min when the range is empty.</summary>
     public int Range(int min, int maxExclusive) => maxExclusive <= min ? min : _random.Next(min, maxExclusive);
 
-    /// <summary>A float in [min, max], both ends included.</summary>
+    /// <summary>A float between the two bounds, both ends included, whichever of them is the smaller.</summary>
     public float Range(float min, float max)
     {
-        if (max <= min)
+        if (max == min)
             return min;
+        if (max < min)
+            (min, max) = (max, min);
         // Drawing from 2^24 + 1 equally likely steps makes both ends reachable.
         const int Steps = 1 << 24;
         var step = _random.Next(0, Steps + 1);
