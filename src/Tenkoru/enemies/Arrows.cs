@@ -24,21 +24,33 @@ public sealed class Arrows : Component
     public void SpawnAndFallAfterDelay(AreaOfEffectIndicator targetAoe, float delay)
     {
         _targetAoe = targetAoe;
-        Tasks.Run(FallAfterDelay(targetAoe, delay));
+        Tasks.Run(FallAfterDelay(new PooledRef<AreaOfEffectIndicator>(targetAoe), delay), GameObject);
     }
 
-    private IEnumerator<Wait> FallAfterDelay(AreaOfEffectIndicator target, float delay)
+    private IEnumerator<Wait> FallAfterDelay(PooledRef<AreaOfEffectIndicator> marker, float delay)
     {
         yield return Wait.Seconds(delay);
+        // A marker taken back in the meantime may already mark another attack: this volley has nowhere to fall.
+        if (!marker.TryGet(out var target))
+        {
+            Pool.Despawn(GameObject);
+            yield break;
+        }
         var center = (target.AoeCenter ?? target.GameObject).Transform.Position;
         Transform.Position = center + new Vector3(0f, DropHeight, 0f);
         var tips = ArrowTips?.Transform.Position.Y ?? Transform.Position.Y;
         var height = MathF.Abs(tips - center.Y);
+        var life = ObjectLife.Of(this);
         Tween.MoveY(Transform, -height, FallDuration).SetEase(Ease.Linear).SetRelative().OnComplete(() =>
         {
-            target.DealDamageIfPlayerInRange();
+            if (marker.IsCurrent)
+                target.DealDamageIfPlayerInRange();
             Tween.MoveY(Transform, -SinkDepth, SinkDuration).SetEase(Ease.Linear).SetRelative()
-                .OnComplete(() => Pool.Despawn(GameObject));
+                .OnComplete(() =>
+                {
+                    if (life.IsCurrent)
+                        Pool.Despawn(GameObject);
+                });
         });
     }
 }

@@ -183,7 +183,7 @@ public class Enemy : Component
     public void FireChainLightning() => LightningEmitter?.Play();
 
     /// <summary>Holds the enemy in place once <paramref name="delay"/> seconds have passed, until <see cref="EnableMovement"/>.</summary>
-    public void BlockMovement(float delay) => Tasks.Run(BlockAfterDelay(delay));
+    public void BlockMovement(float delay) => Tasks.Run(BlockAfterDelay(delay, ObjectLife.Of(this)));
 
     public void EnableMovement() => _movementBlocked = false;
 
@@ -240,6 +240,8 @@ public class Enemy : Component
 
     protected override void OnDespawned()
     {
+        // A knock-back or the step back after a blow must not carry the next enemy made of this copy.
+        Tween.Kill(Transform);
         FireFieldEmitter?.Stop();
         FrostEmitter?.Stop();
         LightningEmitter?.Stop();
@@ -328,10 +330,12 @@ public class Enemy : Component
         }
     }
 
-    private IEnumerator<Wait> BlockAfterDelay(float delay)
+    private IEnumerator<Wait> BlockAfterDelay(float delay, ObjectLife life)
     {
         yield return Wait.Seconds(delay);
-        _movementBlocked = true;
+        // A hold meant for an enemy that has died must not freeze the next one the pool makes of it.
+        if (life.IsCurrent)
+            _movementBlocked = true;
     }
 
     private DirectionToPlayer SideOfPlayer() =>

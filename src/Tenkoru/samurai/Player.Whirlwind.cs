@@ -60,11 +60,16 @@ public sealed partial class Player
         if (LevelManager.Instance?.WhirlwindPrefab is { } template)
         {
             var gust = Pool.Spawn(template, new Vector3(origin.X, 0f, origin.Z), Quaternion.Identity);
+            var gustLife = ObjectLife.Of(gust);
             var travel = (VisibleDistance + 1f) * (_lookDirection == ActionDirection.Left ? -1f : 1f);
             Tween.MoveX(gust.Transform, travel, WhirlwindTravelSeconds)
                 .SetRelative()
                 .SetEase(Ease.Linear)
-                .OnComplete(() => Pool.Despawn(gust));
+                .OnComplete(() =>
+                {
+                    if (gustLife.IsCurrent)
+                        Pool.Despawn(gust);
+                });
         }
         WhirlwindSpin?.Play();
         SfxPlayer.PlaySound(SfxPlayer.SoundEffects.Tornado);

@@ -84,7 +84,8 @@ public sealed partial class Player : Component
     private bool _attackWasCombo;
     private int _currentComboValue;
     private float _currentTweenSpeedModifier = 1f;
-    private Enemy? _currentEnemy;
+    private PooledRef<Enemy> _currentEnemy;
+    private PooledRef<Enemy> _lungeTarget;
     private Tweener? _moveTweener;
     private RaycastHit _hit;
     private PseudoRandomGenerator _critPseudoRandom = new();
@@ -114,8 +115,8 @@ public sealed partial class Player : Component
 
     public int NextComboStep => _nextComboStep;
 
-    /// <summary>The enemy the attack in progress will hit.</summary>
-    public Enemy? CurrentEnemy => _currentEnemy;
+    /// <summary>The enemy the attack in progress will hit; none once that enemy has died and gone back to the pool.</summary>
+    public Enemy? CurrentEnemy => _currentEnemy.Target;
 
     /// <summary>The measuring plane, left inactive in the scene once the reach is known.</summary>
     public GameObject? ReachPlane => _reachPlane;
@@ -133,6 +134,12 @@ public sealed partial class Player : Component
 
     protected override void Update()
     {
+        // A target that died and went back to the pool before the blow landed leaves no spot to lunge to.
+        if (_lungeTarget.Life.GameObject is not null && !_lungeTarget.IsCurrent)
+        {
+            _lungeTarget = default;
+            _moveTweener?.Kill();
+        }
         if (Input.GetKeyDown(Key.Right))
             PerformAction(ActionDirection.Right);
         if (Input.GetKeyDown(Key.Left))
@@ -231,7 +238,7 @@ public sealed partial class Player : Component
         if (!_waitingForInput)
             return;
         var m = _currentTweenSpeedModifier;
-        _currentEnemy = enemy;
+        _currentEnemy = new PooledRef<Enemy>(enemy);
         _waitingForInput = false;
         _moveTweener?.Kill();
 
@@ -257,7 +264,7 @@ public sealed partial class Player : Component
             return;
         var m = _currentTweenSpeedModifier;
         _attackWasCombo = true;
-        _currentEnemy = enemy;
+        _currentEnemy = new PooledRef<Enemy>(enemy);
         enemy.BlockMovement(0f);
         _comboWindowOpen = false;
         _waitingForInput = false;
@@ -275,8 +282,12 @@ public sealed partial class Player : Component
             SamuraiController.SetTrigger(id);
     }
 
-    private Tweener MoveTo(float x, float duration, float delay) =>
-        Tween.MoveX(Transform, x, duration).SetDelay(delay).OnComplete(() => _currentEnemy?.EnableMovement());
+    private Tweener MoveTo(float x, float duration, float delay)
+    {
+        var target = _currentEnemy;
+        _lungeTarget = target;
+        return Tween.MoveX(Transform, x, duration).SetDelay(delay).OnComplete(() => target.Target?.EnableMovement());
+    }
 
     public void DashBack(ActionDirection direction) => Dash(direction, BackRoll, Back);
 
@@ -289,6 +300,7 @@ public sealed partial class Player : Component
         var m = _currentTweenSpeedModifier;
         _waitingForInput = false;
         _moveTweener?.Kill();
+        _lungeTarget = default;
         var by = direction == ActionDirection.Left ? -MoveDistance : MoveDistance;
         _moveTweener = Tween.MoveX(Transform, by, 0.24f * m).SetRelative().SetDelay(0.05f * m);
         SamuraiController.SetTrigger(RandomValue.Range(1, 100) <= 50 ? roll : dash);
@@ -351,8 +363,9 @@ public sealed partial class Player : Component
             _attackWasCombo = false;
         }
 
-        var target = _currentEnemy;
-        if (target is null)
+        // Once the blow lands the lunge may run on, even if the blow kills.
+        _lungeTarget = default;
+        if (!_currentEnemy.TryGet(out var target))
             return;
         if (_executionActive && _executionPseudoRandom.AttackIsCrit(_executionModifier))
         {
@@ -417,7 +430,11 @@ public sealed partial class Player : Component
 
     public void StartFirstRound() => LevelManager.Instance?.PlayStage();
 
-    public void KillCurrentMovement() => _moveTweener?.Kill();
+    public void KillCurrentMovement()
+    {
+        _moveTweener?.Kill();
+        _lungeTarget = default;
+    }
 
     /// <summary>Called once when the player taps to start: measures the reach, then keeps the ray origin.</summary>
     public void SetupPlayer(GameObject? raycastGun)
