@@ -75,6 +75,28 @@ public sealed class EnemyRagdollTests
         Assert.True(front.Max() - front.Min() > 0.2f);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Bodies_that_went_back_to_the_pool_do_not_count_towards_the_seven_shown(int atOnce)
+    {
+        var arena = new EnemyArena();
+        for (var round = 0; round < 10; round++)
+        {
+            var bodies = new List<EnemyRagdoll>();
+            for (var i = 0; i < atOnce; i++)
+            {
+                arena.Spawn(EnemyType.SlowNinja, i % 2 == 0 ? 3f : -3f, speed: 0f).Instakill();
+                bodies.Add(arena.Game.FindAll<EnemyRagdoll>().Single(d => !bodies.Contains(d) && MathF.Abs(MathF.Abs(d.Transform.Position.X) - 3f) < 0.01f));
+            }
+
+            arena.RunSeconds(bodies[0].LieTime - 0.5f);
+            Assert.All(bodies, body => Assert.True(body.GameObject.ActiveSelf, $"A body of round {round} was hidden with {atOnce} on the field."));
+            arena.RunSeconds(1.5f);
+            Assert.All(bodies, body => Assert.False(Pool.IsSpawned(body.GameObject)));
+        }
+    }
+
     [Fact]
     public void Every_kind_has_its_own_body()
     {
