@@ -157,6 +157,10 @@ public sealed class LevelManager : Component
         while (ActiveEnemies.Count > 0)
             yield return Wait.Frame;
         yield return Wait.Seconds(StageEndDelay);
+        // A blow that lands in that wait (a volley of a bowman already dead) can still kill: a dead samurai is
+        // neither paid nor offered a perk, and no checkpoint is written of him; after a revive the stage goes on.
+        while (PlayerController.PlayerIsDead)
+            yield return Wait.Seconds(PlayerDeadPollInterval);
         StageRunning = false;
 
         var coins = CoinSpawner.Instance;
