@@ -22,7 +22,7 @@ public sealed partial class Player
     /// <summary>Releases the whirlwind when the samurai is free to act; tells whether it went off.</summary>
     public bool FireWhirlwind()
     {
-        if (_isDead || !_waitingForInput || _inUltimateAnimation)
+        if (_isDead || !_waitingForInput || _inUltimateAnimation || GamePaused)
             return false;
         if (_tutorialStage <= 2)
             return false;

@@ -149,7 +149,7 @@ public sealed partial class Player : Component
     /// <summary>The one entry for taps: decides between attack, combo, back-dash and forward move, or drops the tap.</summary>
     public void PerformAction(ActionDirection direction)
     {
-        if (_tutorialStage == 0 || _isDead || !_waitingForInput || _inUltimateAnimation || !LevelManager.StageRunning)
+        if (_tutorialStage == 0 || _isDead || !_waitingForInput || _inUltimateAnimation || !LevelManager.StageRunning || GamePaused)
             return;
         _lastTargetDirection = direction;
 
@@ -206,6 +206,9 @@ public sealed partial class Player : Component
         Turn(side);
         MoveForward(side);
     }
+
+    /// <summary>While the pause holds the game, taps and keys start nothing that would play out after it.</summary>
+    private static bool GamePaused => UiManager.Instance is { IsDestroyed: false, HoldsInput: true };
 
     private static Enemy? ClosestEnemy(float x, ActionDirection side) => LevelManager.Instance?.GetClosestEnemy(x, side);
 

@@ -53,6 +53,8 @@ internal static class GameLinks
 
     public static void FillComboMeter() => Player?.FillComboMeter();
 
+    public static bool LessonHoldsTime() => Tutorial.Instance is { IsDestroyed: false, HoldsTime: true };
+
     public static void LogCompletedAttackTutorial()
     {
     }

@@ -83,6 +83,9 @@ public sealed class UiManager : Component
     public bool TypewriterComplete => _typewriterComplete;
     public bool IntroMode => _introMode;
     public bool IsPaused => _paused;
+
+    /// <summary>Paused, or counting down to the end of the pause: the fight takes no input.</summary>
+    public bool HoldsInput => _paused || _continueTask is { IsRunning: true };
     public int CurrentLevelId => _currentLevelId;
 
     protected override void Awake()
@@ -307,7 +310,8 @@ public sealed class UiManager : Component
     private IEnumerator<Wait> ResumeAfterDelay()
     {
         yield return Wait.SecondsUnscaled(ContinueDelay);
-        Time.TimeScale = 1f;
+        // A lesson that froze the game stays frozen until the player answers it.
+        Time.TimeScale = GameLinks.LessonHoldsTime() ? 0f : 1f;
         _continueTask = null;
     }
 
