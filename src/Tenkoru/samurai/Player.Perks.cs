@@ -79,10 +79,10 @@ public sealed partial class Player
                 _currentBonusDamagePerHit += (int)(b * (doubleEffect ? 0.28f : 0.15f));
                 return;
             case PerkType.SpeedBoostMajor:
-                SetAnimationSpeed(Math.Min(_currentAnimationSpeed + (doubleEffect ? 0.25f : 0.16f), MajorSpeedCap));
+                BoostAnimationSpeed(doubleEffect ? 0.25f : 0.16f, MajorSpeedCap);
                 return;
             case PerkType.SpeedBoostMinor:
-                SetAnimationSpeed(Math.Min(_currentAnimationSpeed + (doubleEffect ? 0.18f : 0.1f), MinorSpeedCap));
+                BoostAnimationSpeed(doubleEffect ? 0.18f : 0.1f, MinorSpeedCap);
                 return;
             case PerkType.CritBoostMajor:
                 _currentCritChance += doubleEffect ? 18 : 10;
@@ -111,6 +111,13 @@ public sealed partial class Player
 
     /// <summary>The character's own maximum health (base, gear and talents), which the health perks scale from.</summary>
     private static int CharacterMaximumHealth => YondoGameManager.SaveGame.PlayerCharacterState.CombinedMaximumHealth;
+
+    /// <summary>
+    /// Raises the speed up to the boost's own cap. The major boost caps lower than the minor one, so a samurai that
+    /// minor boosts already took past 1.6 keeps his speed rather than being slowed by a boost.
+    /// </summary>
+    private void BoostAnimationSpeed(float boost, float cap) =>
+        SetAnimationSpeed(Math.Max(_currentAnimationSpeed, Math.Min(_currentAnimationSpeed + boost, cap)));
 
     private void SetAnimationSpeed(float speed)
     {

@@ -38,13 +38,15 @@ public class OneTimePerkTests
     [InlineData(PerkType.SpeedBoostMajor, true, 1f, 1.25f)]
     [InlineData(PerkType.SpeedBoostMajor, false, 1.5f, 1.6f)]
     [InlineData(PerkType.SpeedBoostMajor, true, 1.5f, 1.6f)]
-    [InlineData(PerkType.SpeedBoostMajor, false, 1.65f, 1.6f)]
+    [InlineData(PerkType.SpeedBoostMajor, false, 1.65f, 1.65f)]
+    [InlineData(PerkType.SpeedBoostMajor, true, 1.7f, 1.7f)]
+    [InlineData(PerkType.SpeedBoostMinor, false, 1.7f, 1.7f)]
     [InlineData(PerkType.SpeedBoostMinor, false, 1f, 1.1f)]
     [InlineData(PerkType.SpeedBoostMinor, true, 1f, 1.18f)]
     [InlineData(PerkType.SpeedBoostMinor, false, 1.6f, 1.7f)]
     [InlineData(PerkType.SpeedBoostMinor, false, 1.65f, 1.7f)]
     [InlineData(PerkType.SpeedBoostMinor, true, 1.65f, 1.7f)]
-    public void Speed_boosts_raise_the_animation_speed_up_to_their_own_cap_and_shorten_the_moves_alike(PerkType perk, bool doubled, float speed, float after)
+    public void Speed_boosts_raise_the_animation_speed_up_to_their_own_cap_never_lower_it_and_shorten_the_moves_alike(PerkType perk, bool doubled, float speed, float after)
     {
         var rig = PerkRig.Open(PerkRig.Save(speed: speed));
 
