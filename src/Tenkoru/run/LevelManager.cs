@@ -204,6 +204,7 @@ public sealed class LevelManager : Component
         EarnedXpThisRound = 0;
         YondoGameManager.SaveCurrentGame();
         PlayerController.EndOfGameAnimation();
+        UiManager.Instance?.HideHud();
         UiManager.Instance?.VictoryBanner?.Show();
         Invoke(nameof(ShowEndScreen), EndScreenDelay);
     }

@@ -78,6 +78,7 @@ public sealed class UiManager : Component
     private bool _introMode;
     private bool _paused;
     private string _introString = "";
+    private int? _comboValue;
 
     public bool PressedStart => _pressedStart;
     public bool TypewriterComplete => _typewriterComplete;
@@ -115,6 +116,8 @@ public sealed class UiManager : Component
         _introString = IntroText.Text;
         IntroText.Text = "";
         IntroView.Show();
+        // The prompt waits under the dialogue, where it would show through; it comes when the dialogue goes.
+        TapToDrawContainer.Hide(immediate: true);
         _introMode = true;
     }
 
@@ -165,6 +168,8 @@ public sealed class UiManager : Component
         if (!IntroView.IsVisible)
             return;
         IntroView.Hide();
+        if (!_pressedStart)
+            TapToDrawContainer.Show();
         var save = GameLinks.SaveGame();
         if (_currentLevelId >= 0 && _currentLevelId < save.IntroDisplayed.Length)
             save.IntroDisplayed[_currentLevelId] = true;
@@ -229,6 +234,24 @@ public sealed class UiManager : Component
         PauseContainer.Show();
     }
 
+    /// <summary>Whether <paramref name="rect"/> (screen pixels) would cover one of the panels shown along the top of the screen.</summary>
+    public bool CoversTopPanel(ScreenRect rect) =>
+        Covers(EnemyCounterContainer, rect) || Covers(LevelIndicatorContainer, rect) || Covers(PauseContainer, rect) || Covers(CoinAmountContainer, rect);
+
+    private static bool Covers(View panel, ScreenRect rect) =>
+        panel.IsVisible && panel.GetComponent<UiRect>() is { } area && !area.GetScreenRect().Intersect(rect).IsEmpty;
+
+    /// <summary>The fight's controls and counters give way to the death view and the victory, which would show them through.</summary>
+    public void HideHud()
+    {
+        EnemyCounterContainer.Hide();
+        LevelIndicatorContainer.Hide();
+        GameControlsContainer.Hide();
+        PauseContainer.Hide();
+        UltimateButtonContainer.Hide();
+        ComboText.Alpha = 0f;
+    }
+
     public void ShowCoinContainer() => CoinAmountContainer.Show();
 
     public void HideCoinContainer() => CoinAmountContainer.Hide();
@@ -279,6 +302,11 @@ public sealed class UiManager : Component
     public void SetComboProgress(int value)
     {
         ComboProgressor.Value = value / 100f;
+        // The caption answers a change of the meter, not the run's meter put in place as the scene starts.
+        var changed = _comboValue is { } shown && shown != value;
+        _comboValue = value;
+        if (!changed)
+            return;
         _fadeOutTween?.Kill();
         _fadeOutTween = null;
         ComboText.Color = Color.White;
