@@ -11,13 +11,7 @@ public class LessonAndIntroTests
 {
     private static UiManager Hud => UiManager.Instance;
 
-    private static YondoSaveGame Save(int tutorialStage, bool introSeen)
-    {
-        var save = GameHarness.VeteranSave();
-        save.TutorialStage = tutorialStage;
-        Array.Fill(save.IntroDisplayed, introSeen);
-        return save;
-    }
+    private static YondoSaveGame Save(int tutorialStage, bool introSeen) => GameHarness.LessonSave(tutorialStage, introSeen);
 
     [Fact]
     public void The_intro_types_after_the_overlay_a_tap_completes_it_and_the_next_closes_and_saves_it()

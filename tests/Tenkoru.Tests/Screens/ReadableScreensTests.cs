@@ -14,13 +14,7 @@ public sealed class ReadableScreensTests
 {
     private static UiManager Hud => UiManager.Instance;
 
-    private static YondoSaveGame Save(int tutorialStage, bool introSeen)
-    {
-        var save = GameHarness.VeteranSave();
-        save.TutorialStage = tutorialStage;
-        Array.Fill(save.IntroDisplayed, introSeen);
-        return save;
-    }
+    private static YondoSaveGame Save(int tutorialStage, bool introSeen) => GameHarness.LessonSave(tutorialStage, introSeen);
 
     /// <summary>The names of the HUD canvas's elements drawn now with some opacity, text or fill.</summary>
     private static List<string> DrawnHud(GameHarness game) =>
