@@ -18,7 +18,7 @@ internal sealed class UiRenderer : IDisposable
     {
         _fallback = Raylib.GetFontDefault();
         var path = Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf");
-        _font = File.Exists(path) ? Raylib.LoadFontEx(path, FontBaseSize, null, 0) : _fallback;
+        _font = File.Exists(path) ? Raylib.LoadFontEx(path, FontBaseSize, FontGlyphs.Codepoints, FontGlyphs.Codepoints.Length) : _fallback;
         if (_font.Texture.Id != _fallback.Texture.Id)
             Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
     }

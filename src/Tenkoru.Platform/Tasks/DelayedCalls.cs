@@ -7,7 +7,8 @@ namespace Tenkoru.Platform;
 /// after the timed routines. The operation is looked up when the call is scheduled, so a wrong name fails
 /// there and then. A call fires in the first delayed-calls step in which its delay has passed, counting the
 /// game time of the frames after the one it was scheduled in (a delay of 0 asked for in Update fires in the
-/// same frame). Calls due together fire in the order they were scheduled; a destroyed component's calls are dropped.
+/// same frame). Calls due together fire in the order they were scheduled; a destroyed component's calls are dropped,
+/// and so are those of a pooled object that has been given back to the pool since they were scheduled.
 /// </summary>
 public sealed class DelayedCalls
 {
@@ -30,6 +31,7 @@ public sealed class DelayedCalls
         {
             Remaining = MathF.Max(0f, delaySeconds),
             Frame = _engine.Time.FrameCount,
+            Life = target.GameObject?.Life ?? 0,
         };
         _calls.Add(call);
     }
@@ -66,7 +68,7 @@ public sealed class DelayedCalls
                 var call = _calls[i];
                 if (call.Done)
                     continue;
-                if (call.Target.IsDestroyed)
+                if (call.Target.IsDestroyed || (call.Target.GameObject?.Life ?? 0) != call.Life)
                 {
                     call.Done = true;
                     _needsCompaction = true;
@@ -120,6 +122,7 @@ public sealed class DelayedCalls
         public readonly Action Operation;
         public float Remaining;
         public int Frame;
+        public int Life;
         public bool Done;
 
         public PendingCall(Component target, string name, Action operation)

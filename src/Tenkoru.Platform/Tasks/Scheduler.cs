@@ -8,7 +8,8 @@ namespace Tenkoru.Platform;
 /// <item>A wait yielded in a frame is first looked at in the next frame, and its seconds are counted from the
 /// frame of the yield: a 1 s wait yielded in frame N resumes in frame N + 30 at 30 frames a second.</item>
 /// <item>A routine bound to an object ends, without running further code, in the first routine step in which
-/// that object is inactive or destroyed. One bound to an object that is inactive already never starts.</item>
+/// that object is inactive, destroyed, or in another life than it started in (given back to the pool and
+/// handed out again in between). One bound to an object that is inactive already never starts.</item>
 /// <item>Routines may start, stop and wait for each other, and stop themselves; a stopped routine is disposed,
 /// so its <c>finally</c> blocks run, but a routine that stops itself still runs on to its next yield.</item>
 /// <item>An exception in a routine ends that routine and is thrown on, out of <see cref="Run"/> or the frame.</item>
@@ -122,7 +123,7 @@ public sealed class Scheduler
 
     private bool LostItsObject(TaskHandle task)
     {
-        if (task.BoundTo is not { ActiveInHierarchy: false })
+        if (task.BoundTo is not { } bound || (bound.ActiveInHierarchy && bound.Life == task.BoundLife))
             return false;
         End(task);
         return true;

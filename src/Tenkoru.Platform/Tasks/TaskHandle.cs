@@ -16,11 +16,15 @@ public sealed class TaskHandle
         Owner = owner;
         Routine = routine;
         BoundTo = boundTo;
+        BoundLife = boundTo?.Life ?? 0;
         Segment = segment;
     }
 
-    /// <summary>The object whose deactivation or destruction ends the routine, if any.</summary>
+    /// <summary>The object whose deactivation or destruction ends the routine, if any; so does the object's move to a new life in the pool.</summary>
     public GameObject? BoundTo { get; }
+
+    /// <summary>The life <see cref="BoundTo"/> was in when the routine started.</summary>
+    internal int BoundLife { get; }
 
     public TaskSegment Segment { get; }
 

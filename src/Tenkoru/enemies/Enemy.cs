@@ -57,6 +57,9 @@ public abstract class Enemy : Component
 
     protected DirectionToPlayer _targetDirection = DirectionToPlayer.Left;
     protected bool _movementBlocked;
+
+    /// <summary>Whether the samurai's blow holds this enemy where it stands.</summary>
+    public bool IsMovementBlocked => _movementBlocked;
     protected bool _attacking;
 
     // Made once per copy (a copy keeps field values, so a delegate of another copy is made anew): a fresh lambda per attack is garbage every frame.
@@ -190,7 +193,7 @@ public abstract class Enemy : Component
     public void FireChainLightning() => LightningEmitter?.Play();
 
     /// <summary>Holds the enemy in place once <paramref name="delay"/> seconds have passed, until <see cref="EnableMovement"/>.</summary>
-    public void BlockMovement(float delay) => Tasks.Run(BlockAfterDelay(delay));
+    public void BlockMovement(float delay) => Tasks.Run(BlockAfterDelay(delay, ObjectLife.Of(this)));
 
     public void EnableMovement() => _movementBlocked = false;
 
@@ -247,6 +250,8 @@ public abstract class Enemy : Component
 
     protected override void OnDespawned()
     {
+        // A knock-back or the step back after a blow must not carry the next enemy made of this copy.
+        Tween.Kill(Transform);
         FireFieldEmitter?.Stop();
         FrostEmitter?.Stop();
         LightningEmitter?.Stop();
@@ -335,10 +340,12 @@ public abstract class Enemy : Component
         }
     }
 
-    private IEnumerator<Wait> BlockAfterDelay(float delay)
+    private IEnumerator<Wait> BlockAfterDelay(float delay, ObjectLife life)
     {
         yield return Wait.Seconds(delay);
-        _movementBlocked = true;
+        // A hold meant for an enemy that has died must not freeze the next one the pool makes of it.
+        if (life.IsCurrent)
+            _movementBlocked = true;
     }
 
     private DirectionToPlayer SideOfPlayer() =>

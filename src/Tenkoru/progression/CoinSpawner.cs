@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tenkoru.Platform;
+using Tenkoru.Services;
 
 namespace Tenkoru.Progression;
 
@@ -15,6 +16,8 @@ public sealed class CoinSpawner : Component
     public const float CountUpBase = 0.15f;
     public const float SettleTime = 1f;
     public const int CountUpSteps = 50;
+    /// <summary>Coins land 0.04 s apart: a chime for each would ring as one smear, so they ring at most this often.</summary>
+    public const float ChimeInterval = 0.12f;
     /// <summary>How far in front of the camera the coins end their flight, in world units.</summary>
     public const float TargetDepth = 10f;
 
@@ -29,6 +32,7 @@ public sealed class CoinSpawner : Component
     private readonly List<Coin> _coins = [];
     private Vector3 _comboPunchTarget = new(0.1f, 0.1f, 0f);
     private double _storedValue;
+    private float _lastChime = float.NegativeInfinity;
 
     public double EarnedMoney => _storedValue;
 
@@ -65,6 +69,7 @@ public sealed class CoinSpawner : Component
                 Tween.Kill(icon);
                 icon.LocalScale = Vector3.One;
                 Tween.PunchScale(icon, _comboPunchTarget, 0.05f, 1, 0.1f).OnComplete(() => icon.LocalScale = Vector3.One);
+                Chime();
                 Pool.Despawn(flying);
             });
             Tween.Rotate(coin.Transform, new Vector3(600f, 150f, 150f), SpinDuration).SetRelative().SetEase(Ease.Linear);
@@ -78,15 +83,23 @@ public sealed class CoinSpawner : Component
     public IEnumerator<Wait> CountUpMoney(float durationInSeconds, double total)
     {
         var timePerStep = durationInSeconds / CountUpSteps;
-        var moneyPerStep = total / CountUpSteps;
-        var current = RunMoney();
-        for (var i = 0; i < CountUpSteps; i++)
+        var before = RunMoney();
+        // Each step is a share of the whole rather than a running sum, whose rounding could end a coin short.
+        for (var step = 1; step < CountUpSteps; step++)
         {
-            current += moneyPerStep;
-            MoneyText.Text = IdleNumberConverter.GetFormattedResourceText(current, false);
+            MoneyText.Text = IdleNumberConverter.GetFormattedResourceText(before + total * step / CountUpSteps, false);
             yield return Wait.Seconds(timePerStep);
         }
-        MoneyText.Text = IdleNumberConverter.GetFormattedResourceText(current, false);
+        MoneyText.Text = IdleNumberConverter.GetFormattedResourceText(before + total, false);
+        yield return Wait.Seconds(timePerStep);
+    }
+
+    private void Chime()
+    {
+        if (Time.TimeSinceStart - _lastChime < ChimeInterval - 1e-4f)
+            return;
+        _lastChime = Time.TimeSinceStart;
+        SfxPlayer.PlayCoinSound();
     }
 
     private Vector3 HudTargetInWorld()

@@ -51,7 +51,7 @@ public sealed class LevelManager : Component
     public int EarnedXpThisRound;
 
     private List<Enemy> _cachedEnemies = [];
-    private List<GameObject> _visibleRagdolls = [];
+    private List<ObjectLife> _visibleRagdolls = [];
     private Stage _currentStage = null!;
     private double _earnedThisStage;
     private int _stepsBeaten;
@@ -160,6 +160,10 @@ public sealed class LevelManager : Component
         while (ActiveEnemies.Count > 0)
             yield return Wait.Frame;
         yield return Wait.Seconds(StageEndDelay);
+        // A blow that lands in that wait (a volley of a bowman already dead) can still kill: a dead samurai is
+        // neither paid nor offered a perk, and no checkpoint is written of him; after a revive the stage goes on.
+        while (PlayerController.PlayerIsDead)
+            yield return Wait.Seconds(PlayerDeadPollInterval);
         StageRunning = false;
 
         var coins = CoinSpawner.Instance;
@@ -203,6 +207,7 @@ public sealed class LevelManager : Component
         EarnedXpThisRound = 0;
         YondoGameManager.SaveCurrentGame();
         PlayerController.EndOfGameAnimation();
+        UiManager.Instance?.HideHud();
         UiManager.Instance?.VictoryBanner?.Show();
         SfxPlayer.PlayLevelUpSound();
         Invoke(nameof(ShowEndScreen), EndScreenDelay);
@@ -239,15 +244,19 @@ public sealed class LevelManager : Component
         UiManager.Instance?.SetEnemyCounter(_enemyCountLeft);
     }
 
-    /// <summary>Keeps at most seven ragdolls on screen: the eighth hides the oldest.</summary>
+    /// <summary>
+    /// Keeps at most seven ragdolls on screen: the eighth hides the oldest. Only bodies still lying count; one that
+    /// has gone back to the pool, or been switched off, leaves the list, so a body handed out again is a new entry.
+    /// </summary>
     public void AddRagdoll(GameObject doll)
     {
+        _visibleRagdolls.RemoveAll(static shown => !shown.IsCurrent || !shown.GameObject!.ActiveSelf);
         if (_visibleRagdolls.Count >= MaximumVisibleRagdolls)
         {
-            _visibleRagdolls[0].SetActive(false);
+            _visibleRagdolls[0].GameObject!.SetActive(false);
             _visibleRagdolls.RemoveAt(0);
         }
-        _visibleRagdolls.Add(doll);
+        _visibleRagdolls.Add(ObjectLife.Of(doll));
     }
 
     /// <summary>The nearest visible enemy on <paramref name="targetDirection"/>'s side of <paramref name="playerX"/>, however far; none when that side is empty.</summary>

@@ -36,8 +36,8 @@ public sealed class ArrowRain : Component
         for (var i = 0; i < arrows; i++)
         {
             var point = ArrowSpawnPoints[i % ArrowSpawnPoints.Length];
-            var arrow = Pool.Spawn(template, point.Position, Quaternion.Identity);
-            Tween.MoveY(arrow.Transform, fall, FallTime)
+            var arrow = new PooledRef<ArrowRainArrow>(Pool.Spawn(template, point.Position, Quaternion.Identity).GetComponent<ArrowRainArrow>()!);
+            Tween.MoveY(arrow.Target!.Transform, fall, FallTime)
                 .SetRelative()
                 .SetEase(Ease.Linear)
                 .SetDelay(ArrowInterval * i)
@@ -45,9 +45,9 @@ public sealed class ArrowRain : Component
         }
     }
 
-    private void Land(GameObject arrow, Transform middle, int damagePerArrow, float reach)
+    private void Land(PooledRef<ArrowRainArrow> arrow, Transform middle, int damagePerArrow, float reach)
     {
-        arrow.GetComponent<ArrowRainArrow>()?.PlayImpactEffect();
+        arrow.Target?.PlayImpactEffect();
         if (!middle.GameObject.IsDestroyed)
             LevelManager.Instance?.DealDamageToEnemiesInRange(damagePerArrow, middle.Position.X, reach);
         if (--_arrowsLeft == 0 && !GameObject.IsDestroyed)

@@ -72,7 +72,8 @@ public sealed partial class Player
                 _currentBonusDamagePerHit += (int)(_baseDamagePerHit * numbers.Float(doubled ? "DoubledShare" : "Share"));
                 return true;
             case PerkType.SpeedBoostMajor or PerkType.SpeedBoostMinor:
-                SetAnimationSpeed(Math.Min(_currentAnimationSpeed + numbers.Float(doubled ? "DoubledGain" : "Gain"), numbers.Float("Cap")));
+                // A boost never lowers the speed: a cap below what other boosts reached leaves the speed where it is.
+                SetAnimationSpeed(Math.Max(_currentAnimationSpeed, Math.Min(_currentAnimationSpeed + numbers.Float(doubled ? "DoubledGain" : "Gain"), numbers.Float("Cap"))));
                 return true;
             case PerkType.CritBoostMajor or PerkType.CritBoostMinor:
                 _currentCritChance += numbers.Int(doubled ? "DoubledChance" : "Chance");
@@ -97,6 +98,10 @@ public sealed partial class Player
     /// <summary>The character's own maximum health (base, gear and talents), which the health perks scale from.</summary>
     private static int CharacterMaximumHealth => YondoGameManager.SaveGame.PlayerCharacterState.CombinedMaximumHealth;
 
+    /// <summary>
+    /// Raises the speed up to the boost's own cap. The major boost caps lower than the minor one, so a samurai that
+    /// minor boosts already took past 1.6 keeps his speed rather than being slowed by a boost.
+    /// </summary>
     private void SetAnimationSpeed(float speed)
     {
         _currentAnimationSpeed = speed;

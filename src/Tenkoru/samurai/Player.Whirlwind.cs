@@ -22,7 +22,7 @@ public sealed partial class Player
     /// <summary>Releases the whirlwind when the samurai is free to act; tells whether it went off.</summary>
     public bool FireWhirlwind()
     {
-        if (_isDead || !_waitingForInput || _inUltimateAnimation)
+        if (_isDead || !_waitingForInput || _inUltimateAnimation || GamePaused)
             return false;
         if (_tutorialStage <= 2)
             return false;
@@ -60,11 +60,16 @@ public sealed partial class Player
         if (LevelManager.Instance?.WhirlwindPrefab is { } template)
         {
             var gust = Pool.Spawn(template, new Vector3(origin.X, 0f, origin.Z), Quaternion.Identity);
+            var gustLife = ObjectLife.Of(gust);
             var travel = (VisibleDistance + 1f) * (_lookDirection == ActionDirection.Left ? -1f : 1f);
             Tween.MoveX(gust.Transform, travel, WhirlwindTravelSeconds)
                 .SetRelative()
                 .SetEase(Ease.Linear)
-                .OnComplete(() => Pool.Despawn(gust));
+                .OnComplete(() =>
+                {
+                    if (gustLife.IsCurrent)
+                        Pool.Despawn(gust);
+                });
         }
         WhirlwindSpin?.Play();
         SfxPlayer.PlaySound(SfxPlayer.SoundEffects.Tornado);

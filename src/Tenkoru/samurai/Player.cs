@@ -84,7 +84,8 @@ public sealed partial class Player : Component
     private bool _attackWasCombo;
     private int _currentComboValue;
     private float _currentTweenSpeedModifier = 1f;
-    private Enemy? _currentEnemy;
+    private PooledRef<Enemy> _currentEnemy;
+    private PooledRef<Enemy> _lungeTarget;
     // Every move of the samurai is a tween on its own transform, killed by that target: no tween needs keeping, so their storage is reused.
     private Action? _moveOver;
     private RaycastHit _hit;
@@ -114,6 +115,11 @@ public sealed partial class Player : Component
 
     public bool ComboWindowOpen => _comboWindowOpen;
 
+    public int NextComboStep => _nextComboStep;
+
+    /// <summary>The enemy the attack in progress will hit; none once that enemy has died and gone back to the pool.</summary>
+    public Enemy? CurrentEnemy => _currentEnemy.Target;
+
     /// <summary>The measuring plane, left inactive in the scene once the reach is known.</summary>
     public GameObject? ReachPlane => _reachPlane;
 
@@ -134,6 +140,12 @@ public sealed partial class Player : Component
 
     protected override void Update()
     {
+        // A target that died and went back to the pool before the blow landed leaves no spot to lunge to.
+        if (_lungeTarget.Life.GameObject is not null && !_lungeTarget.IsCurrent)
+        {
+            _lungeTarget = default;
+            Tween.Kill(Transform);
+        }
         if (Input.GetKeyDown(Key.Right))
             PerformAction(ActionDirection.Right);
         if (Input.GetKeyDown(Key.Left))
@@ -143,7 +155,7 @@ public sealed partial class Player : Component
     /// <summary>The one entry for taps: decides between attack, combo, back-dash and forward move, or drops the tap.</summary>
     public void PerformAction(ActionDirection direction)
     {
-        if (_tutorialStage == 0 || _isDead || !_waitingForInput || _inUltimateAnimation || !LevelManager.StageRunning)
+        if (_tutorialStage == 0 || _isDead || !_waitingForInput || _inUltimateAnimation || !LevelManager.StageRunning || GamePaused)
             return;
         _lastTargetDirection = direction;
 
@@ -197,6 +209,9 @@ public sealed partial class Player : Component
         MoveForward(side);
     }
 
+    /// <summary>While the pause holds the game, taps and keys start nothing that would play out after it.</summary>
+    private static bool GamePaused => UiManager.Instance is { IsDestroyed: false, HoldsInput: true };
+
     private static Enemy? ClosestEnemy(float x, ActionDirection side) => LevelManager.Instance?.GetClosestEnemy(x, side);
 
     private void Turn(ActionDirection side)
@@ -228,7 +243,7 @@ public sealed partial class Player : Component
         if (!_waitingForInput)
             return;
         var m = _currentTweenSpeedModifier;
-        _currentEnemy = enemy;
+        _currentEnemy = new PooledRef<Enemy>(enemy);
         _waitingForInput = false;
         Tween.Kill(Transform);
 
@@ -254,7 +269,7 @@ public sealed partial class Player : Component
             return;
         var m = _currentTweenSpeedModifier;
         _attackWasCombo = true;
-        _currentEnemy = enemy;
+        _currentEnemy = new PooledRef<Enemy>(enemy);
         enemy.BlockMovement(0f);
         _comboWindowOpen = false;
         _waitingForInput = false;
@@ -272,10 +287,13 @@ public sealed partial class Player : Component
             SamuraiController.SetTrigger(id);
     }
 
-    private void MoveTo(float x, MoveTiming timing, float m) =>
+    private void MoveTo(float x, MoveTiming timing, float m)
+    {
+        _lungeTarget = _currentEnemy;
         Tween.MoveX(Transform, x, timing.Duration * m).SetDelay(timing.Delay * m).OnComplete(MoveOver).SetRecyclable();
+    }
 
-    private Action MoveOver => _moveOver?.Target == this ? _moveOver : _moveOver = () => _currentEnemy?.EnableMovement();
+    private Action MoveOver => _moveOver?.Target == this ? _moveOver : _moveOver = () => _currentEnemy.Target?.EnableMovement();
 
     public void DashBack(ActionDirection direction) => Dash(direction, BackRoll, Back);
 
@@ -288,6 +306,7 @@ public sealed partial class Player : Component
         var m = _currentTweenSpeedModifier;
         _waitingForInput = false;
         Tween.Kill(Transform);
+        _lungeTarget = default;
         var by = direction == ActionDirection.Left ? -_tuning.DashDistance : _tuning.DashDistance;
         Tween.MoveX(Transform, by, _tuning.Dash.Duration * m).SetRelative().SetDelay(_tuning.Dash.Delay * m).SetRecyclable();
         SamuraiController.SetTrigger(RandomValue.Range(1, 100) <= 50 ? roll : dash);
@@ -333,8 +352,9 @@ public sealed partial class Player : Component
             _attackWasCombo = false;
         }
 
-        var target = _currentEnemy;
-        if (target is null)
+        // Once the blow lands the lunge may run on, even if the blow kills.
+        _lungeTarget = default;
+        if (!_currentEnemy.TryGet(out var target))
             return;
         foreach (var perk in _lastingPerks)
         {
@@ -369,7 +389,11 @@ public sealed partial class Player : Component
 
     public void StartFirstRound() => LevelManager.Instance?.PlayStage();
 
-    public void KillCurrentMovement() => Tween.Kill(Transform);
+    public void KillCurrentMovement()
+    {
+        Tween.Kill(Transform);
+        _lungeTarget = default;
+    }
 
     /// <summary>Called once when the player taps to start: measures the reach, then keeps the ray origin.</summary>
     public void SetupPlayer(GameObject? raycastGun)

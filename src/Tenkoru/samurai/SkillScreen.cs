@@ -98,6 +98,7 @@ public sealed class SkillScreen : Component
         }
         ShowSelection();
         SkillView.Show();
+        SfxPlayer.PlayLevelUpSound();
 
         // Only an exhausted catalogue offers nothing: the level is still gained and the run goes on.
         if (_currentShownPerks.Count == 0)

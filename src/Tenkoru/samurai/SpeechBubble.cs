@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tenkoru.Platform;
 using Tenkoru.Tuning;
+using Tenkoru.Run;
+using Tenkoru.Screens;
 
 namespace Tenkoru.Samurai;
 
@@ -23,6 +25,12 @@ public sealed class SpeechBubble : Component
     /// <summary>What the bubble says in the whirlwind lesson.</summary>
     public static string SecondLessonText => GameContent.Current.Texts.WhirlwindLesson;
 
+    /// <summary>Where the bubble sits: over the samurai's head, or, where the HUD's top panels are, beside it.</summary>
+    public static readonly Vector3 AboveHead = new(0f, 3.3f, 0f);
+    public static readonly Vector2 AboveHeadOffset = new(0f, -20f);
+    public static readonly Vector3 BesideHead = new(0f, 2.1f, 0f);
+    public const float BesideHeadGap = 70f;
+
     public static readonly Color BubbleGrey = new(0.3867925f, 0.3867925f, 0.3867925f, 0f);
 
     private static readonly EngineSlot<SpeechBubble?> InstanceSlot = new();
@@ -33,6 +41,7 @@ public sealed class SpeechBubble : Component
     public Image TextBubbleImage = null!;
     public Label TextInBubble = null!;
     public Typewriter BubbleTypewriter = null!;
+    public WorldAnchor? Anchor;
     public GameObject? TutorialFingerAttack;
     public GameObject? TutorialFingerUltimate;
 
@@ -46,6 +55,40 @@ public sealed class SpeechBubble : Component
         TextBubbleCanvas.SetActive(true);
         TextBubbleImage.Color = BubbleGrey;
         TextInBubble.Text = "";
+    }
+
+    protected override void Update()
+    {
+        if (Anchor is not null && TextBubbleCanvas.ActiveSelf)
+            Place(Anchor);
+    }
+
+    /// <summary>
+    /// Over the head when that is clear of the HUD's top panels (the stage overview sits right above the samurai
+    /// in a wide window); otherwise beside the head, on the side away from the nearest enemy.
+    /// </summary>
+    private void Place(WorldAnchor anchor)
+    {
+        anchor.WorldOffset = AboveHead;
+        anchor.ScreenOffset = AboveHeadOffset;
+        var bubble = TextBubbleCanvas.GetComponent<UiRect>();
+        if (bubble is null || UiManager.Instance is not { IsDestroyed: false } hud || !hud.CoversTopPanel(bubble.GetScreenRect()))
+            return;
+        anchor.WorldOffset = BesideHead;
+        var side = EnemyCloserOnLeft() ? 1f : -1f;
+        anchor.ScreenOffset = new Vector2(side * (bubble.Size.X * 0.5f + BesideHeadGap), 0f);
+    }
+
+    private bool EnemyCloserOnLeft()
+    {
+        if (LevelManager.Instance is not { IsDestroyed: false } level)
+            return false;
+        var x = Transform.Position.X;
+        var left = level.GetClosestEnemy(x, ActionDirection.Left);
+        var right = level.GetClosestEnemy(x, ActionDirection.Right);
+        if (left is null)
+            return false;
+        return right is null || x - left.Transform.Position.X < right.Transform.Position.X - x;
     }
 
     public void ShowRandomTextBubble()

@@ -31,6 +31,9 @@ public sealed class Tutorial : Component
 
     public int TutorialStage => _tutorialStage;
 
+    /// <summary>A lesson is showing and holds the game frozen until the player answers it.</summary>
+    public bool HoldsTime => _tutorialStage is FirstLessonShown or SecondLessonShown;
+
     protected override void Awake() => Instance = this;
 
     protected override void Start()

@@ -25,6 +25,9 @@ public static class Battlefield
 
     public const string TileName = "WorldTile";
 
+    /// <summary>How far the grass runs towards the camera from the near edge of the path.</summary>
+    public const float ForegroundDepth = 120f;
+
     private static readonly Color Earth = Color.FromHex("#8C6A4A");
     private static readonly Color EarthDark = Color.FromHex("#6F5238");
     private static readonly Color Grass = Color.FromHex("#4F6B3A");
@@ -57,8 +60,9 @@ public static class Battlefield
         Part(tile, "Path", Primitive.Box, new Vector3(0f, -0.25f, 0.4f), new Vector3(tileWidth, 0.5f, 3.2f), Earth);
         Part(tile, "PathEdge", Primitive.Box, new Vector3(0f, -0.24f, -1.3f), new Vector3(tileWidth, 0.5f, 0.4f), EarthDark);
         Part(tile, "Field", Primitive.Box, new Vector3(0f, -0.3f, 8f), new Vector3(tileWidth, 0.5f, 12f), Grass);
-        // Deep enough towards the camera that a tall window still shows grass, not sky, below the path.
-        Part(tile, "Foreground", Primitive.Box, new Vector3(0f, -0.3f, -7.7f), new Vector3(tileWidth, 0.5f, 12.6f), GrassFar);
+        // A tall window pulls the camera far back to keep the field's width in view; the grass runs on under the
+        // camera and past it, so the bottom edge of any window shape shows grass, not sky.
+        Part(tile, "Foreground", Primitive.Box, new Vector3(0f, -0.3f, -ForegroundDepth / 2f - 1.4f), new Vector3(tileWidth, 0.5f, ForegroundDepth), GrassFar);
         for (var i = 0; i < 6; i++)
         {
             var x = -tileWidth / 2f + 2f + i * (tileWidth / 6f);

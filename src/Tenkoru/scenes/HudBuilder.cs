@@ -19,6 +19,7 @@ public static class HudBuilder
         var canvas = context.Canvas ?? CreateCanvas();
         var hud = Stretched(canvas.GameObject, "Hud");
         var ui = hud.AddComponent<UiManager>();
+        hud.AddComponent<PromptKeys>().Hud = ui;
         BuildControls(hud, ui);
         BuildLevelIndicator(hud, ui);
         BuildEnemyCounter(hud, ui);
@@ -45,8 +46,8 @@ public static class HudBuilder
         go.AddComponent<UiRect>().Size = new Vector2(440f, 110f);
         var anchor = go.AddComponent<WorldAnchor>();
         anchor.Target = player.Transform;
-        anchor.WorldOffset = new Vector3(0f, 3.3f, 0f);
-        anchor.ScreenOffset = new Vector2(0f, -20f);
+        anchor.WorldOffset = SpeechBubble.AboveHead;
+        anchor.ScreenOffset = SpeechBubble.AboveHeadOffset;
         var background = Stretched(go, "TextBubbleImage");
         var image = Fill(background, SpeechBubble.BubbleGrey, 22f);
         var text = Stretched(go, "TextInBubble", 14f);
@@ -62,6 +63,7 @@ public static class HudBuilder
         bubble.TextBubbleImage = image;
         bubble.TextInBubble = label;
         bubble.BubbleTypewriter = typewriter;
+        bubble.Anchor = anchor;
         player.GameObject.AddComponent<Tutorial>().Bubble = bubble;
         player.TextBubbleCanvas = go;
         player.TextBubbleImage = image;
@@ -101,12 +103,12 @@ public static class HudBuilder
         var caption = Element(ultimate, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, -6f), new Vector2(260f, 40f), new Vector2(0.5f, 1f));
         Text(caption, "Whirlwind", 28f, Gold);
 
-        var finger = Element(controls, "TutorialFingerAttack", new Vector2(1f, 1f), new Vector2(-130f, -230f), new Vector2(200f, 110f), new Vector2(0.5f, 1f));
+        var finger = Element(controls, "TutorialFingerAttack", new Vector2(1f, 1f), new Vector2(-130f, -230f), new Vector2(260f, 110f), new Vector2(0.5f, 1f));
         Text(finger, Texts.AttackPointer, 36f, Gold);
         finger.SetActive(false);
         ui.TutorialFingerAttack = finger;
 
-        var ultimateFinger = Element(ultimate, "TutorialFingerUltimate", new Vector2(0.5f, 0f), new Vector2(0f, -50f), new Vector2(220f, 110f), new Vector2(0.5f, 1f));
+        var ultimateFinger = Element(ultimate, "TutorialFingerUltimate", new Vector2(0.5f, 0f), new Vector2(0f, -50f), new Vector2(320f, 110f), new Vector2(0.5f, 1f));
         Text(ultimateFinger, Texts.WhirlwindPointer, 36f, Gold);
         ultimateFinger.SetActive(false);
         ui.TutorialFingerUltimate = ultimateFinger;
@@ -219,11 +221,13 @@ public static class HudBuilder
         var container = Stretched(hud, "TapToDrawContainer");
         ui.TapToDrawContainer = View(container, startHidden: false);
         ui.TapToDrawButton = TapAnywhere(container);
-        var plate = Element(container, "Prompt", new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(520f, 110f));
+        var plate = Element(container, "Prompt", new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(720f, 110f));
         Fill(plate, Panel, 16f);
         Fill(Element(plate, "Sword", new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(64f, 64f)), Gold, 0f, Icons.Sword);
-        var caption = Element(plate, "Caption", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(400f, 80f));
-        Text(caption, Texts.TapToDraw, 52f, PaperWhite);
+        var caption = Element(plate, "Caption", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(600f, 80f));
+        var prompt = Text(caption, Texts.TapToDraw, 40f, PaperWhite);
+        prompt.AutoSize = true;
+        prompt.MinFontSize = 26f;
     }
 
     private static void BuildIntro(GameObject hud, UiManager ui, int levelIndex)
@@ -242,7 +246,7 @@ public static class HudBuilder
         ui.IntroTypewriter = text.AddComponent<Typewriter>();
         ui.IntroTypewriter.Label = ui.IntroText;
         ui.IntroTypewriter.CharactersPerSecond = 45f;
-        var hint = Element(box, "Hint", new Vector2(1f, 1f), new Vector2(-28f, -12f), new Vector2(300f, 32f));
+        var hint = Element(box, "Hint", new Vector2(1f, 1f), new Vector2(-28f, -12f), new Vector2(460f, 32f));
         Text(hint, Texts.TapToContinue, 24f, PaperWhite.WithAlpha(0.7f), TextAlignment.Right);
     }
 

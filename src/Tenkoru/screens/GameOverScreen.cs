@@ -95,8 +95,9 @@ public sealed class GameOverScreen : Component
         if (!PlayerHasWon)
             LevelManager.Instance.LogFailure();
         CountdownView.Hide(immediate: true);
-        // The reward panel takes the banner's place on screen.
+        // The reward panel takes the banner's place on screen, and the fight's HUD would show through the titles.
         UiManager.Instance?.VictoryBanner?.Hide();
+        UiManager.Instance?.HideHud();
         DeathView.Show();
         if (DeathTitle is not null)
             DeathTitle.Text = PlayerHasWon ? $"<#FFD166>{Texts.Victory}</color>" : Texts.Fallen;
@@ -217,7 +218,15 @@ public sealed class GameOverScreen : Component
         Tasks.Stop(_countdownHandle);
         _countdownHandle = null;
         if (Player.Instance is { IsDestroyed: false } player)
+        {
             Tasks.Run(player.Revive(), player.GameObject);
+            if (UiManager.Instance is { IsDestroyed: false } hud)
+            {
+                hud.ShowHud();
+                if (player.CurrentComboPoints >= Player.UltimateComboPoints && player.TutorialStage >= 3)
+                    hud.ShowUltimateButton();
+            }
+        }
         DeathView.Hide();
     }
 

@@ -79,11 +79,16 @@ public sealed class UiManager : Component
     private bool _introMode;
     private bool _paused;
     private string _introString = "";
+    private int? _comboValue;
 
     public bool PressedStart => _pressedStart;
     public bool TypewriterComplete => _typewriterComplete;
     public bool IntroMode => _introMode;
     public bool IsPaused => _paused;
+
+    /// <summary>Paused, or counting down to the end of the pause: the fight takes no input.</summary>
+    public bool HoldsInput => _paused || _continueTask is { IsRunning: true };
+    public int CurrentLevelId => _currentLevelId;
 
     protected override void Awake()
     {
@@ -112,6 +117,8 @@ public sealed class UiManager : Component
         _introString = IntroText.Text;
         IntroText.Text = "";
         IntroView.Show();
+        // The prompt waits under the dialogue, where it would show through; it comes when the dialogue goes.
+        TapToDrawContainer.Hide(immediate: true);
         _introMode = true;
     }
 
@@ -162,6 +169,8 @@ public sealed class UiManager : Component
         if (!IntroView.IsVisible)
             return;
         IntroView.Hide();
+        if (!_pressedStart)
+            TapToDrawContainer.Show();
         var save = YondoGameManager.SaveGame;
         if (_currentLevelId >= 0 && _currentLevelId < save.IntroDisplayed.Length)
             save.IntroDisplayed[_currentLevelId] = true;
@@ -227,6 +236,24 @@ public sealed class UiManager : Component
         PauseContainer.Show();
     }
 
+    /// <summary>Whether <paramref name="rect"/> (screen pixels) would cover one of the panels shown along the top of the screen.</summary>
+    public bool CoversTopPanel(ScreenRect rect) =>
+        Covers(EnemyCounterContainer, rect) || Covers(LevelIndicatorContainer, rect) || Covers(PauseContainer, rect) || Covers(CoinAmountContainer, rect);
+
+    private static bool Covers(View panel, ScreenRect rect) =>
+        panel.IsVisible && panel.GetComponent<UiRect>() is { } area && !area.GetScreenRect().Intersect(rect).IsEmpty;
+
+    /// <summary>The fight's controls and counters give way to the death view and the victory, which would show them through.</summary>
+    public void HideHud()
+    {
+        EnemyCounterContainer.Hide();
+        LevelIndicatorContainer.Hide();
+        GameControlsContainer.Hide();
+        PauseContainer.Hide();
+        UltimateButtonContainer.Hide();
+        ComboText.Alpha = 0f;
+    }
+
     public void ShowCoinContainer() => CoinAmountContainer.Show();
 
     public void HideCoinContainer() => CoinAmountContainer.Hide();
@@ -277,6 +304,11 @@ public sealed class UiManager : Component
     public void SetComboProgress(int value)
     {
         ComboProgressor.Value = value / 100f;
+        // The caption answers a change of the meter, not the run's meter put in place as the scene starts.
+        var changed = _comboValue is { } shown && shown != value;
+        _comboValue = value;
+        if (!changed)
+            return;
         // Killed by their targets, so neither tween needs keeping and their storage is reused: the caption punches at every combo strike.
         Tween.Kill(ComboText);
         ComboText.Color = Color.White;
@@ -309,7 +341,8 @@ public sealed class UiManager : Component
     private IEnumerator<Wait> ResumeAfterDelay()
     {
         yield return Wait.SecondsUnscaled(ContinueDelay);
-        Time.TimeScale = 1f;
+        // A lesson that froze the game stays frozen until the player answers it.
+        Time.TimeScale = Tutorial.Instance is { IsDestroyed: false, HoldsTime: true } ? 0f : 1f;
         _continueTask = null;
     }
 

@@ -19,6 +19,12 @@ public sealed class SponsorVideo : Component
 
     private const int SteamPuffs = 3;
 
+    /// <summary>The card's scene is laid out on the 1280 x 720 reference and kept whole, centred, in any window shape.</summary>
+    private static readonly Vector2 FrameSize = new(1280f, 720f);
+
+    private static readonly Color Night = Color.FromHex("#1E2A44");
+    private static readonly Color HillGreen = Color.FromHex("#2D3B2A");
+
     public View View = null!;
     public Label Countdown = null!;
     public Button CloseButton = null!;
@@ -50,23 +56,27 @@ public sealed class SponsorVideo : Component
         var video = canvasObject.AddComponent<SponsorVideo>();
 
         var panel = HudStyle.Stretched(canvasObject, ViewName);
-        HudStyle.Fill(panel, Color.FromHex("#1E2A44")).BlocksTaps = true;
+        HudStyle.Fill(panel, Night).BlocksTaps = true;
         video.View = HudStyle.View(panel, startHidden: true);
         video.View.ShowDuration = 0.15f;
 
-        var dusk = HudStyle.Element(panel, "Dusk", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(4000f, 300f), new Vector2(0.5f, 1f));
+        // Night above the frame and the hills' green below it, so a tall window shows sky and ground, not gaps.
+        var frame = HudStyle.Element(panel, "Frame", new Vector2(0.5f, 0.5f), Vector2.Zero, FrameSize);
+        var ground = HudStyle.Element(frame, "Ground", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(4000f, 4000f), new Vector2(0.5f, 0f));
+        HudStyle.Fill(ground, HillGreen);
+        var dusk = HudStyle.Element(frame, "Dusk", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(4000f, 300f), new Vector2(0.5f, 1f));
         HudStyle.Fill(dusk, Color.FromHex("#C8553D").WithAlpha(0.55f));
-        video.Sun = HudStyle.Element(panel, "Sun", new Vector2(0.5f, 1f), new Vector2(-330f, -240f), new Vector2(260f, 260f)).GetComponent<UiRect>()!;
+        video.Sun = HudStyle.Element(frame, "Sun", new Vector2(0.5f, 1f), new Vector2(-330f, -240f), new Vector2(260f, 260f)).GetComponent<UiRect>()!;
         HudStyle.Fill(video.Sun.GameObject, Color.FromHex("#F2A541"), cornerRadius: 130f);
-        var hills = HudStyle.Element(panel, "Hills", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(4000f, 170f), new Vector2(0.5f, 1f));
-        HudStyle.Fill(hills, Color.FromHex("#2D3B2A"));
+        var hills = HudStyle.Element(frame, "Hills", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(4000f, 170f), new Vector2(0.5f, 1f));
+        HudStyle.Fill(hills, HillGreen);
 
-        video.Lantern = HudStyle.Element(panel, "Lantern", new Vector2(0.5f, 0f), new Vector2(330f, 130f), new Vector2(90f, 130f), new Vector2(0.5f, 0f)).GetComponent<UiRect>()!;
+        video.Lantern = HudStyle.Element(frame, "Lantern", new Vector2(0.5f, 0f), new Vector2(330f, 130f), new Vector2(90f, 130f), new Vector2(0.5f, 0f)).GetComponent<UiRect>()!;
         HudStyle.Fill(video.Lantern.GameObject, Color.FromHex("#D62828"), cornerRadius: 40f);
         var glyph = HudStyle.Stretched(video.Lantern.GameObject, "Glyph");
         HudStyle.Text(glyph, "TEA", 30f, Color.FromHex("#FFE8B0"));
 
-        video.Cup = HudStyle.Element(panel, "Cup", new Vector2(0.5f, 0.5f), new Vector2(330f, 90f), new Vector2(210f, 150f)).GetComponent<UiRect>()!;
+        video.Cup = HudStyle.Element(frame, "Cup", new Vector2(0.5f, 0.5f), new Vector2(330f, 90f), new Vector2(210f, 150f)).GetComponent<UiRect>()!;
         HudStyle.Fill(video.Cup.GameObject, Color.FromHex("#E9E3D5"), cornerRadius: 40f);
         var band = HudStyle.Element(video.Cup.GameObject, "Band", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(210f, 22f));
         HudStyle.Fill(band, Color.FromHex("#3C6E71"));
@@ -77,16 +87,16 @@ public sealed class SponsorVideo : Component
         video.Steam = new UiRect[SteamPuffs];
         for (var i = 0; i < SteamPuffs; i++)
         {
-            var puff = HudStyle.Element(panel, $"Steam{i}", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34f, 60f));
+            var puff = HudStyle.Element(frame, $"Steam{i}", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34f, 60f));
             HudStyle.Fill(puff, Color.FromHex("#FFFFFF").WithAlpha(0.5f), cornerRadius: 17f);
             video.Steam[i] = puff.GetComponent<UiRect>()!;
         }
 
-        video.Title = HudStyle.Element(panel, "Title", new Vector2(0.5f, 0.5f), new Vector2(-170f, -120f), new Vector2(760f, 110f)).GetComponent<UiRect>()!;
+        video.Title = HudStyle.Element(frame, "Title", new Vector2(0.5f, 0.5f), new Vector2(-170f, -120f), new Vector2(760f, 110f)).GetComponent<UiRect>()!;
         HudStyle.Text(video.Title.GameObject, "<#F2A541>Kumo-ya</color> Tea House", 72f, HudStyle.PaperWhite);
-        var tagline = HudStyle.Element(panel, "Tagline", new Vector2(0.5f, 0.5f), new Vector2(-170f, -20f), new Vector2(760f, 60f));
+        var tagline = HudStyle.Element(frame, "Tagline", new Vector2(0.5f, 0.5f), new Vector2(-170f, -20f), new Vector2(760f, 60f));
         HudStyle.Text(tagline, "Rest your blade. The sencha is still warm.", 34f, HudStyle.PaperWhite);
-        var since = HudStyle.Element(panel, "Since", new Vector2(0.5f, 0.5f), new Vector2(-170f, 40f), new Vector2(760f, 44f));
+        var since = HudStyle.Element(frame, "Since", new Vector2(0.5f, 0.5f), new Vector2(-170f, 40f), new Vector2(760f, 44f));
         HudStyle.Text(since, "Pouring by the river gate since the third clan war", 24f, Color.FromHex("#C9C2B2"));
 
         var sponsored = HudStyle.Element(panel, "Sponsored", new Vector2(0f, 0f), new Vector2(30f, 24f), new Vector2(220f, 40f), Vector2.Zero);
@@ -169,7 +179,8 @@ public sealed class SponsorVideo : Component
 
     private void ShowTimeLeft()
     {
-        Countdown.Text = $"Reward in {MathF.Ceiling(_left - 1e-4f):0}";
+        // Whole seconds, never below 0: a ceiling of a tiny negative number would print "-0".
+        Countdown.Text = $"Reward in {Math.Max(0, (int)MathF.Ceiling(_left - 1e-4f))}";
         Progress.SetValue((VideoLength - _left) / VideoLength, animate: false);
     }
 

@@ -76,4 +76,24 @@ public sealed class TimeAndTransformTests
             seen.Add(random.Range(min, max));
         Assert.Equal(Enumerable.Range(min, max - min), seen.OrderBy(v => v));
     }
+
+    [Theory]
+    [InlineData(0.5f, 0.9f)]
+    [InlineData(-0.5f, -0.9f)]
+    [InlineData(1f, -1f)]
+    public void Random_float_ranges_draw_between_their_bounds_in_either_order(float first, float second)
+    {
+        var random = new RandomSource(7);
+        var draws = Enumerable.Range(0, 500).Select(_ => random.Range(first, second)).ToArray();
+
+        Assert.All(draws, v => Assert.InRange(v, MathF.Min(first, second), MathF.Max(first, second)));
+        Assert.True(draws.Max() - draws.Min() > 0.8f * MathF.Abs(second - first), "The draws do not spread over the range.");
+    }
+
+    [Fact]
+    public void An_empty_float_range_gives_its_one_value()
+    {
+        var random = new RandomSource(7);
+        Assert.Equal(0.65f, random.Range(0.65f, 0.65f));
+    }
 }

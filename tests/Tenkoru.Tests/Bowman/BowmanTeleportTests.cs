@@ -64,4 +64,23 @@ public sealed class BowmanTeleportTests
         Assert.False(Pool.IsSpawned(bowman.GameObject));
         Assert.Empty(arena.Enemies.Level.ActiveEnemies);
     }
+
+    [Fact]
+    public void The_pending_teleport_of_a_dead_bowman_never_moves_the_bowman_the_pool_makes_of_its_copy()
+    {
+        var arena = new BowmanArena();
+        arena.SamuraiX = 0f;
+        var dead = arena.SpawnInRange(step: BowmanArena.Step(health: 50, teleports: true), timeBetweenShots: 3f);
+        arena.RunToRelease(dead);
+        dead.TakeDamage(new Hit(60, false, false, false));
+        var newcomer = arena.Spawn(arena.SamuraiX + arena.Reach + 0.75f, BowmanArena.Step(health: 300), speed: 1.2f);
+        Assert.Same(dead, newcomer);
+
+        var away = arena.TimeUntil(() => newcomer.IsInvisible, 4f);
+
+        Assert.Null(away);
+        Assert.Equal(0, arena.Played("Flashbomb"));
+        Assert.True(newcomer.Transform.Position.X > arena.SamuraiX, "The newcomer was carried to the samurai's other side.");
+        Assert.Equal(arena.SamuraiX + arena.Reach - newcomer.Tuning.ShootingInset, newcomer.Transform.Position.X, 1);
+    }
 }

@@ -53,6 +53,51 @@ public sealed class EnemyRagdollTests
     }
 
     [Fact]
+    public void Bodies_fall_towards_the_back_as_often_as_towards_the_front_and_both_ways_at_varying_depths()
+    {
+        var arena = new EnemyArena();
+        var depths = new List<float>();
+        for (var i = 0; i < 40; i++)
+        {
+            var x = i % 2 == 0 ? 3f : -3f;
+            arena.Spawn(EnemyType.SlowNinja, x, speed: 0f).Instakill();
+            // The new body still stands where the enemy fell; the earlier ones are in flight.
+            depths.Add(arena.Game.FindAll<EnemyRagdoll>().Single(d => MathF.Abs(d.Transform.Position.X - x) < 0.01f).FlingDirection.Z);
+            arena.RunSeconds(0.1f);
+        }
+
+        var back = depths.Where(z => z < 0f).ToArray();
+        var front = depths.Where(z => z > 0f).ToArray();
+        Assert.InRange(back.Length, 10, 30);
+        Assert.All(back, z => Assert.InRange(z, -0.9f, -0.5f));
+        Assert.All(front, z => Assert.InRange(z, 0.5f, 0.9f));
+        Assert.True(back.Max() - back.Min() > 0.2f, $"Bodies flung to the back all fly at {back.Min()} to {back.Max()}.");
+        Assert.True(front.Max() - front.Min() > 0.2f);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Bodies_that_went_back_to_the_pool_do_not_count_towards_the_seven_shown(int atOnce)
+    {
+        var arena = new EnemyArena();
+        for (var round = 0; round < 10; round++)
+        {
+            var bodies = new List<EnemyRagdoll>();
+            for (var i = 0; i < atOnce; i++)
+            {
+                arena.Spawn(EnemyType.SlowNinja, i % 2 == 0 ? 3f : -3f, speed: 0f).Instakill();
+                bodies.Add(arena.Game.FindAll<EnemyRagdoll>().Single(d => !bodies.Contains(d) && MathF.Abs(MathF.Abs(d.Transform.Position.X) - 3f) < 0.01f));
+            }
+
+            arena.RunSeconds(bodies[0].LieTime - 0.5f);
+            Assert.All(bodies, body => Assert.True(body.GameObject.ActiveSelf, $"A body of round {round} was hidden with {atOnce} on the field."));
+            arena.RunSeconds(1.5f);
+            Assert.All(bodies, body => Assert.False(Pool.IsSpawned(body.GameObject)));
+        }
+    }
+
+    [Fact]
     public void Every_kind_has_its_own_body()
     {
         var arena = new EnemyArena();

@@ -48,6 +48,15 @@ public sealed class GameHarness
         return save;
     }
 
+    /// <summary>A veteran's record at lesson stage <paramref name="tutorialStage"/>, with the level intros seen or not.</summary>
+    public static YondoSaveGame LessonSave(int tutorialStage, bool introSeen)
+    {
+        var save = VeteranSave();
+        save.TutorialStage = tutorialStage;
+        Array.Fill(save.IntroDisplayed, introSeen);
+        return save;
+    }
+
     /// <summary>
     /// Boots the menu over <paramref name="save"/> (a veteran's record when null) and loads the level
     /// scene of <paramref name="levelNumber"/>. A record whose run is not for that level gets a new run of it.

@@ -42,15 +42,17 @@ public class OneTimePerkTests
     [InlineData(PerkType.SpeedBoostMajor, false, 1.5f)]
     [InlineData(PerkType.SpeedBoostMajor, true, 1.5f)]
     [InlineData(PerkType.SpeedBoostMajor, false, 1.65f)]
+    [InlineData(PerkType.SpeedBoostMajor, true, 1.7f)]
+    [InlineData(PerkType.SpeedBoostMinor, false, 1.7f)]
     [InlineData(PerkType.SpeedBoostMinor, false, 1f)]
     [InlineData(PerkType.SpeedBoostMinor, true, 1f)]
     [InlineData(PerkType.SpeedBoostMinor, false, 1.6f)]
     [InlineData(PerkType.SpeedBoostMinor, false, 1.65f)]
     [InlineData(PerkType.SpeedBoostMinor, true, 1.65f)]
-    public void Speed_boosts_raise_the_animation_speed_up_to_their_own_cap_and_shorten_the_moves_alike(PerkType perk, bool doubled, float speed)
+    public void Speed_boosts_raise_the_animation_speed_up_to_their_own_cap_never_lower_it_and_shorten_the_moves_alike(PerkType perk, bool doubled, float speed)
     {
         var rig = PerkRig.Open(PerkRig.Save(speed: speed));
-        var after = Math.Min(speed + N(perk).Float(doubled ? "DoubledGain" : "Gain"), N(perk).Float("Cap"));
+        var after = Math.Max(speed, Math.Min(speed + N(perk).Float(doubled ? "DoubledGain" : "Gain"), N(perk).Float("Cap")));
 
         rig.Player.ApplyPerk(perk, doubled);
 

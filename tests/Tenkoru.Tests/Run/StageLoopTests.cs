@@ -73,6 +73,41 @@ public sealed class StageLoopTests
         Assert.InRange(rig.Spawns[1].Time - aliveAt, 0f, 0.5f + Frame * 1.5f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_death_in_the_wait_after_the_last_kill_holds_the_stage_until_a_revive(bool levelUpPending)
+    {
+        var rig = Fight(2, Stages(1, [Step(0f)], [Step(0f)]));
+        if (levelUpPending)
+            rig.Game.Player.AddExperience(10_000);
+        var money = rig.Game.LiveSave.PlayerCharacterState.StoredMoney;
+        rig.KillAll();
+        rig.Seconds(0.5f);
+        Assert.True(LevelManager.StageRunning);
+
+        // A volley still landing after its bowman died.
+        rig.Game.Player.TakeDamage(100_000);
+        rig.Seconds(6f);
+
+        Assert.True(rig.Game.Player.PlayerIsDead);
+        Assert.False(SkillScreen.Instance.SkillView.IsVisible);
+        Assert.False(UiManager.Instance.CoinAmountContainer.IsVisible);
+        Assert.Equal(0, rig.Level.ActiveLevel.CurrentStageId);
+        Assert.Equal(money, rig.Game.LiveSave.PlayerCharacterState.StoredMoney);
+        Assert.Equal(0, rig.Game.Save!.ActiveLevelState.CurrentStageId);
+        Assert.NotEqual(0, rig.Game.Save!.ActiveLevelState.CurrentPlayerHealth);
+
+        Tasks.Run(rig.Game.Player.Revive());
+        if (levelUpPending)
+            Assert.True(rig.Until(() => SkillScreen.Instance.SkillView.IsVisible, 10f));
+        else
+        {
+            Assert.True(rig.Until(() => rig.Level.ActiveLevel.CurrentStageId == 1, 10f));
+            Assert.Equal(rig.Game.Player.MaximumHealth, rig.Game.Save!.ActiveLevelState.CurrentPlayerHealth);
+        }
+    }
+
     [Fact]
     public void A_stage_ends_one_and_a_half_seconds_after_its_last_enemy_died()
     {

@@ -35,6 +35,8 @@ public class CoinTests
     [InlineData(0, 2, 40.0, "40")]
     [InlineData(980, 2, 40.0, "1,02 K")]
     [InlineData(1_234_000, 4, 1_000_000.0, "2,23 M")]
+    [InlineData(0, 2, 13.5, "14")]
+    [InlineData(0, 3, 2.5, "3")]
     public void Collecting_flies_the_coins_home_and_counts_the_hud_money_up_to_the_new_total(double before, int coins, double value, string after)
     {
         var game = Level(before);

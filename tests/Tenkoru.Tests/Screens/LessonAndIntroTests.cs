@@ -11,13 +11,7 @@ public class LessonAndIntroTests
 {
     private static UiManager Hud => UiManager.Instance;
 
-    private static YondoSaveGame Save(int tutorialStage, bool introSeen)
-    {
-        var save = GameHarness.VeteranSave();
-        save.TutorialStage = tutorialStage;
-        Array.Fill(save.IntroDisplayed, introSeen);
-        return save;
-    }
+    private static YondoSaveGame Save(int tutorialStage, bool introSeen) => GameHarness.LessonSave(tutorialStage, introSeen);
 
     [Fact]
     public void The_intro_types_after_the_overlay_a_tap_completes_it_and_the_next_closes_and_saves_it()
@@ -119,5 +113,60 @@ public class LessonAndIntroTests
         game.RunFrames(5);
         Assert.Equal(x, game.Player.Transform.Position.X);
         Assert.Equal(Tutorial.WaitingForFirstEnemy, game.Player.TutorialStage);
+    }
+
+    [Theory]
+    [InlineData("continue")]
+    [InlineData("right key while paused")]
+    [InlineData("right tap while paused")]
+    public void A_pause_during_the_frozen_lesson_leaves_it_frozen_and_takes_no_move(string during)
+    {
+        var game = GameHarness.StartLevel(1, Save(0, introSeen: true));
+        game.DrawSwordAndFight();
+        Assert.True(game.RunUntil(() => Time.TimeScale == 0f, 30f));
+        var x = game.Player.Transform.Position.X;
+
+        Assert.True(game.TapButton("PauseContainer"));
+        game.RunSeconds(0.5f);
+        if (during == "right key while paused")
+            game.PressKey(Key.Right);
+        else if (during == "right tap while paused")
+            Hud.PerformRightAction();
+        game.RunFrame();
+        Assert.True(game.TapButton("ContinueButton"));
+        game.RunSeconds(UiManager.ContinueDelay + 1f);
+
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(Tutorial.FirstLessonShown, game.Player.TutorialStage);
+        Assert.Equal(x, game.Player.Transform.Position.X);
+
+        Assert.True(game.TapButton("RightAction"));
+        game.RunFrame();
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(Tutorial.FirstLessonDone, game.Player.TutorialStage);
+    }
+
+    [Theory]
+    [InlineData(Key.Left)]
+    [InlineData(Key.Right)]
+    public void Arrow_keys_pressed_while_paused_start_no_move_that_would_play_out_after_continue(Key key)
+    {
+        var game = GameHarness.StartLevel(1);
+        game.DrawSwordAndFight();
+        Assert.True(game.RunUntil(() => game.Player.WaitingForInput, 5f));
+        Assert.True(game.TapButton("PauseContainer"));
+        game.RunSeconds(0.5f);
+        var x = game.Player.Transform.Position.X;
+
+        game.PressKey(key);
+        game.RunFrame();
+        Assert.True(game.TapButton("ContinueButton"));
+        game.PressKey(key);
+        game.RunFrame();
+        game.RunSeconds(UiManager.ContinueDelay + 1f);
+
+        Assert.Equal(x, game.Player.Transform.Position.X);
+        Assert.True(game.Player.WaitingForInput);
+        Assert.Equal("Idle", game.Player.SamuraiController.CurrentStateName);
     }
 }

@@ -111,7 +111,7 @@ public sealed class BowmanEnemy : Enemy
         if (_fireTwice)
             Tasks.Run(DelayedSecondShot(), GameObject);
         if (_teleports)
-            Tasks.Run(PerformFlashbombMove());
+            Tasks.Run(PerformFlashbombMove(ObjectLife.Of(this)));
         else
             _immobilized = false;
     }
@@ -226,18 +226,24 @@ public sealed class BowmanEnemy : Enemy
         if (placeholder is null)
             return;
         var arrow = Pool.Spawn(template, placeholder.Position, placeholder.Rotation);
+        var life = ObjectLife.Of(arrow);
         var start = arrow.Transform.Position;
         var rise = new Vector3(arrow.Transform.Forward.X / 6f, 1f, 0f) * ShowArrowRise;
         arrow.Transform.Rotation = LookAlong(rise);
         Tween.Move(arrow.Transform, start + rise, ShowArrowFlightTime)
             .SetEase(Ease.Linear)
-            .OnComplete(() => Pool.Despawn(arrow)).SetRecyclable();
+            .OnComplete(() =>
+            {
+                if (life.IsCurrent)
+                    Pool.Despawn(arrow);
+            }).SetRecyclable();
     }
 
-    private IEnumerator<Wait> PerformFlashbombMove()
+    /// <summary>Not bound to the bowman, which switches itself off while away; <paramref name="life"/> keeps it to the bowman that shot.</summary>
+    private IEnumerator<Wait> PerformFlashbombMove(ObjectLife life)
     {
         yield return Wait.Seconds(Tuning.TeleportDelay);
-        if (_currentHealth <= 0)
+        if (_currentHealth <= 0 || !life.IsCurrent)
             yield break;
         Tasks.Stop(_controlRoutine);
         FireFlashbomb(Transform.Position);
@@ -248,7 +254,7 @@ public sealed class BowmanEnemy : Enemy
         _minTimeToNextShot = Tuning.CooldownAfterTeleport;
 
         yield return Wait.Seconds(_teleportTime);
-        if (_currentHealth <= 0)
+        if (_currentHealth <= 0 || !life.IsCurrent)
             yield break;
         var playerX = PlayerWorldX();
         var x = _teleportDirectionSwitched
