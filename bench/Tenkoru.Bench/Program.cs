@@ -19,9 +19,13 @@ public static class Program
             var seeds = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 20;
             BalanceReport.Run(Console.Out, seeds);
         }
+        if (what is "campaign")
+            return CampaignReport.Run(Console.Out, args.Length > 1 && int.TryParse(args[1], out var c) && c > 0 ? c : 10);
+        if (what is "soak")
+            return CampaignReport.Soak(Console.Out, args.Length > 1 && int.TryParse(args[1], out var s) && s > 0 ? s : 3, args.Length > 2 && int.TryParse(args[2], out var r) && r > 0 ? r : 6);
         if (what is not ("all" or "engine" or "fight" or "balance"))
         {
-            Console.Error.WriteLine($"Unknown benchmark '{what}'; choose engine, fight, balance [seeds] or all.");
+            Console.Error.WriteLine($"Unknown benchmark '{what}'; choose engine, fight, balance [seeds], campaign [seeds] or all.");
             return 2;
         }
         return 0;
