@@ -53,8 +53,8 @@ public static class MemorySoak
             {
                 scene = engine.Scenes.ActiveScene;
                 sampledThisScene = false;
-                // The bot plays the first level as long as it is not beaten: every run is then a fresh first level.
-                YondoGameManager.SaveGame.LevelStepsCompleted[0] = 0;
+                // The bot does not wait for focus between runs.
+                YondoGameManager.SaveGame.CurrentEnergy = YondoSaveGame.MaximumEnergy;
             }
             if (!sampledThisScene && scene is { Index: > 0 } && LevelManager.StageRunning && LevelManager.Instance?.ActiveLevel is { CurrentStageId: 0 })
             {
@@ -63,7 +63,7 @@ public static class MemorySoak
             }
         }
 
-        output.WriteLine($"Memory over a long bot run: {played} stages, {samples.Count} runs of the first level ({clock.Elapsed.TotalSeconds:F0} s)");
+        output.WriteLine($"Memory over a long bot run: {played} stages, {samples.Count} runs ({clock.Elapsed.TotalSeconds:F0} s)");
         if (samples.Count < 2 * SamplesCompared)
         {
             output.WriteLine("  too few runs to compare");

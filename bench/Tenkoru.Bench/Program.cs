@@ -7,9 +7,9 @@ public static class Program
     public static int Main(string[] args)
     {
         var what = args.Length > 0 ? args[0] : "all";
-        if (what is not ("all" or "engine" or "fight" or "balance" or "allocations" or "soak" or "memory"))
+        if (what is not ("all" or "engine" or "fight" or "balance" or "allocations" or "soak" or "memory" or "campaign" or "campaign-soak"))
         {
-            Console.Error.WriteLine($"Unknown benchmark '{what}'; choose engine, fight, allocations [enemies], soak [enemies] [frames], balance [seeds], memory [stages] or all.");
+            Console.Error.WriteLine($"Unknown benchmark '{what}'; choose engine, fight, allocations [enemies], soak [enemies] [frames], balance [seeds], memory [stages], campaign [seeds], campaign-soak [seeds] [runs] or all.");
             return 2;
         }
         if (what is "balance")
@@ -18,6 +18,10 @@ public static class Program
             BalanceReport.Run(Console.Out, seeds);
             return 0;
         }
+        if (what is "campaign")
+            return CampaignReport.Run(Console.Out, args.Length > 1 && int.TryParse(args[1], out var c) && c > 0 ? c : 10);
+        if (what is "campaign-soak")
+            return CampaignReport.Soak(Console.Out, args.Length > 1 && int.TryParse(args[1], out var s) && s > 0 ? s : 3, args.Length > 2 && int.TryParse(args[2], out var r) && r > 0 ? r : 6);
         if (what is "memory")
         {
             MemorySoak.Run(Console.Out, args.Length > 1 && int.TryParse(args[1], out var stages) && stages > 0 ? stages : 2000);

@@ -72,6 +72,7 @@ public sealed class AutoplayBot : Component
             GameObject.DontDestroyOnLoad(holder);
             var bot = holder.AddComponent<AutoplayBot>();
             bot.Seed = seed;
+            holder.AddComponent<MenuAutoplay>(); // the menu between the fights
             return bot;
         });
     }

@@ -9,15 +9,15 @@ namespace Tenkoru.Tests.Soak;
 public sealed class HeapMeasurement;
 
 /// <summary>
-/// The short form of the long memory run (the bench's "memory" mode plays 2,000 stages): the bot plays the first
-/// level run after run, and the heap after a full collection, taken as each run starts its first stage, must not
+/// The short form of the long memory run (the bench's "memory" mode plays 2,000 stages): the bot plays the game
+/// run after run (its focus topped up between runs), and the heap after a full collection, taken as each run starts its first stage, must not
 /// grow from the second run to the last. Analytics events are logged as in the game (the list keeps only the
 /// latest); sound is muted, because the silent backend's record of its latest plays takes a few runs to fill.
 /// </summary>
 [Collection(nameof(HeapMeasurement))]
 public sealed class LongPlayMemoryTests
 {
-    private const int Runs = 4;
+    private const int Runs = 5;
     private const long AllowedGrowth = 48 * 1024;
 
     private sealed class DroppedLog : ILogSink
@@ -47,7 +47,8 @@ public sealed class LongPlayMemoryTests
             if (engine.Scenes.ActiveScene != scene)
             {
                 (scene, sampled) = (engine.Scenes.ActiveScene, false);
-                YondoGameManager.SaveGame.LevelStepsCompleted[0] = 0;
+                // The bot does not wait for focus between runs.
+                YondoGameManager.SaveGame.CurrentEnergy = YondoSaveGame.MaximumEnergy;
             }
             if (!sampled && scene is { Index: > 0 } && LevelManager.StageRunning && LevelManager.Instance?.ActiveLevel is { CurrentStageId: 0 })
             {
@@ -57,8 +58,9 @@ public sealed class LongPlayMemoryTests
         }
 
         Assert.Equal(Runs, heap.Count);
-        // The first run is the intro with its lessons; from the second on, every run starts alike.
-        var growth = heap[^1] - heap[1];
-        Assert.True(growth < AllowedGrowth, $"the heap grew by {growth / 1024} KB over {Runs - 2} runs: {string.Join(", ", heap.Select(b => b / 1024))} KB");
+        // The first run is the intro with its lessons and the second the first level after the menu's lessons; from the
+        // third on, every run starts alike.
+        var growth = heap[^1] - heap[2];
+        Assert.True(growth < AllowedGrowth, $"the heap grew by {growth / 1024} KB over {Runs - 3} runs: {string.Join(", ", heap.Select(b => b / 1024))} KB");
     }
 }

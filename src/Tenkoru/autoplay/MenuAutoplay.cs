@@ -1,0 +1,299 @@
+using Tenkoru.Menu;
+using Tenkoru.Platform;
+using Tenkoru.Progression;
+using Tenkoru.Services;
+
+namespace Tenkoru.Autoplay;
+
+/// <summary>
+/// Plays the menu as a sensible player would, only through its buttons: it answers the continue question,
+/// follows the menu lessons, wears the strongest item of each slot, spends the money on the talent step or
+/// gear upgrade that gives the most strength per coin, and starts the highest level it has unlocked. Short
+/// of focus it watches the video, or waits for the points to come back (on the headless host it moves the
+/// fake clock on instead of waiting).
+/// </summary>
+public sealed class MenuAutoplay : Component
+{
+    /// <summary>Seconds between two presses: long enough to see what each one did.</summary>
+    public float Pace = 0.3f;
+
+    /// <summary>A blow of the level the bot is about to fight, before defense: what defense is weighed against.</summary>
+    public static readonly int[] TypicalBlow = [22, 42];
+
+    // What fights have taught the bot: cutting enemies down sooner keeps it alive more than health does, and
+    // the heaviest blows, which defense barely dents, are the ones that end runs.
+    private const double AttackWeight = 1.0;
+    private const double HealthWeight = 0.8;
+    private const double DefenseWeight = 0.3;
+
+    /// <summary>How long the bot waits for a video to be ready before it waits for focus instead.</summary>
+    public float VideoPatience = 5f;
+
+    private const float ClockSettle = 1.5f;
+
+    private float _nextPress;
+    private float _videoAwaitedSince = -1f;
+
+    /// <summary>The name of the button the bot pressed last, for the record of a campaign.</summary>
+    public string LastPress { get; private set; } = "";
+
+    /// <summary>What the bot is after in the menu now ("wear ...", "buy ...", "fight"), for the record of a campaign.</summary>
+    public string Intent { get; private set; } = "";
+
+    /// <summary>Presses the bot has made in the menu.</summary>
+    public int Presses { get; private set; }
+
+    /// <summary>Times the bot moved the headless clock on to wait for focus.</summary>
+    public int ClockWaits { get; private set; }
+
+    protected override void Update()
+    {
+        var engine = Engine.Current!;
+        if (MainMenu.Live is not { MenuShown: true } menu || menu.BlackOverlay.IsVisible || GameManagerLoading())
+            return;
+        if (AdController.Instance is { IsDestroyed: false, VideoPlaying: true } || menu.WatchingEnergyAd)
+            return;
+        var now = engine.Time.UnscaledTimeSinceStart;
+        if (now < _nextPress)
+            return;
+        if (Step(engine, menu))
+        {
+            Presses++;
+            _nextPress = now + Pace;
+        }
+    }
+
+    private static bool GameManagerLoading() => Tenkoru.Run.GameManager.Instance is { LevelLoading: true };
+
+    /// <summary>One press towards what the bot wants next; false when it pressed nothing.</summary>
+    private bool Step(Engine engine, MainMenu menu)
+    {
+        var save = YondoGameManager.SaveGame;
+        if (menu.QuitGamePopup.IsVisible)
+            return Press(engine, menu.QuitButtons[1]);
+        if (menu.ContinueLevelQuestion.IsVisible)
+            return Press(engine, menu.ContinueButtons[0]);
+        if (menu.NoEnergyPopup.IsVisible)
+            return Press(engine, menu.NoEnergyButtons[1]);
+
+        switch (save.TutorialStage)
+        {
+            case 10:
+                return menu.ActiveButton != MainMenu.DojoIndex
+                    ? Open(engine, menu, MainMenu.DojoIndex)
+                    : Press(engine, menu.AllTalents[0].UpgradeButton.GetComponent<Button>());
+            case 11:
+                return menu.ActiveButton != MainMenu.FightIndex
+                    ? Open(engine, menu, MainMenu.FightIndex)
+                    : Press(engine, menu.FightEntries[0].StartButton);
+            case 13:
+                return Open(engine, menu, MainMenu.GearIndex);
+        }
+
+        var gear = GearManager.Instance;
+        if (gear is not null && BetterItem(gear, save) is { } item)
+        {
+            Intent = "wear " + item.SKU;
+            return Equip(engine, menu, gear, item);
+        }
+        var purchase = BestPurchase(menu, gear, save);
+        Intent = purchase is null ? "fight" : "buy " + (purchase.Item?.SKU ?? purchase.Talent!.ContainedTalent.SKU);
+        // Details left open that the next step does not need are closed first.
+        if (gear is { GearManageView.IsVisible: true } && (purchase?.Item is not { } wanted || wanted != gear.GearInDetails))
+            return Press(engine, gear.CloseDetailsButton);
+        if (purchase is not null)
+            return Buy(engine, menu, gear!, purchase);
+        return Fight(engine, menu, save);
+    }
+
+    private bool Fight(Engine engine, MainMenu menu, YondoSaveGame save)
+    {
+        if (save.CurrentEnergy < EnergyRules.LevelCost)
+            return WaitForFocus(engine, menu, save);
+        if (menu.ActiveButton != MainMenu.FightIndex)
+            return Open(engine, menu, MainMenu.FightIndex);
+        var highest = menu.FightEntries.LastOrDefault(entry => entry.LevelId >= 0 && entry.Unlocked.ActiveSelf);
+        return highest?.StartButton is { } start && Press(engine, start);
+    }
+
+    private bool WaitForFocus(Engine engine, MainMenu menu, YondoSaveGame save)
+    {
+        var now = engine.Time.UnscaledTimeSinceStart;
+        var videosOn = AdController.Instance is { IsDestroyed: false, AdsOff: false };
+        if (videosOn && engine.Services.Ads.IsReady(AdController.RewardedPlacementId) && menu.GetEnergyButton.ActiveInHierarchy)
+        {
+            _videoAwaitedSince = -1f;
+            return Press(engine, menu.GetEnergyButton.GetComponent<Button>());
+        }
+        // A video that is on its way is worth a moment's wait; one that never comes is not.
+        if (videosOn && _videoAwaitedSince < 0f)
+            _videoAwaitedSince = now;
+        if (videosOn && now - _videoAwaitedSince < VideoPatience)
+            return false;
+        if (engine.Clock is not FakeClock clock)
+            return false;
+        // A player would put the game down until enough focus is back; the headless clock simply moves on.
+        var missing = EnergyRules.LevelCost - save.CurrentEnergy;
+        var wait = save.NextEnergyTick - clock.Now + EnergyRules.Period * (missing - 1) + TimeSpan.FromSeconds(2);
+        clock.Advance(wait > TimeSpan.Zero ? wait : TimeSpan.FromSeconds(2));
+        ClockWaits++;
+        _videoAwaitedSince = -1f;
+        // The menu counts the points that came back within a second; the bot looks again after that.
+        _nextPress = now + ClockSettle;
+        return false;
+    }
+
+    /// <summary>How much stronger a change of stats makes a character with the given ones against a level's blows, as a log of the ratio.</summary>
+    public static double Gain((int Health, int Damage, int Defense) stats, int health, int damage, int defense, int blow)
+    {
+        double Taken(int d) => Math.Max(blow * 0.15, blow - d);
+        return AttackWeight * Math.Log((double)(stats.Damage + damage) / Math.Max(stats.Damage, 1))
+            + HealthWeight * Math.Log((double)(stats.Health + health) / Math.Max(stats.Health, 1))
+            + DefenseWeight * Math.Log(Taken(stats.Defense) / Taken(stats.Defense + defense));
+    }
+
+    private static (int Health, int Damage, int Defense) Stats(PlayerCharacterState character) =>
+        (character.CombinedMaximumHealth, character.CombinedBaseDamage, character.CombinedBaseDefense);
+
+    private static int Blow(YondoSaveGame save) => TypicalBlow[Gear.LevelComplete(save, 1) ? 1 : 0];
+
+    private static (int Health, int Damage, int Defense) Stat(PlayerStatType stat, int amount) => stat switch
+    {
+        PlayerStatType.HP => (amount, 0, 0),
+        PlayerStatType.ATK => (0, amount, 0),
+        PlayerStatType.DEF => (0, 0, amount),
+        _ => (0, 0, 0),
+    };
+
+    /// <summary>An unlocked item clearly stronger than what its slot holds now, or null; all are weighed against the character without that slot.</summary>
+    private static Gear? BetterItem(GearManager gear, YondoSaveGame save)
+    {
+        const double Margin = 0.005;
+        var blow = Blow(save);
+        foreach (var slot in gear.Slots)
+        {
+            var held = slot.ContainedGearItem;
+            var baseline = Stats(save.PlayerCharacterState);
+            if (held is not null)
+            {
+                var (h, d, f) = Stat(held.ImprovedStat, held.StatAt(GearManager.LevelOf(held)));
+                baseline = (baseline.Health - h, baseline.Damage - d, baseline.Defense - f);
+            }
+            double Value(Gear item)
+            {
+                var (h, d, f) = Stat(item.ImprovedStat, item.StatAt(GearManager.LevelOf(item)));
+                return Gain(baseline, h, d, f, blow);
+            }
+            var heldValue = held is null ? 0 : Value(held);
+            var best = gear.AllGearItems
+                .Where(item => item.GearType == slot.SlotType && item.Available && item.IsUnlocked(save) && item != held)
+                .OrderByDescending(Value)
+                .FirstOrDefault();
+            if (best is not null && Value(best) > heldValue + (held is null ? 0 : Margin))
+                return best;
+        }
+        return null;
+    }
+
+    private sealed record Purchase(TalentBlock? Talent, Gear? Item, double Price, double ValuePerCoin);
+
+    /// <summary>The affordable talent step or upgrade of a worn item with the most strength per coin, or null.</summary>
+    private static Purchase? BestPurchase(MainMenu menu, GearManager? gear, YondoSaveGame save)
+    {
+        var money = save.PlayerCharacterState.StoredMoney;
+        var stats = Stats(save.PlayerCharacterState);
+        var blow = Blow(save);
+        Purchase? best = null;
+        void Consider(Purchase option)
+        {
+            if (option.Price <= money && option.ValuePerCoin > 0 && (best is null || option.ValuePerCoin > best.ValuePerCoin))
+                best = option;
+        }
+
+        foreach (var row in menu.AllTalents)
+        {
+            var price = row.GetCurrentPrice();
+            if (price == double.MaxValue)
+                continue;
+            var talent = row.ContainedTalent;
+            var level = row.CurrentLevel;
+            int health = 0, damage = 0;
+            foreach (var (types, increases) in new[] { (talent.StatOneType, talent.StatOneIncreases), (talent.StatTwoType, talent.StatTwoIncreases) })
+            {
+                var amount = talent.StepAmount(increases, level);
+                if (types[level] == PlayerStatType.HP)
+                    health += amount;
+                else if (types[level] == PlayerStatType.ATK)
+                    damage += amount;
+            }
+            Consider(new Purchase(row, null, price, Gain(stats, health, damage, 0, blow) / Math.Max(price, 1)));
+        }
+        if (gear is null || !Gear.LevelComplete(save, 1))
+            return best;
+        foreach (var slot in gear.Slots)
+        {
+            if (slot.ContainedGearItem is not { } item)
+                continue;
+            var level = GearManager.LevelOf(item);
+            if (level >= item.MaxLevel)
+                continue;
+            var (h, d, f) = Stat(item.ImprovedStat, item.StatIncreases[level] - item.StatIncreases[level - 1]);
+            var price = item.UpgradeCosts[level - 1];
+            Consider(new Purchase(null, item, price, Gain(stats, h, d, f, blow) / Math.Max(price, 1)));
+        }
+        return best;
+    }
+
+    private bool Buy(Engine engine, MainMenu menu, GearManager gear, Purchase purchase)
+    {
+        if (purchase.Talent is { } row)
+        {
+            if (menu.ActiveButton != MainMenu.DojoIndex)
+                return Open(engine, menu, MainMenu.DojoIndex);
+            return Reveal(engine, row.UpgradeButton) && Press(engine, row.UpgradeButton.GetComponent<Button>());
+        }
+        var item = purchase.Item!;
+        if (menu.ActiveButton != MainMenu.GearIndex)
+            return Open(engine, menu, MainMenu.GearIndex);
+        if (!gear.GearManageView.IsVisible || gear.GearInDetails != item)
+            return Press(engine, gear.SlotOf(item.GearType).GetComponent<Button>());
+        return Press(engine, gear.UpgradeGearButton);
+    }
+
+    private bool Equip(Engine engine, MainMenu menu, GearManager gear, Gear item)
+    {
+        if (menu.ActiveButton != MainMenu.GearIndex)
+            return Open(engine, menu, MainMenu.GearIndex);
+        var tile = gear.StorageSlots.First(candidate => candidate.ContainedGearItem == item);
+        if (!gear.GearManageView.IsVisible)
+            return Reveal(engine, tile.GameObject) && Press(engine, tile.GetComponent<Button>());
+        if (gear.GearInDetails != item)
+            return Press(engine, gear.CloseDetailsButton);
+        return Press(engine, gear.ActionButton);
+    }
+
+    private bool Open(Engine engine, MainMenu menu, int index) => Press(engine, menu.MenuButtons[index].Button);
+
+    /// <summary>Turns the wheel over the list that holds <paramref name="target"/> until it is in sight; true once it is.</summary>
+    private static bool Reveal(Engine engine, GameObject target)
+    {
+        var scroll = target.GetComponentInParent<ScrollView>();
+        var rect = target.GetComponent<UiRect>();
+        if (scroll is null || rect is null || scroll.GetComponent<UiRect>() is not { } viewport)
+            return true;
+        var area = viewport.GetScreenRect();
+        var place = rect.GetScreenRect();
+        if (place.Top >= area.Top - 0.5f && place.Bottom <= area.Bottom + 0.5f)
+            return true;
+        engine.Ui.Scroll(area.Center, place.Top < area.Top ? 1f : -1f);
+        return false;
+    }
+
+    private bool Press(Engine engine, Button? button)
+    {
+        if (button is null || !engine.Ui.PressButton(button))
+            return false;
+        LastPress = button.Name;
+        return true;
+    }
+}
