@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tenkoru.Effects;
 using Tenkoru.Enemies;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
@@ -342,6 +343,7 @@ public sealed partial class Player : Component
     public void DealDamage()
     {
         SfxPlayer.PlaySound(SfxPlayer.SoundEffects.Slash);
+        GetComponent<SlashArc>()?.Slash();
         if (_attackWasCombo)
         {
             _currentComboValue += ComboPointsPerHit;

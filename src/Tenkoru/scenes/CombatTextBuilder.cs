@@ -8,35 +8,49 @@ using static Tenkoru.Screens.HudStyle;
 namespace Tenkoru.Scenes;
 
 /// <summary>
-/// The floating combat numbers of a level (damage, critical, heal, ice, fire, lightning) and the health
-/// bars that fighters carry. Both are small canvases pinned to world points, drawn below the HUD.
+/// The floating combat numbers of a level and the health bars that fighters carry, both small canvases pinned
+/// to world points and drawn below the HUD. Each kind of number has its colour: damage dealt in warm white,
+/// damage taken in red, critical hits larger in gold, heals in green, the three elements in their own.
+/// Enemy bars wait, hidden, for the first blow; the samurai's bar is shown from the start and mirrored in the HUD.
 /// </summary>
 public static class CombatTextBuilder
 {
     public const int WorldCanvasSortOrder = 0;
 
     public static readonly Color PlayerHealth = Color.FromHex("#5FBF4A");
+    public static readonly Color DamageDealt = Color.FromHex("#FFF3DC");
+    public static readonly Color DamageTaken = Color.FromHex("#FF5448");
+    public static readonly Color TakenOutline = Color.FromHex("#3A0706");
 
     public static FloatingTextSpawner Build(LevelContext context)
     {
         var go = new GameObject("FloatingTextSpawner");
         go.Transform.SetParent(context.Managers?.Transform, false);
         var spawner = go.AddComponent<FloatingTextSpawner>();
-        spawner.FloatingTextPrefab = Template("FloatingText", 40f, new Color(0.9056604f, 0.9056604f, 0.9056604f, 1f));
-        spawner.FloatingCritTextPrefab = Template("FloatingCritText", 58f, Gold, DeepRed);
+        var layout = go.AddComponent<HealthbarLayout>();
+        spawner.FloatingTextPrefab = Template("FloatingText", 40f, DamageDealt);
+        spawner.FloatingCritTextPrefab = Template("FloatingCritText", 62f, Gold, DeepRed);
         spawner.FloatingHealText = Template("FloatingHealText", 40f, HealGreen);
+        spawner.FloatingTakenText = Template("FloatingTakenText", 44f, DamageTaken, TakenOutline);
         spawner.IceText = Template("IceText", 38f, IceBlue);
         spawner.FireText = Template("FireText", 38f, FireOrange);
         spawner.LightningText = Template("LightningText", 38f, LightningYellow);
         if (context.Player is { Healthbar: null } player && player.HealthbarParent is not null)
+        {
             player.Healthbar = CreateHealthbar(player.HealthbarParent, Vector3.Zero, PlayerHealth, 150f);
+            player.Healthbar.Mirror = context.Canvas?.GameObject.GetComponentInChildren<UiManager>()?.PlayerHealth;
+            layout.Keeper = player.Healthbar;
+        }
         if (context.EnemySpawner is { } enemies)
         {
             foreach (var kind in Enum.GetValues<EnemyType>())
             {
                 var template = enemies.TemplateOf(kind);
                 if (template?.GetComponentInChildren<Enemy>(includeInactive: true) is { Healthbar: null } enemy)
+                {
                     enemy.Healthbar = CreateHealthbar(enemy.HealthbarParent ?? enemy.Transform, enemy.HealthbarParent is null ? new Vector3(0f, 2.4f, 0f) : Vector3.Zero, DeepRed);
+                    enemy.Healthbar.HiddenUntilHurt = true;
+                }
             }
         }
         return spawner;
@@ -55,7 +69,7 @@ public static class CombatTextBuilder
         canvas.ScaleMode = CanvasScaleMode.Fit;
         canvas.SortOrder = WorldCanvasSortOrder + 1;
         mover.AddComponent<UiRect>().Size = new Vector2(240f, 80f);
-        mover.AddComponent<WorldAnchor>();
+        floating.Anchor = mover.AddComponent<WorldAnchor>();
         var text = Stretched(mover, "MoneyText");
         var label = Text(text, "", fontSize, color);
         label.Outline = outline ?? InkBlack;
@@ -92,6 +106,7 @@ public static class CombatTextBuilder
         var healthbar = go.AddComponent<Healthbar>();
         healthbar.Fillbar = fill;
         healthbar.CurrentLive = label;
+        healthbar.Canvas = canvas;
         return healthbar;
     }
 }

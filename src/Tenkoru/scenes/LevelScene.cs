@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tenkoru.Effects;
 using Tenkoru.Enemies;
 using Tenkoru.Platform;
 using Tenkoru.Run;
@@ -68,6 +69,7 @@ public static class LevelScene
         AreaEffectsBuilder.Build(context); // area markers, arrow volleys, flash bomb
         HudBuilder.Build(context);
         CombatTextBuilder.Build(context);
+        EffectsBuilder.Build(context); // hit-stop, sparks, slash arc, flash, camera shake
         CoinBuilder.Build(context);
         GameOverBuilder.Build(context); // game over, revive and rewarded videos
         WhirlwindBuilder.Build(context);

@@ -12,17 +12,36 @@ public sealed class FloatingText : Component
 {
     public const float PunchDuration = 0.2f;
 
+    /// <summary>Reference pixels between two lines of a stack of numbers.</summary>
+    public const float LineHeight = 44f;
+
     public GameObject MainObject = null!;
     public GameObject TextMover = null!;
     public Label MoneyText = null!;
     public Color FloatingTextColor = new(0.9056604f, 0.9056604f, 0.9056604f, 1f);
 
+    /// <summary>The world pin of <see cref="TextMover"/>; a stacked number sits lines above its hit on the screen.</summary>
+    public WorldAnchor? Anchor;
+
     private Vector3 _targetScale = new(0.25f, 0.25f, 0.25f);
     private Vector3 _punchTarget = new(0.5f, 0.5f, 0f);
     private bool _floating;
+    private int _stackLine;
 
     /// <summary>Between <see cref="FloatText"/> and the end of its rise.</summary>
     public bool IsFloating => _floating;
+
+    /// <summary>Which line of a stack of numbers from one figure this one takes, 0 at the bottom.</summary>
+    public int StackLine
+    {
+        get => _stackLine;
+        set
+        {
+            _stackLine = value;
+            if (Anchor is not null)
+                Anchor.ScreenOffset = new Vector2(0f, -value * LineHeight * (MoneyText.FontSize / 40f));
+        }
+    }
 
     protected override void OnSpawned()
     {
@@ -31,6 +50,7 @@ public sealed class FloatingText : Component
         TextMover.Transform.LocalPosition = Vector3.Zero;
         MoneyText.Transform.LocalScale = Vector3.One;
         MoneyText.Color = FloatingTextColor;
+        StackLine = 0;
     }
 
     protected override void OnDespawned()

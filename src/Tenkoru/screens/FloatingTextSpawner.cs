@@ -4,10 +4,23 @@ using Tenkoru.Samurai;
 
 namespace Tenkoru.Screens;
 
-/// <summary>Pops damage, critical, heal and elemental numbers up at world positions, from pooled templates.</summary>
+/// <summary>
+/// Pops damage, critical, heal and elemental numbers up at world positions, from pooled templates: each kind in
+/// its own colour, the damage the samurai takes apart from the damage he deals. Numbers that come from one
+/// figure in quick succession stack upwards, one line above the last, instead of piling up on one spot.
+/// </summary>
 public sealed class FloatingTextSpawner : Component
 {
     public const float DoubleStrikeDelay = 0.2f;
+
+    /// <summary>Numbers this close along the line, and this close in time, come from one figure and stack.</summary>
+    public const float StackReach = 0.8f;
+    public const float StackWindow = 0.5f;
+
+    /// <summary>The most lines a stack grows to; the next number starts at the bottom again.</summary>
+    public const int StackLines = 4;
+
+    private const int Remembered = 16;
 
     private static readonly EngineSlot<FloatingTextSpawner?> InstanceSlot = new();
 
@@ -16,9 +29,18 @@ public sealed class FloatingTextSpawner : Component
     public GameObject FloatingTextPrefab = null!;
     public GameObject FloatingCritTextPrefab = null!;
     public GameObject FloatingHealText = null!;
+
+    /// <summary>The damage the samurai takes, in its own colour.</summary>
+    public GameObject? FloatingTakenText;
     public GameObject IceText = null!;
     public GameObject FireText = null!;
     public GameObject LightningText = null!;
+
+    private readonly FloatingText?[] _recent = new FloatingText?[Remembered];
+    private readonly float[] _recentTime = new float[Remembered];
+    private readonly float[] _recentX = new float[Remembered];
+    private readonly int[] _recentLine = new int[Remembered];
+    private int _nextRecent;
 
     protected override void Awake() => Instance = this;
 
@@ -34,6 +56,10 @@ public sealed class FloatingTextSpawner : Component
 
     public void SpawnPositiveText(string content, Vector3 position, bool punch) =>
         Spawn(FloatingHealText, position).FloatText(content, punch, crit: false);
+
+    /// <summary>Damage the samurai takes: like <see cref="SpawnText"/>, in the colour of damage taken.</summary>
+    public void SpawnTakenText(string content, Vector3 position, bool punch) =>
+        Spawn(FloatingTakenText ?? FloatingTextPrefab, position).FloatText(content, punch, crit: false);
 
     public void SpawnElementalText(PerkType elementType, string content, Vector3 position) =>
         Spawn(ElementTemplate(elementType), position).FloatText(content, punch: false, crit: false);
@@ -51,6 +77,34 @@ public sealed class FloatingTextSpawner : Component
         Spawn(FloatingTextPrefab, position).FloatText(content, punch: false, crit: false);
     }
 
-    private static FloatingText Spawn(GameObject template, Vector3 position) =>
-        Pool.Spawn(template, position, Quaternion.Identity).GetComponent<FloatingText>()!;
+    private FloatingText Spawn(GameObject template, Vector3 position)
+    {
+        var text = Pool.Spawn(template, position, Quaternion.Identity).GetComponent<FloatingText>()!;
+        text.StackLine = StackLineFor(position.X);
+        Remember(text, position.X);
+        return text;
+    }
+
+    /// <summary>One line above the highest number still rising from the same figure, or the bottom line.</summary>
+    private int StackLineFor(float x)
+    {
+        var now = Time.TimeSinceStart;
+        var line = 0;
+        for (var i = 0; i < Remembered; i++)
+        {
+            if (_recent[i] is not { IsFloating: true } || now - _recentTime[i] > StackWindow || MathF.Abs(_recentX[i] - x) > StackReach)
+                continue;
+            line = Math.Max(line, _recentLine[i] + 1);
+        }
+        return line % StackLines;
+    }
+
+    private void Remember(FloatingText text, float x)
+    {
+        _recent[_nextRecent] = text;
+        _recentTime[_nextRecent] = Time.TimeSinceStart;
+        _recentX[_nextRecent] = x;
+        _recentLine[_nextRecent] = text.StackLine;
+        _nextRecent = (_nextRecent + 1) % Remembered;
+    }
 }

@@ -2,38 +2,85 @@ using Tenkoru.Platform;
 
 namespace Tenkoru.Screens;
 
-/// <summary>A fighter's health: a fill and the number, on a panel that follows the fighter.</summary>
+/// <summary>
+/// A fighter's health: a fill and the number, on a panel that follows the fighter. An enemy's bar can wait,
+/// hidden, until the first blow it takes (<see cref="HiddenUntilHurt"/>); a bar can hand every change on to
+/// a <see cref="Mirror"/> (the samurai's health in the HUD).
+/// </summary>
 public sealed class Healthbar : Component
 {
     public const float FillDuration = 0.2f;
 
+    private static readonly EngineSlot<List<Healthbar>> ShowingSlot = new(() => new List<Healthbar>());
+
     public Image Fillbar = null!;
     public Label CurrentLive = null!;
+
+    /// <summary>The panel's own canvas: switched off while the bar is hidden.</summary>
+    public Canvas? Canvas;
+
+    /// <summary>Stays hidden at full health until the first change of health shows it.</summary>
+    public bool HiddenUntilHurt;
+
+    /// <summary>Another bar that shows the same health, and in its number the maximum as well.</summary>
+    public Healthbar? Mirror;
+
+    /// <summary>Writes the maximum after the current health ("250 / 500").</summary>
+    public bool ShowsMaximum;
 
     private int _maxHealth;
     private Tweener? _fillTween;
 
     public int MaxHealth => _maxHealth;
 
+    /// <summary>Whether the bar is on the screen now (its fighter may still be out of view).</summary>
+    public bool Shown => Canvas is null || Canvas.Enabled;
+
+    /// <summary>The world-pinned bars of the fighters on the field, for the layout that keeps them apart.</summary>
+    public static List<Healthbar> OnField => ShowingSlot.Value;
+
+    protected override void OnEnable()
+    {
+        if (GetComponent<WorldAnchor>() is not null)
+            OnField.Add(this);
+    }
+
+    protected override void OnDisable() => OnField.Remove(this);
+
     public void SetupHealthBar(int maxHealth)
     {
         _maxHealth = maxHealth;
-        CurrentLive.Text = ((float)maxHealth).ToString("F0");
+        ShowNumber(maxHealth);
         SetFillNow(1f);
+        Show(!HiddenUntilHurt);
+        Mirror?.SetupHealthBar(maxHealth);
     }
 
     public void SetupHealthBar(int currentHealth, int maxHealth)
     {
         _maxHealth = maxHealth;
-        CurrentLive.Text = ((float)currentHealth).ToString("F0");
+        ShowNumber(currentHealth);
         SetFillNow((float)currentHealth / maxHealth);
+        Show(!HiddenUntilHurt || currentHealth < maxHealth);
+        Mirror?.SetupHealthBar(currentHealth, maxHealth);
     }
 
     public void SetCurrentHealth(int health)
     {
-        CurrentLive.Text = ((float)health).ToString("F0");
+        ShowNumber(health);
         _fillTween?.Kill();
         _fillTween = Tween.Fill(Fillbar, (float)health / _maxHealth, FillDuration).SetEase(Ease.Linear);
+        Show(true);
+        Mirror?.SetCurrentHealth(health);
+    }
+
+    private void ShowNumber(int health) =>
+        CurrentLive.Text = ShowsMaximum ? $"{(float)health:F0} / {(float)_maxHealth:F0}" : ((float)health).ToString("F0");
+
+    private void Show(bool shown)
+    {
+        if (Canvas is not null)
+            Canvas.Enabled = shown;
     }
 
     private void SetFillNow(float fill)

@@ -20,6 +20,7 @@ public sealed class UiManager : Component
     public const float ComboFadeDelay = 0.8f;
     public const float ComboFadeDuration = 0.75f;
     public const float StageBannerDuration = 1.6f;
+    public const string ComboCaption = "Combo";
 
     private static readonly EngineSlot<UiManager?> InstanceSlot = new();
 
@@ -46,6 +47,9 @@ public sealed class UiManager : Component
     public Label LevelText = null!;
     public Label IntroText = null!;
     public Typewriter IntroTypewriter = null!;
+    /// <summary>The samurai's health in the HUD, fed by his own bar.</summary>
+    public Healthbar? PlayerHealth;
+
     public GameObject? TutorialFingerAttack;
     public GameObject? TutorialFingerUltimate;
 
@@ -78,12 +82,17 @@ public sealed class UiManager : Component
     private bool _introMode;
     private bool _paused;
     private string _introString = "";
+    private int _shownComboValue = -1;
+    private int _comboCount;
 
     public bool PressedStart => _pressedStart;
     public bool TypewriterComplete => _typewriterComplete;
     public bool IntroMode => _introMode;
     public bool IsPaused => _paused;
     public int CurrentLevelId => _currentLevelId;
+
+    /// <summary>Combo strikes in the combo running now, as the caption counts them; 0 when none runs.</summary>
+    public int ComboCount => ComboText.Alpha > 0f ? _comboCount : 0;
 
     protected override void Awake()
     {
@@ -273,9 +282,24 @@ public sealed class UiManager : Component
 
     public void SetXpProgress(int currentValue, int targetValue) => XpProgressor.Value = (float)currentValue / targetValue;
 
+    /// <summary>
+    /// Sets the combo meter. The caption answers only a rise of the meter (a combo strike): it counts the strikes
+    /// of the combo running ("Combo x3"), punches, and fades once the strikes stop. The meter's first value of
+    /// the scene and its emptying by the whirlwind show no caption.
+    /// </summary>
     public void SetComboProgress(int value)
     {
         ComboProgressor.Value = value / 100f;
+        var rose = _shownComboValue >= 0 && value > _shownComboValue;
+        _shownComboValue = value;
+        if (!rose)
+        {
+            if (value == 0)
+                HideComboCaption();
+            return;
+        }
+        _comboCount = ComboCount + 1;
+        ComboText.Text = $"{ComboCaption} x{_comboCount}";
         _fadeOutTween?.Kill();
         _fadeOutTween = null;
         ComboText.Color = Color.White;
@@ -288,6 +312,17 @@ public sealed class UiManager : Component
                 caption.LocalScale = Vector3.One;
                 _fadeOutTween = Tween.Fade(ComboText, 0f, ComboFadeDuration).SetDelay(ComboFadeDelay);
             });
+    }
+
+    private void HideComboCaption()
+    {
+        _fadeOutTween?.Kill();
+        _fadeOutTween = null;
+        _comboPunch?.Kill();
+        _comboPunch = null;
+        (_comboTextTrans ?? ComboText.Transform).LocalScale = Vector3.One;
+        ComboText.Alpha = 0f;
+        _comboCount = 0;
     }
 
     /// <summary>The banner takes itself away again so that it does not hide the fight.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tenkoru.Effects;
 using Tenkoru.Platform;
 using Tenkoru.Run;
 
@@ -25,5 +26,9 @@ public sealed class SenseiTemplate : EnemyTemplate<StrongSenseiEnemy>
 
     protected override AnimatorController BuildClips() => SenseiClips.Controller();
 
-    protected override void Configure(StrongSenseiEnemy enemy) => enemy.MovementSpeed = 1.2f;
+    protected override void Configure(StrongSenseiEnemy enemy)
+    {
+        enemy.MovementSpeed = 1.2f;
+        enemy.GameObject.AddComponent<FightingDistance>().Least = StrongSenseiEnemy.ArrivalDistance - 0.05f;
+    }
 }

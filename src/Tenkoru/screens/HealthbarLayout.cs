@@ -1,0 +1,113 @@
+using System.Numerics;
+using Tenkoru.Platform;
+
+namespace Tenkoru.Screens;
+
+/// <summary>
+/// Keeps the health bars over the field readable: each sits over its own fighter's head, but where two would
+/// cover each other the later one moves a line up (or, with no room above, a line down), and a bar whose
+/// fighter stands at the edge of the view is kept whole on the screen. The samurai's bar keeps its place and
+/// the others make way for it. Bars are moved on the screen only; their fighters are not touched.
+/// </summary>
+public sealed class HealthbarLayout : Component
+{
+    /// <summary>Screen-reference pixels between two bars and between a bar and the edge of the screen.</summary>
+    public const float Gap = 4f;
+    public const float EdgeMargin = 6f;
+
+    /// <summary>The lines a bar may move to, in bar heights: its own, above, two above, below.</summary>
+    private static readonly int[] Lines = [0, -1, -2, 1];
+
+    private const int MostBars = 32;
+
+    /// <summary>The bar the others make way for (the samurai's).</summary>
+    public Healthbar? Keeper;
+
+    private readonly Healthbar[] _bars = new Healthbar[MostBars];
+    private readonly ScreenRect[] _home = new ScreenRect[MostBars];
+    private readonly ScreenRect[] _placed = new ScreenRect[MostBars];
+    private readonly float[] _scale = new float[MostBars];
+
+    protected override void Update()
+    {
+        var field = Healthbar.OnField;
+        var count = 0;
+        foreach (var bar in field)
+        {
+            if (count == MostBars)
+                break;
+            if (!bar.Shown || bar.GetComponent<WorldAnchor>() is not { } anchor || bar.Canvas is null)
+                continue;
+            var point = anchor.GetScreenPoint();
+            if (point.Z <= 0f || float.IsNaN(point.X))
+                continue;
+            var rect = bar.GetComponent<UiRect>();
+            if (rect is null)
+                continue;
+            var scale = bar.Canvas.ScaleFactor;
+            var size = rect.Size * scale;
+            var home = new ScreenRect(point.X - size.X * rect.Pivot.X, point.Y - size.Y * rect.Pivot.Y, size.X, size.Y);
+            // A fighter wholly out of view keeps its bar out of view with it; the edge arrows tell of it.
+            if (home.Right < -home.Width * 0.5f || home.X > Engine.Current!.Screen.Width + home.Width * 0.5f)
+            {
+                anchor.ScreenOffset = Vector2.Zero;
+                continue;
+            }
+            // The keeper goes first; the rest in order along the screen, so that a crowd steps up evenly.
+            var at = count;
+            var keeper = bar == Keeper;
+            while (at > 0 && (keeper || _bars[at - 1] != Keeper && _home[at - 1].X > home.X))
+            {
+                _bars[at] = _bars[at - 1];
+                _home[at] = _home[at - 1];
+                _scale[at] = _scale[at - 1];
+                at--;
+            }
+            _bars[at] = bar;
+            _home[at] = home;
+            _scale[at] = scale;
+            count++;
+        }
+
+        var screen = Engine.Current!.Screen;
+        for (var i = 0; i < count; i++)
+        {
+            var home = _home[i];
+            var scale = _scale[i];
+            var placed = home;
+            foreach (var line in Lines)
+            {
+                placed = Clamped(home with { Y = home.Y + line * (home.Height + Gap * scale) }, screen.Width, screen.Height, scale);
+                if (!Overlaps(placed, i, Gap * scale * 0.5f))
+                    break;
+            }
+            _placed[i] = placed;
+            _bars[i].GetComponent<WorldAnchor>()!.ScreenOffset = new Vector2(placed.X - home.X, placed.Y - home.Y) / scale;
+        }
+    }
+
+    private bool Overlaps(ScreenRect rect, int before, float slack)
+    {
+        for (var j = 0; j < before; j++)
+        {
+            var other = _placed[j];
+            if (rect.X < other.X + other.Width + slack && other.X < rect.X + rect.Width + slack
+                && rect.Y < other.Y + other.Height + slack && other.Y < rect.Y + rect.Height + slack)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>The rectangle moved just inside the screen where it sticks out (a fighter at the edge of the view).</summary>
+    private static ScreenRect Clamped(ScreenRect rect, int width, int height, float scale)
+    {
+        var margin = EdgeMargin * scale;
+        var x = rect.X;
+        if (rect.Width + 2f * margin <= width)
+            x = Mathf.Clamp(x, margin, width - margin - rect.Width);
+        var y = rect.Y;
+        if (rect.Height + 2f * margin <= height)
+            y = Mathf.Clamp(y, margin, height - margin - rect.Height);
+        return rect with { X = x, Y = y };
+    }
+}
