@@ -1,3 +1,4 @@
+using Tenkoru.Effects;
 using Tenkoru.Enemies;
 using Tenkoru.Platform;
 using Tenkoru.Samurai;
@@ -23,16 +24,18 @@ public static class GalleryMoments
     public static readonly IReadOnlyList<string> All = new[]
     {
         "stage-banner", "perk-screen", "perk-details", "video", "death-countdown", "reward-view",
-        "victory-banner", "whirlwind", "bowman-marker", "sensei-marker",
+        "victory-banner", "whirlwind", "bowman-marker", "sensei-marker", "hit",
     };
 
     public static IReadOnlyList<string> Current(Engine engine)
     {
         Showing.Clear();
-        if (engine.Scenes.ActiveScene is { } scene)
+        var hud = Live(UiManager.Instance);
+        // A level is pictured once its black cover has lifted, not on its first black frames.
+        if (engine.Scenes.ActiveScene is { } scene && (hud is null || hud.BlackOverlay.State == ViewState.Hidden))
             Showing.Add("scene-" + scene.Name.ToLowerInvariant());
 
-        if (Live(UiManager.Instance) is { } hud)
+        if (hud is not null)
         {
             Add(hud.StageIndicatorContainer?.State == ViewState.Visible, "stage-banner");
             Add(hud.VictoryBanner?.State == ViewState.Visible, "victory-banner");
@@ -54,6 +57,8 @@ public static class GalleryMoments
         }
         if (Live(Run.LevelManager.Instance) is { } level && (level.ActiveEnemies.Count > 0 || Player.Instance is { InUltimateAnimation: true }))
             FindFieldMoments(engine);
+        // A blow caught as it lands: the slash arc drawn and its sparks in the air.
+        Add(Live(Player.Instance)?.GetComponent<SlashArc>() is { IsShowing: true } && Sparks.Instance is { Alive: > 0 } && HitStop.Instance is { IsStopping: true }, "hit");
         return Showing;
     }
 

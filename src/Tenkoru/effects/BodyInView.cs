@@ -1,18 +1,15 @@
 using System.Numerics;
 using Tenkoru.Platform;
+using Tenkoru.Screens;
 
 namespace Tenkoru.Effects;
 
 /// <summary>
-/// Keeps a flung body on the stage: while it flies it may not leave the view at the sides, rise into the band
-/// at the top of the screen that the HUD's panels hold, or come too near the camera or go too far from the
-/// line. At such a limit it stops moving that way and drops, as a heavy body would against a wall.
+/// Keeps a flung body on the stage: while it flies it may not leave the view at the sides, rise under the HUD's
+/// panels along the top of the screen, or come too near the camera or go too far from the line. At such a limit it stops moving that way and drops, as a heavy body would against a wall.
 /// </summary>
 public sealed class BodyInView : Component
 {
-    /// <summary>Reference pixels from the top of the screen that the HUD's panels hold.</summary>
-    public const float HudBand = 200f;
-
     /// <summary>Share of the screen width kept free at either side.</summary>
     public const float SideMargin = 0.01f;
 
@@ -48,10 +45,9 @@ public sealed class BodyInView : Component
         if (depth > 0f && width > 0f && height > 0f)
         {
             var pixelsPerUnit = height / (2f * depth * MathF.Tan(camera.FieldOfView * 0.5f * Mathf.Deg2Rad));
-            var hudScale = MathF.Min(width / Canvas.DefaultReferenceWidth, height / Canvas.DefaultReferenceHeight);
-            var top = HudBand * hudScale + Reach * pixelsPerUnit;
             var left = width * SideMargin + SideReach * pixelsPerUnit;
             var right = width * (1f - SideMargin) - SideReach * pixelsPerUnit;
+            var top = HudBand.BottomOver(screen.X - Reach * pixelsPerUnit, screen.X + Reach * pixelsPerUnit) + Reach * pixelsPerUnit;
             var target = new Vector2(screen.X, screen.Y);
             if (target.Y < top)
             {

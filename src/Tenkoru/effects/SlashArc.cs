@@ -4,24 +4,23 @@ using Tenkoru.Platform;
 namespace Tenkoru.Effects;
 
 /// <summary>
-/// The bright crescent a cut leaves in the air along the blade's path: drawn out from the start of the swing to
-/// its end in a couple of frames, then fading. Each swing of the samurai has its own arc (the diagonal cut, the
+/// The bright crescent a cut leaves in the air along the blade's path: drawn whole on the frame the blow lands,
+/// then fading. Each swing of the samurai has its own arc (the diagonal cut, the
 /// overhead blow, the flat, rising and turning combo strikes). The arc lies in the samurai's own upright plane,
 /// a little towards the camera, so it reads whichever way he faces.
 /// </summary>
 public sealed class SlashArc : Component
 {
-    public const float Life = 0.18f;
-    public const float DrawTime = 0.05f;
+    public const float Life = 0.2f;
 
     /// <summary>One swing's arc: angles in degrees in the samurai's upright plane (0 ahead, 90 straight up), from start to end.</summary>
     public readonly record struct Swing(float From, float To, float Radius, float Height, float Thickness);
 
-    public static readonly Swing Light = new(125f, -35f, 1.05f, 1.25f, 0.1f);
-    public static readonly Swing Heavy = new(160f, -50f, 1.2f, 1.2f, 0.14f);
-    public static readonly Swing Flat = new(55f, -30f, 1.3f, 1.15f, 0.1f);
-    public static readonly Swing Rising = new(-45f, 115f, 1.15f, 1.15f, 0.11f);
-    public static readonly Swing Finisher = new(175f, -65f, 1.4f, 1.15f, 0.16f);
+    public static readonly Swing Light = new(125f, -35f, 1.1f, 1.25f, 0.13f);
+    public static readonly Swing Heavy = new(160f, -50f, 1.25f, 1.2f, 0.17f);
+    public static readonly Swing Flat = new(55f, -30f, 1.35f, 1.15f, 0.13f);
+    public static readonly Swing Rising = new(-45f, 115f, 1.2f, 1.15f, 0.14f);
+    public static readonly Swing Finisher = new(175f, -65f, 1.45f, 1.15f, 0.19f);
 
     /// <summary>The core and glow segments, set by the builder: as many glow as core, in order along the arc.</summary>
     public ShapeRenderer[] Core = [];
@@ -31,7 +30,7 @@ public sealed class SlashArc : Component
     public Transform Holder = null!;
 
     public Color CoreColor = Color.FromHex("#FFFFFF");
-    public Color GlowColor = Color.FromHex("#9FD8FF").WithAlpha(0.45f);
+    public Color GlowColor = Color.FromHex("#9FD8FF").WithAlpha(0.5f);
 
     /// <summary>How far towards the camera the arc lies from the samurai's middle.</summary>
     public float TowardsCamera = 0.35f;
@@ -87,16 +86,12 @@ public sealed class SlashArc : Component
         var count = Core.Length;
         if (count == 0)
             return;
-        var drawn = Mathf.Clamp01(_age / DrawTime);
-        var fade = 1f - Mathf.Clamp01((_age - DrawTime) / (Life - DrawTime));
+        var fade = 1f - Mathf.Clamp01(_age / Life);
         var step = (_swing.To - _swing.From) / count;
         for (var i = 0; i < count; i++)
         {
-            var shown = (i + 1f) / count <= drawn + 1e-4f;
-            Core[i].Enabled = shown;
-            Glow[i].Enabled = shown;
-            if (!shown)
-                continue;
+            Core[i].Enabled = true;
+            Glow[i].Enabled = true;
             var angle = (_swing.From + step * (i + 0.5f)) * Mathf.Deg2Rad;
             var point = new Vector3(0f, _swing.Height + _swing.Radius * MathF.Sin(angle), _swing.Radius * MathF.Cos(angle));
             var tangent = new Vector3(0f, MathF.Cos(angle), -MathF.Sin(angle));
@@ -104,7 +99,7 @@ public sealed class SlashArc : Component
             var taper = MathF.Sin(MathF.PI * (i + 0.5f) / count);
             var length = MathF.Abs(step) * Mathf.Deg2Rad * _swing.Radius * 1.15f;
             var turn = Along.Direction(tangent);
-            Place(Core[i], point, turn, _swing.Thickness * taper, length, CoreColor.WithAlpha(CoreColor.A * fade));
+            Place(Core[i], point, turn, _swing.Thickness * taper, length, CoreColor.WithAlpha(CoreColor.A * MathF.Sqrt(fade)));
             Place(Glow[i], point, turn, _swing.Thickness * taper * 2.6f, length * 1.1f, GlowColor.WithAlpha(GlowColor.A * fade));
         }
     }

@@ -32,7 +32,7 @@ public abstract class EnemyTemplate<T> where T : Enemy, new()
     protected virtual RagdollBody Ragdoll => RagdollBody.Standard;
 
     /// <summary>Height of the health bar above the feet.</summary>
-    protected virtual float HealthbarHeight => 2.55f;
+    protected virtual float HealthbarHeight => 2.8f;
 
     /// <summary>Scale of the hit and element effects' places, for figures larger than the rest.</summary>
     protected virtual float EffectScale => 1f;

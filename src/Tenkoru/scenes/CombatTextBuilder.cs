@@ -17,6 +17,9 @@ public static class CombatTextBuilder
 {
     public const int WorldCanvasSortOrder = 0;
 
+    /// <summary>How far below its given point a floating number starts, in world units.</summary>
+    public const float NumberDrop = 0.35f;
+
     public static readonly Color PlayerHealth = Color.FromHex("#5FBF4A");
     public static readonly Color DamageDealt = Color.FromHex("#FFF3DC");
     public static readonly Color DamageTaken = Color.FromHex("#FF5448");
@@ -63,6 +66,8 @@ public static class CombatTextBuilder
         var floating = root.AddComponent<FloatingText>();
         var main = new GameObject("Main");
         main.Transform.SetParent(root.Transform, false);
+        // The number shows a little below the point it is given, so that its rise ends under the bar above the head.
+        main.Transform.LocalPosition = new Vector3(0f, -NumberDrop, 0f);
         var mover = new GameObject("TextMover");
         mover.Transform.SetParent(main.Transform, false);
         var canvas = mover.AddComponent<Canvas>();

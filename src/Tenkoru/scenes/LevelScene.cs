@@ -38,12 +38,15 @@ public static class LevelScene
         context.WorldSpawner = managers.AddComponent<WorldSpawner>();
         PerkScreenBuilder.Build(context);
 
-        context.Camera = Battlefield.BuildCamera(Battlefield.FramingWidth);
+        var look = BattlefieldLook.ForLevel(levelIndex);
+        context.Camera = Battlefield.BuildCamera(Battlefield.FramingWidth, look);
         context.CameraRig = context.Camera.GetComponent<CameraRig>()!;
         var battlefield = new GameObject("Battlefield");
         context.Battlefield = battlefield.Transform;
-        Battlefield.BuildBackdrop();
-        var tile = Battlefield.BuildGround(Battlefield.TileWidth, withTriggers: true);
+        Battlefield.BuildBackdrop(look);
+        var tile = Battlefield.BuildGround(Battlefield.TileWidth, withTriggers: true, look);
+        if (look.Night)
+            Battlefield.BuildSnowfall();
         context.WorldSpawner.CurrentWorld = tile;
         context.WorldSpawner.Distance = Battlefield.TileWidth;
 

@@ -5,7 +5,7 @@ namespace Tenkoru.Screens;
 
 /// <summary>
 /// Keeps the health bars over the field readable: each sits over its own fighter's head, but where two would
-/// cover each other the later one moves a line up (or, with no room above, a line down), and a bar whose
+/// cover each other the later one moves a line up (or, with no room above or under the HUD, a line down), and a bar whose
 /// fighter stands at the edge of the view is kept whole on the screen. The samurai's bar keeps its place and
 /// the others make way for it. Bars are moved on the screen only; their fighters are not touched.
 /// </summary>
@@ -15,8 +15,8 @@ public sealed class HealthbarLayout : Component
     public const float Gap = 4f;
     public const float EdgeMargin = 6f;
 
-    /// <summary>The lines a bar may move to, in bar heights: its own, above, two above, below.</summary>
-    private static readonly int[] Lines = [0, -1, -2, 1];
+    /// <summary>The lines a bar may move to, in bar heights: its own, above, two above, below, two below.</summary>
+    private static readonly int[] Lines = [0, -1, -2, 1, 2];
 
     private const int MostBars = 32;
 
@@ -75,11 +75,20 @@ public sealed class HealthbarLayout : Component
             var home = _home[i];
             var scale = _scale[i];
             var placed = home;
+            var ceiling = HudBand.BottomOver(home.X, home.Right);
             foreach (var line in Lines)
             {
-                placed = Clamped(home with { Y = home.Y + line * (home.Height + Gap * scale) }, screen.Width, screen.Height, scale);
-                if (!Overlaps(placed, i, Gap * scale * 0.5f))
+                var candidate = Clamped(home with { Y = home.Y + line * (home.Height + Gap * scale) }, screen.Width, screen.Height, scale);
+                // A bar never climbs under the HUD's panels; its own line stays the fallback.
+                if (line < 0 && candidate.Y < ceiling)
+                    continue;
+                if (!Overlaps(candidate, i, Gap * scale * 0.5f))
+                {
+                    placed = candidate;
                     break;
+                }
+                if (line == 0)
+                    placed = candidate;
             }
             _placed[i] = placed;
             _bars[i].GetComponent<WorldAnchor>()!.ScreenOffset = new Vector2(placed.X - home.X, placed.Y - home.Y) / scale;

@@ -16,7 +16,7 @@ public sealed class BowmanTemplate : EnemyTemplate<BowmanEnemy>
 
     protected override RagdollBody Ragdoll => RagdollBody.Standard with { Mass = 0.9f };
 
-    protected override float HealthbarHeight => 2.75f;
+    protected override float HealthbarHeight => 3f;
 
     protected override void BuildFigure(GameObject root) => BowmanFigure.Build(root);
 

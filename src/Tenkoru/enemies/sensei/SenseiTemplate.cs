@@ -18,7 +18,7 @@ public sealed class SenseiTemplate : EnemyTemplate<StrongSenseiEnemy>
 
     protected override RagdollBody Ragdoll => new(1.6f, 0.1f, new Vector3(0f, 1.2f, 0f), new Vector3(0.8f, 2.4f, 0.6f), 1.5f);
 
-    protected override float HealthbarHeight => 3.25f;
+    protected override float HealthbarHeight => 3.5f;
 
     protected override float EffectScale => 1.26f;
 
