@@ -7,8 +7,8 @@ namespace Tenkoru.Effects;
 /// <summary>
 /// Room for a large body: the samurai's lunge ends a fixed step from his target, which leaves a broad sensei or
 /// a bowman with his bow out standing inside him. Once the strike lets go of it, such an enemy steps back to
-/// the distance it fights from. It never moves a body that is dying, held by the strike, or (unless it may)
-/// in the middle of its own attack.
+/// the distance it fights from, also in the middle of its own blow or shot (which reach farther than that).
+/// It never moves a body that is dying or held by the strike.
 /// </summary>
 public sealed class FightingDistance : Component
 {
@@ -17,9 +17,6 @@ public sealed class FightingDistance : Component
     /// <summary>The least distance along x between the samurai and this enemy while it stands.</summary>
     public float Least = 1f;
 
-    /// <summary>Whether it may step back in the middle of its own attack (a bowman holding his shot may; a sensei's blow may not).</summary>
-    public bool WhileAttacking;
-
     private Enemy? _enemy;
 
     protected override void Awake() => _enemy = GetComponent<Enemy>();
@@ -27,7 +24,7 @@ public sealed class FightingDistance : Component
     protected override void Update()
     {
         if (_enemy is not { } enemy || enemy.IsDying || enemy.IsMovementBlocked || enemy.CurrentHealth <= 0
-            || enemy.IsAttacking && !WhileAttacking || Player.Instance is not { } samurai)
+            || Player.Instance is not { } samurai)
             return;
         var samuraiX = samurai.Transform.Position.X;
         var position = Transform.Position;

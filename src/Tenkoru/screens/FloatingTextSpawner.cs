@@ -7,7 +7,8 @@ namespace Tenkoru.Screens;
 /// <summary>
 /// Pops damage, critical, heal and elemental numbers up at world positions, from pooled templates: each kind in
 /// its own colour, the damage the samurai takes apart from the damage he deals. Numbers that come from one
-/// figure in quick succession stack upwards, one line above the last, instead of piling up on one spot.
+/// figure in quick succession stack upwards: each new one starts at the figure and lifts the ones still
+/// rising from it a line higher, instead of piling up on one spot.
 /// </summary>
 public sealed class FloatingTextSpawner : Component
 {
@@ -16,9 +17,6 @@ public sealed class FloatingTextSpawner : Component
     /// <summary>Numbers this close along the line, and this close in time, come from one figure and stack.</summary>
     public const float StackReach = 0.8f;
     public const float StackWindow = 0.5f;
-
-    /// <summary>The most lines a stack grows to; the next number starts at the bottom again.</summary>
-    public const int StackLines = 4;
 
     private const int Remembered = 16;
 
@@ -39,7 +37,6 @@ public sealed class FloatingTextSpawner : Component
     private readonly FloatingText?[] _recent = new FloatingText?[Remembered];
     private readonly float[] _recentTime = new float[Remembered];
     private readonly float[] _recentX = new float[Remembered];
-    private readonly int[] _recentLine = new int[Remembered];
     private int _nextRecent;
 
     protected override void Awake() => Instance = this;
@@ -79,24 +76,22 @@ public sealed class FloatingTextSpawner : Component
 
     private FloatingText Spawn(GameObject template, Vector3 position)
     {
+        LiftStack(position.X);
         var text = Pool.Spawn(template, position, Quaternion.Identity).GetComponent<FloatingText>()!;
-        text.StackLine = StackLineFor(position.X);
         Remember(text, position.X);
         return text;
     }
 
-    /// <summary>One line above the highest number still rising from the same figure, or the bottom line.</summary>
-    private int StackLineFor(float x)
+    /// <summary>Lifts by one line every number still rising from the figure at <paramref name="x"/>.</summary>
+    private void LiftStack(float x)
     {
         var now = Time.TimeSinceStart;
-        var line = 0;
         for (var i = 0; i < Remembered; i++)
         {
-            if (_recent[i] is not { IsFloating: true } || now - _recentTime[i] > StackWindow || MathF.Abs(_recentX[i] - x) > StackReach)
+            if (_recent[i] is not { IsFloating: true } text || now - _recentTime[i] > StackWindow || MathF.Abs(_recentX[i] - x) > StackReach)
                 continue;
-            line = Math.Max(line, _recentLine[i] + 1);
+            text.StackLine++;
         }
-        return line % StackLines;
     }
 
     private void Remember(FloatingText text, float x)
@@ -104,7 +99,6 @@ public sealed class FloatingTextSpawner : Component
         _recent[_nextRecent] = text;
         _recentTime[_nextRecent] = Time.TimeSinceStart;
         _recentX[_nextRecent] = x;
-        _recentLine[_nextRecent] = text.StackLine;
         _nextRecent = (_nextRecent + 1) % Remembered;
     }
 }

@@ -13,7 +13,7 @@ public sealed class HealthbarLayout : Component
 {
     /// <summary>Screen-reference pixels between two bars and between a bar and the edge of the screen.</summary>
     public const float Gap = 4f;
-    public const float EdgeMargin = 6f;
+    public const float EdgeMargin = 8f;
 
     /// <summary>The lines a bar may move to, in bar heights: its own, above, two above, below, two below.</summary>
     private static readonly int[] Lines = [0, -1, -2, 1, 2];

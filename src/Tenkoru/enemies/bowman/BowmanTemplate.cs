@@ -27,9 +27,7 @@ public sealed class BowmanTemplate : EnemyTemplate<BowmanEnemy>
         var root = enemy.GameObject;
         enemy.MovementSpeed = 1.2f;
         enemy.TimeBetweenShots = 1f;
-        var room = root.AddComponent<FightingDistance>();
-        room.Least = 1.2f;
-        room.WhileAttacking = true;
+        root.AddComponent<FightingDistance>().Least = 1.2f;
         // Where the raised bow looses its three show arrows: fanned a little, all steeply upward.
         enemy.ArrowPlaceholder = Placeholder(root, "ArrowPlaceholder", new(0f, 1.95f, 0.5f), new(-55f, 0f, 0f));
         enemy.ArrowPlaceholder2 = Placeholder(root, "ArrowPlaceholder2", new(0.06f, 2.0f, 0.45f), new(-62f, 4f, 0f));
