@@ -5,7 +5,8 @@ namespace Tenkoru.Screens;
 /// <summary>
 /// A fighter's health: a fill and the number, on a panel that follows the fighter. An enemy's bar can wait,
 /// hidden, until the first blow it takes (<see cref="HiddenUntilHurt"/>); a bar can hand every change on to
-/// a <see cref="Mirror"/> (the samurai's health in the HUD).
+/// a <see cref="Mirror"/> (the samurai's health in the HUD). The fill moves itself, with no tween made per
+/// blow.
 /// </summary>
 public sealed class Healthbar : Component
 {
@@ -29,7 +30,10 @@ public sealed class Healthbar : Component
     public bool ShowsMaximum;
 
     private int _maxHealth;
-    private Tweener? _fillTween;
+    private float _fillFrom;
+    private float _fillTo;
+    private float _fillTime = FillDuration;
+    private int _fillFrame;
 
     public int MaxHealth => _maxHealth;
 
@@ -41,6 +45,9 @@ public sealed class Healthbar : Component
 
     protected override void OnEnable()
     {
+        // A bar that was switched off (a hidden HUD) shows the health it was last given.
+        if (_fillTime < FillDuration)
+            SetFillNow(_fillTo);
         if (GetComponent<WorldAnchor>() is not null)
             OnField.Add(this);
     }
@@ -65,13 +72,24 @@ public sealed class Healthbar : Component
         Mirror?.SetupHealthBar(currentHealth, maxHealth);
     }
 
+    /// <summary>The number changes at once; the fill moves to the new share over <see cref="FillDuration"/>, evenly.</summary>
     public void SetCurrentHealth(int health)
     {
         ShowNumber(health);
-        _fillTween?.Kill();
-        _fillTween = Tween.Fill(Fillbar, (float)health / _maxHealth, FillDuration).SetEase(Ease.Linear);
+        _fillFrom = Fillbar.FillAmount;
+        _fillTo = (float)health / _maxHealth;
+        _fillTime = 0f;
+        _fillFrame = Time.FrameCount;
         Show(true);
         Mirror?.SetCurrentHealth(health);
+    }
+
+    protected override void Update()
+    {
+        if (_fillTime >= FillDuration || Time.FrameCount == _fillFrame)
+            return;
+        _fillTime += Time.DeltaTime;
+        Fillbar.FillAmount = _fillTime >= FillDuration ? _fillTo : _fillFrom + (_fillTo - _fillFrom) * (_fillTime / FillDuration);
     }
 
     private void ShowNumber(int health) =>
@@ -85,8 +103,7 @@ public sealed class Healthbar : Component
 
     private void SetFillNow(float fill)
     {
-        _fillTween?.Kill();
-        _fillTween = null;
+        _fillTime = FillDuration;
         Fillbar.FillAmount = fill;
     }
 }

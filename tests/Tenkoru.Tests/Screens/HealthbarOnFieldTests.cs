@@ -81,7 +81,7 @@ public sealed class HealthbarOnFieldTests
     }
 
     [Fact]
-    public void The_samurai_s_health_shows_in_the_hud_as_his_own_bar_changes()
+    public void The_samurai_s_health_shows_in_the_hud_as_his_own_bar_changes_also_while_the_hud_was_hidden()
     {
         var arena = new EnemyArena();
         arena.StageRunning = true;
@@ -89,12 +89,18 @@ public sealed class HealthbarOnFieldTests
         var maximum = arena.Samurai.MaximumHealth;
         Assert.Equal($"{maximum} / {maximum}", hud.CurrentLive.Text);
 
-        arena.Samurai.TakeDamage(120);
-        arena.RunSeconds(Healthbar.FillDuration + 0.05f);
+        foreach (var shown in new[] { false, true })
+        {
+            arena.Samurai.TakeDamage(120);
+            if (!shown)
+                UiManager.Instance.ShowHud();
+            arena.RunSeconds(Healthbar.FillDuration + 0.05f);
 
-        var health = arena.Samurai.Health;
-        Assert.True(health < maximum);
-        Assert.Equal($"{health} / {maximum}", hud.CurrentLive.Text);
-        Assert.Equal((float)health / maximum, hud.Fillbar.FillAmount, 3);
+            var health = arena.Samurai.Health;
+            Assert.True(health < maximum);
+            Assert.Equal($"{health} / {maximum}", hud.CurrentLive.Text);
+            Assert.Equal((float)health / maximum, hud.Fillbar.FillAmount, 3);
+            arena.RunSeconds(1f);
+        }
     }
 }
