@@ -8,8 +8,8 @@ namespace Tenkoru.Effects;
 /// <summary>The level's shared hit effects: the hit-stop, the sparks and cuts, the samurai's slash arc and flash, and a camera shake that shows.</summary>
 public static class EffectsBuilder
 {
-    public const int StreakCount = 64;
-    public const int ArcSegments = 12;
+    public const int StreakCount = 40;
+    public const int ArcSegments = 8;
 
     /// <summary>The shake every blow gives (the rig's first preset): strong enough to see, short enough not to blur the fight.</summary>
     public static readonly ShakePreset Strike = new("Strike", 0.18f, 0.1f, 11f, 1.6f);

@@ -19,7 +19,7 @@ public static class FigureEffects
         var flash = root.AddComponent<HitFlash>();
         flash.Figure = root.Transform.Find("Figure");
         flash.FlashWhenSpawned = true;
-        GroundShadow.Lay(root, width * 1.3f, width * 0.6f, followsOwner: true).Middle = middle;
+        GroundShadow.Follow(root, width * 1.3f, width * 0.6f).Middle = middle;
         var fence = root.AddComponent<BodyInView>();
         fence.Body = body;
         fence.Middle = middle;

@@ -6,8 +6,9 @@ namespace Tenkoru.Effects;
 
 /// <summary>
 /// The soft shadow that grounds a figure or a coin: two dark, see-through discs, a dense core in a fainter
-/// rim, lying flat on the ground under their owner. A shadow that moves by itself (<see cref="Follows"/>) keeps
-/// to the ground under an owner that flies, tumbles or spins, and thins and shrinks as the owner rises.
+/// rim, lying flat on the ground under their owner. A figure that stands on the ground carries its shadow
+/// along as a child and needs nothing more; a shadow that follows its owner by itself keeps to the ground under
+/// an owner that flies, tumbles or spins, and thins and shrinks as the owner rises.
 /// </summary>
 public sealed class GroundShadow : Component
 {
@@ -16,7 +17,7 @@ public sealed class GroundShadow : Component
     private static readonly Color Core = new(0.05f, 0.04f, 0.05f, 0.34f);
     private static readonly Color Rim = new(0.05f, 0.04f, 0.05f, 0.16f);
 
-    /// <summary>The owner whose place it keeps under; set when the shadow must follow it.</summary>
+    /// <summary>The owner whose place it keeps under.</summary>
     public Transform? Follows;
 
     /// <summary>The owner's middle in its own space: the shadow keeps under that point as the owner tumbles.</summary>
@@ -26,31 +27,38 @@ public sealed class GroundShadow : Component
     public float FadeHeight = 4f;
 
     public ShapeRenderer? CoreDisc;
-
-    private Vector3 _lastAbove = new(float.NaN);
     public ShapeRenderer? RimDisc;
 
+    private Vector3 _lastAbove = new(float.NaN);
+
     /// <summary>
-    /// Lays a shadow under <paramref name="owner"/>, <paramref name="width"/> across the battle line and
-    /// <paramref name="depth"/> deep. A figure that stands on the ground needs no following: its shadow rides
-    /// along as a child. <paramref name="followsOwner"/> makes one that keeps to the ground by itself.
+    /// Lays a shadow under a figure that stands on the ground, <paramref name="width"/> across the battle line and
+    /// <paramref name="depth"/> deep. Figures face along x, so their own z runs along the battle line.
     /// </summary>
-    public static GroundShadow Lay(GameObject owner, float width, float depth, bool followsOwner = false)
+    public static GameObject Lay(GameObject owner, float width, float depth)
+    {
+        var go = Discs(owner, new Vector3(depth, 0.01f, width), out _, out _);
+        return go;
+    }
+
+    /// <summary>A shadow that keeps to the ground under <paramref name="owner"/> however it moves, laid along the world's axes.</summary>
+    public static GroundShadow Follow(GameObject owner, float width, float depth)
+    {
+        var go = Discs(owner, new Vector3(width, 0.01f, depth), out var core, out var rim);
+        var shadow = go.AddComponent<GroundShadow>();
+        shadow.Follows = owner.Transform;
+        shadow.CoreDisc = core;
+        shadow.RimDisc = rim;
+        return shadow;
+    }
+
+    private static GameObject Discs(GameObject owner, Vector3 size, out ShapeRenderer core, out ShapeRenderer rim)
     {
         var go = new GameObject("Shadow", owner.Transform);
         go.Transform.LocalPosition = new Vector3(0f, GroundHeight, 0f);
-        var shadow = go.AddComponent<GroundShadow>();
-        // Figures face along x, so their own z runs along the battle line; a following shadow lies in world axes.
-        var size = followsOwner ? new Vector3(width, 0.01f, depth) : new Vector3(depth, 0.01f, width);
-        shadow.RimDisc = Shape(go, Primitive.Cylinder, Vector3.Zero, size * new Vector3(1.45f, 1f, 1.45f), Rim, unlit: true);
-        var core = new GameObject("Core", go.Transform);
-        core.Transform.LocalPosition = new Vector3(0f, 0.006f, 0f);
-        shadow.CoreDisc = Shape(core, Primitive.Cylinder, Vector3.Zero, size, Core, unlit: true);
-        if (followsOwner)
-            shadow.Follows = owner.Transform;
-        else
-            shadow.Enabled = false;
-        return shadow;
+        rim = Shape(go, Primitive.Cylinder, Vector3.Zero, size * new Vector3(1.45f, 1f, 1.45f), Rim, unlit: true);
+        core = Shape(go, Primitive.Cylinder, new Vector3(0f, 0.006f, 0f), size, Core, unlit: true);
+        return go;
     }
 
     protected override void Update()

@@ -40,7 +40,7 @@ public sealed class IndicatorIcon : Component
         if (Camera.Main is not { } camera || LevelManager.Instance is not { } level || Samurai.Player.Instance is not { } samurai)
             return false;
         var samuraiX = samurai.Transform.Position.X;
-        var width = Engine.Current!.Screen.Width;
+        var view = camera.ViewProjectionMatrix;
         foreach (var enemy in level.ActiveEnemies)
         {
             if (enemy.IsInvisible)
@@ -48,8 +48,9 @@ public sealed class IndicatorIcon : Component
             var position = enemy.Transform.Position;
             if (Side == ActionDirection.Right ? position.X <= samuraiX : position.X >= samuraiX)
                 continue;
-            var seen = camera.WorldToScreenPoint(position + new Vector3(0f, SeenHeight, 0f));
-            if (seen.Z > 0f && seen.X >= 0f && seen.X <= width)
+            // Seen when it stands between the left and right edges of the view.
+            var clip = Vector4.Transform(new Vector4(position.X, position.Y + SeenHeight, position.Z, 1f), view);
+            if (clip.W > 0f && MathF.Abs(clip.X) <= clip.W)
                 return true;
         }
         return false;

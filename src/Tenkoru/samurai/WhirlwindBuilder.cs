@@ -66,6 +66,8 @@ public static class WhirlwindBuilder
         var storm = new GameObject("WhirlwindStorm", player.Transform);
         storm.AddComponent<Spinner>().DegreesPerSecond = -1100f;
         Blades(storm, count: 14, lowest: 0.2f, highest: 2.2f, narrowest: 0.75f, widening: 0.18f, length: 0.6f);
+        // Switched off from the start, so that its blades wake only with the first whirlwind.
+        storm.SetActive(false);
         var show = player.GameObject.AddComponent<WhirlwindStorm>();
         show.Storm = storm;
     }

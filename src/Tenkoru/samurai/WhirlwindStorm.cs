@@ -9,11 +9,7 @@ public sealed class WhirlwindStorm : Component
 
     private Player? _player;
 
-    protected override void Awake()
-    {
-        _player = GetComponent<Player>();
-        Storm?.SetActive(false);
-    }
+    protected override void Awake() => _player = GetComponent<Player>();
 
     protected override void Update()
     {

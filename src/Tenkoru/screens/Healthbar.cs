@@ -37,18 +37,28 @@ public sealed class Healthbar : Component
 
     public int MaxHealth => _maxHealth;
 
+    /// <summary>The world pin and the panel of a bar over the field (none for the HUD's bar).</summary>
+    public WorldAnchor? Anchor { get; private set; }
+    public UiRect? Rect { get; private set; }
+
     /// <summary>Whether the bar is on the screen now (its fighter may still be out of view).</summary>
     public bool Shown => Canvas is null || Canvas.Enabled;
 
     /// <summary>The world-pinned bars of the fighters on the field, for the layout that keeps them apart.</summary>
     public static List<Healthbar> OnField => ShowingSlot.Value;
 
+    protected override void Awake()
+    {
+        Anchor = GetComponent<WorldAnchor>();
+        Rect = GetComponent<UiRect>();
+    }
+
     protected override void OnEnable()
     {
         // A bar that was switched off (a hidden HUD) shows the health it was last given.
         if (_fillTime < FillDuration)
             SetFillNow(_fillTo);
-        if (GetComponent<WorldAnchor>() is not null)
+        if (Anchor is not null)
             OnField.Add(this);
     }
 

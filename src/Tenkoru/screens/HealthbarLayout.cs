@@ -31,24 +31,27 @@ public sealed class HealthbarLayout : Component
     protected override void Update()
     {
         var field = Healthbar.OnField;
+        if (field.Count == 0 || Camera.Main is not { } camera)
+            return;
+        var screen = Engine.Current!.Screen;
+        // One view for every bar of the frame, rather than the camera's own work for each of them.
+        var view = camera.ViewProjectionMatrix;
         var count = 0;
         foreach (var bar in field)
         {
             if (count == MostBars)
                 break;
-            if (!bar.Shown || bar.GetComponent<WorldAnchor>() is not { } anchor || bar.Canvas is null)
+            if (!bar.Shown || bar.Anchor is not { } anchor || bar.Rect is not { } rect || bar.Canvas is null)
                 continue;
-            var point = anchor.GetScreenPoint();
-            if (point.Z <= 0f || float.IsNaN(point.X))
+            var clip = Vector4.Transform(new Vector4(anchor.WorldPoint, 1f), view);
+            if (clip.W <= 0f)
                 continue;
-            var rect = bar.GetComponent<UiRect>();
-            if (rect is null)
-                continue;
+            var point = new Vector2((clip.X / clip.W + 1f) * 0.5f * screen.Width, (1f - clip.Y / clip.W) * 0.5f * screen.Height);
             var scale = bar.Canvas.ScaleFactor;
             var size = rect.Size * scale;
             var home = new ScreenRect(point.X - size.X * rect.Pivot.X, point.Y - size.Y * rect.Pivot.Y, size.X, size.Y);
             // A fighter wholly out of view keeps its bar out of view with it; the edge arrows tell of it.
-            if (home.Right < -home.Width * 0.5f || home.X > Engine.Current!.Screen.Width + home.Width * 0.5f)
+            if (home.Right < -home.Width * 0.5f || home.X > screen.Width + home.Width * 0.5f)
             {
                 anchor.ScreenOffset = Vector2.Zero;
                 continue;
@@ -69,7 +72,6 @@ public sealed class HealthbarLayout : Component
             count++;
         }
 
-        var screen = Engine.Current!.Screen;
         for (var i = 0; i < count; i++)
         {
             var home = _home[i];
@@ -91,7 +93,7 @@ public sealed class HealthbarLayout : Component
                     placed = candidate;
             }
             _placed[i] = placed;
-            _bars[i].GetComponent<WorldAnchor>()!.ScreenOffset = new Vector2(placed.X - home.X, placed.Y - home.Y) / scale;
+            _bars[i].Anchor!.ScreenOffset = new Vector2(placed.X - home.X, placed.Y - home.Y) / scale;
         }
     }
 
