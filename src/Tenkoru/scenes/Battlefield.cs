@@ -25,8 +25,11 @@ public static class Battlefield
     /// </summary>
     public const float TriggerWidth = 4f;
 
-    /// <summary>Width of the stretch of trees, gate and temple that repeats behind the line.</summary>
-    public const float SceneryPeriod = 72f;
+    /// <summary>
+    /// Width of the stretch of trees, gate, temple and hills that repeats behind the line: wide enough that a prop
+    /// steps round it only well outside the widest view of its depth.
+    /// </summary>
+    public const float SceneryPeriod = 120f;
 
     /// <summary>
     /// World units across the view at the battle line: the samurai's reach and the enemies spawned just outside
@@ -114,26 +117,22 @@ public static class Battlefield
         if (look.Night)
             BuildNightSky(far);
 
-        var near = new GameObject("SceneryLayer", backdrop.Transform);
-        near.AddComponent<SceneryWrap>().Period = SceneryPeriod;
-        for (var copy = -1; copy <= 1; copy++)
-        {
-            var stretch = new GameObject($"Stretch {copy + 1}", near.Transform);
-            stretch.Transform.LocalPosition = new Vector3(copy * SceneryPeriod, 0f, 0f);
-            BuildStretch(stretch, look);
-        }
+        var stretch = new GameObject("SceneryLayer", backdrop.Transform);
+        BuildStretch(stretch, look);
+        stretch.AddComponent<SceneryWrap>().Period = SceneryPeriod;
     }
 
-    /// <summary>One stretch of the repeating scenery behind the line, <see cref="SceneryPeriod"/> wide.</summary>
+    /// <summary>The repeating scenery behind the line, <see cref="SceneryPeriod"/> wide, one prop per child of the stretch.</summary>
     private static void BuildStretch(GameObject stretch, BattlefieldLook look)
     {
         Part(stretch, "Hill", Primitive.Sphere, new Vector3(9f, -3f, 38f), new Vector3(34f, 12f, 16f), look.Hill);
         BuildTemple(stretch, new Vector3(9f, 2.6f, 38f), look.Night);
         Part(stretch, "FarHill", Primitive.Sphere, new Vector3(-27f, -4f, 46f), new Vector3(40f, 12f, 18f), look.Hill);
-        var trees = (int)(SceneryPeriod / 5.3f);
+        Part(stretch, "OtherHill", Primitive.Sphere, new Vector3(47f, -3.5f, 42f), new Vector3(36f, 12f, 16f), look.Hill);
+        var trees = (int)(SceneryPeriod / 6.2f);
         for (var i = 0; i < trees; i++)
         {
-            var x = -SceneryPeriod / 2f + 2f + i * 5.3f + (i % 3) * 0.8f;
+            var x = -SceneryPeriod / 2f + 2f + i * 6.2f + (i % 3) * 0.9f;
             var z = 16f + (i % 4) * 3.5f;
             var tree = new GameObject($"Tree {i}", stretch.Transform);
             tree.Transform.LocalPosition = new Vector3(x, 0f, z);

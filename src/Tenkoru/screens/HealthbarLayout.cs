@@ -77,12 +77,12 @@ public sealed class HealthbarLayout : Component
             var home = _home[i];
             var scale = _scale[i];
             var placed = home;
-            var ceiling = HudBand.BottomOver(home.X, home.Right);
+            var ceiling = float.NaN;
             foreach (var line in Lines)
             {
                 var candidate = Clamped(home with { Y = home.Y + line * (home.Height + Gap * scale) }, screen.Width, screen.Height, scale);
                 // A bar never climbs under the HUD's panels; its own line stays the fallback.
-                if (line < 0 && candidate.Y < ceiling)
+                if (line < 0 && candidate.Y < (float.IsNaN(ceiling) ? ceiling = HudBand.BottomOver(home.X, home.Right) : ceiling))
                     continue;
                 if (!Overlaps(candidate, i, Gap * scale * 0.5f))
                 {

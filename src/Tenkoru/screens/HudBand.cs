@@ -5,7 +5,7 @@ namespace Tenkoru.Screens;
 /// <summary>
 /// The panels along the top of the HUD (level and bars, combo caption, enemy counter, pause, money) as screen
 /// rectangles, so that what moves over the field (a flung body, a raised health bar) can keep out from under
-/// them. Worked out once a frame.
+/// them. Worked out a few times a second: the panels stand still but for their short entrances.
 /// </summary>
 public static class HudBand
 {
@@ -13,6 +13,9 @@ public static class HudBand
     public const float Fallback = 200f;
 
     private const int Panels = 5;
+
+    /// <summary>Frames between two readings of the panels.</summary>
+    private const int RefreshFrames = 6;
 
     private sealed class Cache
     {
@@ -46,7 +49,7 @@ public static class HudBand
     {
         var cache = CacheSlot.Value;
         var frame = Time.FrameCount;
-        if (cache.Frame == frame)
+        if (cache.Frame >= 0 && frame - cache.Frame < RefreshFrames && frame >= cache.Frame)
             return cache;
         cache.Frame = frame;
         cache.Count = 0;
