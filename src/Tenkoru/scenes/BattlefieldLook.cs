@@ -60,7 +60,7 @@ public sealed record BattlefieldLook
         GrassFar = Color.FromHex("#CAD4E1"),
         Stone = Color.FromHex("#6E7787"),
         Tuft = Color.FromHex("#F1F5FA"),
-        Mountains = [Color.FromHex("#26324F"), Color.FromHex("#303D60"), Color.FromHex("#1F2942")],
+        Mountains = [Color.FromHex("#34436B"), Color.FromHex("#3D4D78"), Color.FromHex("#2C3A5E")],
         MountainSnow = Color.FromHex("#C9D5E6"),
         Hill = Color.FromHex("#AEB9C9"),
         Trunk = Color.FromHex("#2E2119"),

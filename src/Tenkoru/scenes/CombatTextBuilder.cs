@@ -102,16 +102,21 @@ public static class CombatTextBuilder
         var anchor = go.AddComponent<WorldAnchor>();
         anchor.Target = parent;
         anchor.WorldOffset = worldOffset;
+        var healthbar = Bar(go, fillColor, 24f);
+        healthbar.Canvas = canvas;
+        return healthbar;
+    }
+
+    /// <summary>The parts of a health bar on the element <paramref name="go"/>: a dark back, the fill and the number over it.</summary>
+    public static Healthbar Bar(GameObject go, Color fillColor, float fontSize)
+    {
         Fill(go, InkBlack.WithAlpha(0.8f), 5f);
-        var bar = Stretched(go, "Fillbar", 3f);
-        var fill = Fill(bar, fillColor, 3f);
-        var number = Stretched(go, "CurrentLive");
-        var label = Text(number, "0", 24f, PaperWhite);
+        var fill = Fill(Stretched(go, "Fillbar", 3f), fillColor, 3f);
+        var label = Text(Stretched(go, "CurrentLive"), "0", fontSize, PaperWhite);
         label.WordWrap = false;
         var healthbar = go.AddComponent<Healthbar>();
         healthbar.Fillbar = fill;
         healthbar.CurrentLive = label;
-        healthbar.Canvas = canvas;
         return healthbar;
     }
 }

@@ -170,13 +170,7 @@ public static class HudBuilder
         var caption = Element(panel, "HealthCaption", Vector2.Zero, new Vector2(20f, y + 2f), new Vector2(60f, 26f));
         Text(caption, "HP", 22f, CombatTextBuilder.PlayerHealth, TextAlignment.Left);
         var row = Element(panel, "PlayerHealth", Vector2.Zero, new Vector2(80f, y), new Vector2(260f, 30f));
-        Fill(row, InkBlack.WithAlpha(0.8f), 5f);
-        var fill = Fill(Stretched(row, "Fillbar", 3f), CombatTextBuilder.PlayerHealth, 3f);
-        var number = Text(Stretched(row, "CurrentLive"), "0", 22f, PaperWhite);
-        number.WordWrap = false;
-        var bar = row.AddComponent<Healthbar>();
-        bar.Fillbar = fill;
-        bar.CurrentLive = number;
+        var bar = CombatTextBuilder.Bar(row, CombatTextBuilder.PlayerHealth, 22f);
         bar.ShowsMaximum = true;
         return bar;
     }
