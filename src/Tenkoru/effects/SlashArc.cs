@@ -68,6 +68,7 @@ public sealed class SlashArc : Component
         Holder.LocalPosition = new Vector3(towards, 0f, 0f);
         Enabled = true;
         Lay();
+        Shade();
     }
 
     protected override void Update()
@@ -78,20 +79,18 @@ public sealed class SlashArc : Component
             Enabled = false;
             return;
         }
-        Lay();
+        Shade();
     }
 
+    /// <summary>Lays the segments along the swing's arc, once per cut.</summary>
     private void Lay()
     {
         var count = Core.Length;
         if (count == 0)
             return;
-        var fade = 1f - Mathf.Clamp01(_age / Life);
         var step = (_swing.To - _swing.From) / count;
         for (var i = 0; i < count; i++)
         {
-            Core[i].Enabled = true;
-            Glow[i].Enabled = true;
             var angle = (_swing.From + step * (i + 0.5f)) * Mathf.Deg2Rad;
             var point = new Vector3(0f, _swing.Height + _swing.Radius * MathF.Sin(angle), _swing.Radius * MathF.Cos(angle));
             var tangent = new Vector3(0f, MathF.Cos(angle), -MathF.Sin(angle));
@@ -99,17 +98,29 @@ public sealed class SlashArc : Component
             var taper = MathF.Sin(MathF.PI * (i + 0.5f) / count);
             var length = MathF.Abs(step) * Mathf.Deg2Rad * _swing.Radius * 1.15f;
             var turn = Along.Direction(tangent);
-            Place(Core[i], point, turn, _swing.Thickness * taper, length, CoreColor.WithAlpha(CoreColor.A * MathF.Sqrt(fade)));
-            Place(Glow[i], point, turn, _swing.Thickness * taper * 2.6f, length * 1.1f, GlowColor.WithAlpha(GlowColor.A * fade));
+            Place(Core[i], point, turn, _swing.Thickness * taper, length);
+            Place(Glow[i], point, turn, _swing.Thickness * taper * 2.6f, length * 1.1f);
         }
     }
 
-    private static void Place(ShapeRenderer shape, Vector3 point, Quaternion turn, float thickness, float length, Color color)
+    /// <summary>The arc's colour as it fades.</summary>
+    private void Shade()
     {
+        var fade = 1f - Mathf.Clamp01(_age / Life);
+        var core = CoreColor.WithAlpha(CoreColor.A * MathF.Sqrt(fade));
+        var glow = GlowColor.WithAlpha(GlowColor.A * fade);
+        foreach (var shape in Core)
+            shape.Color = core;
+        foreach (var shape in Glow)
+            shape.Color = glow;
+    }
+
+    private static void Place(ShapeRenderer shape, Vector3 point, Quaternion turn, float thickness, float length)
+    {
+        shape.Enabled = true;
         shape.Transform.LocalPosition = point;
         shape.Transform.LocalRotation = turn;
         shape.Size = new Vector3(0.02f, thickness, length);
-        shape.Color = color;
     }
 
     private void Hide()
