@@ -17,8 +17,14 @@ public static class CombatTextBuilder
 {
     public const int WorldCanvasSortOrder = 0;
 
-    /// <summary>How far below its given point a floating number starts, in world units.</summary>
-    public const float NumberDrop = 0.35f;
+    /// <summary>
+    /// How far below the point it is given each kind of number starts, in world units: every kind starts at the
+    /// chest of the figure it comes from (blows are given at the head, elements above it, the samurai's own at
+    /// his chest line), so a stack of them stays clear of the bars over the heads.
+    /// </summary>
+    public const float BlowDrop = 0.8f;
+    public const float ElementDrop = 1.2f;
+    public const float SamuraiDrop = 0.5f;
 
     public static readonly Color PlayerHealth = Color.FromHex("#5FBF4A");
     public static readonly Color DamageDealt = Color.FromHex("#FFF3DC");
@@ -31,13 +37,13 @@ public static class CombatTextBuilder
         go.Transform.SetParent(context.Managers?.Transform, false);
         var spawner = go.AddComponent<FloatingTextSpawner>();
         var layout = go.AddComponent<HealthbarLayout>();
-        spawner.FloatingTextPrefab = Template("FloatingText", 40f, DamageDealt);
-        spawner.FloatingCritTextPrefab = Template("FloatingCritText", 62f, Gold, DeepRed);
-        spawner.FloatingHealText = Template("FloatingHealText", 40f, HealGreen);
-        spawner.FloatingTakenText = Template("FloatingTakenText", 44f, DamageTaken, TakenOutline);
-        spawner.IceText = Template("IceText", 38f, IceBlue);
-        spawner.FireText = Template("FireText", 38f, FireOrange);
-        spawner.LightningText = Template("LightningText", 38f, LightningYellow);
+        spawner.FloatingTextPrefab = Template("FloatingText", 40f, DamageDealt, drop: BlowDrop);
+        spawner.FloatingCritTextPrefab = Template("FloatingCritText", 62f, Gold, DeepRed, BlowDrop);
+        spawner.FloatingHealText = Template("FloatingHealText", 40f, HealGreen, drop: SamuraiDrop);
+        spawner.FloatingTakenText = Template("FloatingTakenText", 44f, DamageTaken, TakenOutline, SamuraiDrop);
+        spawner.IceText = Template("IceText", 38f, IceBlue, drop: ElementDrop);
+        spawner.FireText = Template("FireText", 38f, FireOrange, drop: ElementDrop);
+        spawner.LightningText = Template("LightningText", 38f, LightningYellow, drop: ElementDrop);
         if (context.Player is { Healthbar: null } player && player.HealthbarParent is not null)
         {
             player.Healthbar = CreateHealthbar(player.HealthbarParent, Vector3.Zero, PlayerHealth, 150f);
@@ -60,14 +66,13 @@ public static class CombatTextBuilder
     }
 
     /// <summary>A template of one kind of floating number: the root sits at the hit, the mover rises from it.</summary>
-    public static GameObject Template(string name, float fontSize, Color color, Color? outline = null)
+    public static GameObject Template(string name, float fontSize, Color color, Color? outline = null, float drop = 0f)
     {
         var root = GameObject.CreateTemplate(name);
         var floating = root.AddComponent<FloatingText>();
         var main = new GameObject("Main");
         main.Transform.SetParent(root.Transform, false);
-        // The number shows a little below the point it is given, so that its rise ends under the bar above the head.
-        main.Transform.LocalPosition = new Vector3(0f, -NumberDrop, 0f);
+        main.Transform.LocalPosition = new Vector3(0f, -drop, 0f);
         var mover = new GameObject("TextMover");
         mover.Transform.SetParent(main.Transform, false);
         var canvas = mover.AddComponent<Canvas>();

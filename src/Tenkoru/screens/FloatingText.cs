@@ -13,8 +13,6 @@ public sealed class FloatingText : Component
 {
     public const float PunchDuration = 0.2f;
 
-    /// <summary>Reference pixels between two lines of a stack of numbers.</summary>
-    public const float LineHeight = 44f;
 
     public GameObject MainObject = null!;
     public GameObject TextMover = null!;
@@ -29,27 +27,44 @@ public sealed class FloatingText : Component
     private Vector3 _targetScale = new(0.25f, 0.25f, 0.25f);
     private Vector3 _punchTarget = new(0.5f, 0.5f, 0f);
     private bool _floating;
-    private int _stackLine;
     private bool _crit;
     private float _age;
     private int _startFrame;
-    private float _startY;
     private float _startAlpha;
+    private float _riseFrom;
+    private float _riseAge;
+    private float _rise;
+    private float _riseTime;
     private Action? _endPunch;
 
     /// <summary>Between <see cref="FloatText"/> and the end of its rise.</summary>
     public bool IsFloating => _floating;
 
-    /// <summary>Which line of a stack of numbers from one figure this one takes, 0 at the bottom.</summary>
-    public int StackLine
+    /// <summary>Where the number is drawn now, in screen pixels: its measured text about the middle of its panel.</summary>
+    public ScreenRect InkRect()
     {
-        get => _stackLine;
-        set
+        var panel = TextMover.GetComponent<UiRect>()!;
+        var rect = panel.GetScreenRect();
+        var scale = panel.GetScreenScale();
+        var size = Engine.Current!.Ui.MeasureText(MoneyText.Text, MoneyText.FontSize) * scale;
+        return new ScreenRect(rect.Center.X - size.X / 2f, rect.Center.Y - size.Y / 2f, size.X, size.Y);
+    }
+
+    /// <summary>
+    /// Moves the number up the screen by <paramref name="pixels"/> screen pixels to make room under it for
+    /// <paramref name="newer"/>, and from here on rises as the newer one does, so the room between them stays.
+    /// </summary>
+    public void MakeRoomFor(FloatingText newer, float pixels)
+    {
+        if (Anchor is not null && pixels > 0f)
         {
-            _stackLine = value;
-            if (Anchor is not null)
-                Anchor.ScreenOffset = new Vector2(0f, -value * LineHeight * (MoneyText.FontSize / 40f));
+            var scale = TextMover.GetComponent<UiRect>()!.GetScreenScale().Y;
+            Anchor.ScreenOffset -= new Vector2(0f, pixels / MathF.Max(scale, 1e-4f));
         }
+        _riseFrom = TextMover.Transform.LocalPosition.Y;
+        _riseAge = newer._riseAge;
+        _rise = newer._rise;
+        _riseTime = newer._riseTime;
     }
 
     protected override void OnSpawned()
@@ -59,7 +74,8 @@ public sealed class FloatingText : Component
         TextMover.Transform.LocalPosition = Vector3.Zero;
         MoneyText.Transform.LocalScale = Vector3.One;
         MoneyText.Color = FloatingTextColor;
-        StackLine = 0;
+        if (Anchor is not null)
+            Anchor.ScreenOffset = Vector2.Zero;
     }
 
     protected override void OnDespawned()
@@ -81,8 +97,10 @@ public sealed class FloatingText : Component
         _crit = crit;
         _age = 0f;
         _startFrame = Time.FrameCount;
-        _startY = TextMover.Transform.LocalPosition.Y;
         _startAlpha = MoneyText.Alpha;
+        _riseFrom = TextMover.Transform.LocalPosition.Y;
+        _riseAge = 0f;
+        (_rise, _riseTime) = crit ? (0.8f, 1.0f) : (0.5f, 0.8f);
         if (punch)
         {
             var textTransform = MoneyText.Transform;
@@ -96,15 +114,15 @@ public sealed class FloatingText : Component
         if (!_floating || Time.FrameCount == _startFrame)
             return;
         _age += Time.DeltaTime;
-        var (fadeDelay, fadeTime, shrinkTime, rise, riseTime) = _crit ? (0.7f, 1.2f, 0.8f, 0.8f, 1.0f) : (0.6f, 0.7f, 0.5f, 0.5f, 0.8f);
+        _riseAge += Time.DeltaTime;
+        var (fadeDelay, fadeTime, shrinkTime, life) = _crit ? (0.7f, 1.2f, 0.8f, 1.0f) : (0.6f, 0.7f, 0.5f, 0.8f);
         var mover = TextMover.Transform;
-        if (_age >= riseTime)
+        mover.LocalPosition = mover.LocalPosition with { Y = _riseFrom + _rise * OutQuad(_riseAge / _riseTime) };
+        if (_age >= life)
         {
-            mover.LocalPosition = mover.LocalPosition with { Y = _startY + rise };
             Pool.Despawn(GameObject);
             return;
         }
-        mover.LocalPosition = mover.LocalPosition with { Y = _startY + rise * OutQuad(_age / riseTime) };
         if (_age > ShrinkDelay)
             mover.LocalScale = Vector3.Lerp(Vector3.One, _targetScale, OutQuad((_age - ShrinkDelay) / shrinkTime));
         if (_age > fadeDelay)

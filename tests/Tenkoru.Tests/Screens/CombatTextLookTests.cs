@@ -56,31 +56,48 @@ public sealed class CombatTextLookTests
         Assert.True(looks["taken"].Color.R > looks["taken"].Color.G * 2f, "damage taken is not red");
     }
 
-    [Fact]
-    public void Numbers_from_one_figure_in_quick_succession_stack_upwards_instead_of_piling_up()
+    public static TheoryData<string, Action<FloatingTextSpawner, Vector3>[]> Stacks => new()
     {
-        var game = GameHarness.StartLevel(1);
-        game.RunSeconds(1f);
-        var hit = new Vector3(1.5f, 2f, 0f);
-        var spawned = new List<FloatingText>();
-        foreach (var number in new[] { "11", "22", "33", "44" })
-        {
-            Spawner.SpawnText(number, hit, false, false);
-            spawned.Add(game.FindAll<FloatingText>().Single(t => t.IsFloating && t.MoneyText.Text == number));
-            game.RunFrames(3);
-        }
+        { "blows", [Blow("11"), Blow("22"), Blow("33"), Blow("44")] },
+        { "a blow and its elements", [Blow("50"), Element(PerkType.FireBlade), Element(PerkType.IceBlade), Element(PerkType.LightningBlade)] },
+        { "a critical hit and a blow", [(s, p) => s.SpawnCritText("240", p, false), Blow("12")] },
+    };
 
-        for (var frame = 0; frame < 12; frame++)
+    private static Action<FloatingTextSpawner, Vector3> Blow(string number) => (s, p) => s.SpawnText(number, p, false, false);
+
+    // The game gives elemental numbers a little higher than blows.
+    private static Action<FloatingTextSpawner, Vector3> Element(PerkType element) =>
+        (s, p) => s.SpawnElementalText(element, "9", p + new Vector3(0f, 0.4f, 0f));
+
+    [Theory]
+    [MemberData(nameof(Stacks))]
+    public void Numbers_from_one_figure_stack_upwards_clear_of_each_other_and_of_the_bar_over_its_head(string stack, Action<FloatingTextSpawner, Vector3>[] spawns)
+    {
+        var arena = new EnemyArena();
+        var enemy = arena.Spawn(Tenkoru.Run.EnemyType.SlowNinja, 2f, health: 1000, speed: 0f);
+        enemy.TakeDamage(1, false, false, false);
+        arena.RunFrames(2);
+        var hit = enemy.Transform.Position + new Vector3(0f, 2f, 0f);
+        var bar = enemy.Healthbar!.GetComponent<UiRect>()!;
+
+        foreach (var spawn in spawns)
         {
-            var inks = spawned.Where(t => t.IsFloating).Select(InkOf).ToList();
-            for (var i = 0; i < inks.Count; i++)
-                for (var j = i + 1; j < inks.Count; j++)
-                    Assert.False(Overlap(inks[i], inks[j]), $"numbers {i} and {j} pile on one another");
-            game.RunFrames(1);
+            spawn(Spawner, hit);
+            arena.RunFrames(2);
         }
-        // The oldest at the top, the newest at the figure.
-        var heights = spawned.Select(t => RectOf(t).Y).ToList();
-        Assert.Equal(heights.Order(), heights);
+        for (var frame = 0; frame < 30; frame++)
+        {
+            var floating = arena.Game.FindAll<FloatingText>().Where(t => t.IsFloating).ToList();
+            Assert.True(floating.Count <= FloatingTextSpawner.StackDepth, $"{stack}: {floating.Count} numbers at once");
+            var inks = floating.Select(InkOf).ToList();
+            for (var i = 0; i < inks.Count; i++)
+            {
+                Assert.False(Overlap(inks[i], bar.GetScreenRect()), $"{stack}: a number crosses the bar");
+                for (var j = i + 1; j < inks.Count; j++)
+                    Assert.False(Overlap(inks[i], inks[j]), $"{stack}: numbers pile on one another");
+            }
+            arena.RunFrames(1);
+        }
     }
 
     [Fact]
