@@ -17,7 +17,7 @@ public sealed class BodyInView : Component
 
     /// <summary>The body's middle in its own space, how far above it the body reaches, and how far to either side.</summary>
     public Vector3 Middle = new(0f, 0.95f, 0f);
-    public float Reach = 0.75f;
+    public float Reach = 1f;
     public float SideReach = 0.2f;
 
     /// <summary>The band along z that a body stays in, in front of and behind the battle line.</summary>

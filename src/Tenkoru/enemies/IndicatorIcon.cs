@@ -20,6 +20,9 @@ public sealed class IndicatorIcon : Component
     /// <summary>Height above an enemy's feet that counts as seeing it.</summary>
     public float SeenHeight = 1f;
 
+    /// <summary>How far past the edge of the view (a share of its half width) an enemy still shows a part of itself.</summary>
+    public float EdgeSlack = 0.06f;
+
     /// <summary>Whether the badge is on the screen now.</summary>
     public bool Showing => Badge is { Enabled: true } && GameObject.ActiveInHierarchy;
 
@@ -50,7 +53,7 @@ public sealed class IndicatorIcon : Component
                 continue;
             // Seen when it stands between the left and right edges of the view.
             var clip = Vector4.Transform(new Vector4(position.X, position.Y + SeenHeight, position.Z, 1f), view);
-            if (clip.W > 0f && MathF.Abs(clip.X) <= clip.W)
+            if (clip.W > 0f && MathF.Abs(clip.X) <= clip.W * (1f + EdgeSlack))
                 return true;
         }
         return false;
