@@ -1,3 +1,4 @@
+using Tenkoru.Effects;
 using Tenkoru.Enemies;
 using Tenkoru.Platform;
 using Tenkoru.Samurai;
@@ -9,12 +10,16 @@ namespace Tenkoru;
 /// <summary>
 /// Names the screens that are showing now, so that a gallery run can take one picture of each: the scene, the
 /// stage and victory banners, the perk screen and its details, a rewarded video, the revive offer, the reward
-/// view, a whirlwind in flight and the ground markers of a bowman's volley or a sensei's blow. It reads what is
+/// view, a whirlwind in flight, the ground markers of a bowman's volley or a sensei's blow, and a blow as it lands
+/// (arc, cut, sparks and hit-stop together). A level is pictured once its black cover has lifted. It reads what is
 /// visible and active; the one walk over the scene's objects happens only when the level has markers or gusts to find.
 /// </summary>
 public static class GalleryMoments
 {
     private const float VideoSettleSeconds = 1.5f;
+
+    /// <summary>Streaks in the air that show a blow's sparks as well as its cut.</summary>
+    private const int HitSparks = 4;
     private static readonly EngineSlot<List<string>> ShowingSlot = new(() => new List<string>());
 
     private static List<string> Showing => ShowingSlot.Value;
@@ -23,16 +28,18 @@ public static class GalleryMoments
     public static readonly IReadOnlyList<string> All = new[]
     {
         "stage-banner", "perk-screen", "perk-details", "video", "death-countdown", "reward-view",
-        "victory-banner", "whirlwind", "bowman-marker", "sensei-marker",
+        "victory-banner", "whirlwind", "bowman-marker", "sensei-marker", "hit",
     };
 
     public static IReadOnlyList<string> Current(Engine engine)
     {
         Showing.Clear();
-        if (engine.Scenes.ActiveScene is { } scene)
+        var hud = Live(UiManager.Instance);
+        // A level is pictured once its black cover has lifted, not on its first black frames.
+        if (engine.Scenes.ActiveScene is { } scene && (hud is null || hud.BlackOverlay.State == ViewState.Hidden))
             Showing.Add("scene-" + scene.Name.ToLowerInvariant());
 
-        if (Live(UiManager.Instance) is { } hud)
+        if (hud is not null)
         {
             Add(hud.StageIndicatorContainer?.State == ViewState.Visible, "stage-banner");
             Add(hud.VictoryBanner?.State == ViewState.Visible, "victory-banner");
@@ -54,6 +61,8 @@ public static class GalleryMoments
         }
         if (Live(Run.LevelManager.Instance) is { } level && (level.ActiveEnemies.Count > 0 || Player.Instance is { InUltimateAnimation: true }))
             FindFieldMoments(engine);
+        // A blow caught as it lands: the slash arc drawn, its cut and sparks in the air, time held by the stop.
+        Add(Live(Player.Instance)?.GetComponent<SlashArc>() is { IsShowing: true } && Sparks.Instance is { Alive: >= HitSparks } && HitStop.Instance is { IsStopping: true }, "hit");
         return Showing;
     }
 

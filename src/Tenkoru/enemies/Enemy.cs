@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tenkoru.Effects;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
 using Tenkoru.Run;
@@ -111,6 +112,7 @@ public abstract class Enemy : Component
         if (_currentHealth <= 0)
             return;
         ShakeCamera();
+        HitFeedback.EnemyStruck(this, crit, lethal: amount >= _currentHealth);
         var textPosition = Transform.Position + new Vector3(0f, DamageTextHeight, 0f);
         var texts = FloatingTextSpawner.Instance;
         if (crit)
@@ -163,6 +165,7 @@ public abstract class Enemy : Component
         if (_currentHealth <= 0)
             return;
         ShakeCamera();
+        HitFeedback.EnemyStruck(this, critical: true, lethal: true);
         SfxPlayer.PlaySound(SfxPlayer.SoundEffects.ImpactBody);
         FloatingTextSpawner.Instance?.SpawnCritText(_currentHealth.ToString("D"),
             Transform.Position + new Vector3(0f, DamageTextHeight, 0f), false);

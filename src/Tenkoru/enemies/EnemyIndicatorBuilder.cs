@@ -1,30 +1,43 @@
 using System.Numerics;
 using Tenkoru.Platform;
 using Tenkoru.Run;
-using static Tenkoru.Figures.FigureKit;
+using Tenkoru.Scenes;
+using static Tenkoru.Screens.HudStyle;
 
 namespace Tenkoru.Enemies;
 
-/// <summary>The two off-screen arrows of a level, one per side: a red head and a gold shaft that nudge towards their side.</summary>
+/// <summary>
+/// The two off-screen arrows of a level, one per side: a round badge with a bold arrow and a skull, pinned to
+/// the edge of the view where the battle line leaves it, nudging towards its side.
+/// </summary>
 public static class EnemyIndicatorBuilder
 {
+    public const float BadgeSize = 96f;
+
     public static EnemyIndicator Build(ActionDirection side)
     {
+        var right = side == ActionDirection.Right;
         var holder = new GameObject($"EnemyIndicator{side}");
         var arrow = new GameObject("Arrow", holder.Transform);
-        arrow.Transform.LocalPosition = new Vector3(side == ActionDirection.Right ? 6f : -6f, 1.4f, -0.5f);
-        var pointing = side == ActionDirection.Right ? -90f : 90f;
-        var head = new GameObject("Head", arrow.Transform);
-        head.Transform.LocalEulerAngles = new Vector3(0f, 0f, pointing);
-        Shape(head, Primitive.Cone, new Vector3(0f, 0.2f, 0f), new Vector3(0.55f, 0.5f, 0.55f), Color.FromHex("#C0282D"), unlit: true);
-        var shaft = new GameObject("Shaft", arrow.Transform);
-        Shape(shaft, Primitive.Box, new Vector3(side == ActionDirection.Right ? -0.25f : 0.25f, 0f, 0f), new Vector3(0.5f, 0.18f, 0.18f), Color.FromHex("#E3B13E"), unlit: true);
-        var pulse = new AnimationClip("Pulse", 0.8f, loop: true) { Interpolation = KeyInterpolation.Smooth };
-        var nudge = side == ActionDirection.Right ? 0.18f : -0.18f;
-        pulse.Key(0f, "Head", position: Vector3.Zero).Key(0.4f, "Head", position: new Vector3(nudge, 0f, 0f)).Key(0.8f, "Head", position: Vector3.Zero);
-        var controller = new AnimatorController($"Arrow {side}");
-        controller.AddState("Pulse", pulse);
-        arrow.AddComponent<Animator>().Controller = controller;
+        arrow.Transform.LocalPosition = new Vector3(right ? 6f : -6f, 1.4f, -0.5f);
+        var canvas = arrow.AddComponent<Canvas>();
+        canvas.SortOrder = CombatTextBuilder.WorldCanvasSortOrder + 3;
+        arrow.AddComponent<UiRect>().Size = new Vector2(BadgeSize, BadgeSize);
+        var anchor = arrow.AddComponent<WorldAnchor>();
+
+        var badge = Stretched(arrow, "Badge");
+        Fill(badge, InkBlack.WithAlpha(0.78f), BadgeSize / 2f);
+        Fill(Stretched(badge, "Rim", 5f), DeepRed, BadgeSize / 2f - 5f);
+        Fill(Stretched(badge, "Face", 11f), InkBlack.WithAlpha(0.9f), BadgeSize / 2f - 11f);
+        var point = Element(badge, "Point", new Vector2(right ? 1f : 0f, 0.5f), new Vector2(right ? -14f : 14f, 0f), new Vector2(44f, 44f));
+        Fill(point, Gold, 0f, right ? Icons.ArrowRight : Icons.ArrowLeft);
+        var skull = Element(badge, "Skull", new Vector2(right ? 0f : 1f, 0.5f), new Vector2(right ? 18f : -18f, 0f), new Vector2(30f, 30f));
+        Fill(skull, PaperWhite, 0f, Icons.Skull);
+
+        var icon = arrow.AddComponent<IndicatorIcon>();
+        icon.Badge = canvas;
+        icon.Anchor = anchor;
+        icon.Side = side;
 
         var indicator = holder.AddComponent<EnemyIndicator>();
         indicator.Arrow = arrow;

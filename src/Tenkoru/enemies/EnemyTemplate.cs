@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tenkoru.Effects;
 using Tenkoru.Platform;
 using Tenkoru.Run;
 using Tenkoru.Samurai;
@@ -31,7 +32,7 @@ public abstract class EnemyTemplate<T> where T : Enemy, new()
     protected virtual RagdollBody Ragdoll => RagdollBody.Standard;
 
     /// <summary>Height of the health bar above the feet.</summary>
-    protected virtual float HealthbarHeight => 2.55f;
+    protected virtual float HealthbarHeight => 2.8f;
 
     /// <summary>Scale of the hit and element effects' places, for figures larger than the rest.</summary>
     protected virtual float EffectScale => 1f;
@@ -70,6 +71,7 @@ public abstract class EnemyTemplate<T> where T : Enemy, new()
         trigger.Size = Body.TargetSize;
 
         BuildFigure(root);
+        FigureEffects.Enemy(root, Body.BodySize.X * 1.3f);
         var animator = root.AddComponent<Animator>();
         animator.Controller = BuildClips();
 
@@ -111,6 +113,7 @@ public abstract class EnemyTemplate<T> where T : Enemy, new()
         box.Size = shape.BoxSize;
 
         BuildFigure(root);
+        FigureEffects.FallingBody(root, body, shape.BoxCenter, shape.BoxSize.X);
         root.AddComponent<Animator>().Controller = EnemyClips.Fall();
 
         var doll = root.AddComponent<EnemyRagdoll>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tenkoru.Effects;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
 using Tenkoru.Run;
@@ -14,7 +15,7 @@ public sealed partial class Player
     public static IReadOnlyList<int> LevelRequirements => GameContent.Current.Samurai.ExperiencePerLevel;
 
     public const int MaximumLevel = 10;
-    public const float NumberHeight = 2.65f;
+    public const float NumberHeight = 1.7f;
     public const float NoobShieldTime = 4f;
     public const float NoobShieldFadeTime = 1f;
 
@@ -110,7 +111,7 @@ public sealed partial class Player
         if (_noobProtectionActive)
             d = (int)(d * NoobFactor(h, H));
 
-        FloatingTextSpawner.Instance?.SpawnText(((float)d).ToString("F0"), Transform.Position + new Vector3(0f, NumberHeight, 0f), true, false);
+        HitFeedback.SamuraiStruck(this, d);
         _currentHealth -= d;
 
         if (_noobProtectionActive && !_noobShieldUsed && _currentMaximumHealth * 0.5f > _currentHealth)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tenkoru.Effects;
 using Tenkoru.Enemies;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
@@ -343,6 +344,7 @@ public sealed partial class Player : Component
     public void DealDamage()
     {
         SfxPlayer.PlaySound(SfxPlayer.SoundEffects.Slash);
+        GetComponent<SlashArc>()?.Slash();
         if (_attackWasCombo)
         {
             _currentComboValue += ComboPointsPerHit;

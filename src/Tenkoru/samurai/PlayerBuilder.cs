@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tenkoru.Effects;
 using Tenkoru.Platform;
 using Tenkoru.Run;
 using Tenkoru.Scenes;
@@ -51,9 +52,10 @@ public static class PlayerBuilder
         var drawn = BuildArms(rig, out var trail);
         BuildLegs(rig);
         var sheathed = BuildBackSword(rig);
+        GroundShadow.Lay(root, 0.95f, 0.55f);
 
         var healthbarParent = new GameObject("HealthbarParent", root.Transform);
-        healthbarParent.Transform.LocalPosition = new Vector3(0f, 2.55f, 0f);
+        healthbarParent.Transform.LocalPosition = new Vector3(0f, 2.8f, 0f);
         healthbarParent.Transform.LocalEulerAngles = new Vector3(0f, -90f, 0f);
 
         var raycastSource = new GameObject("RaycastSource", root.Transform);

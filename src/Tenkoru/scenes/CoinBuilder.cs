@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tenkoru.Effects;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
 using Tenkoru.Screens;
@@ -37,6 +38,7 @@ public static class CoinBuilder
         collider.Radius = CoinRadius;
         Shape(root, Primitive.Cylinder, Vector3.Zero, new Vector3(CoinRadius * 2f, 0.05f, CoinRadius * 2f), HudStyle.Gold);
         Part(root, "Rim", Primitive.Cylinder, Vector3.Zero, new Vector3(CoinRadius * 1.4f, 0.07f, CoinRadius * 1.4f), "#B8862B");
+        GroundShadow.Follow(root, CoinRadius * 2.4f, CoinRadius * 1.6f).FadeHeight = 2.5f;
         var coin = root.AddComponent<Coin>();
         coin.body = body;
         coin.collider = collider;

@@ -8,54 +8,78 @@ using static Tenkoru.Screens.HudStyle;
 namespace Tenkoru.Scenes;
 
 /// <summary>
-/// The floating combat numbers of a level (damage, critical, heal, ice, fire, lightning) and the health
-/// bars that fighters carry. Both are small canvases pinned to world points, drawn below the HUD.
+/// The floating combat numbers of a level and the health bars that fighters carry, both small canvases pinned
+/// to world points and drawn below the HUD. Each kind of number has its colour: damage dealt in warm white,
+/// damage taken in red, critical hits larger in gold, heals in green, the three elements in their own.
+/// Enemy bars wait, hidden, for the first blow; the samurai's bar is shown from the start and mirrored in the HUD.
 /// </summary>
 public static class CombatTextBuilder
 {
     public const int WorldCanvasSortOrder = 0;
 
+    /// <summary>
+    /// How far below the point it is given each kind of number starts, in world units: every kind starts at the
+    /// chest of the figure it comes from (blows are given at the head, elements above it, the samurai's own at
+    /// his chest line), so a stack of them stays clear of the bars over the heads.
+    /// </summary>
+    public const float BlowDrop = 0.8f;
+    public const float ElementDrop = 1.2f;
+    public const float SamuraiDrop = 0.5f;
+
     public static readonly Color PlayerHealth = Color.FromHex("#5FBF4A");
+    public static readonly Color DamageDealt = Color.FromHex("#FFF3DC");
+    public static readonly Color DamageTaken = Color.FromHex("#FF5448");
+    public static readonly Color TakenOutline = Color.FromHex("#3A0706");
 
     public static FloatingTextSpawner Build(LevelContext context)
     {
         var go = new GameObject("FloatingTextSpawner");
         go.Transform.SetParent(context.Managers?.Transform, false);
         var spawner = go.AddComponent<FloatingTextSpawner>();
-        spawner.FloatingTextPrefab = Template("FloatingText", 40f, new Color(0.9056604f, 0.9056604f, 0.9056604f, 1f));
-        spawner.FloatingCritTextPrefab = Template("FloatingCritText", 58f, Gold, DeepRed);
-        spawner.FloatingHealText = Template("FloatingHealText", 40f, HealGreen);
-        spawner.IceText = Template("IceText", 38f, IceBlue);
-        spawner.FireText = Template("FireText", 38f, FireOrange);
-        spawner.LightningText = Template("LightningText", 38f, LightningYellow);
-        if (context.Player is { Healthbar: null, HealthbarParent: not null } player)
+        var layout = go.AddComponent<HealthbarLayout>();
+        spawner.FloatingTextPrefab = Template("FloatingText", 40f, DamageDealt, drop: BlowDrop);
+        spawner.FloatingCritTextPrefab = Template("FloatingCritText", 62f, Gold, DeepRed, BlowDrop);
+        spawner.FloatingHealText = Template("FloatingHealText", 40f, HealGreen, drop: SamuraiDrop);
+        spawner.FloatingTakenText = Template("FloatingTakenText", 44f, DamageTaken, TakenOutline, SamuraiDrop);
+        spawner.IceText = Template("IceText", 38f, IceBlue, drop: ElementDrop);
+        spawner.FireText = Template("FireText", 38f, FireOrange, drop: ElementDrop);
+        spawner.LightningText = Template("LightningText", 38f, LightningYellow, drop: ElementDrop);
+        if (context.Player is { Healthbar: null } player && player.HealthbarParent is not null)
+        {
             player.Healthbar = CreateHealthbar(player.HealthbarParent, Vector3.Zero, PlayerHealth, 150f);
+            player.Healthbar.Mirror = context.Canvas?.GameObject.GetComponentInChildren<UiManager>()?.PlayerHealth;
+            layout.Keeper = player.Healthbar;
+        }
         if (context.EnemySpawner is { } enemies)
         {
             foreach (var kind in Enum.GetValues<EnemyType>())
             {
                 var template = enemies.TemplateOf(kind);
                 if (template?.GetComponentInChildren<Enemy>(includeInactive: true) is { Healthbar: null } enemy)
+                {
                     enemy.Healthbar = CreateHealthbar(enemy.HealthbarParent ?? enemy.Transform, enemy.HealthbarParent is null ? new Vector3(0f, 2.4f, 0f) : Vector3.Zero, DeepRed);
+                    enemy.Healthbar.HiddenUntilHurt = true;
+                }
             }
         }
         return spawner;
     }
 
     /// <summary>A template of one kind of floating number: the root sits at the hit, the mover rises from it.</summary>
-    public static GameObject Template(string name, float fontSize, Color color, Color? outline = null)
+    public static GameObject Template(string name, float fontSize, Color color, Color? outline = null, float drop = 0f)
     {
         var root = GameObject.CreateTemplate(name);
         var floating = root.AddComponent<FloatingText>();
         var main = new GameObject("Main");
         main.Transform.SetParent(root.Transform, false);
+        main.Transform.LocalPosition = new Vector3(0f, -drop, 0f);
         var mover = new GameObject("TextMover");
         mover.Transform.SetParent(main.Transform, false);
         var canvas = mover.AddComponent<Canvas>();
         canvas.ScaleMode = CanvasScaleMode.Fit;
         canvas.SortOrder = WorldCanvasSortOrder + 1;
         mover.AddComponent<UiRect>().Size = new Vector2(240f, 80f);
-        mover.AddComponent<WorldAnchor>();
+        floating.Anchor = mover.AddComponent<WorldAnchor>();
         var text = Stretched(mover, "MoneyText");
         var label = Text(text, "", fontSize, color);
         label.Outline = outline ?? InkBlack;
@@ -83,11 +107,17 @@ public static class CombatTextBuilder
         var anchor = go.AddComponent<WorldAnchor>();
         anchor.Target = parent;
         anchor.WorldOffset = worldOffset;
+        var healthbar = Bar(go, fillColor, 24f);
+        healthbar.Canvas = canvas;
+        return healthbar;
+    }
+
+    /// <summary>The parts of a health bar on the element <paramref name="go"/>: a dark back, the fill and the number over it.</summary>
+    public static Healthbar Bar(GameObject go, Color fillColor, float fontSize)
+    {
         Fill(go, InkBlack.WithAlpha(0.8f), 5f);
-        var bar = Stretched(go, "Fillbar", 3f);
-        var fill = Fill(bar, fillColor, 3f);
-        var number = Stretched(go, "CurrentLive");
-        var label = Text(number, "0", 24f, PaperWhite);
+        var fill = Fill(Stretched(go, "Fillbar", 3f), fillColor, 3f);
+        var label = Text(Stretched(go, "CurrentLive"), "0", fontSize, PaperWhite);
         label.WordWrap = false;
         var healthbar = go.AddComponent<Healthbar>();
         healthbar.Fillbar = fill;

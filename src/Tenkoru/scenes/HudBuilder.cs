@@ -135,27 +135,41 @@ public static class HudBuilder
 
     private static void BuildLevelIndicator(GameObject hud, UiManager ui)
     {
-        var panel = Element(hud, "LevelIndicatorContainer", Vector2.Zero, new Vector2(24f, 24f), new Vector2(360f, 150f));
+        var panel = Element(hud, "LevelIndicatorContainer", Vector2.Zero, new Vector2(24f, 24f), new Vector2(360f, 172f));
         ui.LevelIndicatorContainer = View(panel, startHidden: true, ViewTransition.SlideFromLeft, ViewTransition.Fade);
         Fill(panel, Panel, 14f);
         var level = Element(panel, "LevelText", Vector2.Zero, new Vector2(20f, 10f), new Vector2(320f, 46f));
         ui.LevelText = Text(level, string.Format(Texts.Dan, 1), 38f, Gold, TextAlignment.Left);
 
-        var xpCaption = Element(panel, "XpCaption", Vector2.Zero, new Vector2(20f, 62f), new Vector2(60f, 24f));
+        ui.PlayerHealth = HealthRow(panel, 62f);
+
+        var xpCaption = Element(panel, "XpCaption", Vector2.Zero, new Vector2(20f, 102f), new Vector2(60f, 24f));
         Text(xpCaption, "XP", 22f, PaperWhite, TextAlignment.Left);
-        var xp = Element(panel, "XpProgressor", Vector2.Zero, new Vector2(80f, 64f), new Vector2(260f, 20f));
+        var xp = Element(panel, "XpProgressor", Vector2.Zero, new Vector2(80f, 104f), new Vector2(260f, 20f));
         ui.XpProgressor = Bar(xp, PaperWhite, InkBlack.WithAlpha(0.8f));
 
-        var comboCaption = Element(panel, "ComboCaption", Vector2.Zero, new Vector2(20f, 100f), new Vector2(60f, 24f));
+        var comboCaption = Element(panel, "ComboCaption", Vector2.Zero, new Vector2(20f, 136f), new Vector2(60f, 24f));
         Text(comboCaption, "KI", 22f, Gold, TextAlignment.Left);
-        var combo = Element(panel, "ComboProgressor", Vector2.Zero, new Vector2(80f, 102f), new Vector2(260f, 20f));
+        var combo = Element(panel, "ComboProgressor", Vector2.Zero, new Vector2(80f, 138f), new Vector2(260f, 20f));
         ui.ComboProgressor = Bar(combo, DeepRed, InkBlack.WithAlpha(0.8f));
         ui.ComboProgressor.FillColor = Gold;
 
-        var comboText = Element(hud, "ComboText", Vector2.Zero, new Vector2(40f, 205f), new Vector2(220f, 56f), new Vector2(0f, 0.5f));
-        ui.ComboText = Text(comboText, "Combo!", 44f, Color.White, TextAlignment.Left);
+        var comboText = Element(hud, "ComboText", Vector2.Zero, new Vector2(40f, 236f), new Vector2(300f, 56f), new Vector2(0f, 0.5f));
+        ui.ComboText = Text(comboText, "Combo", 44f, Color.White, TextAlignment.Left);
         ui.ComboText.Outline = DeepRed;
         ui.ComboText.OutlineWidth = 3f;
+        ui.ComboText.WordWrap = false;
+    }
+
+    /// <summary>The samurai's health in the HUD: a caption, a bar and the number with its maximum, fed by his own bar.</summary>
+    private static Healthbar HealthRow(GameObject panel, float y)
+    {
+        var caption = Element(panel, "HealthCaption", Vector2.Zero, new Vector2(20f, y + 2f), new Vector2(60f, 26f));
+        Text(caption, "HP", 22f, CombatTextBuilder.PlayerHealth, TextAlignment.Left);
+        var row = Element(panel, "PlayerHealth", Vector2.Zero, new Vector2(80f, y), new Vector2(260f, 30f));
+        var bar = CombatTextBuilder.Bar(row, CombatTextBuilder.PlayerHealth, 22f);
+        bar.ShowsMaximum = true;
+        return bar;
     }
 
     private static void BuildEnemyCounter(GameObject hud, UiManager ui)

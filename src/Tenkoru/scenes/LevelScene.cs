@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tenkoru.Effects;
 using Tenkoru.Enemies;
 using Tenkoru.Platform;
 using Tenkoru.Run;
@@ -38,12 +39,15 @@ public static class LevelScene
         context.WorldSpawner = managers.AddComponent<WorldSpawner>();
         PerkScreenBuilder.Build(context);
 
-        context.Camera = Battlefield.BuildCamera(Battlefield.FramingWidth);
+        var look = BattlefieldLook.ForLevel(levelIndex);
+        context.Camera = Battlefield.BuildCamera(Battlefield.FramingWidth, look);
         context.CameraRig = context.Camera.GetComponent<CameraRig>()!;
         var battlefield = new GameObject("Battlefield");
         context.Battlefield = battlefield.Transform;
-        Battlefield.BuildBackdrop();
-        var tile = Battlefield.BuildGround(Battlefield.TileWidth, withTriggers: true);
+        Battlefield.BuildBackdrop(look);
+        var tile = Battlefield.BuildGround(Battlefield.TileWidth, withTriggers: true, look);
+        if (look.Night)
+            Battlefield.BuildSnowfall();
         context.WorldSpawner.CurrentWorld = tile;
         context.WorldSpawner.Distance = Battlefield.TileWidth;
 
@@ -69,6 +73,7 @@ public static class LevelScene
         AreaEffectsBuilder.Build(context); // area markers, arrow volleys, flash bomb
         HudBuilder.Build(context);
         CombatTextBuilder.Build(context);
+        EffectsBuilder.Build(context); // hit-stop, sparks, slash arc, flash, camera shake
         CoinBuilder.Build(context);
         GameOverBuilder.Build(context); // game over, revive and rewarded videos
         WhirlwindBuilder.Build(context);

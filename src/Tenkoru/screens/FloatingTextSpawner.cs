@@ -4,10 +4,28 @@ using Tenkoru.Samurai;
 
 namespace Tenkoru.Screens;
 
-/// <summary>Pops damage, critical, heal and elemental numbers up at world positions, from pooled templates.</summary>
+/// <summary>
+/// Pops damage, critical, heal and elemental numbers up at world positions, from pooled templates: each kind in
+/// its own colour, the damage the samurai takes apart from the damage he deals. Numbers that come from one
+/// figure in quick succession stack upwards: each new one starts at the figure and lifts the one still rising
+/// from it just above itself, instead of piling up on one spot; an older one makes way, so the stack stays
+/// clear of the health bars over the heads.
+/// </summary>
 public sealed class FloatingTextSpawner : Component
 {
     public const float DoubleStrikeDelay = 0.2f;
+
+    /// <summary>Numbers this close along the line, and this close in time, come from one figure and stack.</summary>
+    public const float StackReach = 0.8f;
+    public const float StackWindow = 0.6f;
+
+    /// <summary>Numbers a stack shows at once: the newest and the one it lifted.</summary>
+    public const int StackDepth = 2;
+
+    /// <summary>Screen pixels, at the reference size, between two numbers of a stack.</summary>
+    public const float StackGap = 6f;
+
+    private const int Remembered = 16;
 
     private static readonly EngineSlot<FloatingTextSpawner?> InstanceSlot = new();
 
@@ -16,27 +34,40 @@ public sealed class FloatingTextSpawner : Component
     public GameObject FloatingTextPrefab = null!;
     public GameObject FloatingCritTextPrefab = null!;
     public GameObject FloatingHealText = null!;
+
+    /// <summary>The damage the samurai takes, in its own colour.</summary>
+    public GameObject? FloatingTakenText;
     public GameObject IceText = null!;
     public GameObject FireText = null!;
     public GameObject LightningText = null!;
+
+    private readonly FloatingText?[] _recent = new FloatingText?[Remembered];
+    private readonly FloatingText?[] _stack = new FloatingText?[Remembered];
+    private readonly float[] _recentTime = new float[Remembered];
+    private readonly float[] _recentX = new float[Remembered];
+    private int _nextRecent;
 
     protected override void Awake() => Instance = this;
 
     public void SpawnText(string content, Vector3 position, bool punch, bool doubleStrike)
     {
-        Spawn(FloatingTextPrefab, position).FloatText(content, punch, crit: false);
+        Show(FloatingTextPrefab, position, content, punch, crit: false);
         if (doubleStrike)
             Tasks.Run(SecondStrike(content, position), GameObject);
     }
 
     public void SpawnCritText(string content, Vector3 position, bool punch) =>
-        Spawn(FloatingCritTextPrefab, position).FloatText(content, punch, crit: true);
+        Show(FloatingCritTextPrefab, position, content, punch, crit: true);
 
     public void SpawnPositiveText(string content, Vector3 position, bool punch) =>
-        Spawn(FloatingHealText, position).FloatText(content, punch, crit: false);
+        Show(FloatingHealText, position, content, punch, crit: false);
+
+    /// <summary>Damage the samurai takes: like <see cref="SpawnText"/>, in the colour of damage taken.</summary>
+    public void SpawnTakenText(string content, Vector3 position, bool punch) =>
+        Show(FloatingTakenText ?? FloatingTextPrefab, position, content, punch, crit: false);
 
     public void SpawnElementalText(PerkType elementType, string content, Vector3 position) =>
-        Spawn(ElementTemplate(elementType), position).FloatText(content, punch: false, crit: false);
+        Show(ElementTemplate(elementType), position, content, punch: false, crit: false);
 
     public GameObject ElementTemplate(PerkType elementType) => elementType switch
     {
@@ -48,9 +79,86 @@ public sealed class FloatingTextSpawner : Component
     private IEnumerator<Wait> SecondStrike(string content, Vector3 position)
     {
         yield return Wait.Seconds(DoubleStrikeDelay);
-        Spawn(FloatingTextPrefab, position).FloatText(content, punch: false, crit: false);
+        Show(FloatingTextPrefab, position, content, punch: false, crit: false);
     }
 
-    private static FloatingText Spawn(GameObject template, Vector3 position) =>
-        Pool.Spawn(template, position, Quaternion.Identity).GetComponent<FloatingText>()!;
+    private void Show(GameObject template, Vector3 position, string content, bool punch, bool crit)
+    {
+        var text = Pool.Spawn(template, position, Quaternion.Identity).GetComponent<FloatingText>()!;
+        text.FloatText(content, punch, crit);
+        MakeRoomUnder(text, position.X);
+        Remember(text, position.X);
+    }
+
+    /// <summary>
+    /// Lifts the number still rising from the figure at <paramref name="x"/> to just above the new one, and takes
+    /// away the older ones, so that the stack never climbs into the bars over the heads.
+    /// </summary>
+    private void MakeRoomUnder(FloatingText newest, float x)
+    {
+        var now = Time.TimeSinceStart;
+        var count = 0;
+        for (var i = 0; i < Remembered; i++)
+        {
+            if (_recent[i] is { IsFloating: true } text && text != newest && now - _recentTime[i] <= StackWindow && MathF.Abs(_recentX[i] - x) <= StackReach)
+                _stack[count++] = text;
+        }
+        if (count == 0)
+            return;
+        // The newest first: the order they were remembered in, latest last.
+        SortNewestFirst(count);
+        var floor = newest.InkRect().Top - StackGap * ScreenScale();
+        for (var i = 0; i < count; i++)
+        {
+            var older = _stack[i]!;
+            _stack[i] = null;
+            if (i >= StackDepth - 1)
+            {
+                Pool.Despawn(older.GameObject);
+                continue;
+            }
+            older.MakeRoomFor(newest, older.InkRect().Bottom - floor);
+            floor = older.InkRect().Top - StackGap * ScreenScale();
+        }
+    }
+
+    private void SortNewestFirst(int count)
+    {
+        for (var i = 1; i < count; i++)
+        {
+            var text = _stack[i]!;
+            var at = i;
+            while (at > 0 && SpawnTime(_stack[at - 1]!) < SpawnTime(text))
+            {
+                _stack[at] = _stack[at - 1];
+                at--;
+            }
+            _stack[at] = text;
+        }
+    }
+
+    private float SpawnTime(FloatingText text)
+    {
+        for (var i = 0; i < Remembered; i++)
+            if (_recent[i] == text)
+                return _recentTime[i];
+        return float.NegativeInfinity;
+    }
+
+    private static float ScreenScale()
+    {
+        var screen = Engine.Current!.Screen;
+        return MathF.Min(screen.Width / Canvas.DefaultReferenceWidth, screen.Height / Canvas.DefaultReferenceHeight);
+    }
+
+    private void Remember(FloatingText text, float x)
+    {
+        for (var i = 0; i < Remembered; i++)
+            if (_recent[i] == text)
+                _recent[i] = null;
+        _recent[_nextRecent] = text;
+        _recentTime[_nextRecent] = Time.TimeSinceStart;
+        _recentX[_nextRecent] = x;
+        _nextRecent = (_nextRecent + 1) % Remembered;
+    }
 }

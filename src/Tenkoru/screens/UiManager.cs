@@ -22,6 +22,7 @@ public sealed class UiManager : Component
     public const float ComboFadeDelay = 0.8f;
     public const float ComboFadeDuration = 0.75f;
     public const float StageBannerDuration = 1.6f;
+    public const string ComboCaption = "Combo";
 
     private static readonly EngineSlot<UiManager?> InstanceSlot = new();
 
@@ -48,6 +49,9 @@ public sealed class UiManager : Component
     public Label LevelText = null!;
     public Label IntroText = null!;
     public Typewriter IntroTypewriter = null!;
+    /// <summary>The samurai's health in the HUD, fed by his own bar.</summary>
+    public Healthbar? PlayerHealth;
+
     public GameObject? TutorialFingerAttack;
     public GameObject? TutorialFingerUltimate;
 
@@ -79,7 +83,8 @@ public sealed class UiManager : Component
     private bool _introMode;
     private bool _paused;
     private string _introString = "";
-    private int? _comboValue;
+    private int _shownComboValue = -1;
+    private int _comboCount;
 
     public bool PressedStart => _pressedStart;
     public bool TypewriterComplete => _typewriterComplete;
@@ -89,6 +94,9 @@ public sealed class UiManager : Component
     /// <summary>Paused, or counting down to the end of the pause: the fight takes no input.</summary>
     public bool HoldsInput => _paused || _continueTask is { IsRunning: true };
     public int CurrentLevelId => _currentLevelId;
+
+    /// <summary>Combo strikes in the combo running now, as the caption counts them; 0 when none runs.</summary>
+    public int ComboCount => ComboText.Alpha > 0f ? _comboCount : 0;
 
     protected override void Awake()
     {
@@ -301,14 +309,24 @@ public sealed class UiManager : Component
 
     public void SetXpProgress(int currentValue, int targetValue) => XpProgressor.Value = (float)currentValue / targetValue;
 
+    /// <summary>
+    /// Sets the combo meter. The caption answers only a rise of the meter (a combo strike): it counts the strikes
+    /// of the combo running ("Combo x3"), punches, and fades once the strikes stop. The meter's first value of
+    /// the scene and its emptying by the whirlwind show no caption.
+    /// </summary>
     public void SetComboProgress(int value)
     {
         ComboProgressor.Value = value / 100f;
-        // The caption answers a change of the meter, not the run's meter put in place as the scene starts.
-        var changed = _comboValue is { } shown && shown != value;
-        _comboValue = value;
-        if (!changed)
+        var rose = _shownComboValue >= 0 && value > _shownComboValue;
+        _shownComboValue = value;
+        if (!rose)
+        {
+            if (value == 0)
+                HideComboCaption();
             return;
+        }
+        _comboCount = ComboCount + 1;
+        ComboText.Text = $"{ComboCaption} x{_comboCount}";
         // Killed by their targets, so neither tween needs keeping and their storage is reused: the caption punches at every combo strike.
         Tween.Kill(ComboText);
         ComboText.Color = Color.White;
@@ -323,6 +341,16 @@ public sealed class UiManager : Component
         (_comboTextTrans ?? ComboText.Transform).LocalScale = Vector3.One;
         Tween.Fade(ComboText, 0f, ComboFadeDuration).SetDelay(ComboFadeDelay).SetRecyclable();
     };
+
+    private void HideComboCaption()
+    {
+        Tween.Kill(ComboText);
+        var caption = _comboTextTrans ?? ComboText.Transform;
+        Tween.Kill(caption);
+        caption.LocalScale = Vector3.One;
+        ComboText.Alpha = 0f;
+        _comboCount = 0;
+    }
 
     /// <summary>The banner takes itself away again so that it does not hide the fight.</summary>
     private void HideStageIndicator() => StageIndicatorContainer.Hide();

@@ -62,6 +62,23 @@ public sealed class EnemyIndicatorTests
         Assert.InRange(left.X, 0f, width * 0.15f);
     }
 
+    [Theory]
+    [InlineData(4.01f, false)]
+    [InlineData(11f, true)]
+    [InlineData(-11f, false)]
+    public void The_badge_of_an_arrow_shows_only_while_its_side_s_enemy_is_out_of_sight(float x, bool badge)
+    {
+        var arena = Arena();
+        arena.Spawn(EnemyType.SlowNinja, x, speed: 0f);
+
+        arena.StageRunning = true;
+        arena.RunSeconds(0.5f);
+
+        var indicator = Indicator(ActionDirection.Right);
+        Assert.Equal(x > 0f, indicator.ArrowShown);
+        Assert.Equal(badge, indicator.Arrow!.GetComponent<IndicatorIcon>()!.Showing);
+    }
+
     private static EnemyArena Arena()
     {
         var arena = new EnemyArena();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tenkoru.Effects;
 using Tenkoru.Platform;
 using Tenkoru.Run;
 using Tenkoru.Tuning;
@@ -16,7 +17,7 @@ public sealed class BowmanTemplate : EnemyTemplate<BowmanEnemy>
 
     protected override RagdollBody Ragdoll => RagdollBody.Standard with { Mass = 0.9f };
 
-    protected override float HealthbarHeight => 2.75f;
+    protected override float HealthbarHeight => 3f;
 
     protected override void BuildFigure(GameObject root) => BowmanFigure.Build(root);
 
@@ -28,6 +29,7 @@ public sealed class BowmanTemplate : EnemyTemplate<BowmanEnemy>
         enemy.Tuning = GameContent.Current.Enemies.Bowman;
         enemy.MovementSpeed = enemy.Tuning.MovementSpeed;
         enemy.TimeBetweenShots = enemy.Tuning.TimeBetweenShots;
+        root.AddComponent<FightingDistance>().Least = 1.2f;
         // Where the raised bow looses its three show arrows: fanned a little, all steeply upward.
         enemy.ArrowPlaceholder = Placeholder(root, "ArrowPlaceholder", new(0f, 1.95f, 0.5f), new(-55f, 0f, 0f));
         enemy.ArrowPlaceholder2 = Placeholder(root, "ArrowPlaceholder2", new(0.06f, 2.0f, 0.45f), new(-62f, 4f, 0f));

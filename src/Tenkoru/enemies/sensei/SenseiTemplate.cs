@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tenkoru.Effects;
 using Tenkoru.Platform;
 using Tenkoru.Run;
 using Tenkoru.Tuning;
@@ -18,7 +19,7 @@ public sealed class SenseiTemplate : EnemyTemplate<StrongSenseiEnemy>
 
     protected override RagdollBody Ragdoll => new(1.6f, 0.1f, new Vector3(0f, 1.2f, 0f), new Vector3(0.8f, 2.4f, 0.6f), 1.5f);
 
-    protected override float HealthbarHeight => 3.25f;
+    protected override float HealthbarHeight => 3.5f;
 
     protected override float EffectScale => 1.26f;
 
@@ -30,5 +31,6 @@ public sealed class SenseiTemplate : EnemyTemplate<StrongSenseiEnemy>
     {
         enemy.Tuning = GameContent.Current.Enemies.StrongSensei;
         enemy.MovementSpeed = enemy.Tuning.MovementSpeed;
+        enemy.GameObject.AddComponent<FightingDistance>().Least = enemy.Tuning.ArrivalDistance - 0.05f;
     }
 }

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Tenkoru.Platform;
+using Tenkoru.Scenes;
+using static Tenkoru.Figures.FigureKit;
+
+namespace Tenkoru.Effects;
+
+/// <summary>The level's shared hit effects: the hit-stop, the sparks and cuts, the samurai's slash arc and flash, and a camera shake that shows.</summary>
+public static class EffectsBuilder
+{
+    public const int StreakCount = 40;
+    public const int ArcSegments = 8;
+
+    /// <summary>The shake every blow gives (the rig's first preset): strong enough to see, short enough not to blur the fight.</summary>
+    public static readonly ShakePreset Strike = new("Strike", 0.18f, 0.1f, 11f, 1.6f);
+
+    public static void Build(LevelContext context)
+    {
+        var go = new GameObject("HitEffects");
+        go.Transform.SetParent(context.Managers?.Transform, false);
+        go.AddComponent<HitStop>();
+        BuildSparks();
+        if (context.CameraRig is { } rig && rig.Presets.Count > 0)
+            rig.Presets[0] = Strike;
+        if (context.Player is { } player)
+        {
+            BuildSlashArc(player.GameObject);
+            var flash = player.GameObject.AddComponent<HitFlash>();
+            flash.Figure = player.Transform.Find("Rig");
+            flash.FlashColor = Color.FromHex("#FFE1DA");
+        }
+    }
+
+    public static Sparks BuildSparks()
+    {
+        var go = new GameObject("Sparks");
+        var streaks = new ShapeRenderer[StreakCount];
+        for (var i = 0; i < streaks.Length; i++)
+            streaks[i] = Shape(new GameObject($"Streak {i}", go.Transform), Primitive.Box, Vector3.Zero, new Vector3(0.03f, 0.03f, 0.2f), Color.White, unlit: true);
+        var sparks = go.AddComponent<Sparks>();
+        sparks.Streaks = streaks;
+        return sparks;
+    }
+
+    public static SlashArc BuildSlashArc(GameObject samurai)
+    {
+        var holder = new GameObject("SlashArc", samurai.Transform);
+        var core = new ShapeRenderer[ArcSegments];
+        var glow = new ShapeRenderer[ArcSegments];
+        for (var i = 0; i < ArcSegments; i++)
+        {
+            glow[i] = Shape(new GameObject($"Glow {i}", holder.Transform), Primitive.Box, Vector3.Zero, Vector3.One * 0.1f, Color.White, unlit: true);
+            core[i] = Shape(new GameObject($"Core {i}", holder.Transform), Primitive.Box, Vector3.Zero, Vector3.One * 0.1f, Color.White, unlit: true);
+        }
+        var arc = samurai.AddComponent<SlashArc>();
+        arc.Holder = holder.Transform;
+        arc.Core = core;
+        arc.Glow = glow;
+        return arc;
+    }
+}

@@ -1,0 +1,75 @@
+using Tenkoru.Platform;
+
+namespace Tenkoru.Screens;
+
+/// <summary>
+/// The panels along the top of the HUD (level and bars, combo caption, enemy counter, pause, money) as screen
+/// rectangles, so that what moves over the field (a flung body, a raised health bar) can keep out from under
+/// them. Worked out a few times a second: the panels stand still but for their short entrances.
+/// </summary>
+public static class HudBand
+{
+    /// <summary>Reference pixels from the top taken as the band when the level has no HUD.</summary>
+    public const float Fallback = 200f;
+
+    private const int Panels = 5;
+
+    /// <summary>Frames between two readings of the panels.</summary>
+    private const int RefreshFrames = 6;
+
+    private sealed class Cache
+    {
+        public readonly ScreenRect[] Rects = new ScreenRect[Panels];
+        public int Count;
+        public int Frame = -1;
+    }
+
+    private static readonly EngineSlot<Cache> CacheSlot = new(() => new Cache());
+
+    /// <summary>The lowest edge, in screen pixels from the top, of the HUD panels over the screen columns from <paramref name="left"/> to <paramref name="right"/>; 0 where none shows.</summary>
+    public static float BottomOver(float left, float right)
+    {
+        var cache = Current();
+        if (cache.Count < 0)
+        {
+            var screen = Engine.Current!.Screen;
+            return Fallback * MathF.Min(screen.Width / Canvas.DefaultReferenceWidth, screen.Height / Canvas.DefaultReferenceHeight);
+        }
+        var bottom = 0f;
+        for (var i = 0; i < cache.Count; i++)
+        {
+            var rect = cache.Rects[i];
+            if (rect.X < right && left < rect.Right)
+                bottom = MathF.Max(bottom, rect.Bottom);
+        }
+        return bottom;
+    }
+
+    private static Cache Current()
+    {
+        var cache = CacheSlot.Value;
+        var frame = Time.FrameCount;
+        if (cache.Frame >= 0 && frame - cache.Frame < RefreshFrames && frame >= cache.Frame)
+            return cache;
+        cache.Frame = frame;
+        cache.Count = 0;
+        if (UiManager.Instance is not { IsDestroyed: false } hud)
+        {
+            cache.Count = -1;
+            return cache;
+        }
+        Add(cache, hud.LevelIndicatorContainer);
+        Add(cache, hud.EnemyCounterContainer);
+        Add(cache, hud.PauseContainer);
+        Add(cache, hud.CoinAmountContainer);
+        if (hud.ComboText is { } caption && caption.Alpha > 0f && caption.GetComponent<UiRect>() is { } rect)
+            cache.Rects[cache.Count++] = rect.GetScreenRect();
+        return cache;
+    }
+
+    private static void Add(Cache cache, View? panel)
+    {
+        if (panel is { IsVisible: true } && panel.GetComponent<UiRect>() is { } rect && cache.Count < Panels)
+            cache.Rects[cache.Count++] = rect.GetScreenRect();
+    }
+}

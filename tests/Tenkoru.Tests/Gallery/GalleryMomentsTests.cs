@@ -1,0 +1,36 @@
+using Tenkoru.Enemies;
+using Tenkoru.Effects;
+using Tenkoru.Run;
+using Tenkoru.Tests.Enemies;
+using Tenkoru.Tests.Harness;
+
+namespace Tenkoru.Tests.Gallery;
+
+public sealed class GalleryMomentsTests
+{
+    [Fact]
+    public void A_level_is_pictured_only_once_its_black_cover_has_lifted()
+    {
+        var game = GameHarness.StartLevel(1);
+        Assert.DoesNotContain("scene-level1", GalleryMoments.Current(game.Engine));
+
+        Assert.True(game.RunUntil(() => GalleryMoments.Current(game.Engine).Contains("scene-level1"), 3f));
+        Assert.Equal(Tenkoru.Platform.ViewState.Hidden, Tenkoru.Screens.UiManager.Instance.BlackOverlay.State);
+    }
+
+    [Fact]
+    public void A_blow_is_pictured_while_its_arc_sparks_and_stop_all_show()
+    {
+        var arena = new EnemyArena();
+        var enemy = arena.Spawn(EnemyType.SlowNinja, 1.5f, health: 1000, speed: 0f);
+        Assert.DoesNotContain("hit", GalleryMoments.Current(arena.Game.Engine));
+
+        arena.Samurai.GetComponent<SlashArc>()!.Slash();
+        enemy.TakeDamage(new Hit(40, true, false, true));
+        Assert.Contains("hit", GalleryMoments.Current(arena.Game.Engine));
+
+        arena.RunSeconds(0.5f);
+        Assert.DoesNotContain("hit", GalleryMoments.Current(arena.Game.Engine));
+        Assert.Contains("hit", GalleryMoments.All);
+    }
+}
