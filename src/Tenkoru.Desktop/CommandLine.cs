@@ -17,6 +17,7 @@ public sealed class CommandLine
           --speed K           run K game frames for every drawn frame
           --gallery DIR       save a picture of each screen the first time it appears
           --no-ads            rewarded videos are never available
+          --bench-draw        measure drawn frames of the start screen and a busy stage, then quit
           --help              show this text
         """;
 
@@ -31,6 +32,7 @@ public sealed class CommandLine
     public int Speed { get; private set; } = 1;
     public string? GalleryDir { get; private set; }
     public bool NoAds { get; private set; }
+    public bool BenchDraw { get; private set; }
     public bool ShowHelp { get; private set; }
 
     /// <summary>Reads the arguments; a bad argument throws <see cref="ArgumentException"/> with a message for the player.</summary>
@@ -59,12 +61,15 @@ public sealed class CommandLine
                 case "--speed": options.Speed = ParseInt(arg, Value(), 1); break;
                 case "--gallery": options.GalleryDir = Value(); break;
                 case "--no-ads": options.NoAds = true; break;
+                case "--bench-draw": options.BenchDraw = true; break;
                 case "--help" or "-h": options.ShowHelp = true; break;
                 default: throw new ArgumentException($"Unknown option '{arg}'.");
             }
         }
         if (options.Headless && options.Screenshot is not null)
             throw new ArgumentException("--screenshot needs a window; leave out --headless.");
+        if (options.Headless && options.BenchDraw)
+            throw new ArgumentException("--bench-draw needs a window; leave out --headless.");
         return options;
     }
 

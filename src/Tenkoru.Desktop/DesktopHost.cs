@@ -19,6 +19,8 @@ internal static class DesktopHost
 
     public static int Run(CommandLine options)
     {
+        if (options.BenchDraw)
+            return DrawBenchmark.Run(options);
         string dataDir;
         try
         {
@@ -70,18 +72,13 @@ internal static class DesktopHost
 
     private static int RunWindow(Engine engine, CommandLine options)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Tenkoru");
-        Raylib.SetWindowMinSize(320, 200);
-        Raylib.SetExitKey(KeyboardKey.Null);
+        GameWindow.Open(options.WindowWidth, options.WindowHeight, engine.Services.Settings);
         Raylib.SetTargetFPS(Math.Max(engine.Time.TargetFrameRate, 1));
-        var world = new WorldRenderer();
-        var ui = new UiRenderer();
+        var drawer = new FrameDrawer();
         var pictures = new ScreenPictures(options.GalleryDir);
         engine.Screen.Width = Raylib.GetScreenWidth();
         engine.Screen.Height = Raylib.GetScreenHeight();
-        ui.Attach(engine);
+        drawer.Attach(engine);
         TenkoruGame.Start(engine);
         var paused = false;
         var targetFps = Math.Max(engine.Time.TargetFrameRate, 1);
@@ -106,21 +103,17 @@ internal static class DesktopHost
             for (var k = 0; k < options.Speed && !engine.QuitRequested; k++)
                 engine.Tick(step);
 
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            world.Draw(engine);
-            ui.Draw(engine);
+            drawer.Draw(engine);
             pictures.AfterDraw(engine);
             if (last && options.Screenshot is not null)
                 ScreenPictures.Save(options.Screenshot);
-            Raylib.EndDrawing();
+            drawer.EndFrame();
             if (last || options.Frames is null && pictures.GalleryComplete)
                 break;
         }
         engine.SetApplicationPaused(true);
         // GPU resources go before the window: its GL context dies with it.
-        ui.Dispose();
-        world.Dispose();
+        drawer.Dispose();
         Raylib.CloseWindow();
         return 0;
     }

@@ -41,16 +41,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     public Camera3D Camera { get; private set; }
 
-    public void Draw(Engine engine)
+    public void Draw(Engine engine, CountedBatch batch, ref DrawStats stats)
     {
         DrawSky(engine);
+        batch.Flush(ref stats);
         Camera = CameraFor(engine);
         Raylib.BeginMode3D(Camera);
         Rlgl.DisableBackfaceCulling();
         CollectShapes(engine);
         foreach (var shape in _shapes)
-            DrawShape(shape);
+            DrawShape(shape, ref stats);
         DrawParticles();
+        batch.Flush(ref stats);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
     }
@@ -105,7 +107,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _shapes.Sort(static (a, b) => (a.Color.A < 1f).CompareTo(b.Color.A < 1f));
     }
 
-    private void DrawShape(ShapeRenderer shape)
+    private void DrawShape(ShapeRenderer shape, ref DrawStats stats)
     {
         var world = shape.Transform.LocalToWorldMatrix;
         var size = shape.Size;
@@ -113,29 +115,30 @@ internal sealed unsafe class WorldRenderer : IDisposable
         switch (shape.Shape)
         {
             case Primitive.Box:
-                DrawMesh(_cube, Matrix4x4.CreateScale(size) * place, shape);
+                DrawMesh(_cube, Matrix4x4.CreateScale(size) * place, shape, ref stats);
                 break;
             case Primitive.Sphere:
-                DrawMesh(_sphere, Matrix4x4.CreateScale(size) * place, shape);
+                DrawMesh(_sphere, Matrix4x4.CreateScale(size) * place, shape, ref stats);
                 break;
             case Primitive.Cylinder:
-                DrawMesh(_cylinder, StandingUnit * Matrix4x4.CreateScale(size) * place, shape);
+                DrawMesh(_cylinder, StandingUnit * Matrix4x4.CreateScale(size) * place, shape, ref stats);
                 break;
             case Primitive.Cone:
-                DrawMesh(_cone, StandingUnit * Matrix4x4.CreateScale(size) * place, shape);
+                DrawMesh(_cone, StandingUnit * Matrix4x4.CreateScale(size) * place, shape, ref stats);
                 break;
             case Primitive.Capsule:
                 var body = MathF.Max(size.Y - size.X, 0f);
-                DrawMesh(_cylinder, StandingUnit * Matrix4x4.CreateScale(size.X, body, size.Z) * place, shape);
+                DrawMesh(_cylinder, StandingUnit * Matrix4x4.CreateScale(size.X, body, size.Z) * place, shape, ref stats);
                 var cap = Matrix4x4.CreateScale(size.X, size.X, size.Z);
-                DrawMesh(_sphere, cap * Matrix4x4.CreateTranslation(0, body / 2f, 0) * place, shape);
-                DrawMesh(_sphere, cap * Matrix4x4.CreateTranslation(0, -body / 2f, 0) * place, shape);
+                DrawMesh(_sphere, cap * Matrix4x4.CreateTranslation(0, body / 2f, 0) * place, shape, ref stats);
+                DrawMesh(_sphere, cap * Matrix4x4.CreateTranslation(0, -body / 2f, 0) * place, shape, ref stats);
                 break;
         }
     }
 
-    private void DrawMesh(Mesh mesh, Matrix4x4 model, ShapeRenderer shape)
+    private void DrawMesh(Mesh mesh, Matrix4x4 model, ShapeRenderer shape, ref DrawStats stats)
     {
+        stats.Add(1, mesh.TriangleCount);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(shape.Color);
         var unlit = shape.Unlit ? 1f : 0f;
         Raylib.SetShaderValue(_shader, _unlitLocation, unlit, ShaderUniformDataType.Float);
