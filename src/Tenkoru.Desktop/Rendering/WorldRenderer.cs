@@ -8,60 +8,57 @@ namespace Tenkoru.Desktop.Rendering;
 
 /// <summary>
 /// Draws the world part of the scene graph: the sky, every shape and the particles, seen through the scene's camera.
-/// The engine's space is left-handed (z away from the camera); Raylib's is right-handed, so z is mirrored here and nowhere else.
+/// Shapes become copies of a few shared unit meshes, gathered in one walk down the scene graph and drawn with one
+/// instanced call per mesh: solid ones first, then see-through ones and sparks in the order they were found, so
+/// that they blend over what stands behind them. Shapes wholly outside the view are left out.
+/// The engine's space is left-handed (z away from the camera); Raylib's is right-handed, so z is mirrored on the
+/// way to the screen here and nowhere else.
 /// </summary>
-internal sealed unsafe class WorldRenderer : IDisposable
+internal sealed class WorldRenderer : IDisposable
 {
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+    private const int KindCount = (int)MeshKind.Spark + 1;
 
-    // Raylib's cylinder and cone meshes stand on their base; the engine's stand on their centre.
-    private static readonly Matrix4x4 StandingUnit = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
+    // Bounding spheres are widened a little so that rounding never drops a shape at the edge of the view.
+    private const float CullingSlack = 1.02f;
 
-    private readonly Mesh _cube;
-    private readonly Mesh _sphere;
-    private readonly Mesh _cylinder;
-    private readonly Mesh _cone;
-    private readonly Shader _shader;
-    private readonly Material _material;
-    private readonly int _unlitLocation;
-    private readonly List<ShapeRenderer> _shapes = new();
-    private readonly List<ParticleEmitter> _emitters = new();
-
-    public WorldRenderer()
-    {
-        _cube = Raylib.GenMeshCube(1f, 1f, 1f);
-        _sphere = Raylib.GenMeshSphere(0.5f, 14, 18);
-        _cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 18);
-        _cone = Raylib.GenMeshCone(0.5f, 1f, 18);
-        _shader = Raylib.LoadShaderFromMemory(ShapeShader.Vertex, ShapeShader.Fragment);
-        _unlitLocation = Raylib.GetShaderLocation(_shader, "unlit");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
-    }
-
-    public Camera3D Camera { get; private set; }
+    private readonly ShapeMeshes _meshes = new();
+    private readonly InstanceList[] _solid = NewLists();
+    private readonly InstanceList[] _mirroredSolid = NewLists();
+    private readonly InstanceList _seeThrough = new();
+    private readonly List<MeshKind> _seeThroughKinds = new();
+    private readonly InstanceList _sparks = new();
+    private readonly InstanceList _upload = new();
+    private readonly Plane[] _view = new Plane[4];
 
     public void Draw(Engine engine, CountedBatch batch, ref DrawStats stats)
     {
         DrawSky(engine);
         batch.Flush(ref stats);
-        Camera = CameraFor(engine);
-        Raylib.BeginMode3D(Camera);
-        Rlgl.DisableBackfaceCulling();
-        CollectShapes(engine);
-        foreach (var shape in _shapes)
-            DrawShape(shape, ref stats);
-        DrawParticles();
-        batch.Flush(ref stats);
-        Rlgl.EnableBackfaceCulling();
+        Raylib.BeginMode3D(CameraFor());
+        // Raylib's matrices are column-vector ones, so the mirror out of the engine's space comes last in the product.
+        var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview() * MirrorZ;
+        FindViewPlanes(viewProjection);
+        Collect(engine);
+        DrawCollected(viewProjection, ref stats);
         Raylib.EndMode3D();
+    }
+
+    private static InstanceList[] NewLists()
+    {
+        var lists = new InstanceList[KindCount];
+        for (var i = 0; i < lists.Length; i++)
+            lists[i] = new InstanceList();
+        return lists;
     }
 
     private static void DrawSky(Engine engine)
     {
         PColor top = PColor.FromHex("#6FA8DC"), bottom = PColor.FromHex("#F6D7A7");
-        foreach (var go in engine.Objects)
+        var objects = engine.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
+            var go = objects[i];
             if (go.ActiveInHierarchy && go.GetComponent<Sky>() is { Enabled: true } sky)
             {
                 top = sky.Top;
@@ -72,7 +69,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ToRaylib(top), ToRaylib(bottom));
     }
 
-    private static Camera3D CameraFor(Engine engine)
+    private static Camera3D CameraFor()
     {
         var camera = Platform.Camera.Main;
         Vector3 position = new(0, 2, -12), forward = Vector3.UnitZ, up = Vector3.UnitY;
@@ -87,70 +84,181 @@ internal sealed unsafe class WorldRenderer : IDisposable
         return new Camera3D(Mirror(position), Mirror(position + forward), Mirror(up), fov, CameraProjection.Perspective);
     }
 
-    private void CollectShapes(Engine engine)
+    /// <summary>The left, right, bottom and top planes of the view in the engine's space, their normals pointing in.</summary>
+    private void FindViewPlanes(in Matrix4x4 m)
     {
-        _shapes.Clear();
-        _emitters.Clear();
-        foreach (var go in engine.Objects)
-        {
-            if (!go.ActiveInHierarchy)
-                continue;
-            foreach (var component in go.Components)
-            {
-                if (component is ShapeRenderer { Enabled: true } shape)
-                    _shapes.Add(shape);
-                else if (component is ParticleEmitter { Enabled: true } emitter)
-                    _emitters.Add(emitter);
-            }
-        }
-        // Solid shapes first so that see-through ones blend over what stands behind them.
-        _shapes.Sort(static (a, b) => (a.Color.A < 1f).CompareTo(b.Color.A < 1f));
+        // Rows of a column-vector view-projection: a point is inside where -w <= x <= w and -w <= y <= w.
+        var x = new Vector4(m.M11, m.M12, m.M13, m.M14);
+        var y = new Vector4(m.M21, m.M22, m.M23, m.M24);
+        var w = new Vector4(m.M41, m.M42, m.M43, m.M44);
+        _view[0] = Plane.Normalize(new Plane(w + x));
+        _view[1] = Plane.Normalize(new Plane(w - x));
+        _view[2] = Plane.Normalize(new Plane(w + y));
+        _view[3] = Plane.Normalize(new Plane(w - y));
     }
 
-    private void DrawShape(ShapeRenderer shape, ref DrawStats stats)
+    private bool InView(Vector3 centre, float radius)
     {
-        var world = shape.Transform.LocalToWorldMatrix;
+        foreach (var plane in _view)
+            if (Vector3.Dot(plane.Normal, centre) + plane.D < -radius)
+                return false;
+        return true;
+    }
+
+    private void Collect(Engine engine)
+    {
+        for (var i = 0; i < KindCount; i++)
+        {
+            _solid[i].Clear();
+            _mirroredSolid[i].Clear();
+        }
+        _seeThrough.Clear();
+        _seeThroughKinds.Clear();
+        _sparks.Clear();
+        var objects = engine.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.Transform.Parent is null)
+                Visit(go, Matrix4x4.Identity);
+        }
+    }
+
+    /// <summary>Walks down from an object, carrying its parent's world transform so that each is worked out once.</summary>
+    private void Visit(GameObject go, in Matrix4x4 parentWorld)
+    {
+        if (!go.ActiveSelf || go.IsTemplate || go.IsDestroyed)
+            return;
+        var transform = go.Transform;
+        var world = transform.LocalMatrix * parentWorld;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case ShapeRenderer { Enabled: true } shape:
+                    AddShape(shape, world);
+                    break;
+                case ParticleEmitter { Enabled: true } emitter:
+                    AddSparks(emitter);
+                    break;
+            }
+        }
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            Visit(children[i].GameObject, world);
+    }
+
+    private void AddShape(ShapeRenderer shape, in Matrix4x4 world)
+    {
         var size = shape.Size;
         var place = Matrix4x4.CreateTranslation(shape.Offset) * world;
+        if (!InView(place.Translation, 0.5f * size.Length() * LargestScale(place) * CullingSlack))
+            return;
+        var color = ShapeInstance.Pack(shape.Color);
+        var unlit = shape.Unlit;
+        var seeThrough = shape.Color.A < 1f;
         switch (shape.Shape)
         {
             case Primitive.Box:
-                DrawMesh(_cube, Matrix4x4.CreateScale(size) * place, shape, ref stats);
+                Add(MeshKind.Box, Matrix4x4.CreateScale(size) * place, color, unlit, seeThrough);
                 break;
             case Primitive.Sphere:
-                DrawMesh(_sphere, Matrix4x4.CreateScale(size) * place, shape, ref stats);
+                Add(MeshKind.Sphere, Matrix4x4.CreateScale(size) * place, color, unlit, seeThrough);
                 break;
             case Primitive.Cylinder:
-                DrawMesh(_cylinder, StandingUnit * Matrix4x4.CreateScale(size) * place, shape, ref stats);
+                Add(MeshKind.Cylinder, Matrix4x4.CreateScale(size) * place, color, unlit, seeThrough);
                 break;
             case Primitive.Cone:
-                DrawMesh(_cone, StandingUnit * Matrix4x4.CreateScale(size) * place, shape, ref stats);
+                Add(MeshKind.Cone, Matrix4x4.CreateScale(size) * place, color, unlit, seeThrough);
                 break;
             case Primitive.Capsule:
+                // A cylinder as tall as the straight part, capped by a sphere at each end.
                 var body = MathF.Max(size.Y - size.X, 0f);
-                DrawMesh(_cylinder, StandingUnit * Matrix4x4.CreateScale(size.X, body, size.Z) * place, shape, ref stats);
+                if (body > 0f)
+                    Add(MeshKind.Cylinder, Matrix4x4.CreateScale(size.X, body, size.Z) * place, color, unlit, seeThrough);
                 var cap = Matrix4x4.CreateScale(size.X, size.X, size.Z);
-                DrawMesh(_sphere, cap * Matrix4x4.CreateTranslation(0, body / 2f, 0) * place, shape, ref stats);
-                DrawMesh(_sphere, cap * Matrix4x4.CreateTranslation(0, -body / 2f, 0) * place, shape, ref stats);
+                Add(MeshKind.Sphere, cap * Matrix4x4.CreateTranslation(0, body / 2f, 0) * place, color, unlit, seeThrough);
+                Add(MeshKind.Sphere, cap * Matrix4x4.CreateTranslation(0, -body / 2f, 0) * place, color, unlit, seeThrough);
                 break;
         }
     }
 
-    private void DrawMesh(Mesh mesh, Matrix4x4 model, ShapeRenderer shape, ref DrawStats stats)
+    private void Add(MeshKind kind, in Matrix4x4 model, uint color, bool unlit, bool seeThrough)
     {
-        stats.Add(1, mesh.TriangleCount);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(shape.Color);
-        var unlit = shape.Unlit ? 1f : 0f;
-        Raylib.SetShaderValue(_shader, _unlitLocation, unlit, ShaderUniformDataType.Float);
-        // Raylib takes column-major matrices; the engine's are row-major.
-        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(model * MirrorZ));
+        var instance = new ShapeInstance(model, color, unlit);
+        if (seeThrough)
+        {
+            _seeThrough.Add(instance);
+            _seeThroughKinds.Add(kind);
+        }
+        else if (instance.IsMirrored)
+            _mirroredSolid[(int)kind].Add(instance);
+        else
+            _solid[(int)kind].Add(instance);
     }
 
-    private void DrawParticles()
+    private void AddSparks(ParticleEmitter emitter)
     {
-        foreach (var emitter in _emitters)
-            foreach (var particle in emitter.Particles)
-                Raylib.DrawSphereEx(Mirror(particle.Position), particle.Size / 2f, 4, 6, ToRaylib(particle.Color));
+        foreach (ref readonly var particle in emitter.Particles)
+        {
+            if (!InView(particle.Position, particle.Size * 0.5f * CullingSlack))
+                continue;
+            var model = Matrix4x4.CreateScale(particle.Size) * Matrix4x4.CreateTranslation(particle.Position);
+            _sparks.Add(new ShapeInstance(model, ShapeInstance.Pack(particle.Color), unlit: true));
+        }
+    }
+
+    private static float LargestScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13, m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23),
+        m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
+
+    private void DrawCollected(in Matrix4x4 viewProjection, ref DrawStats stats)
+    {
+        _upload.Clear();
+        for (var i = 0; i < KindCount; i++)
+            _upload.AddRange(_solid[i]);
+        for (var i = 0; i < KindCount; i++)
+            _upload.AddRange(_mirroredSolid[i]);
+        _upload.AddRange(_seeThrough);
+        _upload.AddRange(_sparks);
+        if (_upload.Count == 0)
+            return;
+        _meshes.Upload(_upload.AsSpan());
+
+        _meshes.Begin(viewProjection);
+        var next = 0;
+        // Solid shapes need no blending, and their back faces are always hidden behind their front ones.
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableBackfaceCulling();
+        for (var i = 0; i < KindCount; i++)
+            DrawRun((MeshKind)i, ref next, _solid[i].Count, ref stats);
+        Rlgl.DisableBackfaceCulling();
+        for (var i = 0; i < KindCount; i++)
+            DrawRun((MeshKind)i, ref next, _mirroredSolid[i].Count, ref stats);
+        // See-through shapes show their far side through the near one, as they always have.
+        Rlgl.EnableColorBlend();
+        for (var start = 0; start < _seeThroughKinds.Count;)
+        {
+            var kind = _seeThroughKinds[start];
+            var end = start + 1;
+            while (end < _seeThroughKinds.Count && _seeThroughKinds[end] == kind)
+                end++;
+            DrawRun(kind, ref next, end - start, ref stats);
+            start = end;
+        }
+        DrawRun(MeshKind.Spark, ref next, _sparks.Count, ref stats);
+        Rlgl.EnableBackfaceCulling();
+        _meshes.End();
+    }
+
+    private void DrawRun(MeshKind kind, ref int next, int count, ref DrawStats stats)
+    {
+        if (count == 0)
+            return;
+        _meshes.Draw(kind, next, count);
+        stats.Add(1, (long)_meshes.TriangleCounts[(int)kind] * count);
+        next += count;
     }
 
     public static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
@@ -161,12 +269,5 @@ internal sealed unsafe class WorldRenderer : IDisposable
         (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
 
-    public void Dispose()
-    {
-        Raylib.UnloadShader(_shader);
-        Raylib.UnloadMesh(_cube);
-        Raylib.UnloadMesh(_sphere);
-        Raylib.UnloadMesh(_cylinder);
-        Raylib.UnloadMesh(_cone);
-    }
+    public void Dispose() => _meshes.Dispose();
 }
