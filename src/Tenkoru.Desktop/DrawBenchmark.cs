@@ -52,7 +52,7 @@ internal static class DrawBenchmark
             TenkoruGame.Start(engine);
             Raylib.SetTargetFPS(0);
             var output = Console.Out;
-            output.WriteLine($"Drawn frames at {engine.Screen.Width}x{engine.Screen.Height}, renderer \"{window.Renderer}\", multisampling {(window.Multisampling ? "on" : "off")}:");
+            output.WriteLine($"Drawn frames at {engine.Screen.Width}x{engine.Screen.Height}, renderer \"{window.Renderer}\", multisampling {(window.Multisampling ? "asked for" : "off")} ({GraphicsDriver.Samples()} samples a pixel):");
 
             Play(engine, drawer, WarmUpFrames, null);
             var start = new Figures();

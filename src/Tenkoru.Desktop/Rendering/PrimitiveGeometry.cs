@@ -93,23 +93,44 @@ internal static class PrimitiveGeometry
         return new MeshGeometry(vertices.ToArray(), indices.ToArray());
     }
 
-    /// <summary>A cone of <paramref name="segments"/> sides on a base at y = -0.5, its tip at y = 0.5.</summary>
-    public static MeshGeometry Cone(int segments)
+    /// <summary>
+    /// A cone of <paramref name="segments"/> sides on a base at y = -0.5, its tip at y = 0.5, its side cut into
+    /// <paramref name="bands"/> bands of equal height. Every corner of a side carries the normal of its own angle,
+    /// so shading runs smoothly round the cone; only the topmost band, whose corners meet at the tip, shades each
+    /// side with a normal of its own there.
+    /// </summary>
+    public static MeshGeometry Cone(int segments, int bands)
     {
         var vertices = new List<MeshVertex>();
         var indices = new List<ushort>();
         // The side leans in by half a unit over one unit of height, so its normal leans up by the same ratio.
         const float lean = 0.5f;
+        var stride = segments + 1;
+        for (var band = 0; band < bands; band++)
+        {
+            var height = (float)band / bands;
+            for (var segment = 0; segment <= segments; segment++)
+            {
+                var outward = Around(segment, segments);
+                vertices.Add(new MeshVertex(outward * 0.5f * (1f - height) + Vector3.UnitY * (height - 0.5f), Vector3.Normalize(outward + Vector3.UnitY * lean)));
+            }
+        }
+        for (var band = 0; band < bands - 1; band++)
+        {
+            for (var segment = 0; segment < segments; segment++)
+            {
+                var lowerLeft = (ushort)(band * stride + segment);
+                var lowerRight = (ushort)(lowerLeft + 1);
+                var upperLeft = (ushort)(lowerLeft + stride);
+                AddQuad(indices, lowerLeft, upperLeft, (ushort)(upperLeft + 1), lowerRight);
+            }
+        }
+        var topRing = (bands - 1) * stride;
         for (var segment = 0; segment < segments; segment++)
         {
-            var left = Around(segment, segments);
-            var right = Around(segment + 1, segments);
-            var middle = Around(segment + 0.5f, segments);
-            var first = (ushort)vertices.Count;
-            vertices.Add(new MeshVertex(left * 0.5f - Vector3.UnitY * 0.5f, Vector3.Normalize(left + Vector3.UnitY * lean)));
-            vertices.Add(new MeshVertex(right * 0.5f - Vector3.UnitY * 0.5f, Vector3.Normalize(right + Vector3.UnitY * lean)));
-            vertices.Add(new MeshVertex(Vector3.UnitY * 0.5f, Vector3.Normalize(middle + Vector3.UnitY * lean)));
-            AddTriangle(indices, first, (ushort)(first + 2), (ushort)(first + 1));
+            var tip = (ushort)vertices.Count;
+            vertices.Add(new MeshVertex(Vector3.UnitY * 0.5f, Vector3.Normalize(Around(segment + 0.5f, segments) + Vector3.UnitY * lean)));
+            AddTriangle(indices, (ushort)(topRing + segment), tip, (ushort)(topRing + segment + 1));
         }
         AddCap(vertices, indices, segments, -0.5f);
         return new MeshGeometry(vertices.ToArray(), indices.ToArray());

@@ -24,6 +24,7 @@ internal sealed unsafe class ShapeMeshes : IDisposable
     private const int SphereRings = 10;
     private const int SphereSegments = 16;
     private const int RoundSegments = 16;
+    private const int ConeBands = 6;
     private const int SparkRings = 5;
     private const int SparkSegments = 6;
 
@@ -48,7 +49,7 @@ internal sealed unsafe class ShapeMeshes : IDisposable
             PrimitiveGeometry.Box(),
             PrimitiveGeometry.Sphere(SphereRings, SphereSegments),
             PrimitiveGeometry.Cylinder(RoundSegments),
-            PrimitiveGeometry.Cone(RoundSegments),
+            PrimitiveGeometry.Cone(RoundSegments, ConeBands),
             PrimitiveGeometry.Sphere(SparkRings, SparkSegments));
         _ranges = ranges;
         TriangleCounts = Array.ConvertAll(ranges, r => r.IndexCount / 3);
