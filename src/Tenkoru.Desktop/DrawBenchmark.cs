@@ -70,6 +70,8 @@ internal static class DrawBenchmark
             if (options.Screenshot is not null)
                 TakePicture(engine, drawer, options.Screenshot);
             Report(output, $"busy stage ({busy.FewestEnemies}+ enemies, bot fighting)", busy);
+            if (!StillBusy(engine))
+                Console.Error.WriteLine("The busy stage ended while it was measured; its figures mix in other screens.");
 
             var cap = Math.Max(engine.Time.TargetFrameRate, 1);
             Raylib.SetTargetFPS(cap);
@@ -77,6 +79,8 @@ internal static class DrawBenchmark
             Play(engine, drawer, CappedFrames, null);
             var fps = CappedFrames / clock.Elapsed.TotalSeconds;
             output.WriteLine($"  capped at {cap} fps: {fps:F1} fps held over {CappedFrames} busy frames");
+            if (!StillBusy(engine))
+                Console.Error.WriteLine("The busy stage ended while the capped frames ran.");
 
             using var self = Process.GetCurrentProcess();
             self.Refresh();
@@ -102,11 +106,11 @@ internal static class DrawBenchmark
     private static bool StartBusyStage(Engine engine, FrameDrawer drawer)
     {
         AutoplayBot.Attach(engine);
-        var save = engine.Services.Saves.Load(YondoGameManager.SaveKey, new YondoSaveGame());
-        // A samurai who cannot fall keeps the stage busy for the whole measurement.
+        // The record was read when the start screen woke; the level reads it from there. A samurai who cannot
+        // fall keeps the stage busy for the whole measurement.
+        var save = YondoGameManager.SaveGame;
         save.PlayerCharacterState.BaseMaximumHealth = 10_000_000;
         save.ActiveLevelState = ActiveLevelState.ForNewRun(1, save.PlayerCharacterState);
-        engine.Services.Saves.Save(YondoGameManager.SaveKey, save);
         LevelManager.StageRunning = false;
         engine.Scenes.LoadScene(LevelScene.SceneName(0));
         for (var frame = 0; frame < StageStartLimit * Math.Max(engine.Time.TargetFrameRate, 1) && !LevelManager.StageRunning; frame++)
@@ -159,6 +163,9 @@ internal static class DrawBenchmark
                 figures.FewestEnemies = Math.Min(figures.FewestEnemies, level.ActiveEnemies.Count);
         }
     }
+
+    private static bool StillBusy(Engine engine) =>
+        engine.Scenes.ActiveScene is { Index: > 0 } && LevelManager.StageRunning && !LevelManager.Instance.PlayerController.PlayerIsDead;
 
     private static void TakePicture(Engine engine, FrameDrawer drawer, string path)
     {
