@@ -38,30 +38,42 @@ internal static class PrimitiveGeometry
     }
 
     /// <summary>A sphere of <paramref name="rings"/> bands from pole to pole and <paramref name="segments"/> around.</summary>
-    public static MeshGeometry Sphere(int rings, int segments)
+    public static MeshGeometry Sphere(int rings, int segments) => SphereBands(0, rings, rings, segments);
+
+    /// <summary>
+    /// One half of a sphere, open at the equator, <paramref name="rings"/> bands from pole to equator: the upper
+    /// half, or the lower one. Two of them cap the ends of a tube into a capsule without hiding half a sphere inside it.
+    /// </summary>
+    public static MeshGeometry Dome(int rings, int segments, bool upper) =>
+        upper ? SphereBands(0, rings, rings * 2, segments) : SphereBands(rings, rings * 2, rings * 2, segments);
+
+    /// <summary>The bands <paramref name="firstRing"/> to <paramref name="lastRing"/> of a sphere cut into <paramref name="rings"/> bands from its top pole.</summary>
+    private static MeshGeometry SphereBands(int firstRing, int lastRing, int rings, int segments)
     {
-        var vertices = new List<MeshVertex>((rings + 1) * (segments + 1));
+        var vertices = new List<MeshVertex>((lastRing - firstRing + 1) * (segments + 1));
         var indices = new List<ushort>();
-        for (var ring = 0; ring <= rings; ring++)
+        for (var ring = firstRing; ring <= lastRing; ring++)
         {
             var polar = MathF.PI * ring / rings;
+            var pole = ring == 0 || ring == rings;
             for (var segment = 0; segment <= segments; segment++)
             {
-                var normal = Around(segment, segments) * MathF.Sin(polar) + Vector3.UnitY * MathF.Cos(polar);
-                if (ring == 0 || ring == rings)
-                    normal = Vector3.UnitY * MathF.Cos(polar);
+                var normal = pole
+                    ? Vector3.UnitY * MathF.Sign(MathF.Cos(polar))
+                    : Around(segment, segments) * MathF.Sin(polar) + Vector3.UnitY * MathF.Cos(polar);
                 vertices.Add(new MeshVertex(normal * 0.5f, Vector3.Normalize(normal)));
             }
         }
         var stride = segments + 1;
-        for (var ring = 0; ring < rings; ring++)
+        for (var ring = firstRing; ring < lastRing; ring++)
         {
             for (var segment = 0; segment < segments; segment++)
             {
-                var upperLeft = (ushort)(ring * stride + segment);
+                var upperLeft = (ushort)((ring - firstRing) * stride + segment);
                 var upperRight = (ushort)(upperLeft + 1);
                 var lowerLeft = (ushort)(upperLeft + stride);
                 var lowerRight = (ushort)(lowerLeft + 1);
+                // At a pole the band narrows to a point, and half of each quad has no area.
                 if (ring > 0)
                     AddTriangle(indices, upperLeft, upperRight, lowerRight);
                 if (ring < rings - 1)
@@ -71,12 +83,11 @@ internal static class PrimitiveGeometry
         return new MeshGeometry(vertices.ToArray(), indices.ToArray());
     }
 
-    /// <summary>A closed cylinder of <paramref name="segments"/> sides, standing along y.</summary>
-    public static MeshGeometry Cylinder(int segments)
+    /// <summary>A cylinder of <paramref name="segments"/> sides standing along y: closed, or an open tube for the middle of a capsule.</summary>
+    public static MeshGeometry Cylinder(int segments, bool capped = true)
     {
         var vertices = new List<MeshVertex>();
         var indices = new List<ushort>();
-        var first = (ushort)vertices.Count;
         for (var segment = 0; segment <= segments; segment++)
         {
             var outward = Around(segment, segments);
@@ -85,11 +96,14 @@ internal static class PrimitiveGeometry
         }
         for (var segment = 0; segment < segments; segment++)
         {
-            var top = (ushort)(first + segment * 2);
+            var top = (ushort)(segment * 2);
             AddQuad(indices, (ushort)(top + 1), top, (ushort)(top + 2), (ushort)(top + 3));
         }
-        AddCap(vertices, indices, segments, 0.5f);
-        AddCap(vertices, indices, segments, -0.5f);
+        if (capped)
+        {
+            AddCap(vertices, indices, segments, 0.5f);
+            AddCap(vertices, indices, segments, -0.5f);
+        }
         return new MeshGeometry(vertices.ToArray(), indices.ToArray());
     }
 

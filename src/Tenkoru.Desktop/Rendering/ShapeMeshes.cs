@@ -3,30 +3,72 @@ using Raylib_cs;
 
 namespace Tenkoru.Desktop.Rendering;
 
-/// <summary>The unit meshes shapes are drawn from.</summary>
-internal enum MeshKind
+/// <summary>The round unit meshes, each made at several levels of detail.</summary>
+internal enum RoundMesh
 {
-    Box,
     Sphere,
+    UpperDome,
+    LowerDome,
+    Tube,
     Cylinder,
     Cone,
-    Spark,
 }
 
 /// <summary>
 /// Every unit mesh in one vertex buffer and one 16-bit index buffer on the GPU, built once, with a buffer of
 /// per-copy transforms and colours beside them: one instanced draw call puts any number of copies of one mesh
-/// on screen.
+/// on screen. Round meshes come in several levels of detail, so that a limb a few pixels wide costs a few dozen
+/// triangles while a hill across the screen still shows a smooth outline.
 /// </summary>
 internal sealed unsafe class ShapeMeshes : IDisposable
 {
-    // Moderate tessellation: round enough at the size figures stand on screen, a fraction of the triangles of Raylib's own.
-    private const int SphereRings = 10;
-    private const int SphereSegments = 16;
-    private const int RoundSegments = 16;
-    private const int ConeBands = 6;
+    public const int Box = 0;
+    public const int Spark = 1;
+    private const int FirstRound = 2;
+
+    /// <summary>Sides round the circumference at each level of detail, coarsest first.</summary>
+    private static readonly int[] LevelSegments = [8, 12, 16, 24, 36, 48];
+
+    /// <summary>How far, in pixels, a round outline may stray from the true circle before a finer level is used.</summary>
+    private const float OutlineTolerance = 0.35f;
+
     private const int SparkRings = 5;
     private const int SparkSegments = 6;
+    private const int ConeBands = 6;
+
+    private static readonly float[] LevelLargestRadius = Array.ConvertAll(LevelSegments, n => OutlineTolerance / (1f - MathF.Cos(MathF.PI / n)));
+
+    public static int MeshCount => FirstRound + (Enum.GetValues<RoundMesh>().Length * LevelSegments.Length);
+
+    /// <summary>The mesh of a round shape at a level of detail.</summary>
+    public static int Round(RoundMesh mesh, int level) => FirstRound + (int)mesh * LevelSegments.Length + level;
+
+    /// <summary>The coarsest level whose outline stays within the tolerance for a circle of this many pixels' radius.</summary>
+    public static int LevelFor(float pixelRadius)
+    {
+        for (var level = 0; level < LevelLargestRadius.Length; level++)
+            if (pixelRadius <= LevelLargestRadius[level])
+                return level;
+        return LevelLargestRadius.Length - 1;
+    }
+
+    private static MeshGeometry[] BuildMeshes()
+    {
+        var meshes = new MeshGeometry[MeshCount];
+        meshes[Box] = PrimitiveGeometry.Box();
+        meshes[Spark] = PrimitiveGeometry.Sphere(SparkRings, SparkSegments);
+        for (var level = 0; level < LevelSegments.Length; level++)
+        {
+            var segments = LevelSegments[level];
+            meshes[Round(RoundMesh.Sphere, level)] = PrimitiveGeometry.Sphere(segments / 2, segments);
+            meshes[Round(RoundMesh.UpperDome, level)] = PrimitiveGeometry.Dome(segments / 4, segments, upper: true);
+            meshes[Round(RoundMesh.LowerDome, level)] = PrimitiveGeometry.Dome(segments / 4, segments, upper: false);
+            meshes[Round(RoundMesh.Tube, level)] = PrimitiveGeometry.Cylinder(segments, capped: false);
+            meshes[Round(RoundMesh.Cylinder, level)] = PrimitiveGeometry.Cylinder(segments);
+            meshes[Round(RoundMesh.Cone, level)] = PrimitiveGeometry.Cone(segments, ConeBands);
+        }
+        return meshes;
+    }
 
     private const int FloatType = 0x1406;
     private const int UnsignedByteType = 0x1401;
@@ -45,12 +87,7 @@ internal sealed unsafe class ShapeMeshes : IDisposable
 
     public ShapeMeshes()
     {
-        var (all, ranges) = PrimitiveGeometry.Combine(
-            PrimitiveGeometry.Box(),
-            PrimitiveGeometry.Sphere(SphereRings, SphereSegments),
-            PrimitiveGeometry.Cylinder(RoundSegments),
-            PrimitiveGeometry.Cone(RoundSegments, ConeBands),
-            PrimitiveGeometry.Sphere(SparkRings, SparkSegments));
+        var (all, ranges) = PrimitiveGeometry.Combine(BuildMeshes());
         _ranges = ranges;
         TriangleCounts = Array.ConvertAll(ranges, r => r.IndexCount / 3);
 
@@ -88,7 +125,7 @@ internal sealed unsafe class ShapeMeshes : IDisposable
         Rlgl.DisableVertexBufferElement();
     }
 
-    /// <summary>Triangles of one copy of each mesh, by <see cref="MeshKind"/>.</summary>
+    /// <summary>Triangles of one copy of each mesh.</summary>
     public int[] TriangleCounts { get; }
 
     /// <summary>Hands the copies of this frame to the GPU; the buffer grows when a frame needs more room than any before.</summary>
@@ -117,7 +154,7 @@ internal sealed unsafe class ShapeMeshes : IDisposable
     }
 
     /// <summary>Draws <paramref name="count"/> copies of one mesh, read from the uploaded copies from <paramref name="first"/> on.</summary>
-    public void Draw(MeshKind kind, int first, int count)
+    public void Draw(int mesh, int first, int count)
     {
         if (count <= 0)
             return;
@@ -126,7 +163,7 @@ internal sealed unsafe class ShapeMeshes : IDisposable
             Rlgl.SetVertexAttribute(_instanceLocations[row], 4, FloatType, false, ShapeInstance.Stride, offset + row * sizeof(Vector4));
         Rlgl.SetVertexAttribute(_instanceLocations[3], 4, UnsignedByteType, true, ShapeInstance.Stride, offset + ShapeInstance.ColorOffset);
         Rlgl.SetVertexAttribute(_instanceLocations[4], 1, FloatType, false, ShapeInstance.Stride, offset + ShapeInstance.UnlitOffset);
-        var (firstIndex, indexCount) = _ranges[(int)kind];
+        var (firstIndex, indexCount) = _ranges[mesh];
         RlglMissing.DrawVertexArrayElementsInstanced(firstIndex, indexCount, null, count);
     }
 

@@ -17,7 +17,7 @@ namespace Tenkoru.Desktop.Rendering;
 internal sealed class WorldRenderer : IDisposable
 {
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
-    private const int KindCount = (int)MeshKind.Spark + 1;
+    private static readonly int MeshCount = ShapeMeshes.MeshCount;
 
     // Bounding spheres are widened a little so that rounding never drops a shape at the edge of the view.
     private const float CullingSlack = 1.02f;
@@ -26,10 +26,12 @@ internal sealed class WorldRenderer : IDisposable
     private readonly InstanceList[] _solid = NewLists();
     private readonly InstanceList[] _mirroredSolid = NewLists();
     private readonly InstanceList _seeThrough = new();
-    private readonly List<MeshKind> _seeThroughKinds = new();
+    private readonly List<int> _seeThroughMeshes = new();
     private readonly InstanceList _sparks = new();
     private readonly InstanceList _upload = new();
     private readonly Plane[] _view = new Plane[4];
+    private Vector4 _depthRow;
+    private float _pixelsPerUnitAtUnitDepth;
 
     public void Draw(Engine engine, CountedBatch batch, ref DrawStats stats)
     {
@@ -39,6 +41,8 @@ internal sealed class WorldRenderer : IDisposable
         // Raylib's matrices are column-vector ones, so the mirror out of the engine's space comes last in the product.
         var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview() * MirrorZ;
         FindViewPlanes(viewProjection);
+        _depthRow = new Vector4(viewProjection.M41, viewProjection.M42, viewProjection.M43, viewProjection.M44);
+        _pixelsPerUnitAtUnitDepth = MathF.Abs(Rlgl.GetMatrixProjection().M22) * Raylib.GetRenderHeight() / 2f;
         Collect(engine);
         DrawCollected(viewProjection, ref stats);
         Raylib.EndMode3D();
@@ -46,7 +50,7 @@ internal sealed class WorldRenderer : IDisposable
 
     private static InstanceList[] NewLists()
     {
-        var lists = new InstanceList[KindCount];
+        var lists = new InstanceList[MeshCount];
         for (var i = 0; i < lists.Length; i++)
             lists[i] = new InstanceList();
         return lists;
@@ -107,13 +111,13 @@ internal sealed class WorldRenderer : IDisposable
 
     private void Collect(Engine engine)
     {
-        for (var i = 0; i < KindCount; i++)
+        for (var i = 0; i < MeshCount; i++)
         {
             _solid[i].Clear();
             _mirroredSolid[i].Clear();
         }
         _seeThrough.Clear();
-        _seeThroughKinds.Clear();
+        _seeThroughMeshes.Clear();
         _sparks.Clear();
         var objects = engine.Objects;
         for (var i = 0; i < objects.Count; i++)
@@ -153,49 +157,76 @@ internal sealed class WorldRenderer : IDisposable
     {
         var size = shape.Size;
         var place = Matrix4x4.CreateTranslation(shape.Offset) * world;
-        if (!InView(place.Translation, 0.5f * size.Length() * LargestScale(place) * CullingSlack))
+        var centre = place.Translation;
+        var scale = LargestScale(place);
+        if (!InView(centre, 0.5f * size.Length() * scale * CullingSlack))
             return;
         var color = ShapeInstance.Pack(shape.Color);
         var unlit = shape.Unlit;
         var seeThrough = shape.Color.A < 1f;
+        if (shape.Shape == Primitive.Box)
+        {
+            Add(ShapeMeshes.Box, Matrix4x4.CreateScale(size) * place, color, unlit, seeThrough);
+            return;
+        }
+        var across = shape.Shape == Primitive.Sphere ? MathF.Max(size.X, MathF.Max(size.Y, size.Z)) : MathF.Max(size.X, size.Z);
+        var level = ShapeMeshes.LevelFor(PixelRadius(centre, 0.5f * across * scale));
         switch (shape.Shape)
         {
-            case Primitive.Box:
-                Add(MeshKind.Box, Matrix4x4.CreateScale(size) * place, color, unlit, seeThrough);
-                break;
             case Primitive.Sphere:
-                Add(MeshKind.Sphere, Matrix4x4.CreateScale(size) * place, color, unlit, seeThrough);
+                Add(ShapeMeshes.Round(RoundMesh.Sphere, level), Matrix4x4.CreateScale(size) * place, color, unlit, seeThrough);
                 break;
             case Primitive.Cylinder:
-                Add(MeshKind.Cylinder, Matrix4x4.CreateScale(size) * place, color, unlit, seeThrough);
+                Add(ShapeMeshes.Round(RoundMesh.Cylinder, level), Matrix4x4.CreateScale(size) * place, color, unlit, seeThrough);
                 break;
             case Primitive.Cone:
-                Add(MeshKind.Cone, Matrix4x4.CreateScale(size) * place, color, unlit, seeThrough);
+                Add(ShapeMeshes.Round(RoundMesh.Cone, level), Matrix4x4.CreateScale(size) * place, color, unlit, seeThrough);
                 break;
             case Primitive.Capsule:
-                // A cylinder as tall as the straight part, capped by a sphere at each end.
-                var body = MathF.Max(size.Y - size.X, 0f);
-                if (body > 0f)
-                    Add(MeshKind.Cylinder, Matrix4x4.CreateScale(size.X, body, size.Z) * place, color, unlit, seeThrough);
-                var cap = Matrix4x4.CreateScale(size.X, size.X, size.Z);
-                Add(MeshKind.Sphere, cap * Matrix4x4.CreateTranslation(0, body / 2f, 0) * place, color, unlit, seeThrough);
-                Add(MeshKind.Sphere, cap * Matrix4x4.CreateTranslation(0, -body / 2f, 0) * place, color, unlit, seeThrough);
+                AddCapsule(size, place, level, color, unlit, seeThrough);
                 break;
         }
     }
 
-    private void Add(MeshKind kind, in Matrix4x4 model, uint color, bool unlit, bool seeThrough)
+    /// <summary>
+    /// A capsule is a straight part as tall as its height less its width, with a half sphere at each end. A solid one
+    /// is an open tube and two domes; a see-through one keeps whole spheres and a closed cylinder, whose inner
+    /// halves show through it.
+    /// </summary>
+    private void AddCapsule(Vector3 size, in Matrix4x4 place, int level, uint color, bool unlit, bool seeThrough)
+    {
+        var body = MathF.Max(size.Y - size.X, 0f);
+        var cap = Matrix4x4.CreateScale(size.X, size.X, size.Z);
+        var top = cap * Matrix4x4.CreateTranslation(0, body / 2f, 0) * place;
+        var bottom = cap * Matrix4x4.CreateTranslation(0, -body / 2f, 0) * place;
+        if (body > 0f)
+        {
+            var straight = seeThrough ? RoundMesh.Cylinder : RoundMesh.Tube;
+            Add(ShapeMeshes.Round(straight, level), Matrix4x4.CreateScale(size.X, body, size.Z) * place, color, unlit, seeThrough);
+        }
+        Add(ShapeMeshes.Round(seeThrough ? RoundMesh.Sphere : RoundMesh.UpperDome, level), top, color, unlit, seeThrough);
+        Add(ShapeMeshes.Round(seeThrough ? RoundMesh.Sphere : RoundMesh.LowerDome, level), bottom, color, unlit, seeThrough);
+    }
+
+    /// <summary>How many pixels a length at a point covers on screen; close to or behind the eye counts as very large.</summary>
+    private float PixelRadius(Vector3 centre, float radius)
+    {
+        var depth = Vector4.Dot(_depthRow, new Vector4(centre, 1f));
+        return depth <= 1e-3f ? float.MaxValue : radius * _pixelsPerUnitAtUnitDepth / depth;
+    }
+
+    private void Add(int mesh, in Matrix4x4 model, uint color, bool unlit, bool seeThrough)
     {
         var instance = new ShapeInstance(model, color, unlit);
         if (seeThrough)
         {
             _seeThrough.Add(instance);
-            _seeThroughKinds.Add(kind);
+            _seeThroughMeshes.Add(mesh);
         }
         else if (instance.IsMirrored)
-            _mirroredSolid[(int)kind].Add(instance);
+            _mirroredSolid[mesh].Add(instance);
         else
-            _solid[(int)kind].Add(instance);
+            _solid[mesh].Add(instance);
     }
 
     private void AddSparks(ParticleEmitter emitter)
@@ -216,9 +247,9 @@ internal sealed class WorldRenderer : IDisposable
     private void DrawCollected(in Matrix4x4 viewProjection, ref DrawStats stats)
     {
         _upload.Clear();
-        for (var i = 0; i < KindCount; i++)
+        for (var i = 0; i < MeshCount; i++)
             _upload.AddRange(_solid[i]);
-        for (var i = 0; i < KindCount; i++)
+        for (var i = 0; i < MeshCount; i++)
             _upload.AddRange(_mirroredSolid[i]);
         _upload.AddRange(_seeThrough);
         _upload.AddRange(_sparks);
@@ -231,33 +262,33 @@ internal sealed class WorldRenderer : IDisposable
         // Solid shapes need no blending, and their back faces are always hidden behind their front ones.
         Rlgl.DisableColorBlend();
         Rlgl.EnableBackfaceCulling();
-        for (var i = 0; i < KindCount; i++)
-            DrawRun((MeshKind)i, ref next, _solid[i].Count, ref stats);
+        for (var i = 0; i < MeshCount; i++)
+            DrawRun(i, ref next, _solid[i].Count, ref stats);
         Rlgl.DisableBackfaceCulling();
-        for (var i = 0; i < KindCount; i++)
-            DrawRun((MeshKind)i, ref next, _mirroredSolid[i].Count, ref stats);
+        for (var i = 0; i < MeshCount; i++)
+            DrawRun(i, ref next, _mirroredSolid[i].Count, ref stats);
         // See-through shapes show their far side through the near one, as they always have.
         Rlgl.EnableColorBlend();
-        for (var start = 0; start < _seeThroughKinds.Count;)
+        for (var start = 0; start < _seeThroughMeshes.Count;)
         {
-            var kind = _seeThroughKinds[start];
+            var mesh = _seeThroughMeshes[start];
             var end = start + 1;
-            while (end < _seeThroughKinds.Count && _seeThroughKinds[end] == kind)
+            while (end < _seeThroughMeshes.Count && _seeThroughMeshes[end] == mesh)
                 end++;
-            DrawRun(kind, ref next, end - start, ref stats);
+            DrawRun(mesh, ref next, end - start, ref stats);
             start = end;
         }
-        DrawRun(MeshKind.Spark, ref next, _sparks.Count, ref stats);
+        DrawRun(ShapeMeshes.Spark, ref next, _sparks.Count, ref stats);
         Rlgl.EnableBackfaceCulling();
         _meshes.End();
     }
 
-    private void DrawRun(MeshKind kind, ref int next, int count, ref DrawStats stats)
+    private void DrawRun(int mesh, ref int next, int count, ref DrawStats stats)
     {
         if (count == 0)
             return;
-        _meshes.Draw(kind, next, count);
-        stats.Add(1, (long)_meshes.TriangleCounts[(int)kind] * count);
+        _meshes.Draw(mesh, next, count);
+        stats.Add(1, (long)_meshes.TriangleCounts[mesh] * count);
         next += count;
     }
 
