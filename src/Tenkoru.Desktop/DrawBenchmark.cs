@@ -30,6 +30,7 @@ internal static class DrawBenchmark
         public readonly List<double> DrawCalls = new();
         public readonly List<double> Triangles = new();
         public long AllocatedBytes;
+        public TimeSpan ProcessorTime;
         public int FewestEnemies = int.MaxValue;
     }
 
@@ -58,6 +59,7 @@ internal static class DrawBenchmark
             var start = new Figures();
             Play(engine, drawer, MeasuredFrames, start);
             Report(output, "start screen", start);
+            if (Environment.GetEnvironmentVariable("TK_STARTONLY") is not null) return 0;
 
             if (!StartBusyStage(engine, drawer))
             {
@@ -140,6 +142,7 @@ internal static class DrawBenchmark
     private static void Play(Engine engine, FrameDrawer drawer, int frames, Figures? figures)
     {
         var step = 1f / Math.Max(engine.Time.TargetFrameRate, 1);
+        var processorBefore = ProcessorTime();
         for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
         {
             var frameStart = Stopwatch.GetTimestamp();
@@ -162,6 +165,14 @@ internal static class DrawBenchmark
             if (LevelManager.Instance is { } level && engine.Scenes.ActiveScene is { Index: > 0 })
                 figures.FewestEnemies = Math.Min(figures.FewestEnemies, level.ActiveEnemies.Count);
         }
+        if (figures is not null)
+            figures.ProcessorTime += ProcessorTime() - processorBefore;
+    }
+
+    private static TimeSpan ProcessorTime()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
     }
 
     private static bool StillBusy(Engine engine) =>
@@ -179,7 +190,8 @@ internal static class DrawBenchmark
     {
         var frames = Math.Max(figures.DrawMilliseconds.Count, 1);
         output.WriteLine($"  {what}: drawn frame {Median(figures.DrawMilliseconds):F2} ms median"
-            + $" (whole frame {Median(figures.FrameMilliseconds):F2} ms, engine {Median(figures.EngineMilliseconds):F2} ms),"
+            + $" (whole frame {Median(figures.FrameMilliseconds):F2} ms, engine {Median(figures.EngineMilliseconds):F2} ms,"
+            + $" {figures.ProcessorTime.TotalMilliseconds / frames:F1} ms of processor time on all threads),"
             + $" {Median(figures.DrawCalls):F0} draw calls, {Median(figures.Triangles):N0} triangles,"
             + $" {figures.AllocatedBytes / (double)frames:F0} bytes allocated per drawn frame over {frames} frames");
     }

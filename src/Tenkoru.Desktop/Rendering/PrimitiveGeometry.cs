@@ -108,28 +108,27 @@ internal static class PrimitiveGeometry
     }
 
     /// <summary>
-    /// A cone of <paramref name="segments"/> sides on a base at y = -0.5, its tip at y = 0.5, its side cut into
-    /// <paramref name="bands"/> bands of equal height. Every corner of a side carries the normal of its own angle,
-    /// so shading runs smoothly round the cone; only the topmost band, whose corners meet at the tip, shades each
-    /// side with a normal of its own there.
+    /// A cone of <paramref name="segments"/> sides on a base at y = -0.5, its tip at y = 0.5, its side cut into bands
+    /// at the given heights (shares of the way up, the first 0). Every corner of a side carries the normal of its own
+    /// angle, so shading runs smoothly round the cone; only the topmost band, whose corners meet at the tip, shades
+    /// each side with a normal of its own there, so the bands are best kept closer together near the tip.
     /// </summary>
-    public static MeshGeometry Cone(int segments, int bands)
+    public static MeshGeometry Cone(int segments, ReadOnlySpan<float> bandHeights)
     {
         var vertices = new List<MeshVertex>();
         var indices = new List<ushort>();
         // The side leans in by half a unit over one unit of height, so its normal leans up by the same ratio.
         const float lean = 0.5f;
         var stride = segments + 1;
-        for (var band = 0; band < bands; band++)
+        foreach (var height in bandHeights)
         {
-            var height = (float)band / bands;
             for (var segment = 0; segment <= segments; segment++)
             {
                 var outward = Around(segment, segments);
                 vertices.Add(new MeshVertex(outward * 0.5f * (1f - height) + Vector3.UnitY * (height - 0.5f), Vector3.Normalize(outward + Vector3.UnitY * lean)));
             }
         }
-        for (var band = 0; band < bands - 1; band++)
+        for (var band = 0; band < bandHeights.Length - 1; band++)
         {
             for (var segment = 0; segment < segments; segment++)
             {
@@ -139,7 +138,7 @@ internal static class PrimitiveGeometry
                 AddQuad(indices, lowerLeft, upperLeft, (ushort)(upperLeft + 1), lowerRight);
             }
         }
-        var topRing = (bands - 1) * stride;
+        var topRing = (bandHeights.Length - 1) * stride;
         for (var segment = 0; segment < segments; segment++)
         {
             var tip = (ushort)vertices.Count;

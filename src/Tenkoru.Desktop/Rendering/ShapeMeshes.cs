@@ -30,11 +30,11 @@ internal sealed unsafe class ShapeMeshes : IDisposable
     private static readonly int[] LevelSegments = [8, 12, 16, 24, 36, 48];
 
     /// <summary>How far, in pixels, a round outline may stray from the true circle before a finer level is used.</summary>
-    private const float OutlineTolerance = 0.35f;
+    private const float OutlineTolerance = 0.5f;
 
     private const int SparkRings = 5;
     private const int SparkSegments = 6;
-    private const int ConeBands = 6;
+    private static readonly float[] ConeBandHeights = [0f, 0.7f, 0.9f];
 
     private static readonly float[] LevelLargestRadius = Array.ConvertAll(LevelSegments, n => OutlineTolerance / (1f - MathF.Cos(MathF.PI / n)));
 
@@ -65,7 +65,7 @@ internal sealed unsafe class ShapeMeshes : IDisposable
             meshes[Round(RoundMesh.LowerDome, level)] = PrimitiveGeometry.Dome(segments / 4, segments, upper: false);
             meshes[Round(RoundMesh.Tube, level)] = PrimitiveGeometry.Cylinder(segments, capped: false);
             meshes[Round(RoundMesh.Cylinder, level)] = PrimitiveGeometry.Cylinder(segments);
-            meshes[Round(RoundMesh.Cone, level)] = PrimitiveGeometry.Cone(segments, ConeBands);
+            meshes[Round(RoundMesh.Cone, level)] = PrimitiveGeometry.Cone(segments, ConeBandHeights);
         }
         return meshes;
     }

@@ -30,23 +30,41 @@ internal sealed class WorldRenderer : IDisposable
     private readonly InstanceList _sparks = new();
     private readonly InstanceList _upload = new();
     private readonly Plane[] _view = new Plane[4];
+    private readonly List<int> _order = new();
+    private readonly Comparison<int> _nearestFirst;
+    private int _firstSeeThrough;
     private Vector4 _depthRow;
     private float _pixelsPerUnitAtUnitDepth;
 
+    /// <summary>
+    /// Solid shapes go first, nearest first, so that the depth test spares the shading of whatever they hide; then the
+    /// sky, only where nothing was drawn; then see-through shapes and sparks, which blend over both.
+    /// </summary>
     public void Draw(Engine engine, CountedBatch batch, ref DrawStats stats)
     {
-        DrawSky(engine);
         batch.Flush(ref stats);
-        Raylib.BeginMode3D(CameraFor());
+        var camera = CameraFor();
+        Raylib.BeginMode3D(camera);
         // Raylib's matrices are column-vector ones, so the mirror out of the engine's space comes last in the product.
         var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview() * MirrorZ;
         FindViewPlanes(viewProjection);
         _depthRow = new Vector4(viewProjection.M41, viewProjection.M42, viewProjection.M43, viewProjection.M44);
         _pixelsPerUnitAtUnitDepth = MathF.Abs(Rlgl.GetMatrixProjection().M22) * Raylib.GetRenderHeight() / 2f;
         Collect(engine);
-        DrawCollected(viewProjection, ref stats);
+        var uploaded = Upload();
+        if (uploaded)
+            DrawSolid(viewProjection, ref stats);
         Raylib.EndMode3D();
+        DrawSky(engine, batch, ref stats);
+        if (uploaded && (_seeThrough.Count > 0 || _sparks.Count > 0))
+        {
+            Raylib.BeginMode3D(camera);
+            DrawSeeThrough(viewProjection, ref stats);
+            Raylib.EndMode3D();
+        }
     }
+
+    public WorldRenderer() => _nearestFirst = (a, b) => _solid[a].NearestDepth.CompareTo(_solid[b].NearestDepth);
 
     private static InstanceList[] NewLists()
     {
@@ -56,7 +74,23 @@ internal sealed class WorldRenderer : IDisposable
         return lists;
     }
 
-    private static void DrawSky(Engine engine)
+    /// <summary>
+    /// The sky's gradient lies on the far plane of the interface's projection (Raylib starts each batch at depth -1,
+    /// which lands on 1.0), so with the depth test on it fills only the pixels that no solid shape covered.
+    /// </summary>
+    private static void DrawSky(Engine engine, CountedBatch batch, ref DrawStats stats)
+    {
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableColorBlend();
+        DrawSkyGradient(engine);
+        batch.Flush(ref stats);
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+    }
+
+    private static void DrawSkyGradient(Engine engine)
     {
         PColor top = PColor.FromHex("#6FA8DC"), bottom = PColor.FromHex("#F6D7A7");
         var objects = engine.Objects;
@@ -166,24 +200,25 @@ internal sealed class WorldRenderer : IDisposable
         var seeThrough = shape.Color.A < 1f;
         if (shape.Shape == Primitive.Box)
         {
-            Add(ShapeMeshes.Box, Matrix4x4.CreateScale(size) * place, color, unlit, seeThrough);
+            Add(ShapeMeshes.Box, Matrix4x4.CreateScale(size) * place, color, unlit, seeThrough, Depth(centre));
             return;
         }
+        var depth = Depth(centre);
         var across = shape.Shape == Primitive.Sphere ? MathF.Max(size.X, MathF.Max(size.Y, size.Z)) : MathF.Max(size.X, size.Z);
-        var level = ShapeMeshes.LevelFor(PixelRadius(centre, 0.5f * across * scale));
+        var level = ShapeMeshes.LevelFor(PixelRadius(depth, 0.5f * across * scale));
         switch (shape.Shape)
         {
             case Primitive.Sphere:
-                Add(ShapeMeshes.Round(RoundMesh.Sphere, level), Matrix4x4.CreateScale(size) * place, color, unlit, seeThrough);
+                Add(ShapeMeshes.Round(RoundMesh.Sphere, level), Matrix4x4.CreateScale(size) * place, color, unlit, seeThrough, depth);
                 break;
             case Primitive.Cylinder:
-                Add(ShapeMeshes.Round(RoundMesh.Cylinder, level), Matrix4x4.CreateScale(size) * place, color, unlit, seeThrough);
+                Add(ShapeMeshes.Round(RoundMesh.Cylinder, level), Matrix4x4.CreateScale(size) * place, color, unlit, seeThrough, depth);
                 break;
             case Primitive.Cone:
-                Add(ShapeMeshes.Round(RoundMesh.Cone, level), Matrix4x4.CreateScale(size) * place, color, unlit, seeThrough);
+                Add(ShapeMeshes.Round(RoundMesh.Cone, level), Matrix4x4.CreateScale(size) * place, color, unlit, seeThrough, depth);
                 break;
             case Primitive.Capsule:
-                AddCapsule(size, place, level, color, unlit, seeThrough);
+                AddCapsule(size, place, level, color, unlit, seeThrough, depth);
                 break;
         }
     }
@@ -193,7 +228,7 @@ internal sealed class WorldRenderer : IDisposable
     /// is an open tube and two domes; a see-through one keeps whole spheres and a closed cylinder, whose inner
     /// halves show through it.
     /// </summary>
-    private void AddCapsule(Vector3 size, in Matrix4x4 place, int level, uint color, bool unlit, bool seeThrough)
+    private void AddCapsule(Vector3 size, in Matrix4x4 place, int level, uint color, bool unlit, bool seeThrough, float depth)
     {
         var body = MathF.Max(size.Y - size.X, 0f);
         var cap = Matrix4x4.CreateScale(size.X, size.X, size.Z);
@@ -202,20 +237,20 @@ internal sealed class WorldRenderer : IDisposable
         if (body > 0f)
         {
             var straight = seeThrough ? RoundMesh.Cylinder : RoundMesh.Tube;
-            Add(ShapeMeshes.Round(straight, level), Matrix4x4.CreateScale(size.X, body, size.Z) * place, color, unlit, seeThrough);
+            Add(ShapeMeshes.Round(straight, level), Matrix4x4.CreateScale(size.X, body, size.Z) * place, color, unlit, seeThrough, depth);
         }
-        Add(ShapeMeshes.Round(seeThrough ? RoundMesh.Sphere : RoundMesh.UpperDome, level), top, color, unlit, seeThrough);
-        Add(ShapeMeshes.Round(seeThrough ? RoundMesh.Sphere : RoundMesh.LowerDome, level), bottom, color, unlit, seeThrough);
+        Add(ShapeMeshes.Round(seeThrough ? RoundMesh.Sphere : RoundMesh.UpperDome, level), top, color, unlit, seeThrough, depth);
+        Add(ShapeMeshes.Round(seeThrough ? RoundMesh.Sphere : RoundMesh.LowerDome, level), bottom, color, unlit, seeThrough, depth);
     }
 
     /// <summary>How many pixels a length at a point covers on screen; close to or behind the eye counts as very large.</summary>
-    private float PixelRadius(Vector3 centre, float radius)
-    {
-        var depth = Vector4.Dot(_depthRow, new Vector4(centre, 1f));
-        return depth <= 1e-3f ? float.MaxValue : radius * _pixelsPerUnitAtUnitDepth / depth;
-    }
+    private float PixelRadius(float depth, float radius) =>
+        depth <= 1e-3f ? float.MaxValue : radius * _pixelsPerUnitAtUnitDepth / depth;
 
-    private void Add(int mesh, in Matrix4x4 model, uint color, bool unlit, bool seeThrough)
+    /// <summary>Distance of a point in front of the eye, along the view.</summary>
+    private float Depth(Vector3 point) => Vector4.Dot(_depthRow, new Vector4(point, 1f));
+
+    private void Add(int mesh, in Matrix4x4 model, uint color, bool unlit, bool seeThrough, float depth)
     {
         var instance = new ShapeInstance(model, color, unlit);
         if (seeThrough)
@@ -224,9 +259,9 @@ internal sealed class WorldRenderer : IDisposable
             _seeThroughMeshes.Add(mesh);
         }
         else if (instance.IsMirrored)
-            _mirroredSolid[mesh].Add(instance);
+            _mirroredSolid[mesh].Add(instance, depth);
         else
-            _solid[mesh].Add(instance);
+            _solid[mesh].Add(instance, depth);
     }
 
     private void AddSparks(ParticleEmitter emitter)
@@ -244,31 +279,56 @@ internal sealed class WorldRenderer : IDisposable
         MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13, m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23),
         m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
 
-    private void DrawCollected(in Matrix4x4 viewProjection, ref DrawStats stats)
+    /// <summary>Sorts the solid copies nearest first and hands every copy of the frame to the GPU; false when there are none.</summary>
+    private bool Upload()
     {
-        _upload.Clear();
+        _order.Clear();
         for (var i = 0; i < MeshCount; i++)
-            _upload.AddRange(_solid[i]);
+        {
+            _solid[i].SortNearestFirst();
+            _mirroredSolid[i].SortNearestFirst();
+            if (_solid[i].Count > 0)
+                _order.Add(i);
+        }
+        // Meshes whose nearest copy is nearest go first, so the ground and the figures come before the hills.
+        _order.Sort(_nearestFirst);
+        _upload.Clear();
+        foreach (var mesh in _order)
+            _upload.AddRange(_solid[mesh]);
         for (var i = 0; i < MeshCount; i++)
             _upload.AddRange(_mirroredSolid[i]);
         _upload.AddRange(_seeThrough);
         _upload.AddRange(_sparks);
         if (_upload.Count == 0)
-            return;
+            return false;
         _meshes.Upload(_upload.AsSpan());
+        return true;
+    }
 
+    private void DrawSolid(in Matrix4x4 viewProjection, ref DrawStats stats)
+    {
         _meshes.Begin(viewProjection);
         var next = 0;
         // Solid shapes need no blending, and their back faces are always hidden behind their front ones.
         Rlgl.DisableColorBlend();
         Rlgl.EnableBackfaceCulling();
-        for (var i = 0; i < MeshCount; i++)
-            DrawRun(i, ref next, _solid[i].Count, ref stats);
+        foreach (var mesh in _order)
+            DrawRun(mesh, ref next, _solid[mesh].Count, ref stats);
         Rlgl.DisableBackfaceCulling();
         for (var i = 0; i < MeshCount; i++)
             DrawRun(i, ref next, _mirroredSolid[i].Count, ref stats);
-        // See-through shapes show their far side through the near one, as they always have.
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableColorBlend();
+        _meshes.End();
+        _firstSeeThrough = next;
+    }
+
+    private void DrawSeeThrough(in Matrix4x4 viewProjection, ref DrawStats stats)
+    {
+        _meshes.Begin(viewProjection);
+        var next = _firstSeeThrough;
+        // See-through shapes show their far side through the near one, as they always have.
+        Rlgl.DisableBackfaceCulling();
         for (var start = 0; start < _seeThroughMeshes.Count;)
         {
             var mesh = _seeThroughMeshes[start];
