@@ -59,7 +59,6 @@ internal static class DrawBenchmark
             var start = new Figures();
             Play(engine, drawer, MeasuredFrames, start);
             Report(output, "start screen", start);
-            if (Environment.GetEnvironmentVariable("TK_STARTONLY") is not null) return 0;
 
             if (!StartBusyStage(engine, drawer))
             {
