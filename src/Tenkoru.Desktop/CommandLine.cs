@@ -22,6 +22,7 @@ public sealed class CommandLine
           --write-icon FILE   save the game's icon as a PNG to FILE and quit
           --version           print the version and quit
           --log-input         write every key press, button and click the game receives to the log
+          --bench-draw        measure drawn frames of the start screen and a busy stage, then quit
           --help              show this text
         """;
 
@@ -41,6 +42,7 @@ public sealed class CommandLine
     public string? WriteIcon { get; private set; }
     public bool ShowVersion { get; private set; }
     public bool LogInput { get; private set; }
+    public bool BenchDraw { get; private set; }
     public bool ShowHelp { get; private set; }
 
     /// <summary>Whether the window size was asked for; otherwise the size of the last launch is used.</summary>
@@ -80,12 +82,15 @@ public sealed class CommandLine
                 case "--write-icon": options.WriteIcon = Value(); break;
                 case "--version": options.ShowVersion = true; break;
                 case "--log-input": options.LogInput = true; break;
+                case "--bench-draw": options.BenchDraw = true; break;
                 case "--help" or "-h": options.ShowHelp = true; break;
                 default: throw new ArgumentException($"Unknown option '{arg}'.");
             }
         }
         if (options.Headless && options.Screenshot is not null)
             throw new ArgumentException("--screenshot needs a window; leave out --headless.");
+        if (options.Headless && options.BenchDraw)
+            throw new ArgumentException("--bench-draw needs a window; leave out --headless.");
         return options;
     }
 

@@ -25,6 +25,8 @@ internal static class DesktopHost
             Console.Error.WriteLine(error.Message);
             return 2;
         }
+        if (options.BenchDraw)
+            return DrawBenchmark.Run(options);
         string dataDir;
         try
         {
@@ -110,10 +112,8 @@ internal static class DesktopHost
     private static int RunWindow(Engine engine, CommandLine options, QuitSignals signals)
     {
         var placement = new WindowPlacement(engine.Services.Settings, options);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(placement.Width, placement.Height, "Tenkoru");
+        GameWindow.Open(placement.Width, placement.Height, engine.Services.Settings);
         Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
-        Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
         Raylib.SetTargetFPS(Math.Max(engine.Time.TargetFrameRate, 1));
         placement.Opened();
@@ -123,12 +123,11 @@ internal static class DesktopHost
         var input = new DesktopInput(new RaylibInputDevices());
         if (options.LogInput)
             input.Trace = line => engine.LogSink.Write(LogLevel.Information, line);
-        var world = new WorldRenderer();
-        var ui = new UiRenderer();
+        var drawer = new FrameDrawer();
         var pictures = new ScreenPictures(options.GalleryDir);
         engine.Screen.Width = Raylib.GetScreenWidth();
         engine.Screen.Height = Raylib.GetScreenHeight();
-        ui.Attach(engine);
+        drawer.Attach(engine);
         TenkoruGame.Start(engine);
         var away = new AwayFromWindow();
         var screenshotWritten = true;
@@ -155,14 +154,11 @@ internal static class DesktopHost
             for (var k = 0; k < (away.Away ? 1 : options.Speed) && !engine.QuitRequested; k++)
                 engine.Tick(step);
 
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            world.Draw(engine);
-            ui.Draw(engine);
+            drawer.Draw(engine);
             pictures.AfterDraw(engine);
             if (last && options.Screenshot is not null)
                 screenshotWritten = ScreenPictures.Save(options.Screenshot);
-            Raylib.EndDrawing();
+            drawer.EndFrame();
             if (last || options.Frames is null && pictures.GalleryComplete)
                 break;
         }
@@ -170,8 +166,7 @@ internal static class DesktopHost
         placement.Closing();
         engine.SetApplicationPaused(true);
         // GPU resources go before the window: its GL context dies with it.
-        ui.Dispose();
-        world.Dispose();
+        drawer.Dispose();
         Raylib.CloseWindow();
         return screenshotWritten ? 0 : 1;
     }

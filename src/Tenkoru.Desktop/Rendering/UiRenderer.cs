@@ -29,7 +29,7 @@ internal sealed class UiRenderer : IDisposable
 
     private static float Spacing(float size) => size / 24f;
 
-    public void Draw(Engine engine)
+    public void Draw(Engine engine, CountedBatch batch, ref DrawStats stats)
     {
         foreach (var item in engine.Ui.GetDrawList())
         {
@@ -40,6 +40,7 @@ internal sealed class UiRenderer : IDisposable
             {
                 if (item.Clip.IsEmpty)
                     continue;
+                batch.Flush(ref stats);
                 Raylib.BeginScissorMode((int)item.Clip.X, (int)item.Clip.Y, (int)MathF.Ceiling(item.Clip.Width), (int)MathF.Ceiling(item.Clip.Height));
             }
             var go = item.Element.GameObject;
@@ -50,7 +51,10 @@ internal sealed class UiRenderer : IDisposable
             if (go.GetComponent<Label>() is { Enabled: true } label)
                 DrawLabel(label, item);
             if (clipped)
+            {
+                batch.Flush(ref stats);
                 Raylib.EndScissorMode();
+            }
         }
     }
 

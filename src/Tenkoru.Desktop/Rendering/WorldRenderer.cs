@@ -8,58 +8,95 @@ namespace Tenkoru.Desktop.Rendering;
 
 /// <summary>
 /// Draws the world part of the scene graph: the sky, every shape and the particles, seen through the scene's camera.
-/// The engine's space is left-handed (z away from the camera); Raylib's is right-handed, so z is mirrored here and nowhere else.
+/// Shapes become copies of a few shared unit meshes, gathered in one walk down the scene graph and drawn with one
+/// instanced call per mesh: solid ones first, then see-through ones and sparks in the order they were found, so
+/// that they blend over what stands behind them. Shapes wholly outside the view are left out.
+/// The engine's space is left-handed (z away from the camera); Raylib's is right-handed, so z is mirrored on the
+/// way to the screen here and nowhere else.
 /// </summary>
-internal sealed unsafe class WorldRenderer : IDisposable
+internal sealed class WorldRenderer : IDisposable
 {
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+    private static readonly int MeshCount = ShapeMeshes.MeshCount;
 
-    // Raylib's cylinder and cone meshes stand on their base; the engine's stand on their centre.
-    private static readonly Matrix4x4 StandingUnit = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
+    // Bounding spheres are widened a little so that rounding never drops a shape at the edge of the view.
+    private const float CullingSlack = 1.02f;
 
-    private readonly Mesh _cube;
-    private readonly Mesh _sphere;
-    private readonly Mesh _cylinder;
-    private readonly Mesh _cone;
-    private readonly Shader _shader;
-    private readonly Material _material;
-    private readonly int _unlitLocation;
-    private readonly List<ShapeRenderer> _shapes = new();
-    private readonly List<ParticleEmitter> _emitters = new();
+    private readonly ShapeMeshes _meshes = new();
+    private readonly InstanceList[] _solid = NewLists();
+    private readonly InstanceList[] _mirroredSolid = NewLists();
+    private readonly InstanceList _seeThrough = new();
+    private readonly List<int> _seeThroughMeshes = new();
+    private readonly InstanceList _sparks = new();
+    private readonly InstanceList _upload = new();
+    private readonly Plane[] _view = new Plane[4];
+    private readonly List<int> _order = new();
+    private readonly Comparison<int> _nearestFirst;
+    private int _firstSeeThrough;
+    private Vector4 _depthRow;
+    private float _pixelsPerUnitAtUnitDepth;
 
-    public WorldRenderer()
+    /// <summary>
+    /// Solid shapes go first, nearest first, so that the depth test spares the shading of whatever they hide; then the
+    /// sky, only where nothing was drawn; then see-through shapes and sparks, which blend over both.
+    /// </summary>
+    public void Draw(Engine engine, CountedBatch batch, ref DrawStats stats)
     {
-        _cube = Raylib.GenMeshCube(1f, 1f, 1f);
-        _sphere = Raylib.GenMeshSphere(0.5f, 14, 18);
-        _cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 18);
-        _cone = Raylib.GenMeshCone(0.5f, 1f, 18);
-        _shader = Raylib.LoadShaderFromMemory(ShapeShader.Vertex, ShapeShader.Fragment);
-        _unlitLocation = Raylib.GetShaderLocation(_shader, "unlit");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
-    }
-
-    public Camera3D Camera { get; private set; }
-
-    public void Draw(Engine engine)
-    {
-        DrawSky(engine);
-        Camera = CameraFor(engine);
-        Raylib.BeginMode3D(Camera);
-        Rlgl.DisableBackfaceCulling();
-        CollectShapes(engine);
-        foreach (var shape in _shapes)
-            DrawShape(shape);
-        DrawParticles();
-        Rlgl.EnableBackfaceCulling();
+        batch.Flush(ref stats);
+        var camera = CameraFor();
+        Raylib.BeginMode3D(camera);
+        // Raylib's matrices are column-vector ones, so the mirror out of the engine's space comes last in the product.
+        var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview() * MirrorZ;
+        FindViewPlanes(viewProjection);
+        _depthRow = new Vector4(viewProjection.M41, viewProjection.M42, viewProjection.M43, viewProjection.M44);
+        _pixelsPerUnitAtUnitDepth = MathF.Abs(Rlgl.GetMatrixProjection().M22) * Raylib.GetRenderHeight() / 2f;
+        Collect(engine);
+        var uploaded = Upload();
+        if (uploaded)
+            DrawSolid(viewProjection, ref stats);
         Raylib.EndMode3D();
+        DrawSky(engine, batch, ref stats);
+        if (uploaded && (_seeThrough.Count > 0 || _sparks.Count > 0))
+        {
+            Raylib.BeginMode3D(camera);
+            DrawSeeThrough(viewProjection, ref stats);
+            Raylib.EndMode3D();
+        }
     }
 
-    private static void DrawSky(Engine engine)
+    public WorldRenderer() => _nearestFirst = (a, b) => _solid[a].NearestDepth.CompareTo(_solid[b].NearestDepth);
+
+    private static InstanceList[] NewLists()
+    {
+        var lists = new InstanceList[MeshCount];
+        for (var i = 0; i < lists.Length; i++)
+            lists[i] = new InstanceList();
+        return lists;
+    }
+
+    /// <summary>
+    /// The sky's gradient lies on the far plane of the interface's projection (Raylib starts each batch at depth -1,
+    /// which lands on 1.0), so with the depth test on it fills only the pixels that no solid shape covered.
+    /// </summary>
+    private static void DrawSky(Engine engine, CountedBatch batch, ref DrawStats stats)
+    {
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableColorBlend();
+        DrawSkyGradient(engine);
+        batch.Flush(ref stats);
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+    }
+
+    private static void DrawSkyGradient(Engine engine)
     {
         PColor top = PColor.FromHex("#6FA8DC"), bottom = PColor.FromHex("#F6D7A7");
-        foreach (var go in engine.Objects)
+        var objects = engine.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
+            var go = objects[i];
             if (go.ActiveInHierarchy && go.GetComponent<Sky>() is { Enabled: true } sky)
             {
                 top = sky.Top;
@@ -70,7 +107,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ToRaylib(top), ToRaylib(bottom));
     }
 
-    private static Camera3D CameraFor(Engine engine)
+    private static Camera3D CameraFor()
     {
         var camera = Platform.Camera.Main;
         Vector3 position = new(0, 2, -12), forward = Vector3.UnitZ, up = Vector3.UnitY;
@@ -85,69 +122,234 @@ internal sealed unsafe class WorldRenderer : IDisposable
         return new Camera3D(Mirror(position), Mirror(position + forward), Mirror(up), fov, CameraProjection.Perspective);
     }
 
-    private void CollectShapes(Engine engine)
+    /// <summary>The left, right, bottom and top planes of the view in the engine's space, their normals pointing in.</summary>
+    private void FindViewPlanes(in Matrix4x4 m)
     {
-        _shapes.Clear();
-        _emitters.Clear();
-        foreach (var go in engine.Objects)
+        // Rows of a column-vector view-projection: a point is inside where -w <= x <= w and -w <= y <= w.
+        var x = new Vector4(m.M11, m.M12, m.M13, m.M14);
+        var y = new Vector4(m.M21, m.M22, m.M23, m.M24);
+        var w = new Vector4(m.M41, m.M42, m.M43, m.M44);
+        _view[0] = Plane.Normalize(new Plane(w + x));
+        _view[1] = Plane.Normalize(new Plane(w - x));
+        _view[2] = Plane.Normalize(new Plane(w + y));
+        _view[3] = Plane.Normalize(new Plane(w - y));
+    }
+
+    private bool InView(Vector3 centre, float radius)
+    {
+        foreach (var plane in _view)
+            if (Vector3.Dot(plane.Normal, centre) + plane.D < -radius)
+                return false;
+        return true;
+    }
+
+    private void Collect(Engine engine)
+    {
+        for (var i = 0; i < MeshCount; i++)
         {
-            if (!go.ActiveInHierarchy)
-                continue;
-            foreach (var component in go.Components)
+            _solid[i].Clear();
+            _mirroredSolid[i].Clear();
+        }
+        _seeThrough.Clear();
+        _seeThroughMeshes.Clear();
+        _sparks.Clear();
+        var objects = engine.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.Transform.Parent is null)
+                Visit(go, Matrix4x4.Identity);
+        }
+    }
+
+    /// <summary>Walks down from an object, carrying its parent's world transform so that each is worked out once.</summary>
+    private void Visit(GameObject go, in Matrix4x4 parentWorld)
+    {
+        if (!go.ActiveSelf || go.IsTemplate || go.IsDestroyed)
+            return;
+        var transform = go.Transform;
+        var world = transform.LocalMatrix * parentWorld;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
             {
-                if (component is ShapeRenderer { Enabled: true } shape)
-                    _shapes.Add(shape);
-                else if (component is ParticleEmitter { Enabled: true } emitter)
-                    _emitters.Add(emitter);
+                case ShapeRenderer { Enabled: true } shape:
+                    AddShape(shape, world);
+                    break;
+                case ParticleEmitter { Enabled: true } emitter:
+                    AddSparks(emitter);
+                    break;
             }
         }
-        // Solid shapes first so that see-through ones blend over what stands behind them.
-        _shapes.Sort(static (a, b) => (a.Color.A < 1f).CompareTo(b.Color.A < 1f));
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            Visit(children[i].GameObject, world);
     }
 
-    private void DrawShape(ShapeRenderer shape)
+    private void AddShape(ShapeRenderer shape, in Matrix4x4 world)
     {
-        var world = shape.Transform.LocalToWorldMatrix;
         var size = shape.Size;
         var place = Matrix4x4.CreateTranslation(shape.Offset) * world;
+        var centre = place.Translation;
+        var scale = LargestScale(place);
+        if (!InView(centre, 0.5f * size.Length() * scale * CullingSlack))
+            return;
+        var color = ShapeInstance.Pack(shape.Color);
+        var unlit = shape.Unlit;
+        var seeThrough = shape.Color.A < 1f;
+        if (shape.Shape == Primitive.Box)
+        {
+            Add(ShapeMeshes.Box, Matrix4x4.CreateScale(size) * place, color, unlit, seeThrough, Depth(centre));
+            return;
+        }
+        var depth = Depth(centre);
+        var across = shape.Shape == Primitive.Sphere ? MathF.Max(size.X, MathF.Max(size.Y, size.Z)) : MathF.Max(size.X, size.Z);
+        var level = ShapeMeshes.LevelFor(PixelRadius(depth, 0.5f * across * scale));
         switch (shape.Shape)
         {
-            case Primitive.Box:
-                DrawMesh(_cube, Matrix4x4.CreateScale(size) * place, shape);
-                break;
             case Primitive.Sphere:
-                DrawMesh(_sphere, Matrix4x4.CreateScale(size) * place, shape);
+                Add(ShapeMeshes.Round(RoundMesh.Sphere, level), Matrix4x4.CreateScale(size) * place, color, unlit, seeThrough, depth);
                 break;
             case Primitive.Cylinder:
-                DrawMesh(_cylinder, StandingUnit * Matrix4x4.CreateScale(size) * place, shape);
+                Add(ShapeMeshes.Round(RoundMesh.Cylinder, level), Matrix4x4.CreateScale(size) * place, color, unlit, seeThrough, depth);
                 break;
             case Primitive.Cone:
-                DrawMesh(_cone, StandingUnit * Matrix4x4.CreateScale(size) * place, shape);
+                Add(ShapeMeshes.Round(RoundMesh.Cone, level), Matrix4x4.CreateScale(size) * place, color, unlit, seeThrough, depth);
                 break;
             case Primitive.Capsule:
-                var body = MathF.Max(size.Y - size.X, 0f);
-                DrawMesh(_cylinder, StandingUnit * Matrix4x4.CreateScale(size.X, body, size.Z) * place, shape);
-                var cap = Matrix4x4.CreateScale(size.X, size.X, size.Z);
-                DrawMesh(_sphere, cap * Matrix4x4.CreateTranslation(0, body / 2f, 0) * place, shape);
-                DrawMesh(_sphere, cap * Matrix4x4.CreateTranslation(0, -body / 2f, 0) * place, shape);
+                AddCapsule(size, place, level, color, unlit, seeThrough, depth);
                 break;
         }
     }
 
-    private void DrawMesh(Mesh mesh, Matrix4x4 model, ShapeRenderer shape)
+    /// <summary>
+    /// A capsule is a straight part as tall as its height less its width, with a half sphere at each end. A solid one
+    /// is an open tube and two domes; a see-through one keeps whole spheres and a closed cylinder, whose inner
+    /// halves show through it.
+    /// </summary>
+    private void AddCapsule(Vector3 size, in Matrix4x4 place, int level, uint color, bool unlit, bool seeThrough, float depth)
     {
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(shape.Color);
-        var unlit = shape.Unlit ? 1f : 0f;
-        Raylib.SetShaderValue(_shader, _unlitLocation, unlit, ShaderUniformDataType.Float);
-        // Raylib takes column-major matrices; the engine's are row-major.
-        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(model * MirrorZ));
+        var body = MathF.Max(size.Y - size.X, 0f);
+        var cap = Matrix4x4.CreateScale(size.X, size.X, size.Z);
+        var top = cap * Matrix4x4.CreateTranslation(0, body / 2f, 0) * place;
+        var bottom = cap * Matrix4x4.CreateTranslation(0, -body / 2f, 0) * place;
+        if (body > 0f)
+        {
+            var straight = seeThrough ? RoundMesh.Cylinder : RoundMesh.Tube;
+            Add(ShapeMeshes.Round(straight, level), Matrix4x4.CreateScale(size.X, body, size.Z) * place, color, unlit, seeThrough, depth);
+        }
+        Add(ShapeMeshes.Round(seeThrough ? RoundMesh.Sphere : RoundMesh.UpperDome, level), top, color, unlit, seeThrough, depth);
+        Add(ShapeMeshes.Round(seeThrough ? RoundMesh.Sphere : RoundMesh.LowerDome, level), bottom, color, unlit, seeThrough, depth);
     }
 
-    private void DrawParticles()
+    /// <summary>How many pixels a length at a point covers on screen; close to or behind the eye counts as very large.</summary>
+    private float PixelRadius(float depth, float radius) =>
+        depth <= 1e-3f ? float.MaxValue : radius * _pixelsPerUnitAtUnitDepth / depth;
+
+    /// <summary>Distance of a point in front of the eye, along the view.</summary>
+    private float Depth(Vector3 point) => Vector4.Dot(_depthRow, new Vector4(point, 1f));
+
+    private void Add(int mesh, in Matrix4x4 model, uint color, bool unlit, bool seeThrough, float depth)
     {
-        foreach (var emitter in _emitters)
-            foreach (var particle in emitter.Particles)
-                Raylib.DrawSphereEx(Mirror(particle.Position), particle.Size / 2f, 4, 6, ToRaylib(particle.Color));
+        var instance = new ShapeInstance(model, color, unlit);
+        if (seeThrough)
+        {
+            _seeThrough.Add(instance);
+            _seeThroughMeshes.Add(mesh);
+        }
+        else if (instance.IsMirrored)
+            _mirroredSolid[mesh].Add(instance, depth);
+        else
+            _solid[mesh].Add(instance, depth);
+    }
+
+    private void AddSparks(ParticleEmitter emitter)
+    {
+        foreach (ref readonly var particle in emitter.Particles)
+        {
+            if (!InView(particle.Position, particle.Size * 0.5f * CullingSlack))
+                continue;
+            var model = Matrix4x4.CreateScale(particle.Size) * Matrix4x4.CreateTranslation(particle.Position);
+            _sparks.Add(new ShapeInstance(model, ShapeInstance.Pack(particle.Color), unlit: true));
+        }
+    }
+
+    private static float LargestScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13, m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23),
+        m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
+
+    /// <summary>Sorts the solid copies nearest first and hands every copy of the frame to the GPU; false when there are none.</summary>
+    private bool Upload()
+    {
+        _order.Clear();
+        for (var i = 0; i < MeshCount; i++)
+        {
+            _solid[i].SortNearestFirst();
+            _mirroredSolid[i].SortNearestFirst();
+            if (_solid[i].Count > 0)
+                _order.Add(i);
+        }
+        // Meshes whose nearest copy is nearest go first, so the ground and the figures come before the hills.
+        _order.Sort(_nearestFirst);
+        _upload.Clear();
+        foreach (var mesh in _order)
+            _upload.AddRange(_solid[mesh]);
+        for (var i = 0; i < MeshCount; i++)
+            _upload.AddRange(_mirroredSolid[i]);
+        _upload.AddRange(_seeThrough);
+        _upload.AddRange(_sparks);
+        if (_upload.Count == 0)
+            return false;
+        _meshes.Upload(_upload.AsSpan());
+        return true;
+    }
+
+    private void DrawSolid(in Matrix4x4 viewProjection, ref DrawStats stats)
+    {
+        _meshes.Begin(viewProjection);
+        var next = 0;
+        // Solid shapes need no blending, and their back faces are always hidden behind their front ones.
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableBackfaceCulling();
+        foreach (var mesh in _order)
+            DrawRun(mesh, ref next, _solid[mesh].Count, ref stats);
+        Rlgl.DisableBackfaceCulling();
+        for (var i = 0; i < MeshCount; i++)
+            DrawRun(i, ref next, _mirroredSolid[i].Count, ref stats);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableColorBlend();
+        _meshes.End();
+        _firstSeeThrough = next;
+    }
+
+    private void DrawSeeThrough(in Matrix4x4 viewProjection, ref DrawStats stats)
+    {
+        _meshes.Begin(viewProjection);
+        var next = _firstSeeThrough;
+        // See-through shapes show their far side through the near one, as they always have.
+        Rlgl.DisableBackfaceCulling();
+        for (var start = 0; start < _seeThroughMeshes.Count;)
+        {
+            var mesh = _seeThroughMeshes[start];
+            var end = start + 1;
+            while (end < _seeThroughMeshes.Count && _seeThroughMeshes[end] == mesh)
+                end++;
+            DrawRun(mesh, ref next, end - start, ref stats);
+            start = end;
+        }
+        DrawRun(ShapeMeshes.Spark, ref next, _sparks.Count, ref stats);
+        Rlgl.EnableBackfaceCulling();
+        _meshes.End();
+    }
+
+    private void DrawRun(int mesh, ref int next, int count, ref DrawStats stats)
+    {
+        if (count == 0)
+            return;
+        _meshes.Draw(mesh, next, count);
+        stats.Add(1, (long)_meshes.TriangleCounts[mesh] * count);
+        next += count;
     }
 
     public static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
@@ -158,12 +360,5 @@ internal sealed unsafe class WorldRenderer : IDisposable
         (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
 
-    public void Dispose()
-    {
-        Raylib.UnloadShader(_shader);
-        Raylib.UnloadMesh(_cube);
-        Raylib.UnloadMesh(_sphere);
-        Raylib.UnloadMesh(_cylinder);
-        Raylib.UnloadMesh(_cone);
-    }
+    public void Dispose() => _meshes.Dispose();
 }

@@ -1,0 +1,44 @@
+using Raylib_cs;
+using Tenkoru.Platform;
+
+namespace Tenkoru.Desktop.Rendering;
+
+/// <summary>Draws one frame of the window: the world through the scene's camera, then the interface over it.</summary>
+internal sealed class FrameDrawer : IDisposable
+{
+    private readonly CountedBatch _batch = new();
+    private readonly WorldRenderer _world = new();
+    private readonly UiRenderer _ui = new();
+    private DrawStats _stats;
+
+    /// <summary>Draw calls and triangles of the last frame that was finished.</summary>
+    public DrawStats LastFrame { get; private set; }
+
+    /// <summary>Gives the engine's interface the renderer's text sizes.</summary>
+    public void Attach(Engine engine) => _ui.Attach(engine);
+
+    /// <summary>Starts the frame and draws everything in it; pictures of the frame may be taken until <see cref="EndFrame"/>.</summary>
+    public void Draw(Engine engine)
+    {
+        _stats = default;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        _world.Draw(engine, _batch, ref _stats);
+        _ui.Draw(engine, _batch, ref _stats);
+    }
+
+    /// <summary>Flushes what is left and shows the frame.</summary>
+    public void EndFrame()
+    {
+        _batch.Flush(ref _stats);
+        LastFrame = _stats;
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        _ui.Dispose();
+        _world.Dispose();
+        _batch.Dispose();
+    }
+}

@@ -1,0 +1,45 @@
+using Raylib_cs;
+using Tenkoru.Platform;
+
+namespace Tenkoru.Desktop.Rendering;
+
+/// <summary>Opens the game's window and its GL context, with or without multisampling as <see cref="Multisampling"/> decides.</summary>
+internal static class GameWindow
+{
+    private const string Title = "Tenkoru";
+
+    public readonly record struct Opened(string Renderer, bool Multisampling);
+
+    public static Opened Open(int width, int height, ISettingsStore settings)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var chosen = Multisampling.Chosen(settings);
+        if (chosen is { } multisampling)
+        {
+            Create(width, height, multisampling ? ConfigFlags.Msaa4xHint : 0);
+            return new Opened(GraphicsDriver.RendererName(), multisampling);
+        }
+        // Which renderer answers is only known once a context exists, and multisampling must be asked for
+        // before it does: look with a hidden window first, and open it again only where multisampling is wanted.
+        Create(width, height, ConfigFlags.HiddenWindow);
+        var renderer = GraphicsDriver.RendererName();
+        if (!Multisampling.Wanted(null, renderer))
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            return new Opened(renderer, false);
+        }
+        Raylib.CloseWindow();
+        // Raylib adds flags to those it had, so the new window would stay hidden without this.
+        Create(width, height, ConfigFlags.Msaa4xHint);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        return new Opened(GraphicsDriver.RendererName(), true);
+    }
+
+    private static void Create(int width, int height, ConfigFlags extra)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | extra);
+        Raylib.InitWindow(width, height, Title);
+        Raylib.SetWindowMinSize(320, 200);
+        Raylib.SetExitKey(KeyboardKey.Null);
+    }
+}
