@@ -1,3 +1,4 @@
+using Tenkoru.Screens;
 using System.Numerics;
 using Tenkoru.Platform;
 using Tenkoru.Services;
@@ -67,22 +68,10 @@ public static class MenuStyle
         return label;
     }
 
-    public static View View(GameObject go, bool startHidden, ViewTransition show = ViewTransition.Fade, ViewTransition hide = ViewTransition.Fade)
-    {
-        var view = go.AddComponent<View>();
-        view.StartHidden = startHidden;
-        view.ShowTransition = show;
-        view.HideTransition = hide;
-        return view;
-    }
+    public static View View(GameObject go, bool startHidden, ViewTransition show = ViewTransition.Fade, ViewTransition hide = ViewTransition.Fade) =>
+        HudStyle.View(go, startHidden, show, hide);
 
-    public static ProgressBar Bar(GameObject go, Color fill, Color background)
-    {
-        var bar = go.AddComponent<ProgressBar>();
-        bar.FillColor = fill;
-        bar.BackgroundColor = background;
-        return bar;
-    }
+    public static ProgressBar Bar(GameObject go, Color fill, Color background) => HudStyle.Bar(go, fill, background);
 
     /// <summary>
     /// A rounded button with a caption that plays <paramref name="sound"/> and then runs <paramref name="onClick"/>:
