@@ -7,32 +7,27 @@ using RColor = Raylib_cs.Color;
 
 namespace Tenkoru.Desktop.Rendering;
 
-/// <summary>Draws the interface, back to front as the UI system lists it: images, bars, then text, each inside its clip.</summary>
+/// <summary>
+/// Draws the interface, back to front as the UI system lists it: images, bars, then text, each inside its clip.
+/// Everything goes through Raylib's batch with its own shader, which a software rasteriser fills fastest, and
+/// text is laid straight from the strings, so a drawn interface allocates nothing.
+/// </summary>
 internal sealed class UiRenderer : IDisposable
 {
-    private const int FontBaseSize = 96;
-    private readonly Font _font;
-    private readonly Font _fallback;
-
-    public UiRenderer()
-    {
-        _fallback = Raylib.GetFontDefault();
-        var path = Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf");
-        _font = File.Exists(path) ? Raylib.LoadFontEx(path, FontBaseSize, FontGlyphs.Codepoints, FontGlyphs.Codepoints.Length) : _fallback;
-        if (_font.Texture.Id != _fallback.Texture.Id)
-            Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
-    }
+    private readonly InterfaceFont _font = InterfaceFont.Load(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf"));
 
     /// <summary>Gives the UI system real text sizes.</summary>
     public void Attach(Engine engine) =>
-        engine.Ui.MeasureText = (text, size) => Raylib.MeasureTextEx(_font, text, size, Spacing(size));
+        engine.Ui.MeasureText = (text, size) => _font.Measure(text, size, Spacing(size));
 
     private static float Spacing(float size) => size / 24f;
 
     public void Draw(Engine engine, CountedBatch batch, ref DrawStats stats)
     {
-        foreach (var item in engine.Ui.GetDrawList())
+        var items = engine.Ui.GetDrawList();
+        for (var i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             if (item.Alpha <= 0.003f || item.Rect.IsEmpty)
                 continue;
             var clipped = item.IsClipped;
@@ -111,7 +106,8 @@ internal sealed class UiRenderer : IDisposable
     private void DrawLabel(Label label, UiDrawItem item)
     {
         var layout = label.GetLayout();
-        if (layout.Lines.Count == 0)
+        var lines = layout.Lines;
+        if (lines.Count == 0)
             return;
         var scale = item.Scale.Y;
         var size = layout.FontSize * scale;
@@ -121,22 +117,26 @@ internal sealed class UiRenderer : IDisposable
         // The outline fades with the label's own alpha as well as with its views.
         var outline = label.Outline is { } o ? Faded(o, item.Alpha * label.Color.A) : (RColor?)null;
         var outlineWidth = MathF.Max(1f, label.OutlineWidth * scale);
-        foreach (var line in layout.Lines)
+        for (var l = 0; l < lines.Count; l++)
         {
+            var line = lines[l];
             var x = item.Rect.X + line.Offset.X * item.Scale.X;
             var y = item.Rect.Y + line.Offset.Y * scale + (layout.LineHeight - layout.FontSize) * scale / 2f;
-            foreach (var run in line.Runs)
+            var runs = line.Runs;
+            for (var r = 0; r < runs.Count; r++)
             {
+                var run = runs[r];
                 if (run.IsLineBreak || run.Text.Length == 0)
                     continue;
                 var at = new Vector2(MathF.Round(x), MathF.Round(y));
                 if (outline is { } edge)
                 {
                     foreach (var (dx, dy) in Around)
-                        Raylib.DrawTextEx(_font, run.Text, at + new Vector2(dx, dy) * outlineWidth, size, spacing, edge);
+                        _font.DrawRun(run.Text, at.X + dx * outlineWidth, at.Y + dy * outlineWidth, size, spacing, edge);
                 }
-                Raylib.DrawTextEx(_font, run.Text, at, size, spacing, Faded(label.ColorOf(run), item.Alpha));
-                x += Raylib.MeasureTextEx(_font, run.Text, size, spacing).X + spacing;
+                var end = _font.DrawRun(run.Text, at.X, at.Y, size, spacing, Faded(label.ColorOf(run), item.Alpha));
+                // The next run starts where this one's last advance ended, as Raylib measures a run.
+                x += end - at.X;
             }
         }
     }
@@ -146,9 +146,5 @@ internal sealed class UiRenderer : IDisposable
         (-1, 0), (1, 0), (0, -1), (0, 1), (-0.7f, -0.7f), (0.7f, -0.7f), (-0.7f, 0.7f), (0.7f, 0.7f),
     };
 
-    public void Dispose()
-    {
-        if (_font.Texture.Id != _fallback.Texture.Id)
-            Raylib.UnloadFont(_font);
-    }
+    public void Dispose() => _font.Dispose();
 }

@@ -64,7 +64,13 @@ internal sealed class WorldRenderer : IDisposable
         }
     }
 
-    public WorldRenderer() => _nearestFirst = (a, b) => _solid[a].NearestDepth.CompareTo(_solid[b].NearestDepth);
+    private readonly Shader _skyShader;
+
+    public WorldRenderer()
+    {
+        _nearestFirst = (a, b) => _solid[a].NearestDepth.CompareTo(_solid[b].NearestDepth);
+        _skyShader = Raylib.LoadShaderFromMemory(SkyShader.Vertex, SkyShader.Fragment);
+    }
 
     private static InstanceList[] NewLists()
     {
@@ -75,16 +81,19 @@ internal sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>
-    /// The sky's gradient lies on the far plane of the interface's projection (Raylib starts each batch at depth -1,
-    /// which lands on 1.0), so with the depth test on it fills only the pixels that no solid shape covered.
+    /// The sky is a plain blend of two colours down the screen, drawn without a texture. It lies on the far plane of
+    /// the interface's projection (Raylib starts each batch at depth -1, which lands on 1.0), so with the depth test
+    /// on it fills only the pixels that no solid shape covered.
     /// </summary>
-    private static void DrawSky(Engine engine, CountedBatch batch, ref DrawStats stats)
+    private void DrawSky(Engine engine, CountedBatch batch, ref DrawStats stats)
     {
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableColorBlend();
+        Raylib.BeginShaderMode(_skyShader);
         DrawSkyGradient(engine);
         batch.Flush(ref stats);
+        Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
@@ -360,5 +369,9 @@ internal sealed class WorldRenderer : IDisposable
         (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
 
-    public void Dispose() => _meshes.Dispose();
+    public void Dispose()
+    {
+        Raylib.UnloadShader(_skyShader);
+        _meshes.Dispose();
+    }
 }
