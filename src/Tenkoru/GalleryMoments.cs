@@ -1,4 +1,5 @@
 using Tenkoru.Enemies;
+using Tenkoru.Menu;
 using Tenkoru.Platform;
 using Tenkoru.Player;
 using Tenkoru.Screens;
@@ -17,20 +18,24 @@ public static class GalleryMoments
     private const float VideoSettleSeconds = 1.5f;
     private static readonly List<string> Showing = new();
 
-    /// <summary>Every screen a gallery run looks for, besides the scenes themselves.</summary>
+    /// <summary>Every screen a gallery run looks for, the scenes themselves included.</summary>
     public static readonly IReadOnlyList<string> All = new[]
     {
+        "scene-menu", "scene-level1", "scene-level2",
         "stage-banner", "perk-screen", "perk-details", "video", "death-countdown", "reward-view",
         "victory-banner", "whirlwind", "bowman-marker", "sensei-marker",
-    };
+    }.Concat(MenuGalleryMoments.All).ToArray();
 
     public static IReadOnlyList<string> Current(Engine engine)
     {
         Showing.Clear();
-        if (engine.Scenes.ActiveScene is { } scene)
+        // A scene is pictured once it has faded in, not under its black overlay.
+        var hud = Live(UiManager.Instance) is { } ui && ui.GameObject.Scene == engine.Scenes.ActiveScene ? ui : null;
+        if (engine.Scenes.ActiveScene is { } scene && (hud?.BlackOverlay.State == ViewState.Hidden || MenuGalleryMoments.MenuFadedIn()))
             Showing.Add("scene-" + scene.Name.ToLowerInvariant());
+        MenuGalleryMoments.AddCurrent(Showing);
 
-        if (Live(UiManager.Instance) is { } hud)
+        if (hud is not null)
         {
             Add(hud.StageIndicatorContainer?.State == ViewState.Visible, "stage-banner");
             Add(hud.VictoryBanner?.State == ViewState.Visible, "victory-banner");
