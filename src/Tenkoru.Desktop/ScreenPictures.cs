@@ -19,7 +19,7 @@ internal sealed class ScreenPictures
             Directory.CreateDirectory(galleryDir);
     }
 
-    /// <summary>A gallery run is over once every screen has its picture, or after a few runs back to the start screen.</summary>
+    /// <summary>A gallery run is over once every screen has its picture, or after a few runs back to the menu.</summary>
     public bool GalleryComplete =>
         _galleryDir is not null && (GalleryMoments.All.All(_taken.Contains) || _runsEnded >= RunsToWatch);
 
@@ -28,6 +28,9 @@ internal sealed class ScreenPictures
     {
         if (_galleryDir is null)
             return;
+        // The bot shows every screen of the menu once, for the pictures.
+        if (GameObject.Find(Tenkoru.Autoplay.AutoplayBot.ObjectName)?.GetComponent<Tenkoru.Autoplay.MenuAutoplay>() is { ShowEveryScreen: false } bot)
+            bot.ShowEveryScreen = true;
         var inLevel = engine.Scenes.ActiveScene is { Index: > 0 };
         if (_inLevel && !inLevel)
             _runsEnded++;

@@ -1,5 +1,6 @@
 using Tenkoru.Effects;
 using Tenkoru.Enemies;
+using Tenkoru.Menu;
 using Tenkoru.Platform;
 using Tenkoru.Samurai;
 using Tenkoru.Screens;
@@ -24,20 +25,22 @@ public static class GalleryMoments
 
     private static List<string> Showing => ShowingSlot.Value;
 
-    /// <summary>Every screen a gallery run looks for, besides the scenes themselves.</summary>
+    /// <summary>Every screen a gallery run looks for, the scenes themselves included.</summary>
     public static readonly IReadOnlyList<string> All = new[]
     {
+        "scene-menu", "scene-level1", "scene-level2",
         "stage-banner", "perk-screen", "perk-details", "video", "death-countdown", "reward-view",
         "victory-banner", "whirlwind", "bowman-marker", "sensei-marker", "hit",
-    };
+    }.Concat(MenuGalleryMoments.All).ToArray();
 
     public static IReadOnlyList<string> Current(Engine engine)
     {
         Showing.Clear();
-        var hud = Live(UiManager.Instance);
-        // A level is pictured once its black cover has lifted, not on its first black frames.
-        if (engine.Scenes.ActiveScene is { } scene && (hud is null || hud.BlackOverlay.State == ViewState.Hidden))
+        // A scene is pictured once it has faded in, not under its black overlay.
+        var hud = Live(UiManager.Instance) is { } ui && ui.GameObject.Scene == engine.Scenes.ActiveScene ? ui : null;
+        if (engine.Scenes.ActiveScene is { } scene && (hud?.BlackOverlay.State == ViewState.Hidden || MenuGalleryMoments.MenuFadedIn()))
             Showing.Add("scene-" + scene.Name.ToLowerInvariant());
+        MenuGalleryMoments.AddCurrent(Showing);
 
         if (hud is not null)
         {

@@ -26,6 +26,12 @@ public sealed class MenuAutoplay : Component
     private const double HealthWeight = 0.8;
     private const double DefenseWeight = 0.3;
 
+    /// <summary>For a gallery run: before playing, the bot opens every view and popup of the menu once, slowly.</summary>
+    public bool ShowEveryScreen;
+
+    /// <summary>Seconds each screen of the tour stays up: time for its entrance and a picture.</summary>
+    public float TourPace = 1.6f;
+
     /// <summary>How long the bot waits for a video to be ready before it waits for focus instead.</summary>
     public float VideoPatience = 5f;
 
@@ -56,12 +62,64 @@ public sealed class MenuAutoplay : Component
         var now = engine.Time.UnscaledTimeSinceStart;
         if (now < _nextPress)
             return;
+        if (ShowEveryScreen && Tour(engine, menu))
+        {
+            _nextPress = now + TourPace;
+            return;
+        }
         if (Step(engine, menu))
         {
             Presses++;
             _nextPress = now + Pace;
         }
     }
+
+    private readonly HashSet<string> _toured = [];
+
+    /// <summary>One step of the gallery tour, each done once (the gear's once the gear is open); false once nothing is left to show now.</summary>
+    private bool Tour(Engine engine, MainMenu menu)
+    {
+        var gear = GearManager.Instance;
+        var gearOpen = !menu.MenuButtons[MainMenu.GearIndex].Locked;
+        // A popup the tour opened is closed at its next step, with the back key's own operation.
+        if (_tourOpenedPopup)
+        {
+            _tourOpenedPopup = false;
+            if (menu.PopupButtons() is not null)
+                return menu.Back();
+        }
+        foreach (var step in new[] { "settings", "help", "dojo", "gear", "details", "quit", "no-energy", "continue", "fights" })
+        {
+            if (_toured.Contains(step) || (step is "gear" or "details" && !gearOpen))
+                continue;
+            if (menu.PopupButtons() is not null)
+                return false;
+            _toured.Add(step);
+            _tourOpenedPopup = step is "details" or "quit" or "no-energy" or "continue";
+            switch (step)
+            {
+                case "settings": return Open(engine, menu, MainMenu.SettingsIndex);
+                case "help": return Open(engine, menu, MainMenu.HelpIndex);
+                case "dojo": return Open(engine, menu, MainMenu.DojoIndex);
+                case "gear": return Open(engine, menu, MainMenu.GearIndex);
+                case "details":
+                    var shown = gear?.Slots.FirstOrDefault(slot => slot.ContainsGear)?.GetComponent<Button>()
+                        ?? gear?.StorageSlots.FirstOrDefault(tile => tile.GameObject.ActiveSelf && !tile.Locked.ActiveSelf)?.GetComponent<Button>();
+                    return Press(engine, shown);
+                case "quit": return menu.Back();
+                case "no-energy":
+                    menu.NoEnergyPopup.Show();
+                    return true;
+                case "continue":
+                    menu.ShowContinueQuestion();
+                    return true;
+                default: return Open(engine, menu, MainMenu.FightIndex);
+            }
+        }
+        return false;
+    }
+
+    private bool _tourOpenedPopup;
 
     private static bool GameManagerLoading() => Tenkoru.Run.GameManager.Instance is { LevelLoading: true };
 

@@ -33,12 +33,8 @@ public static class DojoViewBuilder
         var total = Text(Stretched(plaque, TotalName, 8f), "", 26f, Color.Black, outline: false);
         total.AutoSize = true;
 
-        var list = Element(panel, "TalentList", new Vector2(0.5f, 0f), new Vector2(0f, 126f), new Vector2(700f, 300f), new Vector2(0.5f, 0f));
-        var scroll = list.AddComponent<ScrollView>();
         var talents = Catalogues.AllTalents;
-        var content = Element(list, "Content", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(700f, talents.Count * (RowHeight + RowGap)), new Vector2(0.5f, 0f));
-        scroll.Content = content.GetComponent<UiRect>();
-        menu.TalentScrollRect = scroll;
+        menu.TalentScrollRect = ScrollList(panel, "TalentList", 126f, new Vector2(700f, 300f), talents.Count * (RowHeight + RowGap), out var content);
 
         var blocks = new TalentBlock[talents.Count];
         for (var i = 0; i < talents.Count; i++)
@@ -51,7 +47,7 @@ public static class DojoViewBuilder
 
         // The first row's train button is where the first lesson of the dojo points.
         var firstTrain = MenuScene.PanelCentre + new Vector2(340f - 12f - 68f, -MenuScene.PanelSize.Y / 2f + 126f + RowHeight / 2f);
-        menu.TrainFirstTalentTutorial = Pointer(context.PopupRoot, "TrainFirstTalentTutorial", "Train a talent", Centre, firstTrain, new Vector2(136f, 70f), 240f);
+        menu.TrainFirstTalentTutorial = Pointer(context.Pointers, "TrainFirstTalentTutorial", "Train a talent", Centre, firstTrain, new Vector2(136f, 70f), 240f);
     }
 
     private static TalentBlock BuildRow(GameObject content, Talent talent, int index)

@@ -29,11 +29,7 @@ public static class FightViewBuilder
         Title(panel, "Fights");
 
         var entries = LevelTitles.Length + 1;
-        var list = Element(panel, "FightList", new Vector2(0.5f, 0f), new Vector2(0f, 76f), new Vector2(700f, 350f), new Vector2(0.5f, 0f));
-        var scroll = list.AddComponent<ScrollView>();
-        var content = Element(list, "Content", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(700f, entries * (EntryHeight + EntryGap)), new Vector2(0.5f, 0f));
-        scroll.Content = content.GetComponent<UiRect>();
-        menu.FightsScrollRect = scroll;
+        menu.FightsScrollRect = ScrollList(panel, "FightList", 76f, new Vector2(700f, 350f), entries * (EntryHeight + EntryGap), out var content);
 
         var starters = new List<StageStarter>();
         for (var i = 0; i < LevelTitles.Length; i++)
@@ -42,7 +38,7 @@ public static class FightViewBuilder
         menu.FightEntries = starters.ToArray();
 
         var firstStart = MenuScene.PanelCentre + new Vector2(340f - 92f, -MenuScene.PanelSize.Y / 2f + 76f + EntryHeight / 2f);
-        menu.StartFightTutorial = Pointer(context.PopupRoot, "StartFightTutorial", "Start your first fight", Centre, firstStart, new Vector2(170f, 72f), 300f);
+        menu.StartFightTutorial = Pointer(context.Pointers, "StartFightTutorial", "Start your first fight", Centre, firstStart, new Vector2(170f, 72f), 300f);
     }
 
     private static StageStarter BuildEntry(GameObject content, int levelId, string title)

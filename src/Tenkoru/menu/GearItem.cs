@@ -41,20 +41,7 @@ public sealed class GearItem : Component
                 LockedReason.Text = gear.Available ? $"Level {gear.UnlockedAfterStage:D}" : "Soon";
             return;
         }
-        ItemPicture.Draw(ItemImage, gear.ItemSprite);
-        var level = GearManager.LevelOf(gear);
-        if (level < gear.MaxLevel)
-        {
-            ItemLevel.Text = $"LVL {level:D}";
-            _upgradeCost = gear.UpgradeCosts[level - 1];
-            _maxed = false;
-        }
-        else
-        {
-            _maxed = true;
-            ItemLevel.Text = "MAX";
-            UpgradeReady.SetActive(false);
-        }
+        (_maxed, _upgradeCost) = GearManager.ShowItem(gear, ItemImage, ItemLevel, UpgradeReady);
         Gearholder.SetActive(true);
         Locked.SetActive(false);
     }

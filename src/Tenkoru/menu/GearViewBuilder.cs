@@ -52,12 +52,9 @@ public static class GearViewBuilder
 
         var storage = PanelBox(view, "Storage", Centre, new Vector2(352f, -10f), new Vector2(468f, MenuScene.PanelSize.Y));
         Title(storage, "Storage");
-        var list = Element(storage, "StorageList", new Vector2(0.5f, 0f), new Vector2(0f, 66f), new Vector2(TileColumns * TileStep + 8f, 360f), new Vector2(0.5f, 0f));
-        var scroll = list.AddComponent<ScrollView>();
         var gear = manager.AllGearItems;
         var rows = (gear.Length + TileColumns - 1) / TileColumns;
-        var content = Element(list, "Content", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(TileColumns * TileStep, rows * TileStep), new Vector2(0.5f, 0f));
-        scroll.Content = content.GetComponent<UiRect>();
+        ScrollList(storage, "StorageList", 66f, new Vector2(TileColumns * TileStep, 360f), rows * TileStep, out var content);
         manager.StoragePlaces = Enumerable.Range(0, gear.Length)
             .Select(i => new Vector2((i % TileColumns) * TileStep + (TileStep - TileSize) / 2f, (i / TileColumns) * TileStep + (TileStep - TileSize) / 2f))
             .ToArray();

@@ -193,7 +193,8 @@ public sealed partial class MainMenu : Component
         MenuShown = true;
     }
 
-    private void ShowContinueQuestion()
+    /// <summary>Asks whether to go back into the stored run, naming its level and stage.</summary>
+    public void ShowContinueQuestion()
     {
         var run = Save.ActiveLevelState;
         if (ContinueDetails is not null)
@@ -281,6 +282,26 @@ public sealed partial class MainMenu : Component
                 break;
             case HelpIndex:
                 ShowOnly(HelpView);
+                break;
+        }
+        KeepLessonPointersWithTheirViews(index);
+    }
+
+    /// <summary>
+    /// A lesson's pointer inside a view goes away while another view is open, and the pointer at that view's
+    /// button comes back, so the player is never pointed at something that is not on the screen.
+    /// </summary>
+    private void KeepLessonPointersWithTheirViews(int index)
+    {
+        switch (Save.TutorialStage)
+        {
+            case 10:
+                TrainFirstTalentTutorial.SetActive(index == DojoIndex);
+                OpenDojoTutorial.SetActive(index != DojoIndex);
+                break;
+            case 11:
+                StartFightTutorial.SetActive(index == FightIndex);
+                OpenFightTutorial.SetActive(index != FightIndex);
                 break;
         }
     }

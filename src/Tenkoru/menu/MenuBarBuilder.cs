@@ -45,8 +45,7 @@ public static class MenuBarBuilder
         menu.GearMenuUnlocked = Element(gearButton, "GearMenuHint", new Vector2(0.5f, 0f), new Vector2(0f, -8f), new Vector2(220f, 30f), new Vector2(0.5f, 1f));
         Text(menu.GearMenuUnlocked, "Clear Level 1", 20f, Paper);
 
-        // Pointers sit on the popup canvas so that nothing of the menu covers them.
-        var pointers = Stretched(context.PopupRoot, "BarPointers");
+        var pointers = context.Pointers;
         // The rings go round each button's picture, which sits a little above the button's middle.
         var buttonCentreY = -BarHeight / 2f;
         var ring = new Vector2(90f, 90f);

@@ -13,6 +13,9 @@ public sealed class MenuContext
     /// <summary>The canvas above the menu: popups, the gear details and the lesson pointers that must sit over them.</summary>
     public GameObject PopupRoot = null!;
 
+    /// <summary>The lesson pointers: above the menu, under every popup.</summary>
+    public GameObject Pointers = null!;
+
     /// <summary>The container of the five views, between the header and the button bar.</summary>
     public GameObject Views = null!;
 

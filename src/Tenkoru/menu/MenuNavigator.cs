@@ -32,23 +32,9 @@ public sealed class MenuNavigator : Component
     public static GameObject BuildFrame(GameObject canvas)
     {
         var frame = Element(canvas, "FocusFrame", Vector2.Zero, Vector2.Zero, new Vector2(100f, 100f), Vector2.Zero);
-        Bar(frame, "Top", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, FrameThickness));
-        Bar(frame, "Bottom", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, FrameThickness));
-        Bar(frame, "Left", Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(FrameThickness, 0f));
-        Bar(frame, "Right", new Vector2(1f, 0f), Vector2.One, new Vector2(1f, 0.5f), new Vector2(FrameThickness, 0f));
+        Frame(frame, "Bars", FrameThickness);
         frame.SetActive(false);
         return frame;
-    }
-
-    private static void Bar(GameObject frame, string name, Vector2 min, Vector2 max, Vector2 pivot, Vector2 size)
-    {
-        var go = new GameObject(name, frame.Transform);
-        var rect = go.AddComponent<UiRect>();
-        rect.AnchorMin = min;
-        rect.AnchorMax = max;
-        rect.Pivot = pivot;
-        rect.Size = size;
-        Fill(go, Gold, cornerRadius: 2f);
     }
 
     protected override void Update()

@@ -41,6 +41,7 @@ public static class MenuScene
         context.Managers = new GameObject("MenuManagers", canvas.Transform);
         context.Views = Stretched(canvas, "Views");
         context.PopupRoot = MakeCanvas("MenuPopupCanvas", PopupSortOrder);
+        context.Pointers = Stretched(context.PopupRoot, "LessonPointers");
 
         MenuHeaderBuilder.Build(context);
         DojoViewBuilder.Build(context);

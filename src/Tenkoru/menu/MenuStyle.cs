@@ -1,6 +1,6 @@
-using Tenkoru.Screens;
 using System.Numerics;
 using Tenkoru.Platform;
+using Tenkoru.Screens;
 using Tenkoru.Services;
 
 namespace Tenkoru.Menu;
@@ -24,38 +24,19 @@ public static class MenuStyle
 
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    public static GameObject Element(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        var go = new GameObject(name, parent.Transform);
-        go.AddComponent<UiRect>().Place(anchor, position, size, pivot);
-        return go;
-    }
+    public static GameObject Element(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null) =>
+        HudStyle.Element(parent, name, anchor, position, size, pivot);
 
-    public static GameObject Stretched(GameObject parent, string name, float inset = 0f)
-    {
-        var go = new GameObject(name, parent.Transform);
-        go.AddComponent<UiRect>().Stretch(inset);
-        return go;
-    }
+    public static GameObject Stretched(GameObject parent, string name, float inset = 0f) => HudStyle.Stretched(parent, name, inset);
 
-    public static Image Fill(GameObject go, Color color, float cornerRadius = 0f, string? icon = null)
-    {
-        var image = go.AddComponent<Image>();
-        image.Color = color;
-        image.CornerRadius = cornerRadius;
-        image.Icon = icon;
-        return image;
-    }
+    public static Image Fill(GameObject go, Color color, float cornerRadius = 0f, string? icon = null) => HudStyle.Fill(go, color, cornerRadius, icon);
 
-    /// <summary>A label; light text gets a dark outline so it reads over the battlefield.</summary>
+    /// <summary>A label; light text keeps the HUD's dark outline so it reads over the battlefield, dark text on parchment goes without.</summary>
     public static Label Text(GameObject go, string text, float fontSize, Color color, TextAlignment alignment = TextAlignment.Center, bool outline = true)
     {
-        var label = go.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        label.Alignment = alignment;
-        label.Outline = outline ? Outline : null;
+        var label = HudStyle.Text(go, text, fontSize, color, alignment);
+        if (!outline)
+            label.Outline = null;
         return label;
     }
 
@@ -72,6 +53,39 @@ public static class MenuStyle
         HudStyle.View(go, startHidden, show, hide);
 
     public static ProgressBar Bar(GameObject go, Color fill, Color background) => HudStyle.Bar(go, fill, background);
+
+    /// <summary>Four gold bars along the edges of <paramref name="parent"/>: a frame round whatever the parent is laid over.</summary>
+    public static GameObject Frame(GameObject parent, string name, float thickness)
+    {
+        var frame = Stretched(parent, name);
+        foreach (var (edge, min, max, pivot, size) in new[]
+        {
+            ("Top", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, thickness)),
+            ("Bottom", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, thickness)),
+            ("Left", Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(thickness, 0f)),
+            ("Right", new Vector2(1f, 0f), Vector2.One, new Vector2(1f, 0.5f), new Vector2(thickness, 0f)),
+        })
+        {
+            var bar = new GameObject(edge, frame.Transform);
+            var rect = bar.AddComponent<UiRect>();
+            rect.AnchorMin = min;
+            rect.AnchorMax = max;
+            rect.Pivot = pivot;
+            rect.Size = size;
+            Fill(bar, Gold, cornerRadius: thickness / 2f);
+        }
+        return frame;
+    }
+
+    /// <summary>A scrolling list under a panel's title: the viewport and its content, <paramref name="contentHeight"/> tall.</summary>
+    public static ScrollView ScrollList(GameObject panel, string name, float top, Vector2 size, float contentHeight, out GameObject content)
+    {
+        var list = Element(panel, name, new Vector2(0.5f, 0f), new Vector2(0f, top), size, new Vector2(0.5f, 0f));
+        var scroll = list.AddComponent<ScrollView>();
+        content = Element(list, "Content", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(size.X, contentHeight), new Vector2(0.5f, 0f));
+        scroll.Content = content.GetComponent<UiRect>();
+        return scroll;
+    }
 
     /// <summary>
     /// A rounded button with a caption that plays <paramref name="sound"/> and then runs <paramref name="onClick"/>:
@@ -137,23 +151,7 @@ public static class MenuStyle
     public static GameObject Pointer(GameObject parent, string name, string text, Vector2 anchor, Vector2 target, Vector2 targetSize, float captionWidth = 320f)
     {
         var go = Element(parent, name, anchor, target, targetSize + new Vector2(22f, 22f), Centre);
-        var ring = Stretched(go, "Ring");
-        foreach (var (edge, min, max, pivot, size) in new[]
-        {
-            ("Top", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 6f)),
-            ("Bottom", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, 6f)),
-            ("Left", Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(6f, 0f)),
-            ("Right", new Vector2(1f, 0f), Vector2.One, new Vector2(1f, 0.5f), new Vector2(6f, 0f)),
-        })
-        {
-            var bar = new GameObject(edge, ring.Transform);
-            var rect = bar.AddComponent<UiRect>();
-            rect.AnchorMin = min;
-            rect.AnchorMax = max;
-            rect.Pivot = pivot;
-            rect.Size = size;
-            Fill(bar, Gold, cornerRadius: 3f);
-        }
+        var ring = Frame(go, "Ring", 6f);
         var caption = Element(go, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, -10f), new Vector2(captionWidth, 48f), new Vector2(0.5f, 1f));
         Fill(caption, Ink.WithAlpha(0.9f), cornerRadius: 14f);
         var label = Text(Stretched(caption, "Text", 6f), text, 28f, Gold);

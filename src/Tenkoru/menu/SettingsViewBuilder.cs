@@ -35,7 +35,7 @@ public static class SettingsViewBuilder
             var row = Element(panel, $"Row {which}", new Vector2(0.5f, 0f), new Vector2(0f, 80f + i * 70f), new Vector2(680f, 62f), new Vector2(0.5f, 0f));
             Fill(row, Row, cornerRadius: 12f);
             Caption(row, "Name", name, 28f, Paper, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(190f, 40f), TextAlignment.Left, pivot: new Vector2(0f, 0.5f));
-            Caption(row, "Detail", detail, 19f, Muted, new Vector2(0f, 0.5f), new Vector2(210f, 0f), new Vector2(310f, 40f), TextAlignment.Left, pivot: new Vector2(0f, 0.5f));
+            Caption(row, "Detail", detail, 19f, Muted, new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(290f, 52f), TextAlignment.Left, pivot: new Vector2(0f, 0.5f));
             var toggle = Button(row, SwitchButtonName(which), "On", new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(116f, 48f), Jade,
                 () => settings.Toggle(which), fontSize: 26f);
             buttons[i] = toggle;

@@ -48,29 +48,21 @@ public static class Catalogues
     public static Talent[] LoadTalents(string? gameFolder = null) => ParseTalents(Read(TalentFile, gameFolder, "talent catalogue"), TalentFile);
 
     /// <summary>Reads a gear catalogue from <paramref name="json"/>; <paramref name="fileName"/> only names the source in errors.</summary>
-    public static Gear[] ParseGear(string json, string fileName)
-    {
-        var reader = new CatalogueFieldReader(fileName);
-        using var document = reader.Parse(json);
-        var entries = Entries(reader, document.RootElement, "Gear");
-        var items = new Gear[entries.Length];
-        for (var i = 0; i < entries.Length; i++)
-            items[i] = ReadGear(reader, entries[i], EntryPath(reader, "Gear", i, entries[i]));
-        CheckUniqueSkus(reader, "Gear", items.Select(item => item.SKU).ToArray());
-        return items;
-    }
+    public static Gear[] ParseGear(string json, string fileName) => Parse(json, fileName, "Gear", ReadGear, gear => gear.SKU);
 
     /// <summary>Reads a talent catalogue from <paramref name="json"/>; <paramref name="fileName"/> only names the source in errors.</summary>
-    public static Talent[] ParseTalents(string json, string fileName)
+    public static Talent[] ParseTalents(string json, string fileName) => Parse(json, fileName, "Talents", ReadTalent, talent => talent.SKU);
+
+    private static T[] Parse<T>(string json, string fileName, string listName, Func<CatalogueFieldReader, JsonElement, string, T> read, Func<T, string> sku)
     {
         var reader = new CatalogueFieldReader(fileName);
         using var document = reader.Parse(json);
-        var entries = Entries(reader, document.RootElement, "Talents");
-        var talents = new Talent[entries.Length];
+        var entries = Entries(reader, document.RootElement, listName);
+        var items = new T[entries.Length];
         for (var i = 0; i < entries.Length; i++)
-            talents[i] = ReadTalent(reader, entries[i], EntryPath(reader, "Talents", i, entries[i]));
-        CheckUniqueSkus(reader, "Talents", talents.Select(talent => talent.SKU).ToArray());
-        return talents;
+            items[i] = read(reader, entries[i], EntryPath(listName, i, entries[i]));
+        CheckUniqueSkus(reader, listName, items.Select(sku).ToArray());
+        return items;
     }
 
     private static string Read(string relative, string? gameFolder, string what)
@@ -91,7 +83,7 @@ public static class Catalogues
     }
 
     // Errors name the entry by its place and, once it can be read, its SKU: "Gear[4] (helmet-iron)".
-    private static string EntryPath(CatalogueFieldReader reader, string listName, int index, JsonElement entry) =>
+    private static string EntryPath(string listName, int index, JsonElement entry) =>
         entry.ValueKind == JsonValueKind.Object && entry.TryGetProperty("SKU", out var sku) && sku.ValueKind == JsonValueKind.String
             ? $"{listName}[{index}] ({sku.GetString()})"
             : $"{listName}[{index}]";

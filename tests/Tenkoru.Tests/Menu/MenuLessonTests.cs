@@ -114,6 +114,18 @@ public sealed class MenuLessonTests
     }
 
     [Fact]
+    public void A_pointer_inside_a_view_leaves_with_the_view_and_the_pointer_at_its_button_comes_back()
+    {
+        var rig = MenuRig.Open(AfterTheIntro(10));
+
+        rig.OpenView(MainMenu.DojoIndex);
+        rig.OpenView(MainMenu.SettingsIndex);
+        Assert.Equal([true, false, false, false, false], Showing(rig.Menu));
+        rig.OpenView(MainMenu.DojoIndex);
+        Assert.Equal([false, true, false, false, false], Showing(rig.Menu));
+    }
+
+    [Fact]
     public void Starting_from_the_fight_list_ends_its_lesson_even_when_the_focus_falls_short()
     {
         var save = AfterTheIntro(11);
