@@ -13,14 +13,15 @@ namespace Tenkoru.Bench;
 /// How hard the two levels are for a new character: the bot plays each level from its first stage over many
 /// seeds with the stats of a fresh save (intros and lessons done), without a revive, and the report prints how
 /// far each run got and how often the level was won. Every run plays in an engine of its own, which keeps the
-/// game's state for itself, so the worker threads play side by side on all cores.
+/// game's state for itself, so the worker threads play side by side on all cores. Given health, damage and
+/// defense, the character plays with those instead: how strong a samurai must be for a level.
 /// </summary>
 public static class BalanceReport
 {
     private const float RunTimeLimit = 3600f;
     private static readonly int[] Levels = [1, 2];
 
-    public static void Run(TextWriter output, int seeds)
+    public static void Run(TextWriter output, int seeds, (int Health, int Damage, int Defense)? stats = null)
     {
         var clock = Stopwatch.StartNew();
         var jobs = new ConcurrentQueue<(int Level, int Seed)>();
@@ -32,14 +33,15 @@ public static class BalanceReport
         var threads = new List<Thread>();
         for (var i = 0; i < workers; i++)
         {
-            var thread = new Thread(() => Work(jobs, results), 16 * 1024 * 1024) { IsBackground = true, Name = $"balance {i}" };
+            var thread = new Thread(() => Work(jobs, results, stats), 16 * 1024 * 1024) { IsBackground = true, Name = $"balance {i}" };
             threads.Add(thread);
             thread.Start();
         }
         foreach (var thread in threads)
             thread.Join();
 
-        output.WriteLine($"Balance: the bot with a new character, {seeds} seeds per level, no revive ({workers} workers, {clock.Elapsed.TotalSeconds:F0} s)");
+        var who = stats is { } s ? $"a character of HP/ATK/DEF {s.Health}/{s.Damage}/{s.Defense}" : "a new character";
+        output.WriteLine($"Balance: the bot with {who}, {seeds} seeds per level, no revive ({workers} workers, {clock.Elapsed.TotalSeconds:F0} s)");
         foreach (var level in Levels)
         {
             var runs = Enumerable.Range(1, seeds).Select(seed => results[(level, seed)]).ToList();
@@ -53,9 +55,9 @@ public static class BalanceReport
 
     /// <summary>
     /// One run of <paramref name="levelNumber"/> on the current thread: the stage reached (1-based), 1 when the
-    /// level was won, and the game time played.
+    /// level was won, and the game time played. <paramref name="stats"/> replace the fresh character's health, damage and defense.
     /// </summary>
-    public static float[] PlayRun(int levelNumber, int seed)
+    public static float[] PlayRun(int levelNumber, int seed, (int Health, int Damage, int Defense)? stats = null)
     {
         var host = new HeadlessHost(seed);
         var engine = host.Engine;
@@ -63,6 +65,11 @@ public static class BalanceReport
         engine.Services.Saves = store;
         var save = new YondoSaveGame { TutorialStage = 4, IntroPlayed = true };
         Array.Fill(save.IntroDisplayed, true);
+        if (stats is { } given)
+        {
+            var character = save.PlayerCharacterState;
+            (character.BaseMaximumHealth, character.BaseDamage, character.BaseDefense) = (given.Health, given.Damage, given.Defense);
+        }
         save.ActiveLevelState = ActiveLevelState.ForNewRun(levelNumber, save.PlayerCharacterState);
         store.Save(YondoGameManager.SaveKey, save);
         TenkoruGame.Register(engine, new GameOptions { NoAds = true });
@@ -89,13 +96,14 @@ public static class BalanceReport
         return [level.ActiveLevel.CurrentStageId + 1, won ? 1f : 0f, engine.Time.TimeSinceStart];
     }
 
-    private static void Work(ConcurrentQueue<(int Level, int Seed)> jobs, ConcurrentDictionary<(int Level, int Seed), RunResult> results)
+    private static void Work(ConcurrentQueue<(int Level, int Seed)> jobs, ConcurrentDictionary<(int Level, int Seed), RunResult> results,
+        (int Health, int Damage, int Defense)? stats)
     {
         while (jobs.TryDequeue(out var job))
         {
             try
             {
-                var outcome = PlayRun(job.Level, job.Seed);
+                var outcome = PlayRun(job.Level, job.Seed, stats);
                 results[job] = new RunResult((int)outcome[0], outcome[1] > 0f, outcome[2], null);
             }
             catch (Exception e)

@@ -1,7 +1,5 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using System.Reflection;
-using System.Runtime.Loader;
 using Tenkoru.Autoplay;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
@@ -15,8 +13,8 @@ namespace Tenkoru.Bench;
 /// over several seeds, and the report prints per seed how many runs it took to first win Level1 and Level2,
 /// the account level reached, the money earned and spent and the stats it ended with. The targets (the median
 /// seed wins Level2 within 25 runs, no seed within 5) are read for a player without videos; a summary line
-/// gives the same two figures with videos. The game keeps its managers in statics, so each worker plays in
-/// its own copy of the game's assemblies.
+/// gives the same two figures with videos. Every campaign plays in an engine of its own, which keeps the game's
+/// state for itself, so the workers play side by side on all cores.
 /// </summary>
 public static class CampaignReport
 {
@@ -81,8 +79,7 @@ public static class CampaignReport
 
     /// <summary>
     /// One campaign on the current thread: runs until Level1 and Level2 were first won (0 when never), runs
-    /// played, account level, money earned and spent, game seconds, and the health, damage and defense at the end. Primitive results, so they cross from
-    /// a worker's copy of the game.
+    /// played, account level, money earned and spent, game seconds, and the health, damage and defense at the end.
     /// </summary>
     public static double[] PlayCampaign(int seed, int runLimit, bool videos) => PlayCampaign(seed, runLimit, videos, soak: false);
 
@@ -193,17 +190,13 @@ public static class CampaignReport
         var played = new ConcurrentDictionary<int, double[]>();
         var threads = Enumerable.Range(1, seeds).Select(seed => new Thread(() =>
         {
-            var game = new GameCopy(AppContext.BaseDirectory);
-            var play = game.LoadFromAssemblyPath(typeof(CampaignReport).Assembly.Location)
-                .GetType(typeof(CampaignReport).FullName!)!
-                .GetMethod(nameof(PlayCampaign), BindingFlags.Public | BindingFlags.Static, [typeof(int), typeof(int), typeof(bool), typeof(bool)])!;
             try
             {
-                played[seed] = (double[])play.Invoke(null, [seed, runs, seed % 2 == 0, true])!;
+                played[seed] = PlayCampaign(seed, runs, videos: seed % 2 == 0, soak: true);
             }
-            catch (TargetInvocationException e)
+            catch (Exception e)
             {
-                failures[seed] = e.InnerException?.ToString() ?? e.Message;
+                failures[seed] = e.ToString();
             }
         }, 16 * 1024 * 1024) { IsBackground = true }).ToList();
         threads.ForEach(thread => thread.Start());
@@ -219,32 +212,16 @@ public static class CampaignReport
     private static void Work(ConcurrentQueue<(int Seed, bool Videos)> jobs, ConcurrentDictionary<(int Seed, bool Videos), double[]> results,
         ConcurrentDictionary<(int Seed, bool Videos), string> errors)
     {
-        var game = new GameCopy(AppContext.BaseDirectory);
-        var play = game.LoadFromAssemblyPath(typeof(CampaignReport).Assembly.Location)
-            .GetType(typeof(CampaignReport).FullName!)!
-            .GetMethod(nameof(PlayCampaign), BindingFlags.Public | BindingFlags.Static, [typeof(int), typeof(int), typeof(bool)])!;
         while (jobs.TryDequeue(out var job))
         {
             try
             {
-                results[job] = (double[])play.Invoke(null, [job.Seed, RunLimit, job.Videos])!;
+                results[job] = PlayCampaign(job.Seed, RunLimit, job.Videos);
             }
-            catch (TargetInvocationException e)
+            catch (Exception e)
             {
-                errors[job] = e.InnerException?.ToString() ?? e.Message;
+                errors[job] = e.Message;
             }
-        }
-    }
-
-    /// <summary>A private copy of the game's assemblies, so that a worker's statics are its own.</summary>
-    private sealed class GameCopy(string folder) : AssemblyLoadContext("campaign", isCollectible: false)
-    {
-        protected override Assembly? Load(AssemblyName name)
-        {
-            if (name.Name is null || !name.Name.StartsWith("Tenkoru", StringComparison.Ordinal))
-                return null;
-            var path = Path.Combine(folder, name.Name + ".dll");
-            return File.Exists(path) ? LoadFromAssemblyPath(path) : null;
         }
     }
 }

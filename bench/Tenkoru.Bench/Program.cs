@@ -9,13 +9,25 @@ public static class Program
         var what = args.Length > 0 ? args[0] : "all";
         if (what is not ("all" or "engine" or "fight" or "balance" or "allocations" or "soak" or "memory" or "campaign" or "campaign-soak"))
         {
-            Console.Error.WriteLine($"Unknown benchmark '{what}'; choose engine, fight, allocations [enemies], soak [enemies] [frames], balance [seeds], memory [stages], campaign [seeds], campaign-soak [seeds] [runs] or all.");
+            Console.Error.WriteLine($"Unknown benchmark '{what}'; choose engine, fight, allocations [enemies], soak [enemies] [frames], balance [seeds] [HP/ATK/DEF], memory [stages], campaign [seeds], campaign-soak [seeds] [runs] or all.");
             return 2;
         }
         if (what is "balance")
         {
             var seeds = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 20;
-            BalanceReport.Run(Console.Out, seeds);
+            (int, int, int)? stats = null;
+            if (args.Length > 2)
+            {
+                var parts = args[2].Split('/');
+                if (parts.Length != 3 || !int.TryParse(parts[0], out var health) || !int.TryParse(parts[1], out var damage)
+                    || !int.TryParse(parts[2], out var defense) || health <= 0 || damage < 0 || defense < 0)
+                {
+                    Console.Error.WriteLine($"'{args[2]}' is no HP/ATK/DEF such as 900/140/10.");
+                    return 2;
+                }
+                stats = (health, damage, defense);
+            }
+            BalanceReport.Run(Console.Out, seeds, stats);
             return 0;
         }
         if (what is "campaign")

@@ -3,6 +3,8 @@ using Tenkoru.Platform;
 using Tenkoru.Progression;
 using Tenkoru.Services;
 
+using Tenkoru.Tuning;
+
 namespace Tenkoru.Autoplay;
 
 /// <summary>
@@ -17,14 +19,16 @@ public sealed class MenuAutoplay : Component
     /// <summary>Seconds between two presses: long enough to see what each one did.</summary>
     public float Pace = 0.3f;
 
-    /// <summary>A blow of the level the bot is about to fight, before defense: what defense is weighed against.</summary>
-    public static readonly int[] TypicalBlow = [22, 42];
+    /// <summary>A blow of the level <paramref name="levelName"/> before defense, the mean of its stage script's blows: what defense is weighed against.</summary>
+    public static int TypicalBlow(string levelName) =>
+        (int)Math.Round(GameContent.Current.Stages(levelName).SelectMany(stage => stage.Steps).Average(step => step.BaseDamage));
 
     // What fights have taught the bot: cutting enemies down sooner keeps it alive more than health does, and
-    // the heaviest blows, which defense barely dents, are the ones that end runs.
+    // the heaviest blows, which defense dents least, are the ones that end runs, so the blows defense takes away
+    // count for a little less than health (in Level2, 15 defense does about what 300 more health does at 1300).
     private const double AttackWeight = 1.0;
     private const double HealthWeight = 0.8;
-    private const double DefenseWeight = 0.3;
+    private const double DefenseWeight = 0.6;
 
     /// <summary>For a gallery run: before playing, the bot opens every view and popup of the menu once, slowly.</summary>
     public bool ShowEveryScreen;
@@ -213,7 +217,7 @@ public sealed class MenuAutoplay : Component
     private static (int Health, int Damage, int Defense) Stats(PlayerCharacterState character) =>
         (character.CombinedMaximumHealth, character.CombinedBaseDamage, character.CombinedBaseDefense);
 
-    private static int Blow(YondoSaveGame save) => TypicalBlow[Gear.LevelComplete(save, 1) ? 1 : 0];
+    private static int Blow(YondoSaveGame save) => TypicalBlow(Gear.LevelComplete(save, 1) ? TenkoruGame.Level2 : TenkoruGame.Level1);
 
     private static (int Health, int Damage, int Defense) Stat(PlayerStatType stat, int amount) => stat switch
     {

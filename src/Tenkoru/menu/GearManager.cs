@@ -91,24 +91,6 @@ public sealed class GearManager : Component
 
     public static int LevelOf(Gear gear) => Math.Clamp(Save.GetGearLevel(gear.SKU), 1, gear.MaxLevel);
 
-    /// <summary>
-    /// A slot's or tile's look of its item: the picture and "LVL n", or "MAX" with the upgrade badge off. Returns
-    /// whether the item is at its highest level and the price of its next upgrade.
-    /// </summary>
-    public static (bool Maxed, double UpgradeCost) ShowItem(Gear gear, GameObject picture, Label itemLevel, GameObject upgradeReady)
-    {
-        ItemPicture.Draw(picture, gear.ItemSprite);
-        var level = LevelOf(gear);
-        if (level < gear.MaxLevel)
-        {
-            itemLevel.Text = $"LVL {level:D}";
-            return (false, gear.UpgradeCosts[level - 1]);
-        }
-        itemLevel.Text = "MAX";
-        upgradeReady.SetActive(false);
-        return (true, 0);
-    }
-
     public int GetItemLevel(string sku) => Save.GetGearLevel(sku);
 
     public void SetItemLevel(string sku, int level)

@@ -5,20 +5,14 @@ using Tenkoru.Run;
 namespace Tenkoru.Menu;
 
 /// <summary>One of the six slots around the samurai in the gear view: empty, or showing its item's picture and level.</summary>
-public sealed class GearSlot : Component
+public sealed class GearSlot : GearPlace
 {
     public GearType SlotType;
     public Gear? ContainedGearItem;
 
     public GameObject Placeholder = null!;
-    public GameObject Gearholder = null!;
-    public GameObject UpgradeReady = null!;
-    public Label ItemLevel = null!;
-    public GameObject ItemImage = null!;
 
     private bool _containsGear;
-    private bool _maxed;
-    private double _upgradeCost;
 
     public bool ContainsGear => _containsGear;
 
@@ -28,14 +22,6 @@ public sealed class GearSlot : Component
             SetupItem();
         else
             ShowEmpty();
-    }
-
-    protected override void Update()
-    {
-        if (_containsGear && !_maxed && GameManager.Instance is { } manager)
-            UpgradeReady.SetActive(manager.Money >= _upgradeCost);
-        else if (!_containsGear)
-            UpgradeReady.SetActive(false);
     }
 
     /// <summary>
@@ -78,8 +64,7 @@ public sealed class GearSlot : Component
             ShowEmpty();
             return;
         }
-        (_maxed, _upgradeCost) = GearManager.ShowItem(gear, ItemImage, ItemLevel, UpgradeReady);
-        Gearholder.SetActive(true);
+        ShowGear(gear);
         Placeholder.SetActive(false);
     }
 
@@ -99,7 +84,6 @@ public sealed class GearSlot : Component
     private void ShowEmpty()
     {
         Placeholder.SetActive(true);
-        Gearholder.SetActive(false);
-        ItemPicture.Draw(ItemImage, null);
+        ShowNoGear();
     }
 }

@@ -30,6 +30,15 @@ public readonly struct ContentNode
     /// <summary>The entry's own name: the last part of its place.</summary>
     public string Key => Path[(Math.Max(Path.LastIndexOf('.'), -1) + 1)..];
 
+    /// <summary>This value under a name that reads better in errors, such as a catalogue entry with its SKU: "Gear[4] (kabuto-iron)".</summary>
+    public ContentNode Named(string name) => new(File, name, _element);
+
+    /// <summary>The text of this value's field <paramref name="name"/> when there is one, for naming an entry before it is read.</summary>
+    public string? TextOf(string name) =>
+        _element.ValueKind == JsonValueKind.Object && _element.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String
+            ? value.GetString()
+            : null;
+
     public ContentError Error(string problem) => new($"{File}: {(Path == "" ? "the whole file" : Path)}: {problem}.");
 
     /// <summary>Checks that the value is an object whose fields are all among <paramref name="knownFields"/>.</summary>
@@ -49,6 +58,14 @@ public readonly struct ContentNode
         if (_element.TryGetProperty(name, out var value))
             return Child(name, value);
         throw new ContentNode(File, Join(Path, name), default).Error("missing field");
+    }
+
+    /// <summary>The field <paramref name="name"/> of this object when the file gives it, for a field that may be left out.</summary>
+    public bool TryField(string name, out ContentNode field)
+    {
+        ExpectObject();
+        field = _element.TryGetProperty(name, out var value) ? Child(name, value) : default;
+        return value.ValueKind != JsonValueKind.Undefined;
     }
 
     /// <summary>The fields of this object in file order, each one an entry named by its field.</summary>

@@ -1,5 +1,6 @@
 using Tenkoru.Enemies;
 using Tenkoru.Platform;
+using Tenkoru.Progression;
 using Tenkoru.Run;
 using Tenkoru.Samurai;
 using Tenkoru.Screens;
@@ -7,8 +8,8 @@ using Tenkoru.Screens;
 namespace Tenkoru.Tuning;
 
 /// <summary>
-/// Everything designers write for one game: the two levels' stage scripts, the perk catalogue, the enemy kinds'
-/// tuning, the samurai's tuning and the texts. It is read and checked whole when the game starts, so a broken file
+/// Everything designers write for one game: the two levels' stage scripts, the perk, gear and talent catalogues, the
+/// enemy kinds' tuning, the samurai's tuning and the texts. It is read and checked whole when the game starts, so a broken file
 /// stops the game before anything is played; each engine plays with the content it was started with.
 /// </summary>
 public sealed class GameContent
@@ -24,6 +25,8 @@ public sealed class GameContent
 
     public required IReadOnlyDictionary<string, Stage[]> Levels { get; init; }
     public required PerkCatalog Perks { get; init; }
+    public required GearCatalog Gear { get; init; }
+    public required TalentCatalog Talents { get; init; }
     public required EnemyTuning Enemies { get; init; }
     public required SamuraiTuning Samurai { get; init; }
     public required GameTexts Texts { get; init; }
@@ -33,6 +36,8 @@ public sealed class GameContent
     {
         Levels = new[] { TenkoruGame.Level1, TenkoruGame.Level2 }.ToDictionary(level => level, level => StageScript.Load(level, gameFolder)),
         Perks = ContentReader.Load<PerkCatalog>(gameFolder),
+        Gear = ContentReader.Load<GearCatalog>(gameFolder),
+        Talents = ContentReader.Load<TalentCatalog>(gameFolder),
         Enemies = ContentReader.Load<EnemyTuning>(gameFolder),
         Samurai = ContentReader.Load<SamuraiTuning>(gameFolder),
         Texts = ContentReader.Load<GameTexts>(gameFolder),

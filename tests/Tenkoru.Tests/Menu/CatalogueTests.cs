@@ -1,4 +1,5 @@
 using Tenkoru.Progression;
+using Tenkoru.Tuning;
 
 namespace Tenkoru.Tests.Menu;
 
@@ -18,16 +19,20 @@ public sealed class CatalogueTests
           "StatOneIncreases": [10, 25, 45], "StatTwoIncreases": [0, 0, 0] {{overrides}} }
         """;
 
+    private static Gear[] ParseGear(string json) => ContentReader.Parse(json, "gear.json", GearCatalog.Read).Items;
+
+    private static Talent[] ParseTalents(string json) => ContentReader.Parse(json, "talents.json", TalentCatalog.Read).Items;
+
     public static TheoryData<string, string, string> BrokenGear => new()
     {
         { "not JSON", "{ \"Gear\": [", "gear.json: not valid JSON" },
-        { "no entries", """{ "Gear": [] }""", "gear.json: Gear: the catalogue has no entries" },
+        { "no entries", """{ "Gear": [] }""", "gear.json: Gear: needs at least one item" },
         { "a field nobody knows", $$"""{ "Gear": [{{GearEntry(", \"Price\": 5")}}] }""", "gear.json: Gear[0] (katana-test).Price: unknown field" },
         { "a missing stat", $$"""{ "Gear": [{{GearEntry().Replace("\"ImprovedStat\": \"ATK\", ", "")}}] }""", "gear.json: Gear[0] (katana-test).ImprovedStat: missing field" },
         { "an unknown slot", $$"""{ "Gear": [{{GearEntry().Replace("\"Weapon\"", "\"Boots\"")}}] }""", "gear.json: Gear[0] (katana-test).GearType: unknown slot \"Boots\"" },
         { "too few prices", $$"""{ "Gear": [{{GearEntry().Replace("[100, 200]", "[100]")}}] }""", "gear.json: Gear[0] (katana-test).UpgradeCosts: has 1 entries, but a MaxLevel of 3 needs at least 2" },
         { "a negative price", $$"""{ "Gear": [{{GearEntry().Replace("[100, 200]", "[100, -5]")}}] }""", "gear.json: Gear[0] (katana-test).UpgradeCosts[1]: is -5, but a price cannot be negative" },
-        { "unlocked from the start", $$"""{ "Gear": [{{GearEntry().Replace("\"UnlockedAfterStage\": 1", "\"UnlockedAfterStage\": 0")}}] }""", "gear.json: Gear[0] (katana-test).UnlockedAfterStage: is 0, but must be between 1 and 10" },
+        { "unlocked from the start", $$"""{ "Gear": [{{GearEntry().Replace("\"UnlockedAfterStage\": 1", "\"UnlockedAfterStage\": 0")}}] }""", "gear.json: Gear[0] (katana-test).UnlockedAfterStage: is 0, but must be at least 1" },
         { "a picture past its box", $$"""{ "Gear": [{{GearEntry().Replace("[10, 10, 80, 80]", "[30, 10, 80, 80]")}}] }""", "gear.json: Gear[0] (katana-test).ItemSprite[0].Box: reaches past the 100 by 100 picture" },
         { "a shape nobody draws", $$"""{ "Gear": [{{GearEntry().Replace("\"Circle\"", "\"Hexagon\"")}}] }""", "gear.json: Gear[0] (katana-test).ItemSprite[0].Shape: unknown shape \"Hexagon\"" },
         { "a colour that is not one", $$"""{ "Gear": [{{GearEntry().Replace("\"#000000\"", "\"black\"")}}] }""", "gear.json: Gear[0] (katana-test).Look.Accent: expected a colour" },
@@ -38,7 +43,7 @@ public sealed class CatalogueTests
     [MemberData(nameof(BrokenGear))]
     public void A_broken_gear_catalogue_stops_with_the_file_the_entry_and_the_field(string _, string json, string message)
     {
-        var error = Assert.Throws<InvalidDataException>(() => Catalogues.ParseGear(json, "gear.json"));
+        var error = Assert.Throws<ContentError>(() => ParseGear(json));
         Assert.StartsWith(message, error.Message);
     }
 
@@ -55,15 +60,15 @@ public sealed class CatalogueTests
     [MemberData(nameof(BrokenTalents))]
     public void A_broken_talent_catalogue_stops_with_the_file_the_entry_and_the_field(string _, string json, string message)
     {
-        var error = Assert.Throws<InvalidDataException>(() => Catalogues.ParseTalents(json, "talents.json"));
+        var error = Assert.Throws<ContentError>(() => ParseTalents(json));
         Assert.StartsWith(message, error.Message);
     }
 
     [Fact]
     public void A_starter_talent_may_list_steps_that_stay_level_but_an_unlockable_one_is_read_as_totals()
     {
-        var starter = Assert.Single(Catalogues.ParseTalents($$"""{ "Talents": [{{TalentEntry(unlockedAfter: 0).Replace("[10, 25, 45]", "[10, 10, 5]")}}] }""", "talents.json"));
-        var unlockable = Assert.Single(Catalogues.ParseTalents($$"""{ "Talents": [{{TalentEntry()}}] }""", "talents.json"));
+        var starter = Assert.Single(ParseTalents($$"""{ "Talents": [{{TalentEntry(unlockedAfter: 0).Replace("[10, 25, 45]", "[10, 10, 5]")}}] }"""));
+        var unlockable = Assert.Single(ParseTalents($$"""{ "Talents": [{{TalentEntry()}}] }"""));
 
         Assert.Equal([10, 10, 5], Enumerable.Range(0, 3).Select(level => starter.StepAmount(starter.StatOneIncreases, level)));
         Assert.Equal([10, 15, 20], Enumerable.Range(0, 3).Select(level => unlockable.StepAmount(unlockable.StatOneIncreases, level)));
@@ -72,7 +77,7 @@ public sealed class CatalogueTests
     [Fact]
     public void The_shipped_gear_has_three_items_or_more_per_slot_in_sets_for_each_level_and_later_ones_locked()
     {
-        var gear = Catalogues.LoadGear();
+        var gear = GameContent.Own.Gear.Items;
         foreach (var type in Enum.GetValues<GearType>())
         {
             var slot = gear.Where(item => item.GearType == type).ToArray();
@@ -88,7 +93,7 @@ public sealed class CatalogueTests
     [Fact]
     public void The_shipped_talents_hold_starters_and_talents_that_open_after_each_level()
     {
-        var talents = Catalogues.LoadTalents();
+        var talents = GameContent.Own.Talents.Items;
 
         Assert.True(talents.Count(t => t.IsStarter) >= 2);
         Assert.Contains(talents, t => t.UnlockedAfterStage == 1);
