@@ -14,6 +14,11 @@ public sealed partial class MainMenu
     public StageStarter[] FightEntries = [];
     public Button[] SettingButtons = [];
 
+    /// <summary>A popup or the gear's detail view is open over the menu.</summary>
+    public bool AnyPopupOpen =>
+        QuitGamePopup.IsVisible || NoEnergyPopup.IsVisible || ContinueLevelQuestion.IsVisible
+        || GearManager.Instance is { IsDestroyed: false } gear && gear.GearManageView.IsVisible;
+
     /// <summary>The buttons of the popup or detail view on top, with the one the keys start on; null while none is open.</summary>
     public (View View, Button[] Buttons, int DefaultFocus)? PopupButtons()
     {

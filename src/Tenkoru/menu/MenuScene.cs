@@ -51,6 +51,9 @@ public static class MenuScene
         HelpViewBuilder.Build(context);
         MenuBarBuilder.Build(context);
         MenuPopupsBuilder.Build(context);
+        var pointersUnderPopups = context.PopupRoot.AddComponent<LessonPointersUnderPopups>();
+        pointersUnderPopups.Menu = context.Menu;
+        pointersUnderPopups.Pointers = context.Pointers;
 
         var overlayCanvas = MakeCanvas("MenuOverlayCanvas", OverlaySortOrder);
         var overlay = Stretched(overlayCanvas, "BlackOverlay");

@@ -125,6 +125,39 @@ public sealed class MenuLessonTests
         Assert.Equal([false, true, false, false, false], Showing(rig.Menu));
     }
 
+    public static TheoryData<string> Popups => new() { "quit", "no focus" };
+
+    [Theory]
+    [MemberData(nameof(Popups))]
+    public void A_popup_takes_the_lesson_pointers_away_until_it_closes(string popup)
+    {
+        var save = AfterTheIntro(10);
+        save.CurrentEnergy = 0;
+        var rig = MenuRig.Open(save);
+        var pointer = rig.Menu.OpenDojoTutorial;
+        Assert.True(pointer.ActiveInHierarchy);
+
+        View open;
+        if (popup == "quit")
+        {
+            rig.Press(Key.Escape);
+            open = rig.Menu.QuitGamePopup;
+        }
+        else
+        {
+            rig.Menu.NoEnergyPopup.Show();
+            open = rig.Menu.NoEnergyPopup;
+        }
+        rig.Seconds(0.5f);
+        Assert.True(open.IsVisible);
+        Assert.False(pointer.ActiveInHierarchy);
+
+        open.Hide();
+        rig.Seconds(0.5f);
+        Assert.True(pointer.ActiveInHierarchy);
+        Assert.Equal([true, false, false, false, false], Showing(rig.Menu));
+    }
+
     [Fact]
     public void Starting_from_the_fight_list_ends_its_lesson_even_when_the_focus_falls_short()
     {
