@@ -69,7 +69,7 @@ internal sealed class WorldRenderer : IDisposable
     public WorldRenderer()
     {
         _nearestFirst = (a, b) => _solid[a].NearestDepth.CompareTo(_solid[b].NearestDepth);
-        _skyShader = Raylib.LoadShaderFromMemory(SkyShader.Vertex, SkyShader.Fragment);
+        _skyShader = Raylib.LoadShaderFromMemory(FlatColourShader.Vertex, FlatColourShader.Fragment);
     }
 
     private static InstanceList[] NewLists()
