@@ -94,7 +94,7 @@ internal sealed unsafe class ShapeMeshes : IDisposable
         _ranges = ranges;
         TriangleCounts = Array.ConvertAll(ranges, r => r.IndexCount / 3);
 
-        _shader = Raylib.LoadShaderFromMemory(ShapeShader.Vertex, ShapeShader.Fragment);
+        _shader = Raylib.LoadShaderFromMemory(ShapeShader.Vertex, FlatColourShader.Fragment);
         if (!Raylib.IsShaderValid(_shader))
             throw new InvalidOperationException("The shape shader did not compile on this graphics driver.");
         _viewProjectionLocation = Raylib.GetShaderLocation(_shader, "viewProjection");

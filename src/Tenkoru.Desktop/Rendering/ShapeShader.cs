@@ -1,9 +1,10 @@
 namespace Tenkoru.Desktop.Rendering;
 
 /// <summary>
-/// A small lit shader for instanced shapes: one sun from the upper left and a sky ambient, so primitives read as
-/// solids. Corners and normals stay in the engine's space; the view-projection carries the mirror into GL's space,
-/// so the sun is given here with z mirrored too.
+/// The vertex half of a small lit shader for instanced shapes: one sun from the upper left and a sky ambient, so
+/// primitives read as solids. Each corner is lit here, and <see cref="FlatColourShader.Fragment"/> fills between.
+/// Corners and normals stay in the engine's space; the view-projection carries the mirror into GL's space, so the
+/// sun is given here with z mirrored too.
 /// </summary>
 internal static class ShapeShader
 {
@@ -40,16 +41,6 @@ internal static class ShapeShader
             float diffuse = max(dot(normal, sun), 0.0);
             float sky = 0.5 + 0.5 * normal.y;
             fragColor.rgb = instanceColor.rgb * (0.38 + 0.22 * sky + 0.55 * diffuse);
-        }
-        """;
-
-    public const string Fragment = """
-        #version 330
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = fragColor;
         }
         """;
 }
