@@ -29,8 +29,11 @@ internal sealed unsafe class ShapeMeshes : IDisposable
     /// <summary>Sides round the circumference at each level of detail, coarsest first.</summary>
     private static readonly int[] LevelSegments = [8, 12, 16, 24, 36, 48];
 
-    /// <summary>How far, in pixels, a round outline may stray from the true circle before a finer level is used.</summary>
-    private const float OutlineTolerance = 0.5f;
+    /// <summary>
+    /// How far, in pixels, a round outline may stray from the true circle before a finer level is used. A pixel is as
+    /// fine as an edge without multisampling can show, and every triangle costs a software rasteriser its setup.
+    /// </summary>
+    private const float OutlineTolerance = 1f;
 
     private const int SparkRings = 5;
     private const int SparkSegments = 6;
@@ -91,7 +94,7 @@ internal sealed unsafe class ShapeMeshes : IDisposable
         _ranges = ranges;
         TriangleCounts = Array.ConvertAll(ranges, r => r.IndexCount / 3);
 
-        _shader = Raylib.LoadShaderFromMemory(ShapeShader.Vertex, ShapeShader.Fragment);
+        _shader = Raylib.LoadShaderFromMemory(ShapeShader.Vertex, FlatColourShader.Fragment);
         if (!Raylib.IsShaderValid(_shader))
             throw new InvalidOperationException("The shape shader did not compile on this graphics driver.");
         _viewProjectionLocation = Raylib.GetShaderLocation(_shader, "viewProjection");

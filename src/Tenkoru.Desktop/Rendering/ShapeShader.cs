@@ -1,9 +1,10 @@
 namespace Tenkoru.Desktop.Rendering;
 
 /// <summary>
-/// A small lit shader for instanced shapes: one sun from the upper left and a sky ambient, so primitives read as
-/// solids. Corners and normals stay in the engine's space; the view-projection carries the mirror into GL's space,
-/// so the sun is given here with z mirrored too.
+/// The vertex half of a small lit shader for instanced shapes: one sun from the upper left and a sky ambient, so
+/// primitives read as solids. Each corner is lit here, and <see cref="FlatColourShader.Fragment"/> fills between.
+/// Corners and normals stay in the engine's space; the view-projection carries the mirror into GL's space, so the
+/// sun is given here with z mirrored too.
 /// </summary>
 internal static class ShapeShader
 {
@@ -17,13 +18,16 @@ internal static class ShapeShader
         in vec4 instanceColor;
         in float instanceUnlit;
         uniform mat4 viewProjection;
-        out vec3 fragNormal;
-        flat out vec4 fragColor;
-        flat out float fragUnlit;
+        out vec4 fragColor;
+        const vec3 sun = normalize(vec3(-0.45, 0.8, -0.4));
         void main()
         {
             vec4 corner = vec4(vertexPosition, 1.0);
             vec3 world = vec3(dot(instanceRow0, corner), dot(instanceRow1, corner), dot(instanceRow2, corner));
+            gl_Position = viewProjection * vec4(world, 1.0);
+            fragColor = instanceColor;
+            if (instanceUnlit > 0.5)
+                return;
             // Normals go through the inverse transpose; its rows are the cross products of the transform's rows,
             // over the determinant, whose sign alone matters once the normal is normalised.
             vec3 a = instanceRow0.xyz;
@@ -31,28 +35,12 @@ internal static class ShapeShader
             vec3 c = instanceRow2.xyz;
             vec3 bc = cross(b, c);
             float facing = dot(a, bc) < 0.0 ? -1.0 : 1.0;
-            fragNormal = facing * vec3(dot(bc, vertexNormal), dot(cross(c, a), vertexNormal), dot(cross(a, b), vertexNormal));
-            fragColor = instanceColor;
-            fragUnlit = instanceUnlit;
-            gl_Position = viewProjection * vec4(world, 1.0);
-        }
-        """;
-
-    public const string Fragment = """
-        #version 330
-        in vec3 fragNormal;
-        flat in vec4 fragColor;
-        flat in float fragUnlit;
-        out vec4 finalColor;
-        void main()
-        {
+            vec3 n = facing * vec3(dot(bc, vertexNormal), dot(cross(c, a), vertexNormal), dot(cross(a, b), vertexNormal));
             // A shape squashed flat has no normal along the squashed axis; its faces there cover no pixels anyway.
-            vec3 normal = dot(fragNormal, fragNormal) > 0.0 ? normalize(fragNormal) : vec3(0.0, 1.0, 0.0);
-            vec3 sun = normalize(vec3(-0.45, 0.8, -0.4));
+            vec3 normal = dot(n, n) > 0.0 ? normalize(n) : vec3(0.0, 1.0, 0.0);
             float diffuse = max(dot(normal, sun), 0.0);
             float sky = 0.5 + 0.5 * normal.y;
-            vec3 lit = fragColor.rgb * (0.38 + 0.22 * sky + 0.55 * diffuse);
-            finalColor = vec4(mix(lit, fragColor.rgb, fragUnlit), fragColor.a);
+            fragColor.rgb = instanceColor.rgb * (0.38 + 0.22 * sky + 0.55 * diffuse);
         }
         """;
 }

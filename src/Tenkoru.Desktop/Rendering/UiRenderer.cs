@@ -9,12 +9,15 @@ namespace Tenkoru.Desktop.Rendering;
 
 /// <summary>
 /// Draws the interface, back to front as the UI system lists it: images, bars, then text, each inside its clip.
-/// Everything goes through Raylib's batch with its own shader, which a software rasteriser fills fastest, and
-/// text is laid straight from the strings, so a drawn interface allocates nothing.
+/// Everything goes through Raylib's batch: panels, bars and symbols with a shader that reads no texture, text with
+/// Raylib's own, which samples the font; the batch is drawn only where the order moves from one kind to the other.
+/// Text is laid straight from the strings, so a drawn interface allocates nothing.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
     private readonly InterfaceFont _font = InterfaceFont.Load(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf"));
+    private readonly Shader _flat = Raylib.LoadShaderFromMemory(FlatColourShader.Vertex, FlatColourShader.Fragment);
+    private bool _drawingShapes;
 
     /// <summary>Gives the UI system real text sizes.</summary>
     public void Attach(Engine engine) =>
@@ -40,17 +43,47 @@ internal sealed class UiRenderer : IDisposable
             }
             var go = item.Element.GameObject;
             if (go.GetComponent<Image>() is { Enabled: true } image)
+            {
+                DrawShapes(batch, ref stats);
                 DrawImage(image, item);
+            }
             if (go.GetComponent<ProgressBar>() is { Enabled: true } bar)
+            {
+                DrawShapes(batch, ref stats);
                 DrawBar(bar, item);
+            }
             if (go.GetComponent<Label>() is { Enabled: true } label)
+            {
+                DrawText(batch, ref stats);
                 DrawLabel(label, item);
+            }
             if (clipped)
             {
                 batch.Flush(ref stats);
                 Raylib.EndScissorMode();
             }
         }
+        DrawText(batch, ref stats);
+    }
+
+    /// <summary>What follows is plain shapes: draws what the batch holds and turns to the shader that reads no texture.</summary>
+    private void DrawShapes(CountedBatch batch, ref DrawStats stats)
+    {
+        if (_drawingShapes)
+            return;
+        batch.Flush(ref stats);
+        Raylib.BeginShaderMode(_flat);
+        _drawingShapes = true;
+    }
+
+    /// <summary>What follows is text (or the end of the interface): draws what the batch holds and returns to Raylib's shader.</summary>
+    private void DrawText(CountedBatch batch, ref DrawStats stats)
+    {
+        if (!_drawingShapes)
+            return;
+        batch.Flush(ref stats);
+        Raylib.EndShaderMode();
+        _drawingShapes = false;
     }
 
     private static RColor Faded(PColor color, float alpha) => WorldRenderer.ToRaylib(color.WithAlpha(color.A * alpha));
@@ -146,5 +179,9 @@ internal sealed class UiRenderer : IDisposable
         (-1, 0), (1, 0), (0, -1), (0, 1), (-0.7f, -0.7f), (0.7f, -0.7f), (-0.7f, 0.7f), (0.7f, 0.7f),
     };
 
-    public void Dispose() => _font.Dispose();
+    public void Dispose()
+    {
+        Raylib.UnloadShader(_flat);
+        _font.Dispose();
+    }
 }

@@ -22,15 +22,21 @@ internal sealed class WorldRenderer : IDisposable
     // Bounding spheres are widened a little so that rounding never drops a shape at the edge of the view.
     private const float CullingSlack = 1.02f;
 
+    // Room for a busy stage from the start, so the lists do not grow while one fills up.
+    private const int ExpectedCopies = 1024;
+
     private readonly ShapeMeshes _meshes = new();
-    private readonly InstanceList[] _solid = NewLists();
-    private readonly InstanceList[] _mirroredSolid = NewLists();
-    private readonly InstanceList _seeThrough = new();
-    private readonly List<int> _seeThroughMeshes = new();
-    private readonly InstanceList _sparks = new();
-    private readonly InstanceList _upload = new();
+    private readonly InstanceList _solid = new(ExpectedCopies);
+    private readonly InstanceList _mirroredSolid = new();
+    private readonly InstanceList _seeThrough = new(ExpectedCopies / 4);
+    private readonly InstanceList _sparks = new(ExpectedCopies / 2);
+    private readonly InstanceList _upload = new(2 * ExpectedCopies);
+    private readonly int[] _solidCounts = new int[MeshCount];
+    private readonly int[] _mirroredCounts = new int[MeshCount];
+    private readonly int[] _firstOfMesh = new int[MeshCount];
+    private readonly float[] _nearestOfMesh = new float[MeshCount];
     private readonly Plane[] _view = new Plane[4];
-    private readonly List<int> _order = new();
+    private readonly List<int> _order = new(MeshCount);
     private readonly Comparison<int> _nearestFirst;
     private int _firstSeeThrough;
     private Vector4 _depthRow;
@@ -68,16 +74,8 @@ internal sealed class WorldRenderer : IDisposable
 
     public WorldRenderer()
     {
-        _nearestFirst = (a, b) => _solid[a].NearestDepth.CompareTo(_solid[b].NearestDepth);
-        _skyShader = Raylib.LoadShaderFromMemory(SkyShader.Vertex, SkyShader.Fragment);
-    }
-
-    private static InstanceList[] NewLists()
-    {
-        var lists = new InstanceList[MeshCount];
-        for (var i = 0; i < lists.Length; i++)
-            lists[i] = new InstanceList();
-        return lists;
+        _nearestFirst = (a, b) => _nearestOfMesh[a].CompareTo(_nearestOfMesh[b]);
+        _skyShader = Raylib.LoadShaderFromMemory(FlatColourShader.Vertex, FlatColourShader.Fragment);
     }
 
     /// <summary>
@@ -154,13 +152,9 @@ internal sealed class WorldRenderer : IDisposable
 
     private void Collect(Engine engine)
     {
-        for (var i = 0; i < MeshCount; i++)
-        {
-            _solid[i].Clear();
-            _mirroredSolid[i].Clear();
-        }
+        _solid.Clear();
+        _mirroredSolid.Clear();
         _seeThrough.Clear();
-        _seeThroughMeshes.Clear();
         _sparks.Clear();
         var objects = engine.Objects;
         for (var i = 0; i < objects.Count; i++)
@@ -263,14 +257,11 @@ internal sealed class WorldRenderer : IDisposable
     {
         var instance = new ShapeInstance(model, color, unlit);
         if (seeThrough)
-        {
-            _seeThrough.Add(instance);
-            _seeThroughMeshes.Add(mesh);
-        }
+            _seeThrough.Add(instance, mesh);
         else if (instance.IsMirrored)
-            _mirroredSolid[mesh].Add(instance, depth);
+            _mirroredSolid.Add(instance, mesh, depth);
         else
-            _solid[mesh].Add(instance, depth);
+            _solid.Add(instance, mesh, depth);
     }
 
     private void AddSparks(ParticleEmitter emitter)
@@ -280,7 +271,7 @@ internal sealed class WorldRenderer : IDisposable
             if (!InView(particle.Position, particle.Size * 0.5f * CullingSlack))
                 continue;
             var model = Matrix4x4.CreateScale(particle.Size) * Matrix4x4.CreateTranslation(particle.Position);
-            _sparks.Add(new ShapeInstance(model, ShapeInstance.Pack(particle.Color), unlit: true));
+            _sparks.Add(new ShapeInstance(model, ShapeInstance.Pack(particle.Color), unlit: true), ShapeMeshes.Spark);
         }
     }
 
@@ -288,30 +279,68 @@ internal sealed class WorldRenderer : IDisposable
         MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13, m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23),
         m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
 
-    /// <summary>Sorts the solid copies nearest first and hands every copy of the frame to the GPU; false when there are none.</summary>
+    /// <summary>
+    /// Lays the copies of the frame out for the GPU, each mesh's solid copies together and nearest first, and hands them
+    /// over; false when there are none.
+    /// </summary>
     private bool Upload()
     {
+        _upload.Resize(_solid.Count + _mirroredSolid.Count);
+        CountByMesh(_solid, _solidCounts);
         _order.Clear();
         for (var i = 0; i < MeshCount; i++)
-        {
-            _solid[i].SortNearestFirst();
-            _mirroredSolid[i].SortNearestFirst();
-            if (_solid[i].Count > 0)
+            if (_solidCounts[i] > 0)
                 _order.Add(i);
-        }
         // Meshes whose nearest copy is nearest go first, so the ground and the figures come before the hills.
         _order.Sort(_nearestFirst);
-        _upload.Clear();
+        var next = 0;
         foreach (var mesh in _order)
-            _upload.AddRange(_solid[mesh]);
+        {
+            _firstOfMesh[mesh] = next;
+            next += _solidCounts[mesh];
+        }
+        Scatter(_solid, _solidCounts);
+        next = _solid.Count;
+        CountByMesh(_mirroredSolid, _mirroredCounts);
         for (var i = 0; i < MeshCount; i++)
-            _upload.AddRange(_mirroredSolid[i]);
+        {
+            _firstOfMesh[i] = next;
+            next += _mirroredCounts[i];
+        }
+        Scatter(_mirroredSolid, _mirroredCounts);
         _upload.AddRange(_seeThrough);
         _upload.AddRange(_sparks);
         if (_upload.Count == 0)
             return false;
         _meshes.Upload(_upload.AsSpan());
         return true;
+    }
+
+    /// <summary>How many copies of each mesh a list holds, and the depth of each mesh's nearest copy.</summary>
+    private void CountByMesh(InstanceList list, int[] counts)
+    {
+        Array.Clear(counts);
+        Array.Fill(_nearestOfMesh, float.MaxValue);
+        for (var i = 0; i < list.Count; i++)
+        {
+            var mesh = list.MeshAt(i);
+            counts[mesh]++;
+            _nearestOfMesh[mesh] = MathF.Min(_nearestOfMesh[mesh], list.DepthAt(i));
+        }
+    }
+
+    /// <summary>Copies a list into the upload from each mesh's first place on, then sorts each mesh's stretch nearest first.</summary>
+    private void Scatter(InstanceList list, int[] counts)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            var mesh = list.MeshAt(i);
+            _upload.Set(_firstOfMesh[mesh]++, list[i], mesh, list.DepthAt(i));
+        }
+        // Each mesh's first place has moved on to the end of its stretch.
+        for (var mesh = 0; mesh < MeshCount; mesh++)
+            if (counts[mesh] > 1)
+                _upload.SortNearestFirst(_firstOfMesh[mesh] - counts[mesh], counts[mesh]);
     }
 
     private void DrawSolid(in Matrix4x4 viewProjection, ref DrawStats stats)
@@ -322,10 +351,10 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DisableColorBlend();
         Rlgl.EnableBackfaceCulling();
         foreach (var mesh in _order)
-            DrawRun(mesh, ref next, _solid[mesh].Count, ref stats);
+            DrawRun(mesh, ref next, _solidCounts[mesh], ref stats);
         Rlgl.DisableBackfaceCulling();
         for (var i = 0; i < MeshCount; i++)
-            DrawRun(i, ref next, _mirroredSolid[i].Count, ref stats);
+            DrawRun(i, ref next, _mirroredCounts[i], ref stats);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableColorBlend();
         _meshes.End();
@@ -338,11 +367,11 @@ internal sealed class WorldRenderer : IDisposable
         var next = _firstSeeThrough;
         // See-through shapes show their far side through the near one, as they always have.
         Rlgl.DisableBackfaceCulling();
-        for (var start = 0; start < _seeThroughMeshes.Count;)
+        for (var start = 0; start < _seeThrough.Count;)
         {
-            var mesh = _seeThroughMeshes[start];
+            var mesh = _seeThrough.MeshAt(start);
             var end = start + 1;
-            while (end < _seeThroughMeshes.Count && _seeThroughMeshes[end] == mesh)
+            while (end < _seeThrough.Count && _seeThrough.MeshAt(end) == mesh)
                 end++;
             DrawRun(mesh, ref next, end - start, ref stats);
             start = end;

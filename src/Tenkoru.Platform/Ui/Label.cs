@@ -34,6 +34,7 @@ public sealed class Label : Component, IFadable
     private TextLayout? _layout;
     private int _cutCharacters;
     private TextLayout? _cutLayout;
+    private OwnText? _own;
 
     public string Text
     {
@@ -50,7 +51,41 @@ public sealed class Label : Component, IFadable
         }
     }
 
-    public RichText RichText => _richText ??= RichText.Parse(_text);
+    /// <summary>The parsed text. It belongs to the label, which may fill it anew when a plain text changes.</summary>
+    public RichText RichText => _richText ??= ParseText();
+
+    /// <summary>Storage for plain text is made as the label wakes, so the first frame that shows it allocates nothing.</summary>
+    protected internal override void Awake() => _own ??= new OwnText();
+
+    /// <summary>
+    /// A copy starts with the original's fields; it gets storage of its own (made now, while the copy is made, not
+    /// while it is drawn) and lays its text out again in it.
+    /// </summary>
+    private protected override void ForgetCopiedState()
+    {
+        _own = new OwnText();
+        _richText = null;
+        _layout = null;
+        _cutLayout = null;
+    }
+
+    private RichText ParseText()
+    {
+        if (!RichText.IsPlain(_text))
+            return RichText.Parse(_text);
+        var own = Own;
+        own.RichText = RichText.ParsePlain(_text, own.RichText);
+        return own.RichText;
+    }
+
+    /// <summary>The storage this label fills anew when its plain text changes.</summary>
+    private OwnText Own => _own ??= new OwnText();
+
+    private sealed class OwnText
+    {
+        public RichText RichText = RichText.ParsePlain("", null);
+        public readonly TextLayout Layout = new(new[] { new TextLine(Array.Empty<TextRun>(), 0f, Vector2.Zero, 0, 0) }, 0f, 0f, Vector2.Zero);
+    }
 
     /// <summary>The text without tags, as a player reads it once it is fully shown.</summary>
     public string PlainText => RichText.PlainText;
@@ -64,7 +99,7 @@ public sealed class Label : Component, IFadable
     /// <summary>The colour a run is drawn in: its own colour or the label's, with the label's alpha multiplied in.</summary>
     public Color ColorOf(TextRun run) => run.Color is { } own ? own.WithAlpha(own.A * Color.A) : Color;
 
-    /// <summary>The lines to draw now, cut to <see cref="VisibleCharacters"/>.</summary>
+    /// <summary>The lines to draw now, cut to <see cref="VisibleCharacters"/>. The layout belongs to the label, which may fill it anew once its text or size changes.</summary>
     public TextLayout GetLayout()
     {
         var full = GetFullLayout();
@@ -108,8 +143,9 @@ public sealed class Label : Component, IFadable
     {
         if (layout.Size.Y > box.Y + FitTolerance)
             return false;
-        foreach (var line in layout.Lines)
-            if (line.Width > box.X + FitTolerance)
+        var lines = layout.Lines;
+        for (var i = 0; i < lines.Count; i++)
+            if (lines[i].Width > box.X + FitTolerance)
                 return false;
         return true;
     }
@@ -118,6 +154,8 @@ public sealed class Label : Component, IFadable
     {
         var measure = key.Measure;
         var maxWidth = key.WordWrap && key.Box is { } b ? b.X : float.PositiveInfinity;
+        if (TryLayOutOneRun(key, size, maxWidth) is { } oneLine)
+            return oneLine;
         var pieces = new List<(List<TextRun> Runs, float Width, int First, int Length)>();
         var text = new StringBuilder();
         var colours = new List<Color?>();
@@ -160,6 +198,35 @@ public sealed class Label : Component, IFadable
             lines[i] = new TextLine(piece.Runs, piece.Width, offset, piece.First, piece.Length);
         }
         return new TextLayout(lines, size, lineHeight, blockSize);
+    }
+
+    /// <summary>
+    /// The layout of a text that is one run ending in no space and fits on one line, exactly as the general layout
+    /// below makes it, but in the label's own storage: numbers and captions that change every frame cost nothing.
+    /// </summary>
+    private TextLayout? TryLayOutOneRun(in LayoutKey key, float size, float maxWidth)
+    {
+        var runs = RichText.Runs;
+        if (runs.Count != 1 || runs[0] is not { IsLineBreak: false, Text: { Length: > 0 } text } || text[^1] == ' ')
+            return null;
+        var width = key.Measure(text, size).X;
+        if (width > maxWidth + FitTolerance)
+            return null;
+        var lineHeight = size * key.LineSpacing;
+        var blockSize = new Vector2(width, lineHeight);
+        var box = key.Box ?? blockSize;
+        var (column, row) = Placement(key.Alignment);
+        var offset = new Vector2((box.X - width) * column, (box.Y - blockSize.Y) * row);
+        var layout = Own.Layout;
+        var line = layout.Lines[0];
+        line.Runs = runs;
+        line.Width = width;
+        line.Offset = offset;
+        line.Length = text.Length;
+        layout.FontSize = size;
+        layout.LineHeight = lineHeight;
+        layout.Size = blockSize;
+        return layout;
     }
 
     private static void BreakParagraph(string text, List<Color?> colours, int first, float size, float maxWidth,

@@ -12,6 +12,8 @@ public sealed class RichText
 {
     public static readonly RichText Empty = new(Array.Empty<TextRun>(), "", 0);
 
+    private readonly TextRun[]? _plainRun;
+
     private RichText(IReadOnlyList<TextRun> runs, string plainText, int visibleLength)
     {
         Runs = runs;
@@ -19,16 +21,35 @@ public sealed class RichText
         VisibleLength = visibleLength;
     }
 
+    private RichText(TextRun[] plainRun)
+        : this(plainRun, "", 0) => _plainRun = plainRun;
+
     /// <summary>Text runs and line breaks in order; neighbouring text of one colour is a single run.</summary>
     public IReadOnlyList<TextRun> Runs { get; }
 
     /// <summary>The text without tags, with a newline at each break.</summary>
-    public string PlainText { get; }
+    public string PlainText { get; private set; }
 
     /// <summary>Characters that a typewriter reveals one by one: everything but tags and line breaks.</summary>
-    public int VisibleLength { get; }
+    public int VisibleLength { get; private set; }
 
     public static string Strip(string? text) => Parse(text).PlainText;
+
+    /// <summary>Whether a text has nothing to parse: no tag, no line break, so it reads as one run of itself.</summary>
+    internal static bool IsPlain(string text) => text.Length > 0 && text.AsSpan().IndexOfAny('<', '\n', '\r') < 0;
+
+    /// <summary>
+    /// A plain text (see <see cref="IsPlain"/>) parsed as <see cref="Parse"/> would, into <paramref name="reuse"/>
+    /// when that was made here: a label whose plain text changes every frame parses it without allocating.
+    /// </summary>
+    internal static RichText ParsePlain(string text, RichText? reuse)
+    {
+        var parsed = reuse?._plainRun is not null ? reuse : new RichText(new TextRun[1]);
+        parsed._plainRun![0] = new TextRun(text, null);
+        parsed.PlainText = text;
+        parsed.VisibleLength = text.Length;
+        return parsed;
+    }
 
     public static RichText Parse(string? text)
     {

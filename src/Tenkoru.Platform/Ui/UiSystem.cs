@@ -21,7 +21,8 @@ public sealed class UiSystem
 
     private readonly Engine _engine;
     private readonly List<Canvas> _canvases = new();
-    private readonly List<UiDrawItem> _items = new();
+    // Room for a full screen of elements from the start, so the list does not grow while a busy stage fills up.
+    private readonly List<UiDrawItem> _items = new(256);
     private int _canvasSequence;
     private bool _canvasOrderDirty;
 
@@ -164,7 +165,8 @@ public sealed class UiSystem
             if (!_canvasOrderDirty)
                 return;
         }
-        _canvases.Sort(CanvasOrder.Instance);
+        // Sorting with a comparer wraps it in a new delegate each time; the kept one allocates nothing.
+        _canvases.Sort(CanvasOrder.Comparison);
         _canvasOrderDirty = false;
     }
 
@@ -272,6 +274,7 @@ public sealed class UiSystem
     private sealed class CanvasOrder : IComparer<Canvas>
     {
         public static readonly CanvasOrder Instance = new();
+        public static readonly Comparison<Canvas> Comparison = Instance.Compare;
 
         public int Compare(Canvas? a, Canvas? b)
         {

@@ -1,10 +1,11 @@
 namespace Tenkoru.Desktop.Rendering;
 
 /// <summary>
-/// The sky's shader for Raylib's batch: a vertex-coloured gradient that reads no texture, so the large area of sky
-/// costs a software rasteriser as little as it can.
+/// A shader for Raylib's batch that writes the interpolated corner colour and reads no texture: the sky's gradient and
+/// the interface's panels, bars and symbols, large areas that a software rasteriser fills at a fraction of the cost of
+/// sampling Raylib's white texture for every pixel.
 /// </summary>
-internal static class SkyShader
+internal static class FlatColourShader
 {
     public const string Vertex = """
         #version 330
