@@ -28,6 +28,21 @@ public sealed class AllocationProbe : EventListener
             _bytesByType[type] = _bytesByType.GetValueOrDefault(type) + amount;
     }
 
+    /// <summary>For a type the compiler made (a closure, an iterator), the game's types it may belong to: the tick names only the nested type.</summary>
+    private static string Owners(string typeName)
+    {
+        if (!typeName.StartsWith('<'))
+            return "";
+        var owners = AppDomain.CurrentDomain.GetAssemblies()
+            .Where(a => a.GetName().Name?.StartsWith("Tenkoru", StringComparison.Ordinal) == true)
+            .SelectMany(a => a.GetTypes())
+            .Where(t => t.Name == typeName && t.DeclaringType is not null)
+            .Select(t => t.DeclaringType!.Name)
+            .Distinct()
+            .ToArray();
+        return owners.Length == 0 ? "" : $"  (in {string.Join(", ", owners)})";
+    }
+
     public void Measure(Action frames)
     {
         _listening = true;
@@ -41,7 +56,7 @@ public sealed class AllocationProbe : EventListener
         {
             var total = _bytesByType.Values.Sum();
             foreach (var (type, bytes) in _bytesByType.OrderByDescending(p => p.Value).Take(top))
-                output.WriteLine($"  {100.0 * bytes / Math.Max(1, total),5:F1}%  {type}");
+                output.WriteLine($"  {100.0 * bytes / Math.Max(1, total),5:F1}%  {type}{Owners(type)}");
         }
     }
 }

@@ -43,7 +43,7 @@ public static class Program
         {
             var crowd = args.Length > 1 && int.TryParse(args[1], out var c) && c > 0 ? c : 12;
             FightBenchmark.WarmUp(WarmUpTime);
-            FightBenchmark.ProbeAllocations(Console.Out, crowd, frames: 30_000);
+            FightBenchmark.ProbeAllocations(Console.Out, crowd, frames: 150_000);
             return 0;
         }
         if (what is "soak")

@@ -48,6 +48,10 @@ public abstract class Collider : Component
     /// <summary>What this collider, as a trigger, touches; made when it first looks.</summary>
     internal TriggerContacts? Contacts;
 
+    /// <summary>Left by the trigger step on the colliders that the trigger it is looking at touched before, with their place in its list.</summary>
+    internal int TouchVisit;
+    internal int TouchSlot;
+
     /// <summary>The rigid body that moves this collider: one on its own object or the nearest one above it.</summary>
     public Rigidbody? AttachedRigidbody
     {
@@ -116,6 +120,7 @@ public abstract class Collider : Component
         Id = 0;
         Line = default;
         Contacts = null;
+        TouchVisit = 0;
         _shapeOf = null;
         _bodyOf = null;
     }

@@ -17,12 +17,16 @@ internal sealed class TriggerContacts
 
     public List<Touch> Now => _now;
 
+    /// <summary>Whether the trigger looked for its pairs in the step right before the one it is in now.</summary>
+    public bool LookedInStepBefore { get; private set; }
+
     /// <summary>Moves on to trigger step <paramref name="step"/>: what was touching becomes what touched before, unless a step was missed.</summary>
     public void Begin(int step)
     {
         (_before, _now) = (_now, _before);
         _now.Clear();
-        if (Step != step - 1)
+        LookedInStepBefore = Step == step - 1;
+        if (!LookedInStepBefore)
             _before.Clear();
         Step = step;
     }
@@ -33,6 +37,7 @@ internal sealed class TriggerContacts
         _before.Clear();
         _now.Clear();
         Step = -1;
+        LookedInStepBefore = false;
     }
 
     /// <summary>What touched in the step before <paramref name="step"/>, as seen from <paramref name="step"/>.</summary>

@@ -14,6 +14,10 @@ internal sealed class TriggerTracker
     private readonly List<Enter> _enters = new();
     private int _step;
 
+    // One number per trigger looked at: the colliders a trigger touched in the step before carry it, with their place
+    // in its list, so that asking whether a candidate touched it before costs nothing, however many it touches.
+    private int _visit;
+
     public void Update(List<Collider> colliders, ColliderLine line)
     {
         _step++;
@@ -36,7 +40,9 @@ internal sealed class TriggerTracker
             var bounds = trigger.ShapeBounds;
             var body = trigger.AttachedRigidbody;
             var entersBefore = _enters.Count;
-            (trigger.Contacts ??= new TriggerContacts()).Begin(_step);
+            var contacts = trigger.Contacts ??= new TriggerContacts();
+            contacts.Begin(_step);
+            MarkTouchedBefore(contacts.Before(_step)!);
             if (shape.IsUnbounded)
             {
                 foreach (var other in colliders)
@@ -62,8 +68,10 @@ internal sealed class TriggerTracker
         if (!shape.IsUnbounded && !otherShape.IsUnbounded && !bounds.Intersects(other.ShapeBounds))
             return;
         // A pair is found from one trigger only, but which one may change (a trigger that stops or starts being one): look on both sides.
-        var touchedBefore = TriggerContacts.Find(trigger.Contacts!.Before(_step), other, out var before);
-        if (!touchedBefore && TriggerContacts.Find(other.Contacts?.Before(_step), trigger, out var seenFromOther))
+        var contacts = trigger.Contacts!;
+        var touchedBefore = TouchedBefore(contacts.Before(_step)!, other, out var before);
+        if (!touchedBefore && MayHaveFoundIt(contacts, trigger, other)
+            && TriggerContacts.Find(other.Contacts?.Before(_step), trigger, out var seenFromOther))
         {
             touchedBefore = true;
             before = new TriggerContacts.Touch(other, other.Id, seenFromOther.OtherVersion, seenFromOther.OwnVersion);
@@ -72,10 +80,41 @@ internal sealed class TriggerTracker
         var stillSince = touchedBefore && before.OwnVersion == trigger.ShapeVersion && before.OtherVersion == other.ShapeVersion;
         if (!stillSince && !ColliderShape.Overlap(shape, otherShape))
             return;
-        trigger.Contacts.Now.Add(new TriggerContacts.Touch(other, other.Id, trigger.ShapeVersion, other.ShapeVersion));
+        contacts.Now.Add(new TriggerContacts.Touch(other, other.Id, trigger.ShapeVersion, other.ShapeVersion));
         if (!touchedBefore)
             _enters.Add(new Enter(trigger, other));
     }
+
+    private void MarkTouchedBefore(List<TriggerContacts.Touch> touches)
+    {
+        _visit++;
+        for (var i = 0; i < touches.Count; i++)
+        {
+            var other = touches[i].Other;
+            other.TouchVisit = _visit;
+            other.TouchSlot = i;
+        }
+    }
+
+    private bool TouchedBefore(List<TriggerContacts.Touch> touches, Collider other, out TriggerContacts.Touch touch)
+    {
+        if (other.TouchVisit == _visit && other.TouchSlot < touches.Count && touches[other.TouchSlot] is var found && found.OtherId == other.Id
+            && ReferenceEquals(found.Other, other))
+        {
+            touch = found;
+            return true;
+        }
+        touch = default;
+        return false;
+    }
+
+    /// <summary>
+    /// Whether the other collider may have found this pair from its side in the step before. A trigger that looked
+    /// in the step before was a trigger then, with the same id: of two triggers, the one with the larger id never
+    /// looks at the other, so there is nothing to find on the other side.
+    /// </summary>
+    private static bool MayHaveFoundIt(TriggerContacts contacts, Collider trigger, Collider other) =>
+        !contacts.LookedInStepBefore || other.Id < trigger.Id;
 
     private void SortEnters(int from)
     {

@@ -14,7 +14,8 @@ namespace Tenkoru.Platform;
 /// so its <c>finally</c> blocks run, but a routine that stops itself still runs on to its next yield.</item>
 /// <item>An exception in a routine ends that routine and is thrown on, out of <see cref="Run"/> or the frame.</item>
 /// </list>
-/// Routines that merely wait cost no allocation; an idle scheduler allocates nothing.
+/// Routines that merely wait cost no allocation; an idle scheduler allocates nothing. The storage of routines that
+/// have ended is reused for later ones (see <see cref="TaskHandle"/>), and so are the routines of <see cref="RunAfter"/>.
 /// </summary>
 public sealed class Scheduler
 {
@@ -28,7 +29,9 @@ public sealed class Scheduler
     private const float Tolerance = 1e-5f;
 
     private readonly Engine _engine;
-    private readonly List<TaskHandle> _tasks = new();
+    private readonly List<TaskSlot> _tasks = new();
+    private readonly Stack<TaskSlot> _freeSlots = new();
+    private readonly Stack<DelayedAction> _freeDelays = new();
     private float _sinceSlowTick;
     private bool _slowTick;
     private bool _taskEnded;
@@ -51,23 +54,39 @@ public sealed class Scheduler
     public TaskHandle Run(IEnumerator<Wait> routine, GameObject? boundTo = null, TaskSegment segment = TaskSegment.Update)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var task = new TaskHandle(this, routine, boundTo, segment);
         if (boundTo is { ActiveInHierarchy: false })
         {
-            task.IsRunning = false;
             routine.Dispose();
-            return task;
+            Recycle(routine);
+            return default;
         }
+        var task = _freeSlots.TryPop(out var free) ? free : new TaskSlot(this);
+        task.Start(routine, boundTo, segment);
+        var handle = new TaskHandle(task);
         // Listed before its first step so that a StopAll made inside that step stops it too.
         _tasks.Add(task);
         Step(task);
-        return task;
+        return handle;
     }
 
+    /// <summary>
+    /// Runs <paramref name="action"/> once after <paramref name="seconds"/> of game time, like a routine that waits
+    /// and then acts, but from reused storage: starting one again and again allocates nothing. With a
+    /// <paramref name="life"/>, the action is left out when that object is no longer in that life by then.
+    /// </summary>
+    public TaskHandle RunAfter(float seconds, Action action, GameObject? boundTo = null, ObjectLife life = default)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        var delay = _freeDelays.TryPop(out var free) ? free : new DelayedAction();
+        delay.Start(seconds, action, life);
+        return Run(delay, boundTo);
+    }
+
+    /// <summary>Stops the routine; a handle whose routine has ended already (or none) is left alone.</summary>
     public void Stop(TaskHandle? task)
     {
-        if (task is not null)
-            task.Owner.End(task);
+        if (task?.RunningSlot is { } slot)
+            slot.Owner.End(slot);
     }
 
     public void StopAll()
@@ -119,9 +138,9 @@ public sealed class Scheduler
         }
     }
 
-    private bool MayStep(TaskHandle task) => task.Segment != TaskSegment.SlowUpdate || _slowTick;
+    private bool MayStep(TaskSlot task) => task.Segment != TaskSegment.SlowUpdate || _slowTick;
 
-    private bool LostItsObject(TaskHandle task)
+    private bool LostItsObject(TaskSlot task)
     {
         if (task.BoundTo is not { } bound || (bound.ActiveInHierarchy && bound.Life == task.BoundLife))
             return false;
@@ -129,7 +148,7 @@ public sealed class Scheduler
         return true;
     }
 
-    private bool WaitIsOver(TaskHandle task)
+    private bool WaitIsOver(TaskSlot task)
     {
         try
         {
@@ -138,7 +157,7 @@ public sealed class Scheduler
                 WaitKind.Seconds or WaitKind.SecondsUnscaled => task.Remaining <= Tolerance,
                 WaitKind.Until => ((Func<bool>)task.WaitTarget!)(),
                 WaitKind.While => !((Func<bool>)task.WaitTarget!)(),
-                WaitKind.Task => task.WaitTarget is not TaskHandle other || other.IsDone,
+                WaitKind.Task => task.WaitTarget is not TaskSlot other || other.Run != task.WaitRun || !other.IsRunning,
                 WaitKind.Tween => task.WaitTarget is not Tweener tween || !tween.IsActive,
                 _ => true,
             };
@@ -150,7 +169,7 @@ public sealed class Scheduler
         }
     }
 
-    private void Step(TaskHandle task)
+    private void Step(TaskSlot task)
     {
         bool more;
         task.Executing = true;
@@ -176,10 +195,11 @@ public sealed class Scheduler
         task.WaitKind = wait.Kind;
         task.Remaining = wait.Duration;
         task.WaitTarget = wait.Target;
+        task.WaitRun = wait.Run;
         task.WaitFrame = _engine.Time.FrameCount;
     }
 
-    private static void FinishStep(TaskHandle task)
+    private static void FinishStep(TaskSlot task)
     {
         task.Executing = false;
         // A routine stopped during its own step could not be disposed while it was running.
@@ -187,11 +207,12 @@ public sealed class Scheduler
             task.Routine.Dispose();
     }
 
-    private void End(TaskHandle task)
+    internal void End(TaskSlot task)
     {
         if (!task.IsRunning)
             return;
         task.IsRunning = false;
+        task.Run++;
         task.WaitTarget = null;
         _taskEnded = true;
         _needsCompaction = true;
@@ -205,6 +226,78 @@ public sealed class Scheduler
         if (!_needsCompaction)
             return;
         _needsCompaction = false;
-        _tasks.RemoveAll(static task => !task.IsRunning);
+        var kept = 0;
+        for (var i = 0; i < _tasks.Count; i++)
+        {
+            var task = _tasks[i];
+            if (task.IsRunning)
+            {
+                _tasks[kept++] = task;
+                continue;
+            }
+            Recycle(task.Routine);
+            task.Release();
+            _freeSlots.Push(task);
+        }
+        _tasks.RemoveRange(kept, _tasks.Count - kept);
+    }
+
+    private void Recycle(IEnumerator<Wait> routine)
+    {
+        if (routine is DelayedAction delay)
+        {
+            delay.Release();
+            _freeDelays.Push(delay);
+        }
+    }
+
+    /// <summary>The routine of <see cref="RunAfter"/>: one wait, then the action; kept by the scheduler alone, so it can be reused.</summary>
+    private sealed class DelayedAction : IEnumerator<Wait>
+    {
+        private float _seconds;
+        private Action? _action;
+        private ObjectLife _life;
+        private int _step;
+
+        public Wait Current { get; private set; }
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public void Start(float seconds, Action action, ObjectLife life)
+        {
+            _seconds = seconds;
+            _action = action;
+            _life = life;
+            _step = 0;
+            Current = default;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    _step = 1;
+                    Current = Wait.Seconds(_seconds);
+                    return true;
+                case 1:
+                    _step = 2;
+                    if (_life.GameObject is null || _life.IsCurrent)
+                        _action!();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Dispose() => _step = 2;
+
+        public void Reset() => throw new NotSupportedException();
+
+        public void Release()
+        {
+            _action = null;
+            _life = default;
+        }
     }
 }

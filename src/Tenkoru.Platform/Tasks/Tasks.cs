@@ -9,20 +9,18 @@ public static class Tasks
     public static TaskHandle Run(IEnumerator<Wait> routine, GameObject? boundTo = null, TaskSegment segment = TaskSegment.Update) =>
         Current.Run(routine, boundTo, segment);
 
-    /// <summary>Runs an action once after a number of seconds of game time.</summary>
-    public static TaskHandle RunAfter(float seconds, Action action, GameObject? boundTo = null)
-    {
-        ArgumentNullException.ThrowIfNull(action);
-        return Current.Run(After(seconds, action), boundTo);
-    }
+    /// <summary>Runs an action once after a number of seconds of game time; again and again, it allocates nothing.</summary>
+    public static TaskHandle RunAfter(float seconds, Action action, GameObject? boundTo = null) =>
+        Current.RunAfter(seconds, action, boundTo);
+
+    /// <summary>
+    /// Runs an action once after a number of seconds of game time, unless the object has left the life it was in
+    /// when this was asked (destroyed, or given back to the pool and maybe handed out again).
+    /// </summary>
+    public static TaskHandle RunAfter(float seconds, Action action, ObjectLife life) =>
+        Current.RunAfter(seconds, action, life: life);
 
     public static void Stop(TaskHandle? task) => Current.Stop(task);
 
     public static void StopAll() => Current.StopAll();
-
-    private static IEnumerator<Wait> After(float seconds, Action action)
-    {
-        yield return Wait.Seconds(seconds);
-        action();
-    }
 }

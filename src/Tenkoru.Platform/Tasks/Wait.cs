@@ -10,11 +10,15 @@ public readonly struct Wait
     internal readonly float Duration;
     internal readonly object? Target;
 
-    private Wait(WaitKind kind, float duration, object? target)
+    /// <summary>For a wait on a routine: the run of the routine's storage that is waited for.</summary>
+    internal readonly int Run;
+
+    private Wait(WaitKind kind, float duration, object? target, int run = 0)
     {
         Kind = kind;
         Duration = duration;
         Target = target;
+        Run = run;
     }
 
     /// <summary>Resumes in the next frame (on the slow segment: at its next tick).</summary>
@@ -38,7 +42,7 @@ public readonly struct Wait
     /// Resumes once the task has ended: in the same frame's routine step when it ended there or earlier in the
     /// frame, else in the next. No task means nothing to wait for.
     /// </summary>
-    public static Wait For(TaskHandle? task) => new(WaitKind.Task, 0f, task);
+    public static Wait For(TaskHandle? task) => new(WaitKind.Task, 0f, task?.Slot, task?.Run ?? 0);
 
     /// <summary>Resumes in the first routine step after the tween has ended (completed or killed).</summary>
     public static Wait For(Tweener? tween) => new(WaitKind.Tween, 0f, tween);

@@ -66,10 +66,16 @@ public abstract class Enemy : Component
     // Made once per copy (a copy keeps field values, so a delegate of another copy is made anew): a fresh lambda per attack is garbage every frame.
     private Action? _attackOver;
     private Func<bool>? _movementFree;
+    private Action? _holdInPlace;
+    private Action? _secondSpark;
 
     protected Action AttackOver => _attackOver?.Target == this ? _attackOver : _attackOver = () => _attacking = false;
 
     protected Func<bool> MovementFree => _movementFree?.Target == this ? _movementFree : _movementFree = () => !_movementBlocked;
+
+    private Action HoldInPlace => _holdInPlace?.Target == this ? _holdInPlace : _holdInPlace = () => _movementBlocked = true;
+
+    private Action SecondSpark => _secondSpark?.Target == this ? _secondSpark : _secondSpark = () => HitEmitter?.Play();
     protected bool _dieing;
     protected int _currentHealth;
     protected int _maximumHealth;
@@ -116,11 +122,11 @@ public abstract class Enemy : Component
         var textPosition = Transform.Position + new Vector3(0f, DamageTextHeight, 0f);
         var texts = FloatingTextSpawner.Instance;
         if (crit)
-            texts?.SpawnCritText(amount.ToString("D"), textPosition, false);
+            texts?.SpawnCritText(NumberTexts.Of(amount), textPosition, false);
         else if (doubleStrike)
-            texts?.SpawnText(((int)(amount * 0.5)).ToString("D"), textPosition, false, true);
+            texts?.SpawnText(NumberTexts.Of((int)(amount * 0.5)), textPosition, false, true);
         else
-            texts?.SpawnText(amount.ToString("D"), textPosition, false, false);
+            texts?.SpawnText(NumberTexts.Of(amount), textPosition, false, false);
 
         _currentHealth -= amount;
         if (_currentHealth <= 0)
@@ -141,7 +147,7 @@ public abstract class Enemy : Component
         {
             HitEmitter?.Play();
             if (doubleStrike)
-                Tasks.Run(DelayedHitEmitter(), GameObject);
+                Tasks.RunAfter(DoubleStrikeSparkDelay, SecondSpark, GameObject);
         }
         ReactToHit();
         PushBack();
@@ -151,7 +157,7 @@ public abstract class Enemy : Component
     {
         if (_currentHealth <= 0)
             return;
-        FloatingTextSpawner.Instance?.SpawnElementalText(element, amount.ToString("D"),
+        FloatingTextSpawner.Instance?.SpawnElementalText(element, NumberTexts.Of(amount),
             Transform.Position + new Vector3(0f, ElementalTextHeight, 0f));
         _currentHealth -= amount;
         if (_currentHealth <= 0)
@@ -167,7 +173,7 @@ public abstract class Enemy : Component
         ShakeCamera();
         HitFeedback.EnemyStruck(this, critical: true, lethal: true);
         SfxPlayer.PlaySound(SfxPlayer.SoundEffects.ImpactBody);
-        FloatingTextSpawner.Instance?.SpawnCritText(_currentHealth.ToString("D"),
+        FloatingTextSpawner.Instance?.SpawnCritText(NumberTexts.Of(_currentHealth),
             Transform.Position + new Vector3(0f, DamageTextHeight, 0f), false);
         HealBloodlust();
         _currentHealth = 0;
@@ -196,7 +202,8 @@ public abstract class Enemy : Component
     public void FireChainLightning() => LightningEmitter?.Play();
 
     /// <summary>Holds the enemy in place once <paramref name="delay"/> seconds have passed, until <see cref="EnableMovement"/>.</summary>
-    public void BlockMovement(float delay) => Tasks.Run(BlockAfterDelay(delay, ObjectLife.Of(this)));
+    /// <remarks>A hold meant for an enemy that has died must not freeze the next one the pool makes of it.</remarks>
+    public void BlockMovement(float delay) => Tasks.RunAfter(delay, HoldInPlace, ObjectLife.Of(this));
 
     public void EnableMovement() => _movementBlocked = false;
 
@@ -328,12 +335,6 @@ public abstract class Enemy : Component
         Tween.MoveX(Transform, away, KnockBackDuration).SetRelative().SetRecyclable();
     }
 
-    private IEnumerator<Wait> DelayedHitEmitter()
-    {
-        yield return Wait.Seconds(DoubleStrikeSparkDelay);
-        HitEmitter?.Play();
-    }
-
     private IEnumerator<Wait> BurningDot(int dotStrength)
     {
         while (true)
@@ -341,14 +342,6 @@ public abstract class Enemy : Component
             yield return Wait.Seconds(BurnTickInterval);
             TakeElementalDamage(dotStrength, PerkType.FireBlade);
         }
-    }
-
-    private IEnumerator<Wait> BlockAfterDelay(float delay, ObjectLife life)
-    {
-        yield return Wait.Seconds(delay);
-        // A hold meant for an enemy that has died must not freeze the next one the pool makes of it.
-        if (life.IsCurrent)
-            _movementBlocked = true;
     }
 
     private DirectionToPlayer SideOfPlayer() =>

@@ -26,6 +26,10 @@ public abstract class MeleeEnemy : Enemy
 
     private TaskHandle? _controlRoutine;
     private TaskHandle? _attackHandle;
+    private Action? _blowAfterWindUp;
+
+    // Made once per copy, like the other callbacks of an enemy: the wind-up is started at every attack.
+    private Action BlowAfterWindUp => _blowAfterWindUp?.Target == this ? _blowAfterWindUp : _blowAfterWindUp = StartBlow;
 
     /// <summary>Distance beyond which an attack is aborted, and within which it starts and lands.</summary>
     protected float Reach => Tuning.Reach;
@@ -100,13 +104,13 @@ public abstract class MeleeEnemy : Enemy
         }
     }
 
-    protected override void StartStrike() => _attackHandle = Tasks.Run(PerformMeleeAttack());
+    protected override void StartStrike() => _attackHandle = Tasks.RunAfter(AttackSpeed, BlowAfterWindUp);
 
-    private IEnumerator<Wait> PerformMeleeAttack()
+    /// <summary>The end of the wind-up: the blow's animation, unless the samurai has got out of reach meanwhile.</summary>
+    private void StartBlow()
     {
-        yield return Wait.Seconds(AttackSpeed);
         if (!PlayerWithinWorldReach(Reach))
-            yield break;
+            return;
         _positionBeforeAttack = Transform.Position;
         var roll = RandomValue.Range(0, 100);
         EnemyController?.SetTrigger(roll < Tuning.PunchShare ? Punch : Kick);

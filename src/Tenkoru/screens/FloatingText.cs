@@ -91,7 +91,7 @@ public sealed class FloatingText : Component
     /// </summary>
     public void FloatText(string text, bool punch, bool crit)
     {
-        MoneyText.Text = crit ? text + "!" : text;
+        MoneyText.Text = crit ? NumberTexts.WithMark(text) : text;
         MainObject.SetActive(true);
         _floating = true;
         _crit = crit;
@@ -105,7 +105,8 @@ public sealed class FloatingText : Component
         {
             var textTransform = MoneyText.Transform;
             _endPunch ??= () => MoneyText.Transform.LocalScale = Vector3.One;
-            Tween.PunchScale(textTransform, _punchTarget, PunchDuration, 1, 0.1f).OnComplete(_endPunch);
+            // Killed by its target when the text goes back to the pool, so nobody keeps it and its storage is reused.
+            Tween.PunchScale(textTransform, _punchTarget, PunchDuration, 1, 0.1f).OnComplete(_endPunch).SetRecyclable();
         }
     }
 

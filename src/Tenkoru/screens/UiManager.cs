@@ -74,7 +74,7 @@ public sealed class UiManager : Component
     private Transform? _comboTextTrans;
     private Vector3 _enemyPunchTarget = new(0.5f, 0.5f, 0f);
     private Vector3 _comboPunchTarget = new(0.5f, 0.5f, 0f);
-    private Tweener? _enemyPunch;
+    private Action? _enemyPunchOver;
     private Action? _comboPunchOver;
     private TaskHandle? _enemyCountUp;
     private TaskHandle? _continueTask;
@@ -278,7 +278,7 @@ public sealed class UiManager : Component
         _enemyCountUp = null;
         if (instant)
         {
-            EnemyCounter.Text = amount.ToString("D");
+            EnemyCounter.Text = NumberTexts.Of(amount);
             return;
         }
         _enemyCountUp = Tasks.Run(CountUpEnemies(amount), GameObject);
@@ -289,11 +289,11 @@ public sealed class UiManager : Component
     public void SetEnemyCounter(int amount)
     {
         var counter = _enemyCounterTrans ?? EnemyCounter.Transform;
-        _enemyPunch?.Kill();
+        // Killed by its target, so nobody keeps the tween and its storage is reused.
+        Tween.Kill(counter);
         counter.LocalScale = Vector3.One;
-        _enemyPunch = Tween.PunchScale(counter, _enemyPunchTarget, PunchDuration, 1, 0.1f)
-            .OnComplete(() => counter.LocalScale = Vector3.One);
-        EnemyCounter.Text = amount.ToString("D");
+        Tween.PunchScale(counter, _enemyPunchTarget, PunchDuration, 1, 0.1f).OnComplete(EnemyPunchOver).SetRecyclable();
+        EnemyCounter.Text = NumberTexts.Of(amount);
     }
 
     public void ShowStageIndicator(int stage, int totalStages)
@@ -336,6 +336,9 @@ public sealed class UiManager : Component
         Tween.PunchScale(caption, _comboPunchTarget, PunchDuration, 1, 0.1f).OnComplete(ComboPunchOver).SetRecyclable();
     }
 
+    private Action EnemyPunchOver => _enemyPunchOver?.Target == this ? _enemyPunchOver : _enemyPunchOver = () =>
+        (_enemyCounterTrans ?? EnemyCounter.Transform).LocalScale = Vector3.One;
+
     private Action ComboPunchOver => _comboPunchOver?.Target == this ? _comboPunchOver : _comboPunchOver = () =>
     {
         (_comboTextTrans ?? ComboText.Transform).LocalScale = Vector3.One;
@@ -361,7 +364,7 @@ public sealed class UiManager : Component
     {
         for (var shown = 1; shown <= amount; shown++)
         {
-            EnemyCounter.Text = shown.ToString("D");
+            EnemyCounter.Text = NumberTexts.Of(shown);
             yield return Wait.Seconds(EnemyCountUpInterval);
         }
     }

@@ -125,7 +125,7 @@ public sealed class TaskLifetimeTests
 
         _host.RunFrames(3);
 
-        Assert.True(self.IsDone);
+        Assert.True(self.Value.IsDone);
         Assert.Equal(["after stop", "finally"], _log);
     }
 
@@ -215,7 +215,7 @@ public sealed class TaskLifetimeTests
         {
             failing = Tasks.Run(Failing());
             Assert.Equal("boom", Assert.Throws<InvalidOperationException>(() => _host.RunFrame()).Message);
-            Assert.True(failing.IsDone);
+            Assert.True(failing.Value.IsDone);
         }
         _host.RunFrames(2);
 

@@ -77,6 +77,31 @@ public sealed class MeleeAttackTests
     }
 
     [Theory]
+    [InlineData(EnemyType.SlowNinja, "Punch")]
+    [InlineData(EnemyType.FastSamurai, "Slash")]
+    public void A_pooled_enemy_killed_in_its_wind_up_winds_up_afresh_in_its_next_life_and_strikes_once(EnemyType kind, string sound)
+    {
+        var arena = new EnemyArena();
+        arena.StageRunning = true;
+        var first = arena.Spawn(kind, 0.5f, damage: 40, speed: 0f);
+        Assert.True(arena.RunUntil(() => first.IsAttacking, 1f));
+        arena.RunSeconds(first.AttackSpeed / 2f);
+        first.Instakill();
+        arena.RunFrames(1);
+        var health = arena.Samurai.Health;
+
+        var second = arena.Spawn(kind, 0.5f, damage: 40, speed: 0f);
+        var start = arena.Game.Engine.Time.TimeSinceStart;
+
+        Assert.Same(first, second);
+        Assert.True(arena.RunUntil(() => arena.Samurai.Health < health, 3f));
+        var landed = arena.Game.Engine.Time.TimeSinceStart - start;
+        Assert.InRange(landed, second.AttackSpeed + MeleeClips.PunchBlow - Frame, second.AttackSpeed + MeleeClips.KickBlow + 2 * Frame);
+        arena.RunSeconds(0.3f);
+        Assert.Equal(1, arena.PlayedCount(sound));
+    }
+
+    [Theory]
     [InlineData(EnemyType.SlowNinja, 1.3f, true)]
     [InlineData(EnemyType.SlowNinja, 1.31f, false)]
     [InlineData(EnemyType.FastSamurai, 1.2f, true)]
