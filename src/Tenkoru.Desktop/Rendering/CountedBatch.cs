@@ -10,8 +10,11 @@ namespace Tenkoru.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class CountedBatch : IDisposable
 {
-    // Raylib's own batch holds 8192 quads; text with outlines fills that quickly, and an overflow would flush uncounted.
-    private const int QuadsPerBuffer = 32768;
+    // The busiest screen of the gallery tour, outlined text and all, fills about 6,500 quads between two flushes;
+    // twice Raylib's own 8192 leaves room for more. Should a frame ever hold more, Raylib draws the full batch itself:
+    // the picture is the same, only those draw calls go uncounted. Each quad of room costs about 300 bytes here and
+    // in the driver, so the batch is not made larger than it needs to be.
+    private const int QuadsPerBuffer = 16384;
 
     private readonly RenderBatch* _batch;
 
