@@ -69,6 +69,22 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>
+    /// Whether an enter of this collider would be heard: a component of its object, or of the object of its body, has an
+    /// OnTriggerEnter of its own. A pair of colliders neither of which is heard changes nothing and is never looked at.
+    /// </summary>
+    internal bool IsHeard
+    {
+        get
+        {
+            var go = GameObject;
+            if (go.TriggerHearers > 0)
+                return true;
+            var body = AttachedRigidbody;
+            return body is not null && body.GameObject != go && body.GameObject.TriggerHearers > 0;
+        }
+    }
+
     /// <summary>The world-space box around the collider as it stands now.</summary>
     public Bounds Bounds
     {

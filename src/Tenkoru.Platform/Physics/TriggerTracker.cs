@@ -39,6 +39,7 @@ internal sealed class TriggerTracker
             var shape = trigger.GetShape();
             var bounds = trigger.ShapeBounds;
             var body = trigger.AttachedRigidbody;
+            var heard = trigger.IsHeard;
             var entersBefore = _enters.Count;
             var contacts = trigger.Contacts ??= new TriggerContacts();
             contacts.Begin(_step);
@@ -46,23 +47,25 @@ internal sealed class TriggerTracker
             if (shape.IsUnbounded)
             {
                 foreach (var other in colliders)
-                    Consider(trigger, shape, bounds, body, other);
+                    Consider(trigger, shape, bounds, body, heard, other);
             }
             else
             {
                 foreach (var other in line.Along(bounds.Center.X - bounds.Extents.X, bounds.Center.X + bounds.Extents.X))
-                    Consider(trigger, shape, bounds, body, other);
+                    Consider(trigger, shape, bounds, body, heard, other);
             }
             SortEnters(entersBefore);
         }
     }
 
-    private void Consider(Collider trigger, in ColliderShape shape, in Bounds bounds, Rigidbody? body, Collider other)
+    private void Consider(Collider trigger, in ColliderShape shape, in Bounds bounds, Rigidbody? body, bool heard, Collider other)
     {
         // Two triggers make one pair, found from the earlier of the two.
         if (other == trigger || other.IsTrigger && other.Id < trigger.Id || !other.IsActiveAndEnabled)
             return;
         if (other.GameObject == trigger.GameObject || body is not null && body == other.AttachedRigidbody)
+            return;
+        if (!heard && !other.IsHeard)
             return;
         var otherShape = other.GetShape();
         if (!shape.IsUnbounded && !otherShape.IsUnbounded && !bounds.Intersects(other.ShapeBounds))
