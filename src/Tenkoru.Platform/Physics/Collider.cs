@@ -85,6 +85,9 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary><see cref="IsHeard"/> as the trigger step found it at its start.</summary>
+    internal bool Heard;
+
     /// <summary>The world-space box around the collider as it stands now.</summary>
     public Bounds Bounds
     {
@@ -137,6 +140,7 @@ public abstract class Collider : Component
         Line = default;
         Contacts = null;
         TouchVisit = 0;
+        Heard = false;
         _shapeOf = null;
         _bodyOf = null;
     }

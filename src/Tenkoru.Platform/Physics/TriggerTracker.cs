@@ -12,6 +12,9 @@ internal sealed class TriggerTracker
     private readonly record struct Enter(Collider Trigger, Collider Other);
 
     private readonly List<Enter> _enters = new();
+
+    /// <summary>The colliders of this step whose enters are heard: a trigger nobody hears need look at these only.</summary>
+    private readonly List<Collider> _heard = new();
     private int _step;
 
     // One number per trigger looked at: the colliders a trigger touched in the step before carry it, with their place
@@ -21,8 +24,20 @@ internal sealed class TriggerTracker
     public void Update(List<Collider> colliders, ColliderLine line)
     {
         _step++;
+        FindHeard(colliders);
         FindEnters(colliders, line);
         Dispatch();
+    }
+
+    private void FindHeard(List<Collider> colliders)
+    {
+        _heard.Clear();
+        foreach (var collider in colliders)
+        {
+            collider.Heard = collider.IsHeard;
+            if (collider.Heard)
+                _heard.Add(collider);
+        }
     }
 
     /// <summary>
@@ -39,12 +54,18 @@ internal sealed class TriggerTracker
             var shape = trigger.GetShape();
             var bounds = trigger.ShapeBounds;
             var body = trigger.AttachedRigidbody;
-            var heard = trigger.IsHeard;
+            var heard = trigger.Heard;
             var entersBefore = _enters.Count;
             var contacts = trigger.Contacts ??= new TriggerContacts();
             contacts.Begin(_step);
             MarkTouchedBefore(contacts.Before(_step)!);
-            if (shape.IsUnbounded)
+            if (!heard)
+            {
+                // Its every pair is with a collider that is heard; the bounds test below stands for the walk along the line.
+                foreach (var other in _heard)
+                    Consider(trigger, shape, bounds, body, heard, other);
+            }
+            else if (shape.IsUnbounded)
             {
                 foreach (var other in colliders)
                     Consider(trigger, shape, bounds, body, heard, other);
@@ -65,7 +86,7 @@ internal sealed class TriggerTracker
             return;
         if (other.GameObject == trigger.GameObject || body is not null && body == other.AttachedRigidbody)
             return;
-        if (!heard && !other.IsHeard)
+        if (!heard && !other.Heard)
             return;
         var otherShape = other.GetShape();
         if (!shape.IsUnbounded && !otherShape.IsUnbounded && !bounds.Intersects(other.ShapeBounds))
