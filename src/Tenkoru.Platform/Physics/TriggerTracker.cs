@@ -13,8 +13,21 @@ internal sealed class TriggerTracker
 
     private readonly List<Enter> _enters = new();
 
-    /// <summary>The colliders of this step whose enters are heard: a trigger nobody hears need look at these only.</summary>
-    private readonly List<Collider> _heard = new();
+    /// <summary>
+    /// The active colliders of this step whose enters are heard, in order of the left ends of their bounds: a trigger
+    /// nobody hears need look at these only. Those without a usable stretch of x (unbounded, not a number) are kept
+    /// apart and met by every trigger.
+    /// </summary>
+    private HeardEntry[] _heard = new HeardEntry[16];
+    private int _heardCount;
+    private float _widestHeard;
+    private readonly List<Collider> _heardEverywhere = new();
+
+    private readonly record struct HeardEntry(float Min, float Max, Collider Collider);
+
+    /// <summary>Rounding in bounds must never drop a pair that really touches: stretches grow by this, and a share of |x|.</summary>
+    private const float Margin = 1e-3f;
+    private const float RelativeMargin = 1e-5f;
     private int _step;
 
     // One number per trigger looked at: the colliders a trigger touched in the step before carry it, with their place
@@ -31,13 +44,80 @@ internal sealed class TriggerTracker
 
     private void FindHeard(List<Collider> colliders)
     {
-        _heard.Clear();
+        _heardCount = 0;
+        _widestHeard = 0f;
+        _heardEverywhere.Clear();
         foreach (var collider in colliders)
         {
             collider.Heard = collider.IsHeard;
-            if (collider.Heard)
-                _heard.Add(collider);
+            if (!collider.Heard || !collider.IsActiveAndEnabled)
+                continue;
+            var shape = collider.GetShape();
+            var bounds = collider.ShapeBounds;
+            var min = bounds.Center.X - bounds.Extents.X;
+            var max = bounds.Center.X + bounds.Extents.X;
+            if (shape.IsUnbounded || !float.IsFinite(min) || !float.IsFinite(max))
+            {
+                _heardEverywhere.Add(collider);
+                continue;
+            }
+            if (_heardCount == _heard.Length)
+                Array.Resize(ref _heard, _heard.Length * 2);
+            _heard[_heardCount++] = new HeardEntry(min, max, collider);
+            _widestHeard = MathF.Max(_widestHeard, max - min);
         }
+        SortHeard();
+    }
+
+    /// <summary>An insertion sort: the heard colliders are few, and the library sort would allocate a comparison.</summary>
+    private void SortHeard()
+    {
+        for (var i = 1; i < _heardCount; i++)
+        {
+            var entry = _heard[i];
+            var j = i - 1;
+            while (j >= 0 && _heard[j].Min > entry.Min)
+            {
+                _heard[j + 1] = _heard[j];
+                j--;
+            }
+            _heard[j + 1] = entry;
+        }
+    }
+
+    /// <summary>A trigger nobody hears against the heard colliders whose stretch of x may meet its own.</summary>
+    private void ConsiderHeard(Collider trigger, in ColliderShape shape, in Bounds bounds, Rigidbody? body)
+    {
+        float from = bounds.Center.X - bounds.Extents.X, to = bounds.Center.X + bounds.Extents.X;
+        if (shape.IsUnbounded || !float.IsFinite(from) || !float.IsFinite(to))
+        {
+            for (var i = 0; i < _heardCount; i++)
+                Consider(trigger, shape, bounds, body, heard: false, _heard[i].Collider);
+        }
+        else
+        {
+            from -= Margin + RelativeMargin * MathF.Abs(from);
+            to += Margin + RelativeMargin * MathF.Abs(to);
+            for (var i = FirstHeardWithMinAtLeast(from - _widestHeard); i < _heardCount && _heard[i].Min <= to; i++)
+                if (_heard[i].Max >= from)
+                    Consider(trigger, shape, bounds, body, heard: false, _heard[i].Collider);
+        }
+        foreach (var other in _heardEverywhere)
+            Consider(trigger, shape, bounds, body, heard: false, other);
+    }
+
+    private int FirstHeardWithMinAtLeast(float x)
+    {
+        int lo = 0, hi = _heardCount;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (_heard[mid].Min < x)
+                lo = mid + 1;
+            else
+                hi = mid;
+        }
+        return lo;
     }
 
     /// <summary>
@@ -61,9 +141,8 @@ internal sealed class TriggerTracker
             MarkTouchedBefore(contacts.Before(_step)!);
             if (!heard)
             {
-                // Its every pair is with a collider that is heard; the bounds test below stands for the walk along the line.
-                foreach (var other in _heard)
-                    Consider(trigger, shape, bounds, body, heard, other);
+                // Its every pair is with a collider that is heard.
+                ConsiderHeard(trigger, shape, bounds, body);
             }
             else if (shape.IsUnbounded)
             {
