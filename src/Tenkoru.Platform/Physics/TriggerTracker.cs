@@ -44,6 +44,8 @@ internal sealed class TriggerTracker
 
     private void FindHeard(List<Collider> colliders)
     {
+        // The places left over from a busier step must not keep colliders of unloaded scenes alive.
+        Array.Clear(_heard, 0, _heardCount);
         _heardCount = 0;
         _widestHeard = 0f;
         _heardEverywhere.Clear();
