@@ -25,9 +25,6 @@ internal sealed class TriggerTracker
 
     private readonly record struct HeardEntry(float Min, float Max, Collider Collider);
 
-    /// <summary>Rounding in bounds must never drop a pair that really touches: stretches grow by this, and a share of |x|.</summary>
-    private const float Margin = 1e-3f;
-    private const float RelativeMargin = 1e-5f;
     private int _step;
 
     // One number per trigger looked at: the colliders a trigger touched in the step before carry it, with their place
@@ -98,8 +95,7 @@ internal sealed class TriggerTracker
         }
         else
         {
-            from -= Margin + RelativeMargin * MathF.Abs(from);
-            to += Margin + RelativeMargin * MathF.Abs(to);
+            (from, to) = ColliderLine.Widened(from, to);
             for (var i = FirstHeardWithMinAtLeast(from - _widestHeard); i < _heardCount && _heard[i].Min <= to; i++)
                 if (_heard[i].Max >= from)
                     Consider(trigger, shape, bounds, body, heard: false, _heard[i].Collider);
