@@ -11,6 +11,7 @@ namespace Tenkoru.Platform;
 internal sealed class ComponentCalls
 {
     private static readonly ConcurrentDictionary<Type, (bool Starts, bool Updates)> Overrides = new();
+    private static readonly ConcurrentDictionary<Type, bool> TriggerHearers = new();
 
     private static readonly Predicate<Component> IsDestroyed = static c => c.Destroyed;
     private static readonly Predicate<Component> NeedsNoStart = static c => c.Started || c.Destroyed;
@@ -73,15 +74,20 @@ internal sealed class ComponentCalls
         _updating.RemoveAll(IsDestroyed);
     }
 
+    /// <summary>Whether components of the type have an <see cref="Component.OnTriggerEnter"/> of their own, so that trigger enters can matter to them.</summary>
+    public static bool HearsTriggerEnters(Type type) => TriggerHearers.GetOrAdd(type, static t => Declares(t, nameof(Component.OnTriggerEnter), typeof(Collider)));
+
     private static (bool Starts, bool Updates) OverridesOf(Type type) => Overrides.GetOrAdd(type, static t =>
         (Declares(t, nameof(Component.Start)), Declares(t, nameof(Component.Update))));
 
     /// <summary>Whether the type, or a class between it and <see cref="Component"/>, overrides the component's operation.</summary>
-    private static bool Declares(Type type, string name)
+    private static bool Declares(Type type, string name) => Declares(type, name, Type.EmptyTypes);
+
+    private static bool Declares(Type type, string name, params Type[] parameters)
     {
         const BindingFlags Own = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         for (var current = type; current is not null && current != typeof(Component); current = current.BaseType)
-            if (current.GetMethod(name, Own, Type.EmptyTypes) is { } method && method.GetBaseDefinition().DeclaringType == typeof(Component))
+            if (current.GetMethod(name, Own, parameters) is { } method && method.GetBaseDefinition().DeclaringType == typeof(Component))
                 return true;
         return false;
     }

@@ -61,6 +61,9 @@ public sealed class GameObject
     /// <summary>The colliders of this object that take part in physics now; told when the object moves.</summary>
     internal List<Collider>? PhysicsColliders;
 
+    /// <summary>How many components of this object have an OnTriggerEnter of their own: triggers pair up only where someone hears of it.</summary>
+    internal int TriggerHearers { get; private set; }
+
     public string Name { get; set; }
     public string Tag { get; set; } = Untagged;
     public int Layer { get; set; }
@@ -132,6 +135,8 @@ public sealed class GameObject
             throw new InvalidOperationException($"Cannot add {component.GetType().Name} to the destroyed object '{Name}'.");
         component.GameObject = this;
         _components.Add(component);
+        if (ComponentCalls.HearsTriggerEnters(component.GetType()))
+            TriggerHearers++;
         _engine.ComponentAdded(this, component);
         return component;
     }
@@ -226,7 +231,11 @@ public sealed class GameObject
         RefreshActiveInHierarchy();
     }
 
-    internal void RemoveComponentEntry(Component component) => _components.Remove(component);
+    internal void RemoveComponentEntry(Component component)
+    {
+        if (_components.Remove(component) && ComponentCalls.HearsTriggerEnters(component.GetType()))
+            TriggerHearers--;
+    }
 
     internal void RefreshComponentEnable(Component component) => _engine.RefreshEnable(this, component);
 

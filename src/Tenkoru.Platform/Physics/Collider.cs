@@ -69,6 +69,25 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>
+    /// Whether an enter of this collider would be heard: a component of its object, or of the object of its body, has an
+    /// OnTriggerEnter of its own. A pair of colliders neither of which is heard changes nothing and is never looked at.
+    /// </summary>
+    internal bool IsHeard
+    {
+        get
+        {
+            var go = GameObject;
+            if (go.TriggerHearers > 0)
+                return true;
+            var body = AttachedRigidbody;
+            return body is not null && body.GameObject != go && body.GameObject.TriggerHearers > 0;
+        }
+    }
+
+    /// <summary><see cref="IsHeard"/> as the trigger step found it at its start.</summary>
+    internal bool Heard;
+
     /// <summary>The world-space box around the collider as it stands now.</summary>
     public Bounds Bounds
     {
@@ -121,6 +140,7 @@ public abstract class Collider : Component
         Line = default;
         Contacts = null;
         TouchVisit = 0;
+        Heard = false;
         _shapeOf = null;
         _bodyOf = null;
     }

@@ -20,6 +20,10 @@ internal sealed class ColliderLine
 
     private const float ShrinkShare = 0.9f;
 
+    /// <summary>A stretch of x grown by the margin that rounding in bounds and hit points calls for.</summary>
+    internal static (float From, float To) Widened(float from, float to) =>
+        (from - (Margin + RelativeMargin * MathF.Abs(from)), to + (Margin + RelativeMargin * MathF.Abs(to)));
+
     /// <summary>A collider's place on the line.</summary>
     internal struct Entry
     {
@@ -79,8 +83,7 @@ internal sealed class ColliderLine
         PlaceWaiting();
         if (float.IsNaN(from) || float.IsNaN(to))
             return new Walk(this, 0, float.NegativeInfinity, float.PositiveInfinity);
-        from -= Margin + RelativeMargin * MathF.Abs(from);
-        to += Margin + RelativeMargin * MathF.Abs(to);
+        (from, to) = Widened(from, to);
         if (_widestStale)
             FindWidest();
         return new Walk(this, FirstWithMinAtLeast(from - _widest), from, to);

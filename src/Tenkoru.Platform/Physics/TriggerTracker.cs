@@ -12,6 +12,19 @@ internal sealed class TriggerTracker
     private readonly record struct Enter(Collider Trigger, Collider Other);
 
     private readonly List<Enter> _enters = new();
+
+    /// <summary>
+    /// The active colliders of this step whose enters are heard, in order of the left ends of their bounds: a trigger
+    /// nobody hears need look at these only. Those without a usable stretch of x (unbounded, not a number) are kept
+    /// apart and met by every trigger.
+    /// </summary>
+    private HeardEntry[] _heard = new HeardEntry[16];
+    private int _heardCount;
+    private float _widestHeard;
+    private readonly List<Collider> _heardEverywhere = new();
+
+    private readonly record struct HeardEntry(float Min, float Max, Collider Collider);
+
     private int _step;
 
     // One number per trigger looked at: the colliders a trigger touched in the step before carry it, with their place
@@ -21,8 +34,88 @@ internal sealed class TriggerTracker
     public void Update(List<Collider> colliders, ColliderLine line)
     {
         _step++;
+        FindHeard(colliders);
         FindEnters(colliders, line);
         Dispatch();
+    }
+
+    private void FindHeard(List<Collider> colliders)
+    {
+        // The places left over from a busier step must not keep colliders of unloaded scenes alive.
+        Array.Clear(_heard, 0, _heardCount);
+        _heardCount = 0;
+        _widestHeard = 0f;
+        _heardEverywhere.Clear();
+        foreach (var collider in colliders)
+        {
+            collider.Heard = collider.IsHeard;
+            if (!collider.Heard || !collider.IsActiveAndEnabled)
+                continue;
+            var shape = collider.GetShape();
+            var bounds = collider.ShapeBounds;
+            var min = bounds.Center.X - bounds.Extents.X;
+            var max = bounds.Center.X + bounds.Extents.X;
+            if (shape.IsUnbounded || !float.IsFinite(min) || !float.IsFinite(max))
+            {
+                _heardEverywhere.Add(collider);
+                continue;
+            }
+            if (_heardCount == _heard.Length)
+                Array.Resize(ref _heard, _heard.Length * 2);
+            _heard[_heardCount++] = new HeardEntry(min, max, collider);
+            _widestHeard = MathF.Max(_widestHeard, max - min);
+        }
+        SortHeard();
+    }
+
+    /// <summary>An insertion sort: the heard colliders are few, and the library sort would allocate a comparison.</summary>
+    private void SortHeard()
+    {
+        for (var i = 1; i < _heardCount; i++)
+        {
+            var entry = _heard[i];
+            var j = i - 1;
+            while (j >= 0 && _heard[j].Min > entry.Min)
+            {
+                _heard[j + 1] = _heard[j];
+                j--;
+            }
+            _heard[j + 1] = entry;
+        }
+    }
+
+    /// <summary>A trigger nobody hears against the heard colliders whose stretch of x may meet its own.</summary>
+    private void ConsiderHeard(Collider trigger, in ColliderShape shape, in Bounds bounds, Rigidbody? body)
+    {
+        float from = bounds.Center.X - bounds.Extents.X, to = bounds.Center.X + bounds.Extents.X;
+        if (shape.IsUnbounded || !float.IsFinite(from) || !float.IsFinite(to))
+        {
+            for (var i = 0; i < _heardCount; i++)
+                Consider(trigger, shape, bounds, body, heard: false, _heard[i].Collider);
+        }
+        else
+        {
+            (from, to) = ColliderLine.Widened(from, to);
+            for (var i = FirstHeardWithMinAtLeast(from - _widestHeard); i < _heardCount && _heard[i].Min <= to; i++)
+                if (_heard[i].Max >= from)
+                    Consider(trigger, shape, bounds, body, heard: false, _heard[i].Collider);
+        }
+        foreach (var other in _heardEverywhere)
+            Consider(trigger, shape, bounds, body, heard: false, other);
+    }
+
+    private int FirstHeardWithMinAtLeast(float x)
+    {
+        int lo = 0, hi = _heardCount;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (_heard[mid].Min < x)
+                lo = mid + 1;
+            else
+                hi = mid;
+        }
+        return lo;
     }
 
     /// <summary>
@@ -39,30 +132,38 @@ internal sealed class TriggerTracker
             var shape = trigger.GetShape();
             var bounds = trigger.ShapeBounds;
             var body = trigger.AttachedRigidbody;
+            var heard = trigger.Heard;
             var entersBefore = _enters.Count;
             var contacts = trigger.Contacts ??= new TriggerContacts();
             contacts.Begin(_step);
             MarkTouchedBefore(contacts.Before(_step)!);
-            if (shape.IsUnbounded)
+            if (!heard)
+            {
+                // Its every pair is with a collider that is heard.
+                ConsiderHeard(trigger, shape, bounds, body);
+            }
+            else if (shape.IsUnbounded)
             {
                 foreach (var other in colliders)
-                    Consider(trigger, shape, bounds, body, other);
+                    Consider(trigger, shape, bounds, body, heard, other);
             }
             else
             {
                 foreach (var other in line.Along(bounds.Center.X - bounds.Extents.X, bounds.Center.X + bounds.Extents.X))
-                    Consider(trigger, shape, bounds, body, other);
+                    Consider(trigger, shape, bounds, body, heard, other);
             }
             SortEnters(entersBefore);
         }
     }
 
-    private void Consider(Collider trigger, in ColliderShape shape, in Bounds bounds, Rigidbody? body, Collider other)
+    private void Consider(Collider trigger, in ColliderShape shape, in Bounds bounds, Rigidbody? body, bool heard, Collider other)
     {
         // Two triggers make one pair, found from the earlier of the two.
         if (other == trigger || other.IsTrigger && other.Id < trigger.Id || !other.IsActiveAndEnabled)
             return;
         if (other.GameObject == trigger.GameObject || body is not null && body == other.AttachedRigidbody)
+            return;
+        if (!heard && !other.Heard)
             return;
         var otherShape = other.GetShape();
         if (!shape.IsUnbounded && !otherShape.IsUnbounded && !bounds.Intersects(other.ShapeBounds))

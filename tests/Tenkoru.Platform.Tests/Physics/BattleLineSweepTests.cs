@@ -30,16 +30,18 @@ public sealed class BattleLineSweepTests
 
     private float Between(float low, float high) => low + (float)_random.NextDouble() * (high - low);
 
-    private GameObject Holder(string name, Transform? parent = null)
+    private GameObject Holder(string name, Transform? parent = null, bool heard = true)
     {
         var go = new GameObject(name, parent);
         go.Transform.LocalPosition = new Vector3(Between(-12f, 12f), Between(0f, 2f), Between(-0.5f, 0.5f));
-        go.AddComponent<EnterLog>();
+        if (heard)
+            go.AddComponent<EnterLog>();
         _expectedHeard[go] = new List<string>();
         return go;
     }
 
-    private void Build(int seed)
+    /// <param name="quiet">Every how manyth body has nobody to hear its enters (0: none), as the crowd's own bodies and targets.</param>
+    private void Build(int seed, int quiet)
     {
         var random = new Random(seed);
         float Pick(float low, float high) => low + (float)random.NextDouble() * (high - low);
@@ -50,7 +52,7 @@ public sealed class BattleLineSweepTests
         for (var i = 0; i < 36; i++)
         {
             var parent = i % 3 == 0 ? null : _movers.Count > 0 ? _movers[random.Next(_movers.Count)] : null;
-            var go = Holder($"Body {i}", parent);
+            var go = Holder($"Body {i}", parent, heard: quiet == 0 || i % quiet != 0);
             go.Transform.LocalEulerAngles = new Vector3(0f, i % 4 == 0 ? Pick(-180f, 180f) : i % 2 * 90f, i % 5 == 0 ? Pick(-30f, 30f) : 0f);
             go.Transform.LocalScale = i % 6 == 0 ? new Vector3(Pick(0.5f, 2f), 1f, 1f) : Vector3.One;
             Collider collider;
@@ -203,12 +205,15 @@ public sealed class BattleLineSweepTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void Every_query_answers_as_a_walk_over_every_collider_would_while_the_crowd_moves(int seed)
+    [InlineData(1, 0)]
+    [InlineData(2, 0)]
+    [InlineData(3, 0)]
+    [InlineData(4, 2)]
+    [InlineData(5, 3)]
+    [InlineData(6, 1)]
+    public void Every_query_answers_as_a_walk_over_every_collider_would_while_the_crowd_moves(int seed, int quiet)
     {
-        Build(seed);
+        Build(seed, quiet);
         var random = new Random(seed * 31);
         for (var frame = 0; frame < 40; frame++)
         {
@@ -242,8 +247,8 @@ public sealed class BattleLineSweepTests
             ExpectEnters();
             _host.RunFrame();
         }
-        foreach (var (go, expected) in _expectedHeard)
+        foreach (var (go, expected) in _expectedHeard.Where(e => e.Key.GetComponent<EnterLog>() is not null))
             Assert.True(expected.SequenceEqual(go.GetComponent<EnterLog>()!.Heard), $"{go.Name}: expected {string.Join(", ", expected)} but heard {string.Join(", ", go.GetComponent<EnterLog>()!.Heard)}");
-        Assert.Contains(_expectedHeard.Values, heard => heard.Count > 0);
+        Assert.Contains(_expectedHeard, e => e.Value.Count > 0 && e.Key.GetComponent<EnterLog>() is not null);
     }
 }

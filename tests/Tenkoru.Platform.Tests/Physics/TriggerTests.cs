@@ -218,6 +218,63 @@ public class TriggerTests
         Assert.Same(enemy, triggerLog.Enters[0].Other.Transform.Parent!.GameObject);
     }
 
+    /// <summary>A trigger and a visitor under a body, with a log on only some of the three objects, as the crowd has.</summary>
+    [Theory]
+    [InlineData("trigger")]
+    [InlineData("visitor")]
+    [InlineData("body")]
+    [InlineData("trigger,body")]
+    [InlineData("")]
+    public void Whoever_hears_of_a_pair_is_told_though_the_others_do_not_listen(string listeners)
+    {
+        var host = new HeadlessHost();
+        var heard = listeners.Split(',', StringSplitOptions.RemoveEmptyEntries);
+        EnterLog? Log(GameObject go, string who) => heard.Contains(who) ? go.AddComponent<EnterLog>() : null;
+        var triggerObject = new GameObject("Trigger");
+        triggerObject.AddComponent<BoxCollider>().IsTrigger = true;
+        var triggerLog = Log(triggerObject, "trigger");
+        var body = new GameObject("Enemy");
+        body.Transform.Position = Inside;
+        body.AddComponent<Rigidbody>().IsKinematic = true;
+        var bodyLog = Log(body, "body");
+        var visitor = new GameObject("Target", body.Transform);
+        // The visitor is itself a trigger with the larger id: the pair is found from the trigger that may be unheard.
+        visitor.AddComponent<BoxCollider>().IsTrigger = true;
+        var visitorLog = Log(visitor, "visitor");
+
+        host.RunFrames(3);
+
+        if (triggerLog is not null)
+            Assert.Equal(new[] { "Target" }, triggerLog.OtherNames);
+        if (visitorLog is not null)
+            Assert.Equal(new[] { "Trigger" }, visitorLog.OtherNames);
+        if (bodyLog is not null)
+            Assert.Equal(new[] { "Trigger" }, bodyLog.OtherNames);
+    }
+
+    [Fact]
+    public void A_listener_added_to_a_pair_nobody_heard_hears_of_it_as_an_enter_and_once()
+    {
+        var host = new HeadlessHost();
+        var trigger = new GameObject("Trigger");
+        trigger.AddComponent<BoxCollider>().IsTrigger = true;
+        var visitor = new GameObject("Visitor");
+        visitor.Transform.Position = Inside;
+        visitor.AddComponent<BoxCollider>();
+        host.RunFrames(2);
+
+        var late = visitor.AddComponent<EnterLog>();
+        host.RunFrames(3);
+        Assert.Equal(new[] { "Trigger" }, late.OtherNames);
+
+        // Once nobody listens again the pair is dropped, and a new listener hears of it anew.
+        GameObject.Destroy(late);
+        host.RunFrames(2);
+        var again = trigger.AddComponent<EnterLog>();
+        host.RunFrames(2);
+        Assert.Equal(new[] { "Visitor" }, again.OtherNames);
+    }
+
     [Fact]
     public void Triggers_keep_working_while_the_game_is_frozen()
     {
