@@ -182,7 +182,7 @@ public sealed class Animator : Component
         }
         if (!StillPlaying(playback, life))
             return;
-        playback.ComputePose(binding, playback.Pose);
+        playback.PoseNow(binding);
         for (var i = 0; i < playback.Pose.Length; i++)
             binding.Write(i, playback.Pose[i]);
     }
@@ -324,6 +324,7 @@ public sealed class Animator : Component
             _boundBy = null;
             _bound = null;
             _fresh = true;
+            _posedState = null;
         }
         public AnimatorState State;
         public double Time;
@@ -386,6 +387,31 @@ public sealed class Animator : Component
                 _boundBy = binding;
             }
             return _bound!;
+        }
+
+        // What the pose in Pose was last worked out from by PoseNow: while none of it changes, the pose is the same.
+        private AnimatorState? _posedState;
+        private AnimatorBinding? _posedBy;
+        private Vector3[]? _posedInto;
+        private float _posedAt;
+
+        /// <summary>
+        /// Works out <see cref="Pose"/> for this moment, unless it already holds the pose of the same state at the same
+        /// clip time, unblended (a held last pose, a still clip, a frozen animator): sampling again would give the same.
+        /// </summary>
+        public void PoseNow(AnimatorBinding binding)
+        {
+            var blending = BlendDuration > 0 && BlendElapsed < BlendDuration;
+            var local = LocalTime(State.Clip);
+            if (!blending && _posedState == State && _posedBy == binding && ReferenceEquals(_posedInto, Pose)
+                && (Bound(binding).Channels.Length == 0 || BitConverter.SingleToInt32Bits(_posedAt) == BitConverter.SingleToInt32Bits(local)))
+                return;
+            ComputePose(binding, Pose);
+            // A blended pose changes as the blend goes on, whatever the clip time.
+            _posedState = blending ? null : State;
+            _posedBy = binding;
+            _posedInto = Pose;
+            _posedAt = local;
         }
 
         public void ComputePose(AnimatorBinding binding, Vector3[] pose)

@@ -135,6 +135,16 @@ internal sealed class ColliderLine
         }
     }
 
+    /// <summary>
+    /// Places every collider that moved, then hands out the ordered colliders (in order of the left ends of their
+    /// bounds) and the wide ones; nothing may register or move colliders while they are read.
+    /// </summary>
+    internal (List<Collider> Ordered, List<Collider> Wide) Placed()
+    {
+        PlaceWaiting();
+        return (_ordered, _wide);
+    }
+
     private void PlaceWaiting()
     {
         // Placing a collider reads its shape, which never moves anything, so the list does not grow meanwhile.

@@ -34,12 +34,12 @@ internal sealed class TriggerTracker
     public void Update(List<Collider> colliders, ColliderLine line)
     {
         _step++;
-        FindHeard(colliders);
+        FindHeard(colliders, line);
         FindEnters(colliders, line);
         Dispatch();
     }
 
-    private void FindHeard(List<Collider> colliders)
+    private void FindHeard(List<Collider> colliders, ColliderLine line)
     {
         // The places left over from a busier step must not keep colliders of unloaded scenes alive.
         Array.Clear(_heard, 0, _heardCount);
@@ -47,28 +47,36 @@ internal sealed class TriggerTracker
         _widestHeard = 0f;
         _heardEverywhere.Clear();
         foreach (var collider in colliders)
-        {
             collider.Heard = collider.IsHeard;
-            if (!collider.Heard || !collider.IsActiveAndEnabled)
-                continue;
-            var shape = collider.GetShape();
-            var bounds = collider.ShapeBounds;
-            var min = bounds.Center.X - bounds.Extents.X;
-            var max = bounds.Center.X + bounds.Extents.X;
-            if (shape.IsUnbounded || !float.IsFinite(min) || !float.IsFinite(max))
-            {
-                _heardEverywhere.Add(collider);
-                continue;
-            }
-            if (_heardCount == _heard.Length)
-                Array.Resize(ref _heard, _heard.Length * 2);
-            _heard[_heardCount++] = new HeardEntry(min, max, collider);
-            _widestHeard = MathF.Max(_widestHeard, max - min);
-        }
+        // Taken in the line's order, the heard colliders come nearly sorted already, so sorting them costs little however many there are.
+        var (ordered, wide) = line.Placed();
+        foreach (var collider in ordered)
+            AddHeard(collider);
+        foreach (var collider in wide)
+            AddHeard(collider);
         SortHeard();
     }
 
-    /// <summary>An insertion sort: the heard colliders are few, and the library sort would allocate a comparison.</summary>
+    private void AddHeard(Collider collider)
+    {
+        if (!collider.Heard || !collider.IsActiveAndEnabled)
+            return;
+        var shape = collider.GetShape();
+        var bounds = collider.ShapeBounds;
+        var min = bounds.Center.X - bounds.Extents.X;
+        var max = bounds.Center.X + bounds.Extents.X;
+        if (shape.IsUnbounded || !float.IsFinite(min) || !float.IsFinite(max))
+        {
+            _heardEverywhere.Add(collider);
+            return;
+        }
+        if (_heardCount == _heard.Length)
+            Array.Resize(ref _heard, _heard.Length * 2);
+        _heard[_heardCount++] = new HeardEntry(min, max, collider);
+        _widestHeard = MathF.Max(_widestHeard, max - min);
+    }
+
+    /// <summary>An insertion sort: the heard colliders come nearly in order, and the library sort would allocate a comparison.</summary>
     private void SortHeard()
     {
         for (var i = 1; i < _heardCount; i++)

@@ -71,6 +71,29 @@ public class AnimatorPoseTests
         Assert.Equal(armAngle, rig.Bone("Body/ArmR").LocalEulerAngles.Z, 2);
     }
 
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(0.5f, false)]
+    [InlineData(0.5f, true)]
+    public void A_pose_that_stands_still_is_the_clips_own_and_is_put_back_over_a_bone_moved_meanwhile(float blend, bool moveTheBone)
+    {
+        // The strike ends long before the cross-fade into it would: its held last pose must not keep the half-blended arm.
+        var controller = new AnimatorController { BlendDuration = blend };
+        controller.AddState("Idle", new AnimationClip("Idle", 1f, loop: true).Key(0f, "Body/ArmR", euler: Vector3.Zero));
+        controller.AddState("Strike", new AnimationClip("Strike", 0.1f).Key(0f, "Body/ArmR", euler: Vector3.Zero).Key(0.1f, "Body/ArmR", euler: new(0, 0, 90)), holdLastPose: true);
+        controller.OnTrigger("Strike", "Strike");
+        var rig = new AnimatorRig(controller);
+        rig.Host.RunFrames(2);
+        rig.Animator.SetTrigger("Strike");
+        rig.Host.RunSeconds(1f);
+
+        if (moveTheBone)
+            rig.Bone("Body/ArmR").LocalEulerAngles = new Vector3(0, 0, 10);
+        rig.Host.RunFrame();
+
+        Assert.Equal(90f, rig.Bone("Body/ArmR").LocalEulerAngles.Z, 3);
+    }
+
     [Fact]
     public void A_clip_that_poses_a_missing_bone_fails_on_first_use_naming_the_clip_the_path_and_the_object()
     {
