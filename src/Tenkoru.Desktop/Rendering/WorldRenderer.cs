@@ -22,12 +22,13 @@ internal sealed class WorldRenderer : IDisposable
     // Bounding spheres are widened a little so that rounding never drops a shape at the edge of the view.
     private const float CullingSlack = 1.02f;
 
-    // Room for a busy stage from the start, so the lists do not grow while one fills up.
+    // Room for a busy stage from the start, so the lists do not grow while one fills up; the copies drawn through a
+    // mirroring transform have a list of their own, which is given the same room.
     private const int ExpectedCopies = 1024;
 
     private readonly ShapeMeshes _meshes = new();
     private readonly InstanceList _solid = new(ExpectedCopies);
-    private readonly InstanceList _mirroredSolid = new();
+    private readonly InstanceList _mirroredSolid = new(ExpectedCopies);
     private readonly InstanceList _seeThrough = new(ExpectedCopies / 4);
     private readonly InstanceList _sparks = new(ExpectedCopies / 2);
     private readonly InstanceList _upload = new(2 * ExpectedCopies);
