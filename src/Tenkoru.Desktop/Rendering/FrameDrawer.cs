@@ -7,9 +7,17 @@ namespace Tenkoru.Desktop.Rendering;
 internal sealed class FrameDrawer : IDisposable
 {
     private readonly CountedBatch _batch = new();
-    private readonly WorldRenderer _world = new();
-    private readonly UiRenderer _ui = new();
+    // The sky and the interface's panels, bars and symbols are filled by one shader that writes the corner colour.
+    private readonly Shader _flat = Raylib.LoadShaderFromMemory(FlatColourShader.Vertex, FlatColourShader.Fragment);
+    private readonly WorldRenderer _world;
+    private readonly UiRenderer _ui;
     private DrawStats _stats;
+
+    public FrameDrawer()
+    {
+        _world = new WorldRenderer(_flat);
+        _ui = new UiRenderer(_flat);
+    }
 
     /// <summary>Draw calls and triangles of the last frame that was finished.</summary>
     public DrawStats LastFrame { get; private set; }
@@ -39,6 +47,7 @@ internal sealed class FrameDrawer : IDisposable
     {
         _ui.Dispose();
         _world.Dispose();
+        Raylib.UnloadShader(_flat);
         _batch.Dispose();
     }
 }

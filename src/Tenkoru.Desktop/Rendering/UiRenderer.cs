@@ -16,8 +16,11 @@ namespace Tenkoru.Desktop.Rendering;
 internal sealed class UiRenderer : IDisposable
 {
     private readonly InterfaceFont _font = InterfaceFont.Load(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf"));
-    private readonly Shader _flat = Raylib.LoadShaderFromMemory(FlatColourShader.Vertex, FlatColourShader.Fragment);
+    private readonly Shader _flat;
     private bool _drawingShapes;
+
+    /// <param name="flatColour">The shader that writes the corner colour and reads no texture, for panels, bars and symbols; the caller owns it.</param>
+    public UiRenderer(Shader flatColour) => _flat = flatColour;
 
     /// <summary>Gives the UI system real text sizes.</summary>
     public void Attach(Engine engine) =>
@@ -179,9 +182,5 @@ internal sealed class UiRenderer : IDisposable
         (-1, 0), (1, 0), (0, -1), (0, 1), (-0.7f, -0.7f), (0.7f, -0.7f), (-0.7f, 0.7f), (0.7f, 0.7f),
     };
 
-    public void Dispose()
-    {
-        Raylib.UnloadShader(_flat);
-        _font.Dispose();
-    }
+    public void Dispose() => _font.Dispose();
 }

@@ -73,10 +73,11 @@ internal sealed class WorldRenderer : IDisposable
 
     private readonly Shader _skyShader;
 
-    public WorldRenderer()
+    /// <param name="flatColour">The shader that writes the corner colour and reads no texture, which the sky is drawn with; the caller owns it.</param>
+    public WorldRenderer(Shader flatColour)
     {
         _nearestFirst = (a, b) => _nearestOfMesh[a].CompareTo(_nearestOfMesh[b]);
-        _skyShader = Raylib.LoadShaderFromMemory(FlatColourShader.Vertex, FlatColourShader.Fragment);
+        _skyShader = flatColour;
     }
 
     /// <summary>
@@ -399,9 +400,5 @@ internal sealed class WorldRenderer : IDisposable
         (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
 
-    public void Dispose()
-    {
-        Raylib.UnloadShader(_skyShader);
-        _meshes.Dispose();
-    }
+    public void Dispose() => _meshes.Dispose();
 }

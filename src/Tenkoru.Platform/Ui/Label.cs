@@ -55,7 +55,7 @@ public sealed class Label : Component, IFadable
     public RichText RichText => _richText ??= ParseText();
 
     /// <summary>Storage for plain text is made as the label wakes, so the first frame that shows it allocates nothing.</summary>
-    protected internal override void Awake() => _own ??= new OwnText();
+    protected internal override void Awake() => _ = Own;
 
     /// <summary>
     /// A copy starts with the original's fields; it gets storage of its own (made now, while the copy is made, not
@@ -187,15 +187,11 @@ public sealed class Label : Component, IFadable
         foreach (var piece in pieces)
             blockWidth = MathF.Max(blockWidth, piece.Width);
         var blockSize = new Vector2(blockWidth, pieces.Count * lineHeight);
-        var box = key.Box ?? blockSize;
-        var (column, row) = Placement(key.Alignment);
-        var top = (box.Y - blockSize.Y) * row;
         var lines = new TextLine[pieces.Count];
         for (var i = 0; i < pieces.Count; i++)
         {
             var piece = pieces[i];
-            var offset = new Vector2((box.X - piece.Width) * column, top + i * lineHeight);
-            lines[i] = new TextLine(piece.Runs, piece.Width, offset, piece.First, piece.Length);
+            lines[i] = new TextLine(piece.Runs, piece.Width, LineOffset(key, blockSize, lineHeight, piece.Width, i), piece.First, piece.Length);
         }
         return new TextLayout(lines, size, lineHeight, blockSize);
     }
@@ -214,19 +210,27 @@ public sealed class Label : Component, IFadable
             return null;
         var lineHeight = size * key.LineSpacing;
         var blockSize = new Vector2(width, lineHeight);
-        var box = key.Box ?? blockSize;
-        var (column, row) = Placement(key.Alignment);
-        var offset = new Vector2((box.X - width) * column, (box.Y - blockSize.Y) * row);
         var layout = Own.Layout;
         var line = layout.Lines[0];
         line.Runs = runs;
         line.Width = width;
-        line.Offset = offset;
+        line.Offset = LineOffset(key, blockSize, lineHeight, width, 0);
         line.Length = text.Length;
         layout.FontSize = size;
         layout.LineHeight = lineHeight;
         layout.Size = blockSize;
         return layout;
+    }
+
+    /// <summary>
+    /// Where line <paramref name="index"/>, <paramref name="width"/> wide, starts in the label's rectangle: the block
+    /// of lines is placed in the box by the alignment, and each line across it by its own width.
+    /// </summary>
+    private static Vector2 LineOffset(in LayoutKey key, Vector2 blockSize, float lineHeight, float width, int index)
+    {
+        var box = key.Box ?? blockSize;
+        var (column, row) = Placement(key.Alignment);
+        return new Vector2((box.X - width) * column, (box.Y - blockSize.Y) * row + index * lineHeight);
     }
 
     private static void BreakParagraph(string text, List<Color?> colours, int first, float size, float maxWidth,

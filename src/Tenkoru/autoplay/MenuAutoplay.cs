@@ -2,7 +2,6 @@ using Tenkoru.Menu;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
 using Tenkoru.Services;
-
 using Tenkoru.Tuning;
 
 namespace Tenkoru.Autoplay;

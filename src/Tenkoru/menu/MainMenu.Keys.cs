@@ -16,8 +16,11 @@ public sealed partial class MainMenu
 
     /// <summary>A popup or the gear's detail view is open over the menu.</summary>
     public bool AnyPopupOpen =>
-        QuitGamePopup.IsVisible || NoEnergyPopup.IsVisible || ContinueLevelQuestion.IsVisible
-        || GearManager.Instance is { IsDestroyed: false } gear && gear.GearManageView.IsVisible;
+        QuitGamePopup.IsVisible || NoEnergyPopup.IsVisible || ContinueLevelQuestion.IsVisible || GearDetailsShown is not null;
+
+    /// <summary>The gear manager while its detail view is open, else null.</summary>
+    private static GearManager? GearDetailsShown =>
+        GearManager.Instance is { IsDestroyed: false } gear && gear.GearManageView.IsVisible ? gear : null;
 
     /// <summary>The buttons of the popup or detail view on top, with the one the keys start on; null while none is open.</summary>
     public (View View, Button[] Buttons, int DefaultFocus)? PopupButtons()
@@ -28,7 +31,7 @@ public sealed partial class MainMenu
             return (NoEnergyPopup, NoEnergyButtons, 0);
         if (ContinueLevelQuestion.IsVisible)
             return (ContinueLevelQuestion, ContinueButtons, 0);
-        if (GearManager.Instance is { IsDestroyed: false } gear && gear.GearManageView.IsVisible)
+        if (GearDetailsShown is { } gear)
         {
             var buttons = new List<Button>();
             foreach (var button in new[] { gear.UpgradeGearButton, gear.ActionButton, gear.CloseDetailsButton })
