@@ -40,6 +40,9 @@ public sealed class FloatingText : Component
     /// <summary>Between <see cref="FloatText"/> and the end of its rise.</summary>
     public bool IsFloating => _floating;
 
+    /// <summary>Shrinking and fading away: the number has been read.</summary>
+    public bool Leaving => _floating && _age > ShrinkDelay;
+
     /// <summary>Where the number is drawn now, in screen pixels: its measured text about the middle of its panel.</summary>
     public ScreenRect InkRect()
     {
