@@ -281,12 +281,20 @@ public static class HudBuilder
         Fill(panel, InkBlack.WithAlpha(0.92f), 20f);
         Fill(Element(panel, "Rule", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(440f, 4f), new Vector2(0.5f, 0f)), Gold, 2f);
         Text(Element(panel, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(440f, 80f), new Vector2(0.5f, 0f)), Texts.Paused, 64f, Gold);
-        ui.ContinueButton = PauseButton(panel, "Continue", new Vector2(0f, 140f), DeepRed);
-        ui.QuitButton = PauseButton(panel, "Quit", new Vector2(0f, 250f), Color.FromHex("#3A3430"));
+        ui.ContinueButton = PauseButton(panel, "Continue", new Vector2(0f, 140f), DeepRed, out var continueFrame);
+        ui.QuitButton = PauseButton(panel, "Quit", new Vector2(0f, 250f), Color.FromHex("#3A3430"), out var quitFrame);
+        var keys = hud.AddComponent<PauseKeys>();
+        keys.Hud = ui;
+        keys.Buttons = [ui.ContinueButton, ui.QuitButton];
+        keys.Frames = [continueFrame, quitFrame];
     }
 
-    private static Button PauseButton(GameObject panel, string caption, Vector2 position, Color color)
+    /// <summary>A button of the pause view, with the gold frame behind it that shows while the keys' focus is on it.</summary>
+    private static Button PauseButton(GameObject panel, string caption, Vector2 position, Color color, out GameObject frame)
     {
+        frame = Element(panel, caption + "Focus", new Vector2(0.5f, 0f), position - new Vector2(0f, 8f), new Vector2(376f, 106f), new Vector2(0.5f, 0f));
+        Fill(frame, Gold, 20f);
+        frame.SetActive(false);
         var go = Element(panel, caption + "Button", new Vector2(0.5f, 0f), position, new Vector2(360f, 90f), new Vector2(0.5f, 0f));
         Fill(go, color, 14f);
         var button = go.AddComponent<Button>();

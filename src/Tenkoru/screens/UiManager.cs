@@ -133,7 +133,7 @@ public sealed class UiManager : Component
     protected override void Update()
     {
         // Space and Up press the whirlwind button exactly as a tap on it would, and only while it is offered.
-        if ((Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Up)) && UltimateButton is not null && UltimateButtonContainer.IsVisible)
+        if (!_paused && (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Up)) && UltimateButton is not null && UltimateButtonContainer.IsVisible)
         {
             Input.ConsumeKey(Key.Space);
             Input.ConsumeKey(Key.Up);
