@@ -144,12 +144,12 @@ public static class HudBuilder
         ui.PlayerHealth = HealthRow(panel, 62f);
 
         var xpCaption = Element(panel, "XpCaption", Vector2.Zero, new Vector2(20f, 102f), new Vector2(60f, 24f));
-        Text(xpCaption, "XP", 22f, PaperWhite, TextAlignment.Left);
+        Text(xpCaption, "XP", 24f, PaperWhite, TextAlignment.Left);
         var xp = Element(panel, "XpProgressor", Vector2.Zero, new Vector2(80f, 104f), new Vector2(260f, 20f));
         ui.XpProgressor = Bar(xp, PaperWhite, InkBlack.WithAlpha(0.8f));
 
         var comboCaption = Element(panel, "ComboCaption", Vector2.Zero, new Vector2(20f, 136f), new Vector2(60f, 24f));
-        Text(comboCaption, "KI", 22f, Gold, TextAlignment.Left);
+        Text(comboCaption, "KI", 24f, Gold, TextAlignment.Left);
         var combo = Element(panel, "ComboProgressor", Vector2.Zero, new Vector2(80f, 138f), new Vector2(260f, 20f));
         ui.ComboProgressor = Bar(combo, DeepRed, InkBlack.WithAlpha(0.8f));
         ui.ComboProgressor.FillColor = Gold;
@@ -165,9 +165,9 @@ public static class HudBuilder
     private static Healthbar HealthRow(GameObject panel, float y)
     {
         var caption = Element(panel, "HealthCaption", Vector2.Zero, new Vector2(20f, y + 2f), new Vector2(60f, 26f));
-        Text(caption, "HP", 22f, CombatTextBuilder.PlayerHealth, TextAlignment.Left);
+        Text(caption, "HP", 24f, CombatTextBuilder.PlayerHealth, TextAlignment.Left);
         var row = Element(panel, "PlayerHealth", Vector2.Zero, new Vector2(80f, y), new Vector2(260f, 30f));
-        var bar = CombatTextBuilder.Bar(row, CombatTextBuilder.PlayerHealth, 22f);
+        var bar = CombatTextBuilder.Bar(row, CombatTextBuilder.PlayerHealth, 24f);
         bar.ShowsMaximum = true;
         return bar;
     }
@@ -207,13 +207,14 @@ public static class HudBuilder
 
     private static void BuildStageBanner(GameObject hud, UiManager ui)
     {
-        var banner = Element(hud, "StageIndicatorContainer", new Vector2(0.5f, 0.32f), Vector2.Zero, new Vector2(640f, 130f));
+        // The banner takes the enemy counter's place for its moment, clear of the fighters, their bars and the other panels.
+        var banner = Element(hud, "StageIndicatorContainer", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(500f, 120f), new Vector2(0.5f, 0f));
         ui.StageIndicatorContainer = View(banner, startHidden: true, ViewTransition.Scale, ViewTransition.Fade);
         banner.GetComponent<View>()!.HideDuration = 0.35f;
         Fill(banner, Gold, 6f);
         Fill(Stretched(banner, "Band", 5f), DeepRed, 4f);
         var number = Stretched(banner, "StageNumber");
-        ui.StageNumber = Text(number, string.Format(Texts.Stage, 1), 72f, PaperWhite);
+        ui.StageNumber = Text(number, string.Format(Texts.Stage, 1), 68f, PaperWhite);
         ui.StageNumber.Outline = InkBlack;
         ui.StageNumber.OutlineWidth = 3f;
     }

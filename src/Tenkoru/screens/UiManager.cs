@@ -111,6 +111,8 @@ public sealed class UiManager : Component
         IntroButton?.AddListener(InteractWithDialogue);
         if (IntroTypewriter is not null)
             IntroTypewriter.Completed += CompleteTypewriter;
+        if (StageIndicatorContainer is not null)
+            StageIndicatorContainer.Hidden += StageBannerGone;
     }
 
     protected override void Start()
@@ -301,6 +303,8 @@ public sealed class UiManager : Component
         StageOverview.Text = string.Format(Texts.StageOf, stage, totalStages);
         StageNumber.Text = string.Format(Texts.Stage, stage);
         CancelInvoke(nameof(HideStageIndicator));
+        // The banner stands where the enemy counter does; the counter comes back when the banner has gone.
+        EnemyCounterContainer.Alpha = 0f;
         StageIndicatorContainer.Show();
         Invoke(nameof(HideStageIndicator), StageBannerDuration);
     }
@@ -357,6 +361,8 @@ public sealed class UiManager : Component
 
     /// <summary>The banner takes itself away again so that it does not hide the fight.</summary>
     private void HideStageIndicator() => StageIndicatorContainer.Hide();
+
+    private void StageBannerGone() => EnemyCounterContainer.Alpha = 1f;
 
     private void StartIntroTypewriter() => IntroTypewriter.Play(_introString);
 
