@@ -110,7 +110,7 @@ internal sealed class DesktopInput
     {
         _pressedThisFrame[(int)key] = true;
         _held[(int)key] = true;
-        input.PressKey(key);
+        input.PressKey(key, fromPad: source == "pad");
         Trace?.Invoke($"Input: {source} {key}");
     }
 

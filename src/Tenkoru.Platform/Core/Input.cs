@@ -28,11 +28,15 @@ public sealed class InputState
 
     public void Scroll(Vector2 delta) => ScrollDelta += delta;
 
-    /// <summary>Marks a key as pressed in the coming frame (and held until released).</summary>
-    public void PressKey(Key key)
+    /// <summary>Whether the last thing the player pressed was a pad's button or stick (not a key, a click or a tap), so prompts can name the pad's buttons.</summary>
+    public bool PadUsedLast { get; private set; }
+
+    /// <summary>Marks a key as pressed in the coming frame (and held until released); <paramref name="fromPad"/> when a pad's button stands for it.</summary>
+    public void PressKey(Key key, bool fromPad = false)
     {
         _pressed.Add(key);
         _held.Add(key);
+        PadUsedLast = fromPad;
     }
 
     public void ReleaseKey(Key key) => _held.Remove(key);
@@ -40,6 +44,7 @@ public sealed class InputState
     public void Tap(Vector2 screenPosition)
     {
         _taps.Add(screenPosition);
+        PadUsedLast = false;
         PointerPosition = screenPosition;
     }
 

@@ -103,15 +103,43 @@ public static class HudBuilder
         var caption = Element(ultimate, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, -6f), new Vector2(260f, 40f), new Vector2(0.5f, 1f));
         Text(caption, "Whirlwind", 28f, Gold);
 
-        var finger = Element(controls, "TutorialFingerAttack", new Vector2(1f, 1f), new Vector2(-130f, -230f), new Vector2(260f, 110f), new Vector2(0.5f, 1f));
-        Text(finger, Texts.AttackPointer, 36f, Gold);
-        finger.SetActive(false);
+        // The attack lesson rings the right button and nods down at it, its words above, inside the window's edge.
+        var finger = Element(controls, "TutorialFingerAttack", new Vector2(1f, 1f), new Vector2(-40f + LessonRing, -36f + LessonRing),
+            new Vector2(150f + 2f * LessonRing, 150f + 2f * LessonRing));
         ui.TutorialFingerAttack = finger;
+        var attackRing = Fill(Stretched(finger, "Ring"), LessonMint, 0f, Icons.Ring);
+        var attackPointer = Element(finger, "Pointer", new Vector2(0.5f, 0f), new Vector2(0f, -6f), new Vector2(320f, 120f), new Vector2(0.5f, 1f));
+        Fill(Element(attackPointer, "Arrow", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(56f, 56f), new Vector2(0.5f, 1f)), LessonMint, 0f, Icons.ArrowDown);
+        var attackWords = Text(Element(attackPointer, "Words", new Vector2(1f, 0f), new Vector2(-80f, 0f), new Vector2(400f, 56f), new Vector2(1f, 0f)), "", 34f, LessonMint, TextAlignment.Right);
+        attackWords.WordWrap = false;
+        ControlPrompt.On(attackWords, Texts.AttackPointer);
+        Nod(finger, attackPointer, attackRing, new Vector2(0f, 1f));
+        finger.SetActive(false);
 
-        var ultimateFinger = Element(ultimate, "TutorialFingerUltimate", new Vector2(0.5f, 0f), new Vector2(0f, -50f), new Vector2(320f, 110f), new Vector2(0.5f, 1f));
-        Text(ultimateFinger, Texts.WhirlwindPointer, 36f, Gold);
-        ultimateFinger.SetActive(false);
+        // The whirlwind lesson rings the swirl and nods at it from the side, clear of the samurai above it.
+        var ultimateFinger = Element(ultimate, "TutorialFingerUltimate", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f + 2f * LessonRing, 150f + 2f * LessonRing));
         ui.TutorialFingerUltimate = ultimateFinger;
+        var ultimateRing = Fill(Stretched(ultimateFinger, "Ring"), LessonMint, 0f, Icons.Ring);
+        var ultimatePointer = Element(ultimateFinger, "Pointer", new Vector2(1f, 0.5f), new Vector2(6f, 0f), new Vector2(340f, 60f), new Vector2(0f, 0.5f));
+        Fill(Element(ultimatePointer, "Arrow", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(56f, 56f), new Vector2(0f, 0.5f)), LessonMint, 0f, Icons.ArrowLeft);
+        var ultimateWords = Text(Element(ultimatePointer, "Words", new Vector2(0f, 0f), new Vector2(60f, -64f), new Vector2(300f, 56f), new Vector2(0f, 0f)), "", 34f, LessonMint, TextAlignment.Left);
+        ultimateWords.WordWrap = false;
+        ultimateWords.AutoSize = true;
+        ultimateWords.MinFontSize = 26f;
+        ControlPrompt.On(ultimateWords, Texts.WhirlwindPointer);
+        Nod(ultimateFinger, ultimatePointer, ultimateRing, new Vector2(-1f, 0f));
+        ultimateFinger.SetActive(false);
+    }
+
+    /// <summary>Reference pixels between a control and the lesson's ring around it.</summary>
+    private const float LessonRing = 22f;
+
+    private static void Nod(GameObject mark, GameObject pointer, Image ring, Vector2 towards)
+    {
+        var nod = mark.AddComponent<LessonPointer>();
+        nod.Pointer = pointer.GetComponent<UiRect>();
+        nod.Ring = ring;
+        nod.Towards = towards;
     }
 
     private static Button ActionArea(GameObject controls, string name, bool left)
@@ -240,7 +268,8 @@ public static class HudBuilder
         Fill(plate, Panel, 16f);
         Fill(Element(plate, "Sword", new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(64f, 64f)), Gold, 0f, Icons.Sword);
         var caption = Element(plate, "Caption", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(600f, 80f));
-        var prompt = Text(caption, Texts.TapToDraw, 40f, PaperWhite);
+        var prompt = Text(caption, "", 40f, PaperWhite);
+        ControlPrompt.On(prompt, Texts.TapToDraw);
         prompt.AutoSize = true;
         prompt.MinFontSize = 26f;
     }
@@ -262,7 +291,7 @@ public static class HudBuilder
         ui.IntroTypewriter.Label = ui.IntroText;
         ui.IntroTypewriter.CharactersPerSecond = 45f;
         var hint = Element(box, "Hint", new Vector2(1f, 1f), new Vector2(-28f, -12f), new Vector2(460f, 32f));
-        Text(hint, Texts.TapToContinue, 24f, PaperWhite.WithAlpha(0.7f), TextAlignment.Right);
+        ControlPrompt.On(Text(hint, "", 24f, PaperWhite.WithAlpha(0.7f), TextAlignment.Right), Texts.TapToContinue);
     }
 
     /// <summary>A whole-screen button: a tap or click anywhere on it counts.</summary>

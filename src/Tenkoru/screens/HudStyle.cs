@@ -17,6 +17,9 @@ public static class HudStyle
     public static readonly Color FireOrange = Color.FromHex("#FF8A2A");
     public static readonly Color LightningYellow = Color.FromHex("#FFF06A");
 
+    /// <summary>The lessons' own colour, a pale jade no focus frame or button wears.</summary>
+    public static readonly Color LessonMint = Color.FromHex("#8CF2C8");
+
     public static GameObject Element(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
         var go = new GameObject(name);

@@ -50,6 +50,14 @@ public static class LayoutScreens
                 game.DrawSwordAndFight();
                 return game.RunUntil(() => UiManager.Instance.TutorialFingerAttack is { ActiveInHierarchy: true }, 20f);
             }),
+            ["whirlwind-lesson"] = shape =>
+            {
+                var game = Prepared(shape, GameHarness.StartLevel(2, GameHarness.LessonSave(Tutorial.FirstLessonDone, introSeen: true)));
+                game.DrawSwordAndFight();
+                Tutorial.Instance!.ShowSecondTutorialBubble();
+                game.RunSeconds(2f);
+                return Read(shape, game);
+            },
             ["stage-banner"] = shape => Level(shape, null, game =>
             {
                 game.RunUntil(() => UiManager.Instance.BlackOverlay.State == ViewState.Hidden, 5f);
