@@ -182,8 +182,9 @@ public static class HudBuilder
         ui.ComboProgressor = Bar(combo, DeepRed, InkBlack.WithAlpha(0.8f));
         ui.ComboProgressor.FillColor = Gold;
 
-        var comboText = Element(hud, "ComboText", Vector2.Zero, new Vector2(40f, 236f), new Vector2(300f, 56f), new Vector2(0f, 0.5f));
-        ui.ComboText = Text(comboText, "Combo", 44f, Color.White, TextAlignment.Left);
+        // The combo caption shares the level's row of the panel, so it never comes down over the fighters and their bars.
+        var comboText = Element(panel, "ComboText", Vector2.Zero, new Vector2(344f, 33f), new Vector2(190f, 46f), new Vector2(1f, 0.5f));
+        ui.ComboText = Text(comboText, "Combo", 28f, Color.White, TextAlignment.Right);
         ui.ComboText.Outline = DeepRed;
         ui.ComboText.OutlineWidth = 3f;
         ui.ComboText.WordWrap = false;
