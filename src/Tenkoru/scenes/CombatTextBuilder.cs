@@ -109,6 +109,7 @@ public static class CombatTextBuilder
         anchor.WorldOffset = worldOffset;
         var healthbar = Bar(go, fillColor, 24f);
         healthbar.Canvas = canvas;
+        healthbar.Fade = go.AddComponent<View>();
         return healthbar;
     }
 

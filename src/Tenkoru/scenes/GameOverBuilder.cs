@@ -96,20 +96,21 @@ public static class GameOverBuilder
         Fill(reward, InkBlack.WithAlpha(0.92f), cornerRadius: 24f);
         screen.RewardView = View(reward, startHidden: true, ViewTransition.Scale, ViewTransition.Fade);
 
-        var heading = Element(reward, "RewardTitle", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(600f, 70f));
+        var heading = Element(reward, "RewardTitle", new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(600f, 70f));
         screen.RewardTitle = Text(heading, GameContent.Current.Texts.RunOver, 52f, PaperWhite);
 
-        var caption = Element(reward, "StagesCaption", new Vector2(0f, 0f), new Vector2(60f, 110f), new Vector2(300f, 40f), Vector2.Zero);
+        var caption = Element(reward, "StagesCaption", new Vector2(0f, 0f), new Vector2(60f, 124f), new Vector2(300f, 40f), Vector2.Zero);
         Text(caption, "Stages reached", 30f, PaperWhite.WithAlpha(0.85f), TextAlignment.Left);
-        var level = Element(reward, LevelLabelName, new Vector2(1f, 0f), new Vector2(-170f, 100f), new Vector2(120f, 56f), new Vector2(1f, 0f));
+        var level = Element(reward, LevelLabelName, new Vector2(1f, 0f), new Vector2(-170f, 114f), new Vector2(120f, 56f), new Vector2(1f, 0f));
         screen.Level = Text(level, "0", 50f, Gold, TextAlignment.Right);
-        var total = Element(reward, "StagesTotal", new Vector2(1f, 0f), new Vector2(-60f, 110f), new Vector2(105f, 44f), new Vector2(1f, 0f));
+        var total = Element(reward, "StagesTotal", new Vector2(1f, 0f), new Vector2(-60f, 124f), new Vector2(105f, 44f), new Vector2(1f, 0f));
         screen.StagesTotal = Text(total, "/ 30", 32f, PaperWhite.WithAlpha(0.85f), TextAlignment.Left);
 
-        var track = Element(reward, "FillbarTrack", new Vector2(0.5f, 0f), new Vector2(0f, 180f), new Vector2(520f, 28f));
+        var track = Element(reward, "FillbarTrack", new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(520f, 28f));
         Fill(track, new Color(1f, 1f, 1f, 0.15f), cornerRadius: 14f);
         var fill = Stretched(track, "Fillbar");
-        screen.Fillbar = Fill(fill, DeepRed, cornerRadius: 14f);
+        // The stages reached fill in gold: the measure of a run, never a warning.
+        screen.Fillbar = Fill(fill, Gold, cornerRadius: 14f);
         screen.Fillbar.FillMethod = FillMethod.Horizontal;
         screen.Fillbar.FillAmount = 0f;
 

@@ -250,7 +250,8 @@ public static class HudBuilder
 
     private static void BuildVictoryBanner(GameObject hud, UiManager ui)
     {
-        var banner = Element(hud, "VictoryBanner", new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(760f, 200f));
+        // At the top of the screen, above the bowing samurai's head and the fireworks around him.
+        var banner = Element(hud, "VictoryBanner", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(760f, 200f), new Vector2(0.5f, 0f));
         ui.VictoryBanner = View(banner, startHidden: true, ViewTransition.Scale, ViewTransition.Fade);
         Fill(banner, Panel, 18f);
         Fill(Element(banner, "Band", new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(700f, 110f), new Vector2(0.5f, 0f)), DeepRed, 6f);

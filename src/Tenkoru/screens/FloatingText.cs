@@ -143,7 +143,8 @@ public sealed class FloatingText : Component
         var (fadeDelay, fadeTime, shrinkTime, life) = _crit ? (0.7f, 1.2f, 0.8f, 1.0f) : (0.6f, 0.7f, 0.5f, 0.8f);
         var mover = TextMover.Transform;
         mover.LocalPosition = mover.LocalPosition with { Y = _riseFrom + _rise * OutQuad(_riseAge / _riseTime) };
-        if (_age >= life)
+        // Under the death view the field is only a backdrop: its numbers would show through the tint.
+        if (_age >= life || GameOverScreen.Instance is { IsDestroyed: false } end && end.DeathView.IsVisible)
         {
             Pool.Despawn(GameObject);
             return;

@@ -20,6 +20,9 @@ public sealed class Healthbar : Component
     /// <summary>The panel's own canvas: switched off while the bar is hidden.</summary>
     public Canvas? Canvas;
 
+    /// <summary>The panel's view, faded out while a view of the whole screen (the death view) lies over the field.</summary>
+    public View? Fade;
+
     /// <summary>Stays hidden at full health until the first change of health shows it.</summary>
     public bool HiddenUntilHurt;
 

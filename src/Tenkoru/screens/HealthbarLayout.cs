@@ -57,6 +57,13 @@ public sealed class HealthbarLayout : Component
         var field = Healthbar.OnField;
         if (field.Count == 0 || Camera.Main is not { } camera)
             return;
+        // Under the death view the field is only a backdrop: its bars would show through the tint.
+        var covered = GameOverScreen.Instance is { IsDestroyed: false } end && end.DeathView.IsVisible;
+        foreach (var bar in field)
+            if (bar.Fade is { } fade && fade.Alpha != (covered ? 0f : 1f))
+                fade.Alpha = covered ? 0f : 1f;
+        if (covered)
+            return;
         var screen = Engine.Current!.Screen;
         // One view for every bar of the frame, rather than the camera's own work for each of them.
         var view = camera.ViewProjectionMatrix;

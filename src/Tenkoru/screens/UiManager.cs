@@ -113,6 +113,8 @@ public sealed class UiManager : Component
             IntroTypewriter.Completed += CompleteTypewriter;
         if (StageIndicatorContainer is not null)
             StageIndicatorContainer.Hidden += StageBannerGone;
+        if (VictoryBanner is not null)
+            VictoryBanner.Showing += Celebrate;
     }
 
     protected override void Start()
@@ -363,6 +365,12 @@ public sealed class UiManager : Component
     private void HideStageIndicator() => StageIndicatorContainer.Hide();
 
     private void StageBannerGone() => EnemyCounterContainer.Alpha = 1f;
+
+    private static void Celebrate()
+    {
+        if (Player.Instance is { IsDestroyed: false } samurai)
+            Tenkoru.Effects.VictoryFireworks.Over(samurai.Transform.Position);
+    }
 
     private void StartIntroTypewriter() => IntroTypewriter.Play(_introString);
 

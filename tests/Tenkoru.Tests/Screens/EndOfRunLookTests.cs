@@ -1,0 +1,60 @@
+using System.Numerics;
+using Tenkoru.Effects;
+using Tenkoru.Platform;
+using Tenkoru.Screens;
+using Tenkoru.Tests.GameOver;
+using Tenkoru.Tests.Layout;
+
+namespace Tenkoru.Tests.Screens;
+
+/// <summary>The end of a run as the player sees it: a clean death view, a victory worth the thirty stages.</summary>
+public sealed class EndOfRunLookTests
+{
+    [Fact]
+    public void Under_the_death_view_no_health_bar_or_number_of_the_field_shows_through_the_tint()
+    {
+        var rig = GameOverRig.Fight();
+        rig.Rig.Frame();
+        var enemy = rig.Game.LevelManager.ActiveEnemies[0];
+        enemy.TakeDamage(new Tenkoru.Enemies.Hit(1, false, false, false));
+        rig.Rig.Frame();
+        Assert.NotEmpty(FieldItems(rig));
+
+        rig.Die();
+        rig.Game.RunFrames(2);
+        Assert.Empty(FieldItems(rig));
+        rig.DieAndReachOffer();
+        Assert.Empty(FieldItems(rig));
+    }
+
+    public static TheoryData<string> Shapes => new(LayoutScreens.Shapes);
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_victory_banner_leaves_the_bowing_samurai_s_head_clear_and_fireworks_burst_around_him(string shape)
+    {
+        var rig = GameOverRig.Fight(GameOverRig.SaveAt(GameOverRig.StageCount - 1));
+        LayoutScreens.Prepared(LayoutScreens.Shape.Parse(shape), rig.Game);
+        rig.Rig.KillAll();
+        rig.Until(() => UiManager.Instance.VictoryBanner.State == ViewState.Visible, 10f);
+
+        var banner = UiManager.Instance.VictoryBanner.GetComponent<UiRect>()!.GetScreenRect();
+        var head = Camera.Main!.WorldToScreenPoint(Tenkoru.Samurai.Player.PlayerTransform.Position + new Vector3(0f, 1.9f, 0f));
+        Assert.True(banner.Bottom < head.Y, $"at {shape} the banner {banner} comes down to the samurai's head at {head.Y:0}");
+        Assert.True(Sparks.Instance!.Alive > 0, "nothing celebrates");
+    }
+
+    [Fact]
+    public void The_reward_view_fills_the_stages_reached_in_gold_not_in_red()
+    {
+        var rig = GameOverRig.Fight(GameOverRig.SaveAt(12, reviveUsed: true));
+        rig.Die();
+        rig.Until(() => rig.Screen.RewardView.IsVisible, 5f);
+        Assert.Equal(HudStyle.Gold, rig.Screen.Fillbar.Color);
+    }
+
+    private static List<UiDrawItem> FieldItems(GameOverRig rig) =>
+        rig.Game.Engine.Ui.GetDrawList()
+            .Where(item => item.Alpha > 0.05f && item.Canvas.GetComponent<WorldAnchor>() is not null && (item.Element.GetComponent<Healthbar>() is not null || item.Element.GetComponentInParent<FloatingText>() is not null))
+            .ToList();
+}
