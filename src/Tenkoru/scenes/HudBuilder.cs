@@ -266,7 +266,8 @@ public static class HudBuilder
         var container = Stretched(hud, "TapToDrawContainer");
         ui.TapToDrawContainer = View(container, startHidden: false);
         ui.TapToDrawButton = TapAnywhere(container);
-        var plate = Element(container, "Prompt", new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(720f, 110f));
+        // Low on the screen, below the road the samurai stands on.
+        var plate = Element(container, "Prompt", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(720f, 110f), new Vector2(0.5f, 1f));
         Fill(plate, Panel, 16f);
         Fill(Element(plate, "Sword", new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(64f, 64f)), Gold, 0f, Icons.Sword);
         var caption = Element(plate, "Caption", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(600f, 80f));
@@ -282,7 +283,8 @@ public static class HudBuilder
         ui.IntroView = View(view, startHidden: true);
         Fill(view, Dim);
         ui.IntroButton = TapAnywhere(view);
-        var box = Element(view, "Dialogue", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1040f, 250f), new Vector2(0.5f, 1f));
+        // At the top of the screen, over the sky: the samurai below stays in sight while the old master speaks.
+        var box = Element(view, "Dialogue", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(1040f, 250f), new Vector2(0.5f, 0f));
         Fill(box, InkBlack.WithAlpha(0.9f), 18f);
         Fill(Element(box, "Rule", new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(1040f, 6f), new Vector2(0.5f, 0f)), DeepRed, 3f);
         var speaker = Element(box, "Speaker", Vector2.Zero, new Vector2(36f, 18f), new Vector2(600f, 44f));

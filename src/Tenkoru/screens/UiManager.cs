@@ -79,6 +79,7 @@ public sealed class UiManager : Component
     private TaskHandle? _enemyCountUp;
     private TaskHandle? _continueTask;
     private bool _pressedStart;
+    private bool _ultimateWaiting;
     private bool _typewriterComplete;
     private bool _introMode;
     private bool _paused;
@@ -168,6 +169,11 @@ public sealed class UiManager : Component
             return;
         _pressedStart = true;
         TapToDrawContainer.Hide();
+        if (_ultimateWaiting)
+        {
+            _ultimateWaiting = false;
+            ShowUltimateButton();
+        }
         LevelManager.Instance?.StartGame();
     }
 
@@ -272,6 +278,13 @@ public sealed class UiManager : Component
 
     public void ShowUltimateButton()
     {
+        // A resumed run offers the whirlwind at once, but the swirl waits until the sword is drawn: it would stand in
+        // the draw prompt's way.
+        if (!_pressedStart)
+        {
+            _ultimateWaiting = true;
+            return;
+        }
         if (!UltimateButtonContainer.IsVisible)
             UltimateButtonContainer.Show();
     }
