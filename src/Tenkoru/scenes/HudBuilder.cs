@@ -50,6 +50,7 @@ public static class HudBuilder
         anchor.ScreenOffset = SpeechBubble.AboveHeadOffset;
         var background = Stretched(go, "TextBubbleImage");
         var image = Fill(background, SpeechBubble.BubbleGrey, 22f);
+        var tail = Fill(Element(go, "Tail", new Vector2(0.5f, 1f), new Vector2(0f, -15f), new Vector2(44f, 44f), new Vector2(0.5f, 0f)), SpeechBubble.BubbleGrey, 0f, Icons.ArrowDown);
         var text = Stretched(go, "TextInBubble", 14f);
         var label = Text(text, "", 30f, Color.White);
         label.AutoSize = true;
@@ -61,6 +62,7 @@ public static class HudBuilder
         var bubble = player.GameObject.AddComponent<SpeechBubble>();
         bubble.TextBubbleCanvas = go;
         bubble.TextBubbleImage = image;
+        bubble.Tail = tail;
         bubble.TextInBubble = label;
         bubble.BubbleTypewriter = typewriter;
         bubble.Anchor = anchor;
@@ -198,6 +200,7 @@ public static class HudBuilder
         var row = Element(panel, "PlayerHealth", Vector2.Zero, new Vector2(80f, y), new Vector2(260f, 30f));
         var bar = CombatTextBuilder.Bar(row, CombatTextBuilder.PlayerHealth, 24f);
         bar.ShowsMaximum = true;
+        bar.ColourFollowsHealth = true;
         return bar;
     }
 
