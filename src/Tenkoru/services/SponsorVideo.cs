@@ -93,7 +93,10 @@ public sealed class SponsorVideo : Component
         }
 
         video.Title = HudStyle.Element(frame, "Title", new Vector2(0.5f, 0.5f), new Vector2(-170f, -120f), new Vector2(760f, 110f)).GetComponent<UiRect>()!;
-        HudStyle.Text(video.Title.GameObject, "<#F2A541>Kumo-ya</color> Tea House", 72f, HudStyle.PaperWhite);
+        // The house's name in matcha green with a dark edge, so it reads over the orange sun as well as the night.
+        var title = HudStyle.Text(video.Title.GameObject, "<#B6E3A0>Kumo-ya</color> Tea House", 72f, HudStyle.PaperWhite);
+        title.Outline = HudStyle.InkBlack;
+        title.OutlineWidth = 4f;
         var tagline = HudStyle.Element(frame, "Tagline", new Vector2(0.5f, 0.5f), new Vector2(-170f, -20f), new Vector2(760f, 60f));
         HudStyle.Text(tagline, "Rest your blade. The sencha is still warm.", 34f, HudStyle.PaperWhite);
         var since = HudStyle.Element(frame, "Since", new Vector2(0.5f, 0.5f), new Vector2(-170f, 40f), new Vector2(760f, 44f));
@@ -108,7 +111,9 @@ public sealed class SponsorVideo : Component
         video.Countdown = HudStyle.Text(HudStyle.Stretched(countdown, "Caption"), "", 28f, HudStyle.PaperWhite);
 
         var close = HudStyle.Element(panel, CloseButtonName, new Vector2(1f, 0f), new Vector2(-26f, 24f), new Vector2(64f, 64f), new Vector2(1f, 0f));
-        HudStyle.Fill(close, HudStyle.Dim, cornerRadius: 32f, icon: Icons.Close);
+        // A light disc with a dark cross: the way out reads against the card's night sky.
+        HudStyle.Fill(close, HudStyle.PaperWhite.WithAlpha(0.92f), cornerRadius: 32f);
+        HudStyle.Fill(HudStyle.Stretched(close, "Mark", 16f), HudStyle.InkBlack, icon: Icons.Close);
         video.CloseButton = close.AddComponent<Button>();
 
         var bar = HudStyle.Element(panel, "VideoProgress", new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(1200f, 10f), new Vector2(0.5f, 1f));
