@@ -22,6 +22,8 @@ public static class EffectsBuilder
         BuildSparks();
         if (context.CameraRig is { } rig && rig.Presets.Count > 0)
             rig.Presets[0] = Strike;
+        if (context.CameraRig is { } framed)
+            framed.GameObject.AddComponent<TallWindowFraming>().Rig = framed;
         if (context.Player is { } player)
         {
             BuildSlashArc(player.GameObject);

@@ -22,6 +22,7 @@ public static class LayoutScreens
     /// <summary>Game seconds of each fight read, and the frames between two readings.</summary>
     private const float FightSeconds = 75f;
     private const int FramesBetweenReadings = 5;
+    private const float VideoSettleSeconds = 1.5f;
 
     /// <summary>Offers with the longest names and descriptions, so the cards are read at their fullest.</summary>
     private static PerkType[] LongestWords =>
@@ -176,6 +177,9 @@ public static class LayoutScreens
             if (frame % FramesBetweenReadings != 0 || game.ActiveScene != Tenkoru.Scenes.LevelScene.SceneName(levelNumber - 1))
                 continue;
             if (UiManager.Instance is not { IsDestroyed: false } hud || hud.BlackOverlay.State != ViewState.Hidden)
+                continue;
+            // The sponsor card is read once its title has slid in, as the gallery pictures it.
+            if (AdController.Instance is { Video: { } video } && video.View.IsVisible && video.SecondsLeft > SponsorVideo.VideoLength - VideoSettleSeconds)
                 continue;
             foreach (var fault in LayoutCheck.Check(game.Engine))
                 seen.TryAdd((fault.Kind, fault.Where), fault);
