@@ -25,6 +25,9 @@ public sealed class CameraRig : Component
     /// <summary>How quickly the framing catches up with <see cref="FollowTarget"/>, per second; 0 follows at once.</summary>
     public float FollowSharpness;
 
+    /// <summary>How far the framing may trail <see cref="FollowTarget"/>, as a share of <see cref="TargetWidth"/>; 0 lets it trail as far as the sharpness gives.</summary>
+    public float MaxLagShare;
+
     /// <summary>Named presets; <see cref="Shake(int)"/> picks one by its place in this list.</summary>
     public List<ShakePreset> Presets = ShakePreset.Standard();
 
@@ -155,6 +158,11 @@ public sealed class CameraRig : Component
             _followX = targetX;
         else
             _followX += (targetX - _followX) * (1f - MathF.Exp(-FollowSharpness * deltaTime));
+        if (MaxLagShare > 0f)
+        {
+            var most = TargetWidth * MaxLagShare;
+            _followX = Mathf.Clamp(_followX, targetX - most, targetX + most);
+        }
         _following = true;
     }
 
