@@ -44,6 +44,24 @@ public sealed class EndOfRunLookTests
         Assert.True(Sparks.Instance!.Alive > 0, "nothing celebrates");
     }
 
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1080, 2400)]
+    [InlineData(1280, 720)]
+    public void The_revive_offer_stays_in_one_piece_in_the_middle_of_any_window(int width, int height)
+    {
+        var rig = GameOverRig.Fight();
+        LayoutScreens.Prepared(new LayoutScreens.Shape(width, height), rig.Game);
+        rig.DieAndReachOffer();
+        var parts = new[] { "DeathTitle", "RiseAgain", "CountdownRing", "WatchVideoButton", "HurryButton", "HurryHint" }
+            .Select(name => rig.Game.FindAll<UiRect>().Single(r => r.GameObject.Name == name).GetScreenRect()).ToList();
+        var top = parts.Min(p => p.Top);
+        var bottom = parts.Max(p => p.Bottom);
+        var reference = MathF.Min(width / 1280f, height / 720f) * 720f;
+        Assert.True(bottom - top <= reference + 1f, $"at {width}x{height} the offer runs from {top:0} to {bottom:0}");
+        Assert.InRange((top + bottom) / 2f, height * 0.4f, height * 0.6f);
+    }
+
     [Fact]
     public void The_reward_view_fills_the_stages_reached_in_gold_not_in_red()
     {
