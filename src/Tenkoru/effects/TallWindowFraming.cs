@@ -6,23 +6,28 @@ namespace Tenkoru.Effects;
 /// Frames the fight larger in a window taller than it is wide: the camera keeps no more than <see cref="TallHeight"/>
 /// world units of height in view rather than the whole width of the battle line, and looks a little higher, so the
 /// fighters fill the window and the road sits in its lower third instead of a thin strip across the middle of empty
-/// grass. Wide windows keep the rig's own framing; a width the game sets (the victory's bow) is followed in both.
+/// grass. Wide windows keep the rig's own framing; a width the game sets (the victory's bow) is followed in both,
+/// narrowed by the same share in a tall one.
 /// </summary>
 public sealed class TallWindowFraming : Component
 {
     /// <summary>World units of height a tall window shows at the battle line.</summary>
-    public const float TallHeight = 11f;
+    public const float TallHeight = 9.5f;
 
     /// <summary>World units the framed point rises in a tall window.</summary>
     public const float TallLift = 0.9f;
 
     public CameraRig Rig = null!;
 
+    private float _base;
     private float _wide;
     private float _written = float.NaN;
     private float _lifted;
 
-    protected override void Awake() => _wide = Rig.TargetWidth;
+    /// <summary>How much a tall window narrows the framing now: 1 in a wide window.</summary>
+    public float Narrowing { get; private set; } = 1f;
+
+    protected override void Awake() => _base = _wide = Rig.TargetWidth;
 
     protected override void Update() => Apply();
 
@@ -35,7 +40,9 @@ public sealed class TallWindowFraming : Component
         var screen = Engine.Current!.Screen;
         var aspect = screen.Height > 0 ? (float)screen.Width / screen.Height : 1f;
         var tall = aspect < 1f;
-        _written = tall ? MathF.Min(_wide, TallHeight * aspect) : _wide;
+        // Narrowed in proportion, so a closer framing the game asks for (the victory's bow) is closer here too.
+        Narrowing = tall && _base > 0f ? MathF.Min(1f, TallHeight * aspect / _base) : 1f;
+        _written = _wide * Narrowing;
         Rig.TargetWidth = _written;
         var lift = tall ? TallLift : 0f;
         if (lift != _lifted)

@@ -42,6 +42,8 @@ public sealed class TallWindowFramingTests
         game.Player.EndOfGameAnimation();
         game.RunSeconds(1.5f);
         Assert.True(rig.TargetWidth < tall);
-        Assert.Equal(Tenkoru.Samurai.Player.BowFramingWidth, rig.TargetWidth, 2);
+        var narrowing = rig.GetComponent<Tenkoru.Effects.TallWindowFraming>()!.Narrowing;
+        Assert.True(narrowing < 1f);
+        Assert.Equal(Tenkoru.Samurai.Player.BowFramingWidth * narrowing, rig.TargetWidth, 2);
     }
 }
