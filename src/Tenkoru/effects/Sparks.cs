@@ -95,7 +95,7 @@ public sealed class Sparks : Component
         for (var i = 0; i < Stars; i++)
         {
             var angle = turn + MathF.Tau * i / Stars;
-            var speed = _dice.Range(3.2f, 4.6f);
+            var speed = _dice.Range(1.6f, 2.4f);
             Launch(new Streak
             {
                 Position = centre,

@@ -42,6 +42,10 @@ public sealed class EndOfRunLookTests
         var head = Camera.Main!.WorldToScreenPoint(Tenkoru.Samurai.Player.PlayerTransform.Position + new Vector3(0f, 1.9f, 0f));
         Assert.True(banner.Bottom < head.Y, $"at {shape} the banner {banner} comes down to the samurai's head at {head.Y:0}");
         Assert.True(Sparks.Instance!.Alive > 0, "nothing celebrates");
+        rig.Game.RunSeconds(0.4f);
+        var stars = Sparks.Instance.Streaks.Where(s => s.Enabled).Select(s => Camera.Main.WorldToScreenPoint(s.Transform.Position)).ToList();
+        var seen = stars.Count(p => p.X >= 0f && p.X <= rig.Game.Engine.Screen.Width && p.Y > banner.Bottom && p.Y <= rig.Game.Engine.Screen.Height);
+        Assert.True(seen * 2 >= stars.Count && seen > 0, $"at {shape} {seen} of {stars.Count} fireworks' stars are in sight below the banner");
     }
 
     [Theory]
