@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tenkoru.Platform;
 
 namespace Tenkoru.Menu;
@@ -27,5 +28,20 @@ public sealed class FightList : Component
         }
         if (GetComponent<UiRect>() is { } content)
             content.Size = content.Size with { Y = Math.Max(y - FightViewBuilder.EntryGap, 0f) };
+    }
+
+    /// <summary>Scrolls the list just far enough that <paramref name="target"/> (an entry or one of its buttons) is wholly in view.</summary>
+    public void ScrollTo(GameObject target)
+    {
+        var scroll = GetComponentInParent<ScrollView>();
+        if (scroll is null || scroll.GetComponent<UiRect>() is not { } viewport || target.GetComponent<UiRect>() is not { } rect)
+            return;
+        var area = viewport.GetScreenRect();
+        var place = rect.GetScreenRect();
+        var scale = MathF.Max(viewport.GetScreenScale().Y, 1e-4f);
+        if (place.Top < area.Top)
+            scroll.ScrollBy(new Vector2(0f, (place.Top - area.Top) / scale));
+        else if (place.Bottom > area.Bottom)
+            scroll.ScrollBy(new Vector2(0f, (place.Bottom - area.Bottom) / scale));
     }
 }
