@@ -62,9 +62,9 @@ public static class FightViewBuilder
         // The level's own row keeps the top of the entry, whether or not the post-game row shows under it.
         var row = Element(entry, "LevelRow", Vector2.Zero, Vector2.Zero, new Vector2(EntryWidth, EntryHeight), Vector2.Zero);
         Caption(row, "LevelTitle", $"Level {levelNumber}", 34f, Gold, Vector2.Zero, new Vector2(24f, 8f), new Vector2(300f, 40f), TextAlignment.Left, pivot: Vector2.Zero);
-        Caption(row, "Name", title, 24f, Paper, Vector2.Zero, new Vector2(24f, 46f), new Vector2(380f, 30f), TextAlignment.Left, pivot: Vector2.Zero);
+        Caption(row, "Name", title, 24f, Paper, Vector2.Zero, new Vector2(24f, 46f), new Vector2(350f, 30f), TextAlignment.Left, pivot: Vector2.Zero);
         starter.ProgressText = Caption(row, "ProgressText", "Progress: 0/30", 22f, Muted, Vector2.Zero, new Vector2(24f, 74f), new Vector2(200f, 26f), TextAlignment.Left, pivot: Vector2.Zero);
-        var bar = Element(row, "ProgressBar", Vector2.Zero, new Vector2(230f, 81f), new Vector2(180f, 12f), Vector2.Zero);
+        var bar = Element(row, "ProgressBar", Vector2.Zero, new Vector2(230f, 81f), new Vector2(160f, 12f), Vector2.Zero);
         starter.ProgressBar = Bar(bar, Gold, new Color(1f, 1f, 1f, 0.12f));
 
         var unlocked = Stretched(row, "Unlocked");
@@ -75,8 +75,9 @@ public static class FightViewBuilder
         // name and the progress at the left.
         var locked = Stretched(row, "Locked");
         Fill(locked, RowDim.WithAlpha(0.82f), cornerRadius: 16f);
-        Padlock(locked, "Padlock", new Vector2(1f, 0.5f), new Vector2(-236f, 0f), 48f, Muted, RowDim);
-        Caption(locked, "Reason", $"Clear Level {levelNumber - 1} to unlock", 22f, Paper, new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(190f, 60f), TextAlignment.Center);
+        // Both hang from the right edge (their pivot is their anchor): the reason's box ends 20 in, the padlock 12 left of it.
+        Padlock(locked, "Padlock", new Vector2(1f, 0.5f), new Vector2(-232f, 0f), 48f, Muted, RowDim);
+        Caption(locked, "Reason", $"Clear Level {levelNumber - 1} to unlock", 22f, Paper, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(200f, 60f), TextAlignment.Center);
         starter.Locked = locked;
         locked.SetActive(false);
 
@@ -98,13 +99,13 @@ public static class FightViewBuilder
 
         var trial = Element(row, "Trial", Vector2.Zero, Vector2.Zero, new Vector2(half, PostGameHeight), Vector2.Zero);
         Caption(trial, "TrialTitle", "Trial", 24f, Gold, Vector2.Zero, new Vector2(24f, 8f), new Vector2(170f, 28f), TextAlignment.Left, pivot: Vector2.Zero);
-        starter.TrialText = Caption(trial, "TrialProgress", "Progress: 0/30", 20f, Muted, Vector2.Zero, new Vector2(24f, 38f), new Vector2(148f, 24f), TextAlignment.Left, pivot: Vector2.Zero);
-        starter.TrialButton = StartButton(trial, TrialButtonName(levelNumber), "Trial", new Vector2(-14f, 0f), new Vector2(150f, 52f), DeepRed, 22f, starter.StartTrial);
+        starter.TrialText = Caption(trial, "TrialProgress", "Progress: 0/30", 20f, Muted, Vector2.Zero, new Vector2(24f, 38f), new Vector2(140f, 24f), TextAlignment.Left, pivot: Vector2.Zero);
+        starter.TrialButton = StartButton(trial, TrialButtonName(levelNumber), "Trial", new Vector2(-16f, 0f), new Vector2(160f, 52f), DeepRed, 22f, starter.StartTrial);
 
         var survival = Element(row, "Survival", Vector2.Zero, new Vector2(half, 0f), new Vector2(half, PostGameHeight), Vector2.Zero);
         Caption(survival, "SurvivalTitle", "Survival", 24f, Gold, Vector2.Zero, new Vector2(20f, 8f), new Vector2(170f, 28f), TextAlignment.Left, pivot: Vector2.Zero);
-        starter.SurvivalText = Caption(survival, "SurvivalBest", "No record yet", 20f, Muted, Vector2.Zero, new Vector2(20f, 38f), new Vector2(150f, 24f), TextAlignment.Left, pivot: Vector2.Zero);
-        starter.SurvivalButton = StartButton(survival, SurvivalButtonName(levelNumber), "Survive", new Vector2(-24f, 0f), new Vector2(150f, 52f), Jade, 22f, starter.StartSurvival);
+        starter.SurvivalText = Caption(survival, "SurvivalBest", "No record yet", 20f, Muted, Vector2.Zero, new Vector2(20f, 38f), new Vector2(140f, 24f), TextAlignment.Left, pivot: Vector2.Zero);
+        starter.SurvivalButton = StartButton(survival, SurvivalButtonName(levelNumber), "Survive", new Vector2(-16f, 0f), new Vector2(160f, 52f), Jade, 22f, starter.StartSurvival);
 
         starter.PostGame = row;
         row.SetActive(false);
