@@ -194,6 +194,29 @@ public sealed class PostGameTests
         Assert.Equal((30, 0), (rig.Game.Save!.LevelStepsCompleted[0], rig.Game.Save!.TrialStepsCompleted[0]));
     }
 
+    [Theory]
+    [InlineData(12, "best 41")]
+    [InlineData(52, "best 53")]
+    public void A_fallen_samurai_s_survival_fight_ends_on_the_reward_view_with_the_stage_reached_against_the_best(int stageId, string best)
+    {
+        var save = PostGameSave(1, RunKind.Survival, stageId);
+        save.SurvivalBestStage[0] = 41;
+        var rig = StageRig.Fight(1, StageRig.Stages(0, [StageRig.Step(30f)]), save);
+        rig.Game.Player.TakeDamage(10_000_000);
+        rig.Frame();
+
+        Assert.True(rig.Game.RunUntil(() => rig.Game.HudText(Tenkoru.Scenes.GameOverBuilder.ConfirmButtonName) is not null
+            && rig.Game.Find<Tenkoru.Screens.GameOverScreen>()!.RewardView.State == ViewState.Visible, 20f));
+        Assert.Equal($"{stageId + 1}", rig.Game.HudText(Tenkoru.Scenes.GameOverBuilder.LevelLabelName));
+        Assert.Equal(best, rig.Game.HudText("StagesTotal"));
+        Assert.True(rig.Game.TapButton(Tenkoru.Scenes.GameOverBuilder.ConfirmButtonName));
+        rig.Game.RunSeconds(1.2f);
+
+        Assert.Equal(MenuScene.SceneName, rig.Game.ActiveScene);
+        Assert.Equal(Math.Max(41, stageId + 1), rig.Game.Save!.SurvivalBestStage[0]);
+        Assert.False(rig.Game.Save!.ActiveLevelState.LevelInProgress);
+    }
+
     [Fact]
     public void The_survival_fight_strings_the_level_s_stages_and_every_stage_is_stronger_than_the_one_before()
     {
