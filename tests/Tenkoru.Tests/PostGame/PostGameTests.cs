@@ -81,6 +81,28 @@ public sealed class PostGameTests
         Assert.Equal(shown, rig.Tap(FightViewBuilder.SurvivalButtonName(1), patience: 0.1f));
     }
 
+    [Fact]
+    public void The_menu_s_keys_walk_through_a_beaten_level_s_trial_and_survival_fight_and_bring_the_third_level_into_view()
+    {
+        var save = MenuRig.Veteran(levelOneComplete: true);
+        save.LevelStepsCompleted[1] = 30;
+        var rig = MenuRig.Open(save);
+        var navigator = rig.Game.Find<MenuNavigator>()!;
+
+        var walked = new List<string?>();
+        for (var press = 0; press < 6; press++)
+        {
+            rig.Press(Key.Down);
+            walked.Add(navigator.Focused?.Name);
+        }
+
+        Assert.Equal([FightViewBuilder.TrialButtonName(1), FightViewBuilder.SurvivalButtonName(1), FightViewBuilder.StartButtonName(2),
+            FightViewBuilder.TrialButtonName(2), FightViewBuilder.SurvivalButtonName(2), FightViewBuilder.StartButtonName(3)], walked);
+        rig.Press(Key.Enter);
+        rig.Seconds(0.6f);
+        Assert.Equal(TenkoruGame.Level3, rig.Game.ActiveScene);
+    }
+
     public static TheoryData<string, RunKind> Starts => new()
     {
         { nameof(FightViewBuilder.TrialButtonName), RunKind.Trial },
