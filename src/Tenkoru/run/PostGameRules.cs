@@ -62,7 +62,7 @@ public sealed class PostGameRules : IContentFile<PostGameRules>
     {
         var source = stages[SurvivalSourceIndex(stageId, stages.Length)];
         var played = Math.Max(stageId, 0);
-        return Scaled(source, Math.Pow(1 + Survival.HealthGrowth, played), Math.Pow(1 + Survival.DamageGrowth, played), Survival.ExperienceScale);
+        return Scaled(source, Grown(Survival.HealthGrowth, played), Grown(Survival.DamageGrowth, played), Survival.ExperienceScale);
     }
 
     /// <summary>The 0-based index of the level's stage that survival stage <paramref name="stageId"/> plays.</summary>
@@ -108,6 +108,9 @@ public sealed class PostGameRules : IContentFile<PostGameRules>
         RunKind.Survival => Survival.PayScale,
         _ => 1,
     };
+
+    // Held finite however long the fight goes, so that a blow of 0 stays 0 instead of becoming 0 times infinity.
+    private static double Grown(double growth, int stagesPlayed) => Math.Min(Math.Pow(1 + growth, stagesPlayed), StrongestValue);
 
     private static int Scale(int value, double by) => (int)Math.Min(value * by, StrongestValue);
 }

@@ -257,6 +257,9 @@ public sealed class PostGameTests
             previous = strength;
         }
         Assert.Equal(survival.FirstStage - 1, Rules.SurvivalSourceIndex(0, level.Length));
+        // Far past any fight, the enemies stop growing short of an overflow, and a harmless step stays harmless.
+        var farthest = Rules.SurvivalStage([new Stage { LevelId = 2, Steps = [new StageStep { BaseHealth = 900, BaseDamage = 0 }] }], YondoSaveGame.LongestSurvival);
+        Assert.Equal((PostGameRules.StrongestValue, 0), (farthest.Steps[0].BaseHealth, farthest.Steps[0].BaseDamage));
         Assert.Equal(survival.LoopFrom - 1, Rules.SurvivalSourceIndex(level.Length - survival.FirstStage + 1, level.Length));
     }
 
