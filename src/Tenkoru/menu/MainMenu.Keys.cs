@@ -14,6 +14,9 @@ public sealed partial class MainMenu
     public StageStarter[] FightEntries = [];
     public Button[] SettingButtons = [];
 
+    /// <summary>The places of the controls view, row by row, then "Reset" and "Back".</summary>
+    public Button[] ControlButtons = [];
+
     /// <summary>A popup or the gear's detail view is open over the menu.</summary>
     public bool AnyPopupOpen =>
         QuitGamePopup.IsVisible || NoEnergyPopup.IsVisible || ContinueLevelQuestion.IsVisible || GearDetailsShown is not null;
@@ -31,6 +34,8 @@ public sealed partial class MainMenu
             return (NoEnergyPopup, NoEnergyButtons, 0);
         if (ContinueLevelQuestion.IsVisible)
             return (ContinueLevelQuestion, ContinueButtons, 0);
+        if (ControlsPanel.IsVisible)
+            return (ControlsPanel, ControlButtons, 0);
         if (GearDetailsShown is { } gear)
         {
             var buttons = new List<Button>();
