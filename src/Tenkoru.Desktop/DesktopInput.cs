@@ -67,6 +67,7 @@ internal sealed class DesktopInput
         FullScreenPresses = 0;
         ScreenshotPresses = 0;
         var bindings = input.Bindings;
+        input.WindowFocused = _devices.WindowFocused;
 
         while (_waiting.TryPeek(out var next) && !_pressedThisFrame[(int)next.Key])
         {

@@ -16,6 +16,7 @@ public sealed class DesktopInputTests
         public readonly HashSet<GamepadButton> PadPressed = [];
         public readonly Dictionary<GamepadAxis, float> Axes = [];
         public bool PadConnected;
+        public bool WindowFocused { get; set; } = true;
 
         public KeyboardKey NextKeyPressed() => Presses.TryDequeue(out var key) ? key : KeyboardKey.Null;
         public bool IsKeyDown(KeyboardKey key) => KeysDown.Contains(key);

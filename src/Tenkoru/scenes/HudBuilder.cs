@@ -20,6 +20,7 @@ public static class HudBuilder
         var hud = Stretched(canvas.GameObject, "Hud");
         var ui = hud.AddComponent<UiManager>();
         hud.AddComponent<PromptKeys>().Hud = ui;
+        hud.AddComponent<FocusPause>().Hud = ui;
         BuildControls(hud, ui);
         BuildLevelIndicator(hud, ui);
         BuildEnemyCounter(hud, ui);
