@@ -18,6 +18,10 @@ public sealed class ControlsView : Component
 
     public Label Notice = null!;
 
+    /// <summary>The view's panel; the component itself lives on an object that is always awake, so it hears keys before the menu's frame does.</summary>
+    public GameObject Panel = null!;
+
+    private int _listenFrame = -1;
     private static readonly Key[] GameKeys = Enum.GetValues<Key>();
 
     private (Key Action, int Slot, InputDevice Device)? _waiting;
@@ -35,22 +39,22 @@ public sealed class ControlsView : Component
     /// <summary>Whether the view waits for a new key now.</summary>
     public bool Waiting => _waiting is not null;
 
-    protected override void OnEnable()
+    /// <summary>The view opens: nothing waits, and the notice says what to do.</summary>
+    public void Opened()
     {
         _waiting = null;
         Notice.Text = "Choose a place, then press the new key or button";
         Refresh();
     }
 
-    protected override void OnDisable() => _waiting = null;
-
     /// <summary>Starts waiting for the new key (a keyboard column) or pad button (a pad column) of one place.</summary>
     public void Listen(Key action, int slot, InputDevice device)
     {
         _waiting = (action, slot, device);
+        _listenFrame = Time.FrameCount;
         Notice.Text = device == InputDevice.Keyboard
             ? $"Press the new key for {ActionName(action)}"
-            : $"Press the new pad button for {ActionName(action)}";
+            : $"Press the new pad button for {ActionName(action)}, or {PromptKeysName()} to keep it";
         Refresh();
     }
 
@@ -67,23 +71,42 @@ public sealed class ControlsView : Component
     {
         if (_waiting is not { } waiting)
             return;
+        if (!Panel.ActiveInHierarchy)
+        {
+            _waiting = null;
+            return;
+        }
+        // The press or tap that chose the place is not the new key.
+        if (Time.FrameCount == _listenFrame)
+            return;
         var input = Engine.Input;
         // The press that binds, or is refused, does nothing else in the menu.
         foreach (var key in GameKeys)
             input.ConsumeKey(key);
         foreach (var press in input.RawPresses)
         {
-            if (press.Device != waiting.Device)
-                continue;
-            Bind(waiting, press.Code);
-            return;
+            if (press.Device == waiting.Device)
+            {
+                Bind(waiting, press.Code);
+                return;
+            }
+            // Back on the other device gives up the wait.
+            var other = press.Device == InputDevice.Keyboard ? Bindings.ActionOfKey(press.Code) : Bindings.ActionOfPad((PadButton)press.Code);
+            if (other == Key.Escape)
+            {
+                KeepOld(waiting);
+                return;
+            }
         }
         if (input.Taps.Count > 0)
-        {
-            _waiting = null;
-            Notice.Text = $"Kept {PlaceName(waiting.Action, waiting.Slot, waiting.Device)}";
-            Refresh();
-        }
+            KeepOld(waiting);
+    }
+
+    private void KeepOld((Key Action, int Slot, InputDevice Device) waiting)
+    {
+        _waiting = null;
+        Notice.Text = $"Kept {PlaceName(waiting.Action, waiting.Slot, waiting.Device)} for {ActionName(waiting.Action)}";
+        Refresh();
     }
 
     private void Bind((Key Action, int Slot, InputDevice Device) place, int code)
@@ -114,6 +137,8 @@ public sealed class ControlsView : Component
         Bindings.Store(settings);
         settings.Flush();
     }
+
+    private static string PromptKeysName() => KeyNames.Of(Bindings.KeyOf(Key.Escape, 0));
 
     private static string PlaceName(Key action, int slot, InputDevice device) =>
         device == InputDevice.Keyboard ? KeyNames.Of(Bindings.KeyOf(action, slot)) : KeyNames.Of(Bindings.PadOf(action, slot));

@@ -81,27 +81,32 @@ public static class SettingsViewBuilder
     {
         var row = Element(list, name, new Vector2(0.5f, 0f), new Vector2(0f, place * (RowHeight + RowGap)), new Vector2(680f, RowHeight), new Vector2(0.5f, 0f));
         Fill(row, Row, cornerRadius: 12f);
-        Caption(row, "Name", title, 28f, Paper, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(190f, 40f), TextAlignment.Left, pivot: new Vector2(0f, 0.5f));
-        Caption(row, "Detail", detail, 19f, Muted, new Vector2(0f, 0.5f), new Vector2(216f, 0f), new Vector2(310f, 52f), TextAlignment.Left, pivot: new Vector2(0f, 0.5f));
+        Caption(row, "Name", title, 28f, Paper, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(174f, 40f), TextAlignment.Left, pivot: new Vector2(0f, 0.5f));
+        Caption(row, "Detail", detail, 19f, Muted, new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(290f, 52f), TextAlignment.Left, pivot: new Vector2(0f, 0.5f));
         return row;
     }
 
-    private static Button BuildControlsRow(GameObject list, int place, MainMenu menu, View controls)
+    private static Button BuildControlsRow(GameObject list, int place, MainMenu menu, ControlsView controls)
     {
         var row = BuildRow(list, "Row Controls", place, "Controls", "Your own keys and pad buttons");
         return Button(row, ControlsButtonName, "Change", new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(116f, 48f), Slate,
-            () => menu.OpenControls(), fontSize: 26f);
+            () =>
+            {
+                controls.Opened();
+                menu.OpenControls();
+            }, fontSize: 26f);
     }
 
     /// <summary>The controls view: a row per action with its two keys and two pad buttons, a notice line, "Reset" and "Back".</summary>
-    private static View BuildControls(MenuContext context)
+    private static ControlsView BuildControls(MenuContext context)
     {
         var panel = PanelBox(context.Views, ControlsViewName, MenuStyle.Centre, MenuScene.PanelCentre, MenuScene.PanelSize);
         var view = View(panel, startHidden: true);
         context.Menu.ControlsPanel = view;
         Title(panel, "Controls");
-        var controls = panel.AddComponent<ControlsView>();
-        const float slotWidth = 120f, slotGap = 8f, firstSlot = 186f, rowHeight = 50f, rowGap = 6f, top = 96f;
+        var controls = context.Managers.AddComponent<ControlsView>();
+        controls.Panel = panel;
+        const float slotWidth = 116f, slotGap = 8f, firstSlot = 184f, rowHeight = 50f, rowGap = 6f, top = 96f;
         float SlotX(int column) => firstSlot + column * (slotWidth + slotGap) + (column >= KeyBindings.Slots ? 10f : 0f);
         Caption(panel, "Keyboard", "Keyboard", 20f, Muted, Vector2.Zero, new Vector2(20f + SlotX(0), 66f), new Vector2(slotWidth * 2f + slotGap, 26f));
         Caption(panel, "Pad", "Pad", 20f, Muted, Vector2.Zero, new Vector2(20f + SlotX(2), 66f), new Vector2(slotWidth * 2f + slotGap, 26f));
@@ -134,6 +139,6 @@ public static class SettingsViewBuilder
             () => context.Menu.CloseControls(), fontSize: 24f));
         controls.Captions = captions;
         context.Menu.ControlButtons = [.. buttons];
-        return view;
+        return controls;
     }
 }
