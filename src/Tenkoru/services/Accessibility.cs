@@ -66,6 +66,8 @@ public static class Accessibility
     {
         engine.Ui.TextScale = TextSizePercent / 100f;
         ParticleEmitter.Calm = ReducedMotion;
+        if (Camera.Main?.GetComponent<CameraRig>() is { } rig)
+            rig.ShakeScale = ShakeScale;
     }
 
     /// <summary>The share of a camera shake that still moves the camera now.</summary>
