@@ -67,7 +67,10 @@ internal sealed class DesktopInput
         FullScreenPresses = 0;
         ScreenshotPresses = 0;
         var bindings = input.Bindings;
-        input.WindowFocused = _devices.WindowFocused;
+        var focused = _devices.WindowFocused;
+        if (focused != input.WindowFocused)
+            Trace?.Invoke(focused ? "Input: the window has the focus" : "Input: the window lost the focus");
+        input.WindowFocused = focused;
 
         while (_waiting.TryPeek(out var next) && !_pressedThisFrame[(int)next.Key])
         {

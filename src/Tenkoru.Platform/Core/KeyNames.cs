@@ -63,7 +63,7 @@ public static class KeyNames
             [260] = "Insert", [261] = "Delete", [RightArrow] = "→", [LeftArrow] = "←", [DownArrow] = "↓", [UpArrow] = "↑",
             [266] = "Page Up", [267] = "Page Down", [268] = "Home", [269] = "End", [280] = "Caps Lock",
             [284] = "Pause", [KeypadEnter] = "Num Enter", [330] = "Num .", [331] = "Num /", [332] = "Num *",
-            [333] = "Num -", [334] = "Num +", [340] = "Left Shift", [341] = "Left Ctrl", [342] = "Left Alt",
+            [333] = "Num -", [334] = "Num +", [336] = "Num =", [340] = "Left Shift", [341] = "Left Ctrl", [342] = "Left Alt",
             [344] = "Right Shift", [345] = "Right Ctrl", [346] = "Right Alt",
         };
         foreach (var c in "',-./;=[\\]`")

@@ -26,6 +26,9 @@ public sealed class FocusPause : Component
             return;
         // Time stopped by a lesson stays the lesson's; a pause counting down to go on is caught before it does.
         if (Time.TimeScale > 0f || Hud.HoldsInput)
+        {
             Hud.Pause();
+            Log.Info("The fight paused: the window lost the focus.");
+        }
     }
 }
