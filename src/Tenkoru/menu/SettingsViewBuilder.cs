@@ -32,7 +32,7 @@ public static class SettingsViewBuilder
         (MenuSettings.Switch.ScreenShake, "Screen shake", "How hard blows shake the view"),
         (MenuSettings.Switch.Flashes, "Flashes", "Struck bodies flash white"),
         (MenuSettings.Switch.HitStop, "Hit-stop", "Time holds a moment on kills"),
-        (MenuSettings.Switch.ReducedMotion, "Calm motion", "No camera punch, calmer sparks"),
+        (MenuSettings.Switch.ReducedMotion, "Reduced motion", "No camera punch, calmer sparks"),
         (MenuSettings.Switch.TextSize, "Text size", "Larger letters everywhere"),
         (MenuSettings.Switch.ClearPalette, "Clear colours", "Symbols beside fire, ice and lightning"),
         (MenuSettings.Switch.PauseWhenAway, "Pause when away", "The fight pauses when the window loses focus"),
