@@ -63,6 +63,22 @@ public sealed class PromptKeys : Component
         return KeyNames.Of(0);
     }
 
+    /// <summary>The key tokens a text may name, for the content check's message.</summary>
+    public static string TokenList => string.Join(", ", Tokens.Select(token => token.Token));
+
+    /// <summary>The first "{...}" in <paramref name="text"/> that names no key, or null.</summary>
+    public static string? UnknownToken(string text)
+    {
+        for (var start = text.IndexOf('{'); start >= 0; start = text.IndexOf('{', start + 1))
+        {
+            var end = text.IndexOf('}', start);
+            var token = end < 0 ? text[start..] : text[start..(end + 1)];
+            if (!Tokens.Any(known => known.Token == token))
+                return token;
+        }
+        return null;
+    }
+
     /// <summary><paramref name="text"/> with every key token replaced by the name of its key now.</summary>
     public static string Fill(string text)
     {
