@@ -47,6 +47,9 @@ public sealed partial class MainMenu
         return null;
     }
 
+    /// <summary>How many buttons a row of the popup <paramref name="view"/> holds, so that Up and Down step a whole row: four in the controls view, else one.</summary>
+    public int PopupRowLength(View view) => view == ControlsPanel ? KeyBindings.Slots * 2 : 1;
+
     /// <summary>The places of <paramref name="view"/> that Up and Down walk through, top to bottom.</summary>
     public IEnumerable<UiRect> ViewTargets(View view)
     {

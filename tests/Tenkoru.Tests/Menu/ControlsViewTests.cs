@@ -162,11 +162,15 @@ public sealed class ControlsViewTests
         rig.Seconds(0.3f);
         Assert.True(rig.Menu.ControlsPanel.IsVisible);
 
+        // Down steps a whole row: from left's first key to right's.
+        Press(rig, InputDevice.Keyboard, KeyNames.DownArrow);
+        Assert.Equal(SettingsViewBuilder.BindButtonName(Key.Right, 0), rig.Game.Find<MenuNavigator>()!.Focused?.Name);
         Press(rig, InputDevice.Keyboard, KeyNames.Enter);
         rig.Frame();
-        Assert.Equal("…", rig.Text(SettingsViewBuilder.BindButtonName(Key.Left, 0)));
+        Assert.Equal("…", rig.Text(SettingsViewBuilder.BindButtonName(Key.Right, 0)));
         Press(rig, InputDevice.Keyboard, J);
-        Assert.Equal("J", rig.Text(SettingsViewBuilder.BindButtonName(Key.Left, 0)));
+        Assert.Equal("J", rig.Text(SettingsViewBuilder.BindButtonName(Key.Right, 0)));
+        Assert.Equal(Key.Right, Bindings(rig).ActionOfKey(J));
 
         // Back leaves the controls for the settings, where they were opened.
         Press(rig, InputDevice.Keyboard, KeyNames.Escape);
