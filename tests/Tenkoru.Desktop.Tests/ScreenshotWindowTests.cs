@@ -1,6 +1,10 @@
+using System.Text.Json;
+using Tenkoru.Platform;
+using Tenkoru.Progression;
+
 namespace Tenkoru.Desktop.Tests;
 
-/// <summary>F12 and the window's focus, with real keys on a display of the tests' own.</summary>
+/// <summary>The player's keys, F12 and the window's focus, with real keys on a display of the tests' own.</summary>
 public sealed class ScreenshotWindowTests : IClassFixture<PrivateDisplay>, IDisposable
 {
     private readonly PrivateDisplay _display;
@@ -92,6 +96,46 @@ public sealed class ScreenshotWindowTests : IClassFixture<PrivateDisplay>, IDisp
     }
 
     private string? LastFocusLine() => _folder.LogLines().LastOrDefault(line => line.Contains("Input: the window", StringComparison.Ordinal));
+
+    [Fact]
+    public void A_key_bound_with_real_keys_in_the_controls_view_plays_its_action_and_is_kept()
+    {
+        Directory.CreateDirectory(Home);
+        var veteran = new YondoSaveGame { TutorialStage = 14, IntroPlayed = true };
+        Array.Fill(veteran.IntroDisplayed, true);
+        new FileSaveStore(_folder.Path).Save(YondoGameManager.SaveKey, veteran);
+        using var game = Start();
+        WaitUntilAnswering(game);
+
+        // To the settings (the leftmost menu button), down to the controls row, open it, and choose left's first key.
+        _display.XDoTool("key", "--delay", "300", "Left", "Left", "Left", "Left", "Left", "Down", "Down", "Down", "Down", "Down", "Return");
+        game.WaitUntil(() => _folder.LogCount("Input: key Enter") == 1, "the controls view was asked for");
+        Thread.Sleep(500);
+        _display.XDoTool("key", "--delay", "300", "Return", "j");
+        var settings = _folder.File(FileSettingsStore.FileName);
+        game.WaitUntil(() => StoredInt(settings, KeyBindings.KeySetting(Key.Left, 0)) == 'J', "J was bound to left and kept");
+
+        var lefts = _folder.LogCount("Input: key Left");
+        _display.XDoTool("key", "--delay", "200", "j", "Left", "a");
+        game.WaitUntil(() => _folder.LogCount("Input: key Left") >= lefts + 2, "J and A played left");
+        Thread.Sleep(500);
+        Assert.Equal(lefts + 2, _folder.LogCount("Input: key Left"));
+        game.Signal("TERM");
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    private static int? StoredInt(string settings, string key)
+    {
+        try
+        {
+            var values = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(settings));
+            return values is not null && values.TryGetValue(key, out var value) ? value : null;
+        }
+        catch (Exception error) when (error is IOException or JsonException)
+        {
+            return null;
+        }
+    }
 
     /// <summary>Waits for the window, then taps Down until the game logs it: from then on the window reads its input.</summary>
     private string WaitUntilAnswering(RunningGame game)
