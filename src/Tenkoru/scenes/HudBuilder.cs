@@ -20,7 +20,9 @@ public static class HudBuilder
         var hud = Stretched(canvas.GameObject, "Hud");
         var ui = hud.AddComponent<UiManager>();
         hud.AddComponent<PromptKeys>().Hud = ui;
-        hud.AddComponent<FocusPause>().Hud = ui;
+        var focusPause = hud.AddComponent<FocusPause>();
+        focusPause.Hud = ui;
+        focusPause.BotPlays = TenkoruGame.Options.Autoplay;
         BuildControls(hud, ui);
         BuildLevelIndicator(hud, ui);
         BuildEnemyCounter(hud, ui);

@@ -13,6 +13,9 @@ public sealed class FocusPause : Component
 {
     public UiManager Hud = null!;
 
+    /// <summary>The bot plays (set by the scene from the game's options): no one is there to come back.</summary>
+    public bool BotPlays;
+
     private bool _focused;
 
     protected override void Start() => _focused = Engine.Current!.Input.WindowFocused;
@@ -22,7 +25,7 @@ public sealed class FocusPause : Component
         var focused = Engine.Current!.Input.WindowFocused;
         var lost = _focused && !focused;
         _focused = focused;
-        if (!lost || !Accessibility.PauseOnFocusLoss || TenkoruGame.Options.Autoplay || Hud.IsPaused || !Hud.CanPause)
+        if (!lost || !Accessibility.PauseOnFocusLoss || BotPlays || Hud.IsPaused || !Hud.CanPause)
             return;
         // Time stopped by a lesson stays the lesson's; a pause counting down to go on is caught before it does.
         if (Time.TimeScale > 0f || Hud.HoldsInput)
