@@ -5,7 +5,7 @@ namespace Tenkoru.Menu;
 /// <summary>
 /// The controls view of the settings: each of the five actions has two keys and two pad buttons. Pressing a
 /// place waits for the new key (or pad button); a key already bound elsewhere, or one the game keeps, is refused
-/// with a notice, and the old key stays. "Reset" brings every default back. Every change is kept in the settings
+/// with a notice, and the old key stays, as it does when back is pressed or the mouse clicks elsewhere. "Reset" brings every default back. Every change is kept in the settings
 /// at once.
 /// </summary>
 public sealed class ControlsView : Component
@@ -54,7 +54,7 @@ public sealed class ControlsView : Component
         _listenFrame = Time.FrameCount;
         Notice.Text = device == InputDevice.Keyboard
             ? $"Press the new key for {ActionName(action)}"
-            : $"Press the new pad button for {ActionName(action)}, or {PromptKeysName()} to keep it";
+            : $"Press the new pad button for {ActionName(action)}";
         Refresh();
     }
 
@@ -85,16 +85,16 @@ public sealed class ControlsView : Component
             input.ConsumeKey(key);
         foreach (var press in input.RawPresses)
         {
+            // Back gives up the wait and keeps the old key, unless it is back's own place being bound.
+            var pressed = press.Device == InputDevice.Keyboard ? Bindings.ActionOfKey(press.Code) : Bindings.ActionOfPad((PadButton)press.Code);
+            if (pressed == Key.Escape && (waiting.Action != Key.Escape || press.Device != waiting.Device))
+            {
+                KeepOld(waiting);
+                return;
+            }
             if (press.Device == waiting.Device)
             {
                 Bind(waiting, press.Code);
-                return;
-            }
-            // Back on the other device gives up the wait.
-            var other = press.Device == InputDevice.Keyboard ? Bindings.ActionOfKey(press.Code) : Bindings.ActionOfPad((PadButton)press.Code);
-            if (other == Key.Escape)
-            {
-                KeepOld(waiting);
                 return;
             }
         }
@@ -137,8 +137,6 @@ public sealed class ControlsView : Component
         Bindings.Store(settings);
         settings.Flush();
     }
-
-    private static string PromptKeysName() => KeyNames.Of(Bindings.KeyOf(Key.Escape, 0));
 
     private static string PlaceName(Key action, int slot, InputDevice device) =>
         device == InputDevice.Keyboard ? KeyNames.Of(Bindings.KeyOf(action, slot)) : KeyNames.Of(Bindings.PadOf(action, slot));

@@ -73,7 +73,8 @@ public sealed class ControlsViewTests
         { Key.Space, 1, InputDevice.Keyboard, KeyNames.Enter, "Enter is already bound to Confirm" },
         { Key.Enter, 0, InputDevice.Keyboard, KeyNames.UpArrow, "↑ stays on moving up" },
         { Key.Right, 1, InputDevice.Keyboard, KeyNames.F12, "belongs to the window" },
-        { Key.Left, 2, InputDevice.Pad, (int)PadButton.East, "B is already bound to Pause / back" },
+        { Key.Left, 2, InputDevice.Pad, (int)PadButton.South, "A is already bound to Confirm" },
+        { Key.Escape, 1, InputDevice.Keyboard, KeyNames.Escape, "Escape is already bound to Pause / back" },
         { Key.Space, 3, InputDevice.Pad, (int)PadButton.DpadDown, "D-pad ↓ stays on moving down" },
     };
 
@@ -124,7 +125,7 @@ public sealed class ControlsViewTests
     }
 
     [Fact]
-    public void A_pad_place_waits_for_a_pad_button_keys_do_not_bind_it_and_back_on_the_keyboard_keeps_the_old_one()
+    public void A_pad_place_waits_for_a_pad_button_keys_do_not_bind_it_and_back_on_either_device_keeps_the_old_one()
     {
         var rig = OpenControls();
         var place = SettingsViewBuilder.BindButtonName(Key.Space, 3);
@@ -141,6 +142,11 @@ public sealed class ControlsViewTests
         Press(rig, InputDevice.Keyboard, KeyNames.Escape);
         Assert.Equal("A", rig.Text(SettingsViewBuilder.BindButtonName(Key.Enter, 2)));
         Assert.Contains("Kept A", Notice(rig));
+        Assert.True(rig.Menu.ControlsPanel.IsVisible);
+        Assert.True(rig.Tap(SettingsViewBuilder.BindButtonName(Key.Right, 0)));
+        Press(rig, InputDevice.Pad, (int)PadButton.East);
+        Assert.Contains("Kept → for Right", Notice(rig));
+        Assert.Equal(Key.Right, Bindings(rig).ActionOfKey(KeyNames.RightArrow));
         Assert.True(rig.Menu.ControlsPanel.IsVisible);
 
         // The prompts name the pad's buttons once the pad was used last, the keys again after a key.
