@@ -157,7 +157,10 @@ internal static class DesktopHost
             drawer.Draw(engine);
             pictures.AfterDraw(engine);
             if (input.ScreenshotPresses > 0)
+            {
                 pictures.TakeScreenshot(engine);
+                GameWindow.ClearRaylibPictures(closing: false);
+            }
             if (last && options.Screenshot is not null)
                 screenshotWritten = ScreenPictures.Save(options.Screenshot);
             drawer.EndFrame();
@@ -170,6 +173,7 @@ internal static class DesktopHost
         // GPU resources go before the window: its GL context dies with it.
         drawer.Dispose();
         Raylib.CloseWindow();
+        GameWindow.ClearRaylibPictures(closing: true);
         return screenshotWritten ? 0 : 1;
     }
 }
