@@ -1,0 +1,298 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text;
+using System.Text.Json;
+using Sentry;
+using Tenkoru.Platform;
+
+namespace Tenkoru.Desktop;
+
+/// <summary>
+/// What a developer gets when the game stops on an error nobody caught: a crash file in the data folder
+/// ("crash-2027-01-03T08-26-00Z.json": the time, version, commit, the error with its stack and the log's last 200
+/// lines), and, when a crash-report address (a Sentry DSN) is configured, the same report through the Sentry SDK, whose
+/// offline cache lives in the data folder so a report that could not be sent goes at a later start. The report names
+/// no user, no path outside the data folder (the home folder becomes "~", other folders are left out) and no key.
+/// The next start says in one line that the game stopped last time, in the log and on the menu.
+/// </summary>
+internal sealed partial class CrashReports : IDisposable
+{
+    public const string FilePrefix = "crash-";
+    public const string FileExtension = ".json";
+    public const int LogLinesKept = 200;
+    public const int FilesKept = 10;
+
+    /// <summary>For the crash-report tests only: the game faults on purpose this many frames after it starts.</summary>
+    public const string TestFaultVariable = "TENKORU_CRASH_FOR_TEST";
+
+    /// <summary>Holds the name of the last crash file until a start has told the player about it.</summary>
+    public const string PendingFileName = "crash-pending";
+
+    public const string SentryFolderName = "sentry";
+    private static readonly TimeSpan SendTimeout = TimeSpan.FromSeconds(3);
+
+    private readonly string _dataDir;
+    private readonly Scrubber _scrubber;
+    private readonly IDisposable? _sentry;
+    private int _written;
+
+    private CrashReports(string dataDir, Scrubber scrubber, IDisposable? sentry, string? notice)
+    {
+        _dataDir = dataDir;
+        _scrubber = scrubber;
+        _sentry = sentry;
+        Notice = notice;
+    }
+
+    /// <summary>The reports of the game now running, for the last-chance hook of <see cref="Program"/>.</summary>
+    public static CrashReports? Current { get; private set; }
+
+    /// <summary>"The game stopped on an error last time; ..." when the last run crashed and no start has said so yet, otherwise null.</summary>
+    public string? Notice { get; }
+
+    /// <summary>Whether reports also go through the Sentry SDK.</summary>
+    public bool SendsToSentry => _sentry is not null;
+
+    public static string NoticeText(string crashFile) =>
+        $"The game stopped on an error last time; a report was kept in the data folder as {crashFile}.";
+
+    /// <summary>Reads what the last run left (and tells it in the log), and starts the Sentry SDK when an address is configured.</summary>
+    public static CrashReports Open(string dataDir, ILogSink log, ServiceConfiguration configuration)
+    {
+        dataDir = Path.GetFullPath(dataDir);
+        var scrubber = new Scrubber(dataDir, [configuration.AttributionDevKey, configuration.SentryDsn]);
+        var notice = TakePending(dataDir, log);
+        var sentry = configuration.SentryDsn is { } dsn ? StartSentry(dsn, dataDir, scrubber) : null;
+        var reports = new CrashReports(dataDir, scrubber, sentry, notice);
+        Current = reports;
+        return reports;
+    }
+
+    private static string? TakePending(string dataDir, ILogSink log)
+    {
+        var pending = Path.Combine(dataDir, PendingFileName);
+        try
+        {
+            if (!File.Exists(pending))
+                return null;
+            var name = Path.GetFileName(File.ReadAllText(pending).Trim());
+            File.Delete(pending);
+            if (!name.StartsWith(FilePrefix, StringComparison.Ordinal))
+                return null;
+            var notice = NoticeText(name);
+            log.Write(LogLevel.Information, notice);
+            return notice;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            log.Write(LogLevel.Error, $"Cannot read what the last run left in {PendingFileName}: {error.Message}");
+            return null;
+        }
+    }
+
+    private static IDisposable StartSentry(string dsn, string dataDir, Scrubber scrubber) => SentrySdk.Init(options =>
+    {
+        options.Dsn = dsn;
+        options.Release = $"tenkoru@{GameVersion.Number}";
+        options.CacheDirectoryPath = Path.Combine(dataDir, SentryFolderName);
+        options.InitCacheFlushTimeout = TimeSpan.FromSeconds(1);
+        options.IsGlobalModeEnabled = true;
+        options.SendDefaultPii = false;
+        options.IsEnvironmentUser = false;
+        options.AutoSessionTracking = false;
+        options.SendClientReports = false;
+        options.ReportAssembliesMode = ReportAssembliesMode.None;
+        options.DetectStartupTime = StartupTimeDetectionMode.None;
+        // This class reports the crash itself, after the game has logged it, so that the report carries the log.
+        options.DisableAppDomainUnhandledExceptionCapture();
+        options.DisableUnobservedTaskExceptionCapture();
+        options.SetBeforeSend((report, _) => scrubber.Clean(report));
+    });
+
+    /// <summary>For the crash-report tests: with <see cref="TestFaultVariable"/> set, a posted step throws that many frames after the start.</summary>
+    public static void ArmTestFault(Engine engine, Func<string, string?> environment)
+    {
+        if (!int.TryParse(environment(TestFaultVariable), NumberStyles.None, CultureInfo.InvariantCulture, out var frames))
+            return;
+        var queue = engine.Services.GameThread;
+        void CountDown()
+        {
+            if (frames-- > 0)
+                queue.Post(CountDown);
+            else
+                throw new InvalidOperationException($"A fault on purpose ({TestFaultVariable}), to test the crash reports.");
+        }
+        queue.Post(CountDown);
+    }
+
+    /// <summary>Writes the crash file (and sends it when Sentry is on); returns its path, or null when it could not be written. Only the first crash of a run is kept.</summary>
+    public string? Write(Exception error)
+    {
+        if (Interlocked.Exchange(ref _written, 1) != 0)
+            return null;
+        var time = DateTime.UtcNow;
+        var name = FilePrefix + time.ToString("yyyy-MM-dd'T'HH-mm-ss'Z'", CultureInfo.InvariantCulture) + FileExtension;
+        var path = Path.Combine(_dataDir, name);
+        try
+        {
+            File.WriteAllBytes(path, Report(error, time));
+            File.WriteAllText(Path.Combine(_dataDir, PendingFileName), name);
+            RemoveOldReports();
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Cannot write the crash report {name} in the data folder: {failure.Message}");
+            path = null;
+        }
+        if (_sentry is not null)
+        {
+            SentrySdk.CaptureException(error, scope =>
+            {
+                if (path is not null)
+                    scope.AddAttachment(path, AttachmentType.Default, "application/json");
+            });
+            SentrySdk.Flush(SendTimeout);
+        }
+        return path;
+    }
+
+    private byte[] Report(Exception error, DateTime time)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            json.WriteString("time", time.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture));
+            json.WriteString("version", GameVersion.Number);
+            if (GameVersion.Commit is { } commit)
+                json.WriteString("commit", commit);
+            else
+                json.WriteNull("commit");
+            json.WriteString("runtime", RuntimeInformation.FrameworkDescription);
+            json.WriteString("system", _scrubber.Clean(RuntimeInformation.OSDescription));
+            json.WriteString("error", error.GetType().FullName);
+            json.WriteString("message", _scrubber.Clean(error.Message));
+            json.WriteString("stack", _scrubber.Clean(error.ToString()));
+            json.WriteStartArray("log");
+            foreach (var line in LastLogLines())
+                json.WriteStringValue(_scrubber.Clean(line));
+            json.WriteEndArray();
+            json.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    /// <summary>The last <see cref="LogLinesKept"/> lines of the log, reaching into the one before when the log was started afresh lately.</summary>
+    private List<string> LastLogLines()
+    {
+        var lines = new List<string>();
+        var log = Path.Combine(_dataDir, FileLog.FileName);
+        foreach (var file in new[] { log + FileLog.OldFileSuffix, log })
+        {
+            try
+            {
+                using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+                using var reader = new StreamReader(stream, Encoding.UTF8);
+                while (reader.ReadLine() is { } line)
+                    lines.Add(line);
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                // No log, or none before it: the report carries what there is.
+            }
+        }
+        return lines.Count > LogLinesKept ? lines.GetRange(lines.Count - LogLinesKept, LogLinesKept) : lines;
+    }
+
+    private void RemoveOldReports()
+    {
+        var reports = Directory.GetFiles(_dataDir, FilePrefix + "*" + FileExtension);
+        Array.Sort(reports, StringComparer.Ordinal);
+        for (var i = 0; i < reports.Length - FilesKept; i++)
+            File.Delete(reports[i]);
+    }
+
+    public void Dispose()
+    {
+        if (Current == this)
+            Current = null;
+        _sentry?.Dispose();
+    }
+
+    /// <summary>Takes out of a report what says who the player is or where their files are, and every configured key.</summary>
+    internal sealed partial class Scrubber
+    {
+        private readonly string _dataDir;
+        private readonly string? _home;
+        private readonly string[] _secrets;
+        private readonly System.Text.RegularExpressions.Regex? _userName;
+        private readonly string? _machine;
+
+        public Scrubber(string dataDir, IEnumerable<string?> secrets, string? home = null, string? userName = null, string? machine = null)
+        {
+            _dataDir = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataDir));
+            home ??= Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            _home = string.IsNullOrEmpty(home) || home == "/" ? null : Path.TrimEndingDirectorySeparator(home);
+            // A key and the user part of the crash-report address are both taken out.
+            _secrets = secrets.Where(s => !string.IsNullOrEmpty(s))
+                .SelectMany(s => Uri.TryCreate(s, UriKind.Absolute, out var uri) && uri.UserInfo.Length > 0 ? new[] { s!, uri.UserInfo } : new[] { s! })
+                .OrderByDescending(s => s.Length)
+                .ToArray();
+            userName ??= Environment.UserName;
+            _userName = string.IsNullOrEmpty(userName)
+                ? null
+                : new System.Text.RegularExpressions.Regex($@"(?<![\p{{L}}\p{{N}}_]){System.Text.RegularExpressions.Regex.Escape(userName)}(?![\p{{L}}\p{{N}}_])");
+            machine ??= Environment.MachineName;
+            _machine = string.IsNullOrEmpty(machine) || machine == "localhost" ? null : machine;
+        }
+
+        public const string DataFolder = "<data folder>";
+
+        [return: System.Diagnostics.CodeAnalysis.NotNullIfNotNull(nameof(text))]
+        public string? Clean(string? text)
+        {
+            if (string.IsNullOrEmpty(text))
+                return text;
+            foreach (var secret in _secrets)
+                text = text.Replace(secret, "<key>", StringComparison.Ordinal);
+            text = text.Replace(_dataDir, DataFolder, StringComparison.Ordinal);
+            if (_home is not null)
+                text = text.Replace(_home, "~", StringComparison.Ordinal);
+            // Any other absolute path keeps only its last part: "/work/src/Tenkoru/Player.cs" becomes ".../Player.cs".
+            text = OtherFolders().Replace(text, ".../");
+            if (_userName is not null)
+                text = _userName.Replace(text, "<user>");
+            if (_machine is not null)
+                text = text.Replace(_machine, "<host>", StringComparison.Ordinal);
+            return text;
+        }
+
+        public SentryEvent Clean(SentryEvent report)
+        {
+            report.ServerName = null;
+            report.User = new SentryUser();
+            report.Message = report.Message is { } message ? new SentryMessage { Message = Clean(message.Message), Formatted = Clean(message.Formatted) } : null;
+            foreach (var exception in report.SentryExceptions ?? [])
+            {
+                exception.Value = Clean(exception.Value);
+                foreach (var frame in exception.Stacktrace?.Frames ?? [])
+                {
+                    frame.AbsolutePath = null;
+                    frame.FileName = frame.FileName is { } file ? Path.GetFileName(file) : null;
+                    frame.Module = Clean(frame.Module);
+                }
+            }
+            // The symbol files are named by where they were built and where the game lies: the names alone are enough.
+            foreach (var image in report.DebugImages ?? [])
+            {
+                image.CodeFile = image.CodeFile is { } code ? Path.GetFileName(code) : null;
+                image.DebugFile = image.DebugFile is { } symbols ? Path.GetFileName(symbols) : null;
+            }
+            report.Contexts.Device.Name = null;
+            return report;
+        }
+
+        [System.Text.RegularExpressions.GeneratedRegex(@"(?<![\w.~>\-])/(?:[^\s/'""`()\[\]<>:;,]+/)+")]
+        private static partial System.Text.RegularExpressions.Regex OtherFolders();
+    }
+}
