@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
-using Sentry;
 using Tenkoru.Platform;
 
 namespace Tenkoru.Desktop;
@@ -28,15 +27,12 @@ internal sealed partial class CrashReports : IDisposable
     /// <summary>Holds the name of the last crash file until a start has told the player about it.</summary>
     public const string PendingFileName = "crash-pending";
 
-    public const string SentryFolderName = "sentry";
-    private static readonly TimeSpan SendTimeout = TimeSpan.FromSeconds(3);
-
     private readonly string _dataDir;
     private readonly Scrubber _scrubber;
-    private readonly IDisposable? _sentry;
+    private readonly SentryReports? _sentry;
     private int _written;
 
-    private CrashReports(string dataDir, Scrubber scrubber, IDisposable? sentry, string? notice)
+    private CrashReports(string dataDir, Scrubber scrubber, SentryReports? sentry, string? notice)
     {
         _dataDir = dataDir;
         _scrubber = scrubber;
@@ -62,7 +58,7 @@ internal sealed partial class CrashReports : IDisposable
         dataDir = Path.GetFullPath(dataDir);
         var scrubber = new Scrubber(dataDir, [configuration.AttributionDevKey, configuration.SentryDsn]);
         var notice = TakePending(dataDir, log);
-        var sentry = configuration.SentryDsn is { } dsn ? StartSentry(dsn, dataDir, scrubber) : null;
+        var sentry = configuration.SentryDsn is { } dsn ? SentryReports.Start(dsn, dataDir, scrubber) : null;
         var reports = new CrashReports(dataDir, scrubber, sentry, notice);
         Current = reports;
         return reports;
@@ -89,25 +85,6 @@ internal sealed partial class CrashReports : IDisposable
             return null;
         }
     }
-
-    private static IDisposable StartSentry(string dsn, string dataDir, Scrubber scrubber) => SentrySdk.Init(options =>
-    {
-        options.Dsn = dsn;
-        options.Release = $"tenkoru@{GameVersion.Number}";
-        options.CacheDirectoryPath = Path.Combine(dataDir, SentryFolderName);
-        options.InitCacheFlushTimeout = TimeSpan.FromSeconds(1);
-        options.IsGlobalModeEnabled = true;
-        options.SendDefaultPii = false;
-        options.IsEnvironmentUser = false;
-        options.AutoSessionTracking = false;
-        options.SendClientReports = false;
-        options.ReportAssembliesMode = ReportAssembliesMode.None;
-        options.DetectStartupTime = StartupTimeDetectionMode.None;
-        // This class reports the crash itself, after the game has logged it, so that the report carries the log.
-        options.DisableAppDomainUnhandledExceptionCapture();
-        options.DisableUnobservedTaskExceptionCapture();
-        options.SetBeforeSend((report, _) => scrubber.Clean(report));
-    });
 
     /// <summary>For the crash-report tests: with <see cref="TestFaultVariable"/> set, a posted step throws that many frames after the start.</summary>
     public static void ArmTestFault(Engine engine, Func<string, string?> environment)
@@ -144,22 +121,14 @@ internal sealed partial class CrashReports : IDisposable
             Console.Error.WriteLine($"Cannot write the crash report {name} in the data folder: {failure.Message}");
             path = null;
         }
-        if (_sentry is not null)
-        {
-            SentrySdk.CaptureException(error, scope =>
-            {
-                if (path is not null)
-                    scope.AddAttachment(path, AttachmentType.Default, "application/json");
-            });
-            SentrySdk.Flush(SendTimeout);
-        }
+        _sentry?.Send(error, path);
         return path;
     }
 
     private byte[] Report(Exception error, DateTime time)
     {
         using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             json.WriteStartObject();
             json.WriteString("time", time.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture));
@@ -265,31 +234,6 @@ internal sealed partial class CrashReports : IDisposable
             if (_machine is not null)
                 text = text.Replace(_machine, "<host>", StringComparison.Ordinal);
             return text;
-        }
-
-        public SentryEvent Clean(SentryEvent report)
-        {
-            report.ServerName = null;
-            report.User = new SentryUser();
-            report.Message = report.Message is { } message ? new SentryMessage { Message = Clean(message.Message), Formatted = Clean(message.Formatted) } : null;
-            foreach (var exception in report.SentryExceptions ?? [])
-            {
-                exception.Value = Clean(exception.Value);
-                foreach (var frame in exception.Stacktrace?.Frames ?? [])
-                {
-                    frame.AbsolutePath = null;
-                    frame.FileName = frame.FileName is { } file ? Path.GetFileName(file) : null;
-                    frame.Module = Clean(frame.Module);
-                }
-            }
-            // The symbol files are named by where they were built and where the game lies: the names alone are enough.
-            foreach (var image in report.DebugImages ?? [])
-            {
-                image.CodeFile = image.CodeFile is { } code ? Path.GetFileName(code) : null;
-                image.DebugFile = image.DebugFile is { } symbols ? Path.GetFileName(symbols) : null;
-            }
-            report.Contexts.Device.Name = null;
-            return report;
         }
 
         [System.Text.RegularExpressions.GeneratedRegex(@"(?<![\w.~>\-])/(?:[^\s/'""`()\[\]<>:;,]+/)+")]

@@ -69,7 +69,7 @@ public sealed class CrashReportTests
         Assert.DoesNotContain(folder.Path, text, StringComparison.Ordinal);
         Assert.DoesNotContain(DevKey, text, StringComparison.Ordinal);
         Assert.DoesNotMatch($@"(?<![\p{{L}}\p{{N}}_]){Regex.Escape(Environment.UserName)}(?![\p{{L}}\p{{N}}_])", text);
-        Assert.False(Directory.Exists(Path.Combine(folder.Path, CrashReports.SentryFolderName)), "no crash-report address is set, so Sentry must stay off");
+        Assert.False(Directory.Exists(Path.Combine(folder.Path, SentryReports.FolderName)), "no crash-report address is set, so Sentry must stay off");
     }
 
     [Fact]
@@ -104,7 +104,7 @@ public sealed class CrashReportTests
         Assert.DoesNotMatch($@"(?<![\p{{L}}\p{{N}}_]){Regex.Escape(Environment.UserName)}(?![\p{{L}}\p{{N}}_])", envelope);
         Assert.DoesNotContain(folder.Path, envelope, StringComparison.Ordinal);
         Assert.DoesNotContain(DevKey, envelope, StringComparison.Ordinal);
-        Assert.True(Directory.Exists(Path.Combine(folder.Path, CrashReports.SentryFolderName)), "Sentry keeps its offline cache in the data folder");
+        Assert.True(Directory.Exists(Path.Combine(folder.Path, SentryReports.FolderName)), "Sentry keeps its offline cache in the data folder");
     }
 
     [Fact]
