@@ -11,6 +11,7 @@ internal sealed class ScreenPictures
     private const int RunsToWatch = 3;
     private int _runsEnded;
     private bool _inLevel;
+    private readonly System.Diagnostics.Stopwatch _sinceStart = System.Diagnostics.Stopwatch.StartNew();
 
     public ScreenPictures(string? galleryDir)
     {
@@ -37,10 +38,14 @@ internal sealed class ScreenPictures
         _inLevel = inLevel;
         foreach (var name in GalleryMoments.Current(engine))
         {
-            if (_taken.Add(name))
-                Save(Path.Combine(_galleryDir, name + ".png"));
+            if (_taken.Add(name) && Save(Path.Combine(_galleryDir, name + ".png")))
+                Console.WriteLine(ProgressLine(_taken.Count, GalleryMoments.All.Count, name, _sinceStart.Elapsed));
         }
     }
+
+    /// <summary>What a gallery run prints as each picture is taken: "gallery 3/27: menu-dojo.png (12.4 s)".</summary>
+    public static string ProgressLine(int taken, int all, string name, TimeSpan sinceStart) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"gallery {taken}/{all}: {name}.png ({sinceStart.TotalSeconds:0.0} s)");
 
     /// <summary>Writes what has been drawn so far this frame to a PNG file (at the given path, not the working folder); false when it could not.</summary>
     public static bool Save(string path)
