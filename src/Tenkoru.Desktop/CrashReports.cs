@@ -43,14 +43,14 @@ internal sealed partial class CrashReports : IDisposable
     /// <summary>The reports of the game now running, for the last-chance hook of <see cref="Program"/>.</summary>
     public static CrashReports? Current { get; private set; }
 
-    /// <summary>"The game stopped on an error last time; ..." when the last run crashed and no start has said so yet, otherwise null.</summary>
+    /// <summary>"The game stopped on an error last time (report: crash-….json)." when the last run crashed and no start has said so yet, otherwise null.</summary>
     public string? Notice { get; }
 
     /// <summary>Whether reports also go through the Sentry SDK.</summary>
     public bool SendsToSentry => _sentry is not null;
 
     public static string NoticeText(string crashFile) =>
-        $"The game stopped on an error last time; a report was kept in the data folder as {crashFile}.";
+        $"The game stopped on an error last time (report: {crashFile}).";
 
     /// <summary>Reads what the last run left (and tells it in the log), and starts the Sentry SDK when an address is configured.</summary>
     public static CrashReports Open(string dataDir, ILogSink log, ServiceConfiguration configuration)

@@ -69,7 +69,7 @@ public sealed partial class MainMenu : Component
 
     public MenuFigure? Figure;
 
-    /// <summary>The line that tells the player a saved game could not be read (and where the old file was kept), or that the game stopped on an error last time.</summary>
+    /// <summary>The line that tells the player a saved game could not be read (and where the old file was kept).</summary>
     public Label? SaveNotice;
 
     private TaskHandle? _showRoutine;
@@ -101,7 +101,7 @@ public sealed partial class MainMenu : Component
         SfxPlayer.StopMusic();
         MenuSettings.ApplyStored();
         if (SaveNotice is not null)
-            SaveNotice.Text = YondoGameManager.LoadProblem is { } problem ? SaveNoticeText(problem) : TenkoruGame.Options.StartNotice ?? "";
+            SaveNotice.Text = YondoGameManager.LoadProblem is { } problem ? SaveNoticeText(problem) : "";
         for (var i = 0; i < MenuButtons.Length; i++)
             if (MenuButtons[i].DefaultActive)
                 ActiveButton = i;

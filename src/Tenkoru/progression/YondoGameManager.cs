@@ -32,6 +32,8 @@ public sealed class YondoGameManager : Component
         Instance = this;
         GameObject.DontDestroyOnLoad(GameObject);
         _saveProblemLine = SaveProblemLine.Build(GameObject);
+        if (TenkoruGame.Options.StartNotice is { } notice)
+            _saveProblemLine.Tell(notice);
         SaveGame = LoadSaveGame();
     }
 
