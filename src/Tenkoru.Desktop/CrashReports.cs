@@ -97,7 +97,8 @@ internal sealed partial class CrashReports : IDisposable
             if (frames-- > 0)
                 queue.Post(CountDown);
             else
-                throw new InvalidOperationException($"A fault on purpose ({TestFaultVariable}), to test the crash reports.");
+                // Named with the working folder, as an error about a player's file would be, so the tests see it taken out.
+                throw new InvalidOperationException($"A fault on purpose ({TestFaultVariable}), to test the crash reports, started in {Environment.CurrentDirectory}.");
         }
         queue.Post(CountDown);
     }

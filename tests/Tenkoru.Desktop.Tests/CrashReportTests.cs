@@ -17,28 +17,66 @@ public sealed class CrashReportTests
 {
     private const string DevKey = "SecretDevKey0123456789";
 
-    /// <summary>The folder above the working tree stands in for the home folder, so the build's own paths in the stack lie under it.</summary>
-    private static string FakeHome([System.Runtime.CompilerServices.CallerFilePath] string here = "")
-    {
-        var tree = Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", ".."));
-        return Path.GetDirectoryName(tree) is { Length: > 1 } above ? above : tree;
-    }
+    private static string WorkingTree([System.Runtime.CompilerServices.CallerFilePath] string here = "") =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", ".."));
 
-    private static Dictionary<string, string> FaultingEnvironment(string? dsn = null)
+    /// <summary>
+    /// The game runs with a home folder of its own, started from a folder inside it that the fault names, as an error
+    /// about a player's file would; the stack names the files of the working tree it was built from.
+    /// </summary>
+    private sealed class FaultingGame : IDisposable
     {
-        var environment = new Dictionary<string, string>
+        public FaultingGame()
         {
-            ["HOME"] = FakeHome(),
-            [CrashReports.TestFaultVariable] = "90",
-            ["TENKORU_ATTRIBUTION_DEV_KEY"] = DevKey,
-            ["TENKORU_SENTRY_DSN"] = dsn ?? "",
-        };
-        return environment;
+            Home = Directory.CreateTempSubdirectory("tenkoru-home-").FullName;
+            Directory.CreateDirectory(Path.Combine(Home, "games"));
+        }
+
+        public string Home { get; }
+
+        public GameProcess.Result Run(string dataDir, string? dsn)
+        {
+            var start = new System.Diagnostics.ProcessStartInfo("dotnet")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+                WorkingDirectory = Path.Combine(Home, "games"),
+            };
+            foreach (var arg in new[] { GameProcess.ExecutablePath(), "--headless", "--autoplay", "--no-ads", "--seed", "5", "--frames", "100000", "--data-dir", dataDir })
+                start.ArgumentList.Add(arg);
+            start.Environment["HOME"] = Home;
+            start.Environment[CrashReports.TestFaultVariable] = "90";
+            start.Environment["TENKORU_ATTRIBUTION_DEV_KEY"] = DevKey;
+            start.Environment["TENKORU_SENTRY_DSN"] = dsn ?? "";
+            using var process = System.Diagnostics.Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
+            var output = process.StandardOutput.ReadToEndAsync();
+            var errors = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+            {
+                process.Kill(entireProcessTree: true);
+                throw new TimeoutException("The game did not fault or quit within two minutes.");
+            }
+            process.WaitForExit();
+            return new GameProcess.Result(process.ExitCode, output.Result, errors.Result);
+        }
+
+        public void Dispose() => Directory.Delete(Home, recursive: true);
     }
 
-    private static (GameProcess.Result Result, string ReportPath, JsonElement Report, string Text) Crash(GameFolder folder, string? dsn = null)
+    /// <summary>What a report must not hold: the home folder, the working tree, the data folder's path, the dev key, the user's name.</summary>
+    private static void AssertNothingPersonal(string text, string home, string dataDir)
     {
-        var result = HeadlessGame.Run(["--autoplay", "--no-ads", "--seed", "5", "--frames", "100000"], FaultingEnvironment(dsn), folder.Path);
+        Assert.DoesNotContain(home, text, StringComparison.Ordinal);
+        Assert.DoesNotContain(WorkingTree(), text, StringComparison.Ordinal);
+        Assert.DoesNotContain(dataDir, text, StringComparison.Ordinal);
+        Assert.DoesNotContain(DevKey, text, StringComparison.Ordinal);
+        Assert.DoesNotMatch($@"(?<![\p{{L}}\p{{N}}_]){Regex.Escape(Environment.UserName)}(?![\p{{L}}\p{{N}}_])", text);
+    }
+
+    private static (GameProcess.Result Result, string ReportPath, JsonElement Report, string Text) Crash(GameFolder folder, FaultingGame game, string? dsn = null)
+    {
+        var result = game.Run(folder.Path, dsn);
         var reports = Directory.GetFiles(folder.Path, CrashReports.FilePrefix + "*" + CrashReports.FileExtension);
         Assert.True(reports.Length == 1, $"expected one crash file, found {reports.Length}; exit {result.ExitCode}, errors: {result.Errors}");
         var text = File.ReadAllText(reports[0]);
@@ -49,8 +87,9 @@ public sealed class CrashReportTests
     public void A_fault_leaves_a_crash_file_with_the_time_version_commit_stack_and_log_and_nothing_personal()
     {
         using var folder = new GameFolder();
+        using var game = new FaultingGame();
 
-        var (result, _, report, text) = Crash(folder);
+        var (result, _, report, text) = Crash(folder, game);
 
         Assert.Equal(1, result.ExitCode);
         Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\dZ$", report.GetProperty("time").GetString());
@@ -59,16 +98,14 @@ public sealed class CrashReportTests
         Assert.Equal("System.InvalidOperationException", report.GetProperty("error").GetString());
         var stack = report.GetProperty("stack").GetString()!;
         Assert.Contains("A fault on purpose", stack, StringComparison.Ordinal);
+        Assert.Contains("started in ~/games", stack, StringComparison.Ordinal);
         Assert.Contains("Engine.Tick", stack, StringComparison.Ordinal);
         var log = report.GetProperty("log").EnumerateArray().Select(line => line.GetString()!).ToArray();
         Assert.InRange(log.Length, 2, CrashReports.LogLinesKept);
         Assert.Contains(log, line => line.Contains("Tenkoru starts (data folder <data folder>)", StringComparison.Ordinal));
         Assert.Contains(log, line => line.Contains("The game stopped on an error", StringComparison.Ordinal));
 
-        Assert.DoesNotContain(FakeHome() + "/", text, StringComparison.Ordinal);
-        Assert.DoesNotContain(folder.Path, text, StringComparison.Ordinal);
-        Assert.DoesNotContain(DevKey, text, StringComparison.Ordinal);
-        Assert.DoesNotMatch($@"(?<![\p{{L}}\p{{N}}_]){Regex.Escape(Environment.UserName)}(?![\p{{L}}\p{{N}}_])", text);
+        AssertNothingPersonal(text, game.Home, folder.Path);
         Assert.False(Directory.Exists(Path.Combine(folder.Path, SentryReports.FolderName)), "no crash-report address is set, so Sentry must stay off");
     }
 
@@ -76,7 +113,8 @@ public sealed class CrashReportTests
     public void The_next_start_says_once_that_the_game_stopped_last_time()
     {
         using var folder = new GameFolder();
-        var (_, path, _, _) = Crash(folder);
+        using var game = new FaultingGame();
+        var (_, path, _, _) = Crash(folder, game);
         var notice = CrashReports.NoticeText(Path.GetFileName(path));
 
         var next = HeadlessGame.Run(["--frames", "20"], dataDir: folder.Path);
@@ -91,19 +129,17 @@ public sealed class CrashReportTests
     public void With_a_crash_report_address_the_report_is_sent_through_sentry_without_the_home_path()
     {
         using var folder = new GameFolder();
+        using var game = new FaultingGame();
         using var receiver = new LoopbackReceiver();
 
-        var (result, _, _, _) = Crash(folder, $"http://0123456789abcdef0123456789abcdef@127.0.0.1:{receiver.Port}/42");
+        var (result, _, _, _) = Crash(folder, game, $"http://0123456789abcdef0123456789abcdef@127.0.0.1:{receiver.Port}/42");
 
         Assert.Equal(1, result.ExitCode);
         var envelope = receiver.Received.FirstOrDefault(body => body.Contains("A fault on purpose", StringComparison.Ordinal));
         Assert.True(envelope is not null, $"the receiver got {receiver.Received.Count} requests, none with the error: {string.Join(" | ", receiver.Paths)}");
         Assert.Contains("/api/42/envelope/", receiver.Paths);
         Assert.Contains("System.InvalidOperationException", envelope, StringComparison.Ordinal);
-        Assert.DoesNotContain(FakeHome() + "/", envelope, StringComparison.Ordinal);
-        Assert.DoesNotMatch($@"(?<![\p{{L}}\p{{N}}_]){Regex.Escape(Environment.UserName)}(?![\p{{L}}\p{{N}}_])", envelope);
-        Assert.DoesNotContain(folder.Path, envelope, StringComparison.Ordinal);
-        Assert.DoesNotContain(DevKey, envelope, StringComparison.Ordinal);
+        AssertNothingPersonal(envelope, game.Home, folder.Path);
         Assert.True(Directory.Exists(Path.Combine(folder.Path, SentryReports.FolderName)), "Sentry keeps its offline cache in the data folder");
     }
 
@@ -111,9 +147,10 @@ public sealed class CrashReportTests
     public void Without_a_crash_report_address_nothing_is_sent()
     {
         using var folder = new GameFolder();
+        using var game = new FaultingGame();
         using var receiver = new LoopbackReceiver();
 
-        Crash(folder);
+        Crash(folder, game);
 
         Thread.Sleep(200);
         Assert.Empty(receiver.Received);
