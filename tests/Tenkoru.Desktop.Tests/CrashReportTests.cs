@@ -144,6 +144,26 @@ public sealed class CrashReportTests
     }
 
     [Fact]
+    public void A_report_that_cannot_be_sent_waits_in_the_data_folder_and_goes_at_the_next_start()
+    {
+        using var folder = new GameFolder();
+        using var game = new FaultingGame();
+        int port;
+        using (var closed = new LoopbackReceiver())
+            port = closed.Port;
+        var dsn = $"http://0123456789abcdef0123456789abcdef@127.0.0.1:{port}/42";
+
+        Crash(folder, game, dsn);
+        var cached = Directory.GetFiles(Path.Combine(folder.Path, SentryReports.FolderName), "*", SearchOption.AllDirectories);
+        using var receiver = new LoopbackReceiver(port);
+        var next = HeadlessGame.Run(["--frames", "20"], new Dictionary<string, string> { ["TENKORU_SENTRY_DSN"] = dsn }, folder.Path);
+
+        Assert.NotEmpty(cached);
+        Assert.Equal(0, next.ExitCode);
+        Assert.Contains(receiver.Received, body => body.Contains("A fault on purpose", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Without_a_crash_report_address_nothing_is_sent()
     {
         using var folder = new GameFolder();
@@ -185,9 +205,9 @@ public sealed class CrashReportTests
         private readonly HttpListener _listener = new();
         private readonly Task _serving;
 
-        public LoopbackReceiver()
+        public LoopbackReceiver(int port = 0)
         {
-            var probe = new TcpListener(IPAddress.Loopback, 0);
+            var probe = new TcpListener(IPAddress.Loopback, port);
             probe.Start();
             Port = ((IPEndPoint)probe.LocalEndpoint).Port;
             probe.Stop();
