@@ -21,7 +21,7 @@ internal sealed partial class CrashReports : IDisposable
     public const int LogLinesKept = 200;
     public const int FilesKept = 10;
 
-    /// <summary>For the crash-report tests only: the game faults on purpose this many frames after it starts.</summary>
+    /// <summary>For the crash-report tests only: the game faults on purpose this many frames after it starts ("thread:N": on a thread of its own).</summary>
     public const string TestFaultVariable = "TENKORU_CRASH_FOR_TEST";
 
     /// <summary>Holds the name of the last crash file until a start has told the player about it.</summary>
@@ -30,10 +30,12 @@ internal sealed partial class CrashReports : IDisposable
     private readonly string _dataDir;
     private readonly Scrubber _scrubber;
     private readonly SentryReports? _sentry;
+    private readonly ILogSink _log;
     private int _written;
 
-    private CrashReports(string dataDir, Scrubber scrubber, SentryReports? sentry, string? notice)
+    private CrashReports(string dataDir, ILogSink log, Scrubber scrubber, SentryReports? sentry, string? notice)
     {
+        _log = log;
         _dataDir = dataDir;
         _scrubber = scrubber;
         _sentry = sentry;
@@ -59,7 +61,7 @@ internal sealed partial class CrashReports : IDisposable
         var scrubber = new Scrubber(dataDir, [configuration.AttributionDevKey, configuration.SentryDsn]);
         var notice = TakePending(dataDir, log);
         var sentry = configuration.SentryDsn is { } dsn ? SentryReports.Start(dsn, dataDir, scrubber) : null;
-        var reports = new CrashReports(dataDir, scrubber, sentry, notice);
+        var reports = new CrashReports(dataDir, log, scrubber, sentry, notice);
         Current = reports;
         return reports;
     }
@@ -89,18 +91,32 @@ internal sealed partial class CrashReports : IDisposable
     /// <summary>For the crash-report tests: with <see cref="TestFaultVariable"/> set, a posted step throws that many frames after the start.</summary>
     public static void ArmTestFault(Engine engine, Func<string, string?> environment)
     {
-        if (!int.TryParse(environment(TestFaultVariable), NumberStyles.None, CultureInfo.InvariantCulture, out var frames))
+        var setting = environment(TestFaultVariable) ?? "";
+        var onThread = setting.StartsWith("thread:", StringComparison.Ordinal);
+        if (!int.TryParse(onThread ? setting["thread:".Length..] : setting, NumberStyles.None, CultureInfo.InvariantCulture, out var frames))
             return;
         var queue = engine.Services.GameThread;
+        // Named with the working folder, as an error about a player's file would be, so the tests see it taken out.
+        static void Fault() =>
+            throw new InvalidOperationException($"A fault on purpose ({TestFaultVariable}), to test the crash reports, started in {Environment.CurrentDirectory}.");
         void CountDown()
         {
             if (frames-- > 0)
                 queue.Post(CountDown);
+            else if (onThread)
+                new Thread(Fault) { IsBackground = true }.Start();
             else
-                // Named with the working folder, as an error about a player's file would be, so the tests see it taken out.
-                throw new InvalidOperationException($"A fault on purpose ({TestFaultVariable}), to test the crash reports, started in {Environment.CurrentDirectory}.");
+                Fault();
         }
         queue.Post(CountDown);
+    }
+
+    /// <summary>An error on another thread, which ends the process without passing the game's own handler: logged, then reported.</summary>
+    public void WriteUnhandled(Exception error)
+    {
+        _log.Write(LogLevel.Error, $"The game stopped on an error on another thread: {error}");
+        Console.Error.WriteLine($"Tenkoru stopped on an error: {error}");
+        Write(error);
     }
 
     /// <summary>Writes the crash file (and sends it when Sentry is on); returns its path, or null when it could not be written. Only the first crash of a run is kept.</summary>

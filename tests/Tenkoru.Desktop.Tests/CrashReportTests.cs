@@ -34,7 +34,7 @@ public sealed class CrashReportTests
 
         public string Home { get; }
 
-        public GameProcess.Result Run(string dataDir, string? dsn)
+        public GameProcess.Result Run(string dataDir, string? dsn, string fault = "90")
         {
             var start = new System.Diagnostics.ProcessStartInfo("dotnet")
             {
@@ -46,7 +46,7 @@ public sealed class CrashReportTests
             foreach (var arg in new[] { GameProcess.ExecutablePath(), "--headless", "--autoplay", "--no-ads", "--seed", "5", "--frames", "100000", "--data-dir", dataDir })
                 start.ArgumentList.Add(arg);
             start.Environment["HOME"] = Home;
-            start.Environment[CrashReports.TestFaultVariable] = "90";
+            start.Environment[CrashReports.TestFaultVariable] = fault;
             start.Environment["TENKORU_ATTRIBUTION_DEV_KEY"] = DevKey;
             start.Environment["TENKORU_SENTRY_DSN"] = dsn ?? "";
             using var process = System.Diagnostics.Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
@@ -107,6 +107,22 @@ public sealed class CrashReportTests
 
         AssertNothingPersonal(text, game.Home, folder.Path);
         Assert.False(Directory.Exists(Path.Combine(folder.Path, SentryReports.FolderName)), "no crash-report address is set, so Sentry must stay off");
+    }
+
+    [Fact]
+    public void A_fault_on_another_thread_is_logged_and_reported_too()
+    {
+        using var folder = new GameFolder();
+        using var game = new FaultingGame();
+
+        var result = game.Run(folder.Path, dsn: null, fault: "thread:60");
+
+        Assert.NotEqual(0, result.ExitCode);
+        var report = Assert.Single(Directory.GetFiles(folder.Path, CrashReports.FilePrefix + "*" + CrashReports.FileExtension));
+        var text = File.ReadAllText(report);
+        var log = JsonDocument.Parse(text).RootElement.GetProperty("log").EnumerateArray().Select(line => line.GetString()!);
+        Assert.Contains(log, line => line.Contains("The game stopped on an error on another thread", StringComparison.Ordinal));
+        AssertNothingPersonal(text, game.Home, folder.Path);
     }
 
     [Fact]
