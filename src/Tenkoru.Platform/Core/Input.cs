@@ -19,8 +19,28 @@ public sealed class InputState
     private readonly HashSet<Key> _pressed = new();
     private readonly HashSet<Key> _held = new();
     private readonly List<Vector2> _taps = new();
+    private readonly List<RawPress> _rawPresses = new();
 
     public IReadOnlyList<Vector2> Taps => _taps;
+
+    /// <summary>The table from the window's keys and pad buttons to the game's keys; the window reads through it.</summary>
+    public KeyBindings Bindings { get; } = new();
+
+    /// <summary>Every key and pad button pressed this frame as the window saw it, bound or not, in order.</summary>
+    public IReadOnlyList<RawPress> RawPresses => _rawPresses;
+
+    /// <summary>The device of the latest key or button press (the keyboard until a pad is used).</summary>
+    public InputDevice LastDevice { get; set; }
+
+    /// <summary>Whether the window has the keyboard's focus; a window that has none hears no keys.</summary>
+    public bool WindowFocused { get; set; } = true;
+
+    /// <summary>Hands this frame a press as the window saw it, before any binding, and remembers its device as the last used.</summary>
+    public void AddRawPress(RawPress press)
+    {
+        _rawPresses.Add(press);
+        LastDevice = press.Device;
+    }
     public Vector2 PointerPosition { get; set; }
 
     /// <summary>Mouse wheel (or other scrolling) this frame; positive y scrolls up.</summary>
@@ -28,15 +48,11 @@ public sealed class InputState
 
     public void Scroll(Vector2 delta) => ScrollDelta += delta;
 
-    /// <summary>Whether the last thing the player pressed was a pad's button or stick (not a key, a click or a tap), so prompts can name the pad's buttons.</summary>
-    public bool PadUsedLast { get; private set; }
-
-    /// <summary>Marks a key as pressed in the coming frame (and held until released); <paramref name="fromPad"/> when a pad's button stands for it.</summary>
-    public void PressKey(Key key, bool fromPad = false)
+    /// <summary>Marks a key as pressed in the coming frame (and held until released).</summary>
+    public void PressKey(Key key)
     {
         _pressed.Add(key);
         _held.Add(key);
-        PadUsedLast = fromPad;
     }
 
     public void ReleaseKey(Key key) => _held.Remove(key);
@@ -44,7 +60,6 @@ public sealed class InputState
     public void Tap(Vector2 screenPosition)
     {
         _taps.Add(screenPosition);
-        PadUsedLast = false;
         PointerPosition = screenPosition;
     }
 
@@ -58,6 +73,7 @@ public sealed class InputState
     {
         _pressed.Clear();
         _taps.Clear();
+        _rawPresses.Clear();
         ScrollDelta = Vector2.Zero;
     }
 }

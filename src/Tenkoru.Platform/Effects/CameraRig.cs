@@ -27,6 +27,8 @@ public sealed class CameraRig : Component
 
     /// <summary>How far the framing may trail <see cref="FollowTarget"/>, as a share of <see cref="TargetWidth"/>; 0 lets it trail as far as the sharpness gives.</summary>
     public float MaxLagShare;
+    /// <summary>How strongly shakes move the camera, 0 (not at all) to 1 (as the presets say): the player's screen shake.</summary>
+    public float ShakeScale = 1f;
 
     /// <summary>Named presets; <see cref="Shake(int)"/> picks one by its place in this list.</summary>
     public List<ShakePreset> Presets = ShakePreset.Standard();
@@ -188,7 +190,7 @@ public sealed class CameraRig : Component
             offset += right * (preset.Strength * fade * MathF.Sin(angle + shake.PhaseX))
                 + up * (preset.Strength * fade * MathF.Sin(angle * 0.83f + shake.PhaseY));
         }
-        ShakeOffset = offset;
+        ShakeOffset = offset * Math.Clamp(ShakeScale, 0f, 1f);
     }
 
     private static float Progress(in ActiveShake shake) => shake.Preset is null ? float.PositiveInfinity : shake.Elapsed / shake.Preset.Duration;

@@ -118,7 +118,8 @@ public sealed class Label : Component, IFadable
     {
         var rect = GetComponent<UiRect>();
         var box = rect?.GetLocalSize();
-        var key = new LayoutKey(FontSize, MinFontSize, AutoSize, WordWrap, LineSpacing, Alignment, box, Engine.Require().Ui.MeasureText);
+        var ui = Engine.Require().Ui;
+        var key = new LayoutKey(FontSize, MinFontSize, AutoSize, WordWrap, LineSpacing, Alignment, box, ui.MeasureText, MathF.Max(ui.TextScale, 1f));
         if (_layout is not null && key == _layoutKey)
             return _layout;
         _layoutKey = key;
@@ -129,7 +130,16 @@ public sealed class Label : Component, IFadable
 
     private TextLayout Build(in LayoutKey key)
     {
-        var size = MathF.Max(key.FontSize, 0f);
+        var own = MathF.Max(key.FontSize, 0f);
+        var size = own * key.TextScale;
+        // Larger text gives way, down to the label's own size, where it would leave the rectangle.
+        while (size > own && key.Box is { } box)
+        {
+            var larger = BuildAtSize(key, size);
+            if (Fits(larger, box))
+                return larger;
+            size = MathF.Max(own, size - 1f);
+        }
         while (true)
         {
             var layout = BuildAtSize(key, size);
@@ -337,5 +347,5 @@ public sealed class Label : Component, IFadable
     }
 
     private readonly record struct LayoutKey(float FontSize, float MinFontSize, bool AutoSize, bool WordWrap, float LineSpacing,
-        TextAlignment Alignment, Vector2? Box, Func<string, float, Vector2> Measure);
+        TextAlignment Alignment, Vector2? Box, Func<string, float, Vector2> Measure, float TextScale);
 }

@@ -14,6 +14,9 @@ public sealed partial class MainMenu
     public StageStarter[] FightEntries = [];
     public Button[] SettingButtons = [];
 
+    /// <summary>The places of the controls view, row by row, then "Reset" and "Back".</summary>
+    public Button[] ControlButtons = [];
+
     /// <summary>A popup or the gear's detail view is open over the menu.</summary>
     public bool AnyPopupOpen =>
         QuitGamePopup.IsVisible || NoEnergyPopup.IsVisible || ContinueLevelQuestion.IsVisible || GearDetailsShown is not null;
@@ -31,6 +34,8 @@ public sealed partial class MainMenu
             return (NoEnergyPopup, NoEnergyButtons, 0);
         if (ContinueLevelQuestion.IsVisible)
             return (ContinueLevelQuestion, ContinueButtons, 0);
+        if (ControlsPanel.IsVisible)
+            return (ControlsPanel, ControlButtons, 0);
         if (GearDetailsShown is { } gear)
         {
             var buttons = new List<Button>();
@@ -41,6 +46,9 @@ public sealed partial class MainMenu
         }
         return null;
     }
+
+    /// <summary>How many buttons a row of the popup <paramref name="view"/> holds, so that Up and Down step a whole row: four in the controls view, else one.</summary>
+    public int PopupRowLength(View view) => view == ControlsPanel ? KeyBindings.Slots * 2 : 1;
 
     /// <summary>The places of <paramref name="view"/> that Up and Down walk through, top to bottom.</summary>
     public IEnumerable<UiRect> ViewTargets(View view)
@@ -54,8 +62,9 @@ public sealed partial class MainMenu
         else if (view == FightView)
         {
             foreach (var entry in FightEntries)
-                if (Place(entry.StartButton is { } start && start.GameObject.ActiveInHierarchy ? start.GameObject : entry.GameObject) is { } rect)
-                    yield return rect;
+                foreach (var target in entry.KeyTargets())
+                    if (Place(target) is { } rect)
+                        yield return rect;
         }
         else if (view == GearView && GearManager.Instance is { IsDestroyed: false } gear)
         {

@@ -79,7 +79,7 @@ public sealed class MenuNavigator : Component
         if (upDown != 0)
         {
             _frameShown = true;
-            Move(upDown);
+            Move(inPopup && context is View popup ? upDown * Menu.PopupRowLength(popup) : upDown);
         }
         if (Input.GetKeyDown(Key.Enter))
         {

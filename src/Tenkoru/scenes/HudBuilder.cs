@@ -20,6 +20,9 @@ public static class HudBuilder
         var hud = Stretched(canvas.GameObject, "Hud");
         var ui = hud.AddComponent<UiManager>();
         hud.AddComponent<PromptKeys>().Hud = ui;
+        var focusPause = hud.AddComponent<FocusPause>();
+        focusPause.Hud = ui;
+        focusPause.BotPlays = TenkoruGame.Options.Autoplay;
         BuildControls(hud, ui);
         BuildLevelIndicator(hud, ui);
         BuildEnemyCounter(hud, ui);
@@ -114,7 +117,7 @@ public static class HudBuilder
         Fill(Element(attackPointer, "Arrow", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(56f, 56f), new Vector2(0.5f, 1f)), LessonMint, 0f, Icons.ArrowDown);
         var attackWords = Text(Element(attackPointer, "Words", new Vector2(1f, 0f), new Vector2(-80f, 0f), new Vector2(400f, 56f), new Vector2(1f, 0f)), "", 34f, LessonMint, TextAlignment.Right);
         attackWords.WordWrap = false;
-        ControlPrompt.On(attackWords, Texts.AttackPointer);
+        PromptKeys.Keep(attackWords, Texts.AttackPointer);
         Nod(finger, attackPointer, attackRing, new Vector2(0f, 1f));
         finger.SetActive(false);
 
@@ -128,7 +131,7 @@ public static class HudBuilder
         ultimateWords.WordWrap = false;
         ultimateWords.AutoSize = true;
         ultimateWords.MinFontSize = 26f;
-        ControlPrompt.On(ultimateWords, Texts.WhirlwindPointer);
+        PromptKeys.Keep(ultimateWords, Texts.WhirlwindPointer);
         Nod(ultimateFinger, ultimatePointer, ultimateRing, new Vector2(-1f, 0f));
         ultimateFinger.SetActive(false);
     }
@@ -275,7 +278,7 @@ public static class HudBuilder
         Fill(Element(plate, "Sword", new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(64f, 64f)), Gold, 0f, Icons.Sword);
         var caption = Element(plate, "Caption", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(600f, 80f));
         var prompt = Text(caption, "", 40f, PaperWhite);
-        ControlPrompt.On(prompt, Texts.TapToDraw);
+        PromptKeys.Keep(prompt, Texts.TapToDraw);
         prompt.AutoSize = true;
         prompt.MinFontSize = 26f;
     }
@@ -298,7 +301,7 @@ public static class HudBuilder
         ui.IntroTypewriter.Label = ui.IntroText;
         ui.IntroTypewriter.CharactersPerSecond = 45f;
         var hint = Element(box, "Hint", new Vector2(1f, 1f), new Vector2(-28f, -12f), new Vector2(460f, 32f));
-        ControlPrompt.On(Text(hint, "", 24f, PaperWhite.WithAlpha(0.7f), TextAlignment.Right), Texts.TapToContinue);
+        PromptKeys.Keep(Text(hint, "", 24f, PaperWhite.WithAlpha(0.7f), TextAlignment.Right), Texts.TapToContinue);
     }
 
     /// <summary>A whole-screen button: a tap or click anywhere on it counts.</summary>

@@ -123,6 +123,7 @@ public static class LayoutScreens
             },
             ["fight-level1"] = shape => Fight(shape, 1),
             ["fight-level2"] = shape => Fight(shape, 2),
+            ["fight-level3"] = shape => Fight(shape, 3),
         };
         foreach (var row in MenuGalleryTests.Screens)
         {

@@ -54,17 +54,18 @@ public sealed class FightLessonTests
     }
 
     [Fact]
-    public void The_prompts_name_the_pad_s_buttons_once_a_pad_was_used_and_the_keys_again_after_a_click()
+    public void The_prompts_name_the_pad_s_buttons_once_a_pad_was_used_and_the_keys_again_after_a_key()
     {
         var game = GameHarness.StartLevel(1, GameHarness.LessonSave(4, introSeen: false));
         game.RunFrames(2);
         Assert.Equal("Press Enter or click to continue", game.HudText("Hint"));
 
-        game.Engine.Input.PressKey(Key.Down, fromPad: true);
+        game.Engine.Input.LastDevice = InputDevice.Pad;
         game.RunFrames(2);
-        Assert.Equal("Press A or click to continue", game.HudText("Hint"));
+        Assert.Equal($"Press {PromptKeys.NameOf(Key.Enter)} or click to continue", game.HudText("Hint"));
+        Assert.DoesNotContain("Enter", game.HudText("Hint"));
 
-        game.Engine.Input.Tap(new Vector2(5f, 5f));
+        game.Engine.Input.LastDevice = InputDevice.Keyboard;
         game.RunFrames(2);
         Assert.Equal("Press Enter or click to continue", game.HudText("Hint"));
     }
@@ -77,8 +78,7 @@ public sealed class FightLessonTests
         foreach (var prompt in prompts)
         {
             Assert.DoesNotContain("tap", prompt, StringComparison.OrdinalIgnoreCase);
-            Assert.DoesNotContain("[", ControlWords.Resolve(prompt, pad: true));
-            Assert.DoesNotContain("[", ControlWords.Resolve(prompt, pad: false));
+            Assert.Null(PromptKeys.UnknownToken(prompt));
         }
     }
 
