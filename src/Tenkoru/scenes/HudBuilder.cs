@@ -290,17 +290,20 @@ public static class HudBuilder
         Fill(view, Dim);
         ui.IntroButton = TapAnywhere(view);
         // At the top of the screen, over the sky: the samurai below stays in sight while the old master speaks.
-        var box = Element(view, "Dialogue", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(1040f, 250f), new Vector2(0.5f, 0f));
+        // Wide and low, so the longest of the intros fits in it above the samurai's head.
+        var box = Element(view, "Dialogue", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(1200f, 236f), new Vector2(0.5f, 0f));
         Fill(box, InkBlack.WithAlpha(0.9f), 18f);
-        Fill(Element(box, "Rule", new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(1040f, 6f), new Vector2(0.5f, 0f)), DeepRed, 3f);
-        var speaker = Element(box, "Speaker", Vector2.Zero, new Vector2(36f, 18f), new Vector2(600f, 44f));
+        Fill(Element(box, "Rule", new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(1200f, 6f), new Vector2(0.5f, 0f)), DeepRed, 3f);
+        var speaker = Element(box, "Speaker", Vector2.Zero, new Vector2(36f, 14f), new Vector2(600f, 44f));
         Text(speaker, Texts.IntroSpeaker, 34f, Gold, TextAlignment.Left);
-        var text = Element(box, "IntroText", Vector2.Zero, new Vector2(36f, 68f), new Vector2(968f, 140f));
+        var text = Element(box, "IntroText", Vector2.Zero, new Vector2(36f, 58f), new Vector2(1128f, 140f));
         ui.IntroText = Text(text, IntroTextFor(levelIndex), 32f, PaperWhite, TextAlignment.TopLeft);
+        ui.IntroText.AutoSize = true;
+        ui.IntroText.MinFontSize = 26f;
         ui.IntroTypewriter = text.AddComponent<Typewriter>();
         ui.IntroTypewriter.Label = ui.IntroText;
         ui.IntroTypewriter.CharactersPerSecond = 45f;
-        var hint = Element(box, "Hint", new Vector2(1f, 1f), new Vector2(-28f, -12f), new Vector2(460f, 32f));
+        var hint = Element(box, "Hint", new Vector2(1f, 1f), new Vector2(-28f, -8f), new Vector2(460f, 32f));
         PromptKeys.Keep(Text(hint, "", 24f, PaperWhite.WithAlpha(0.7f), TextAlignment.Right), Texts.TapToContinue);
     }
 

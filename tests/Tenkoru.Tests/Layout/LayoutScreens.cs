@@ -44,7 +44,9 @@ public static class LayoutScreens
     {
         var screens = new Dictionary<string, Func<Shape, List<LayoutFault>>>
         {
-            ["intro"] = shape => Level(shape, GameHarness.LessonSave(4, introSeen: false), game => game.RunUntil(() => UiManager.Instance.IntroView.State == ViewState.Visible && UiManager.Instance.TypewriterComplete, 20f)),
+            ["intro"] = shape => Level(shape, GameHarness.LessonSave(4, introSeen: false), Intro),
+            ["intro-level2"] = shape => Level(shape, GameHarness.LessonSave(4, introSeen: false), Intro, level: 2),
+            ["intro-level3"] = shape => Level(shape, GameHarness.LessonSave(4, introSeen: false), Intro, level: 3),
             ["draw-prompt"] = shape => Level(shape, null, game => game.RunUntil(() => UiManager.Instance.BlackOverlay.State == ViewState.Hidden, 5f)),
             ["attack-lesson"] = shape => Level(shape, GameHarness.LessonSave(0, introSeen: true), game =>
             {
@@ -151,9 +153,12 @@ public static class LayoutScreens
         return game;
     }
 
-    private static List<LayoutFault> Level(Shape shape, Tenkoru.Progression.YondoSaveGame? save, Func<GameHarness, bool> reach)
+    private static bool Intro(GameHarness game) =>
+        game.RunUntil(() => UiManager.Instance.IntroView.State == ViewState.Visible && UiManager.Instance.TypewriterComplete, 20f);
+
+    private static List<LayoutFault> Level(Shape shape, Tenkoru.Progression.YondoSaveGame? save, Func<GameHarness, bool> reach, int level = 1)
     {
-        var game = Prepared(shape, GameHarness.StartLevel(1, save));
+        var game = Prepared(shape, GameHarness.StartLevel(level, save));
         if (!reach(game))
             throw new InvalidOperationException("The screen was not reached.");
         return Read(shape, game);

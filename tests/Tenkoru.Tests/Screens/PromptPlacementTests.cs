@@ -10,13 +10,20 @@ namespace Tenkoru.Tests.Screens;
 /// <summary>The level's prompts keep clear of the samurai at every window shape, and the whirlwind waits for the sword to be drawn.</summary>
 public sealed class PromptPlacementTests
 {
-    public static TheoryData<string> Shapes => new(LayoutScreens.Shapes);
+    public static TheoryData<string, int> ShapesAndLevels()
+    {
+        var cases = new TheoryData<string, int>();
+        foreach (var shape in LayoutScreens.Shapes)
+            for (var level = 1; level <= 3; level++)
+                cases.Add(shape, level);
+        return cases;
+    }
 
     [Theory]
-    [MemberData(nameof(Shapes))]
-    public void The_intro_dialogue_and_the_draw_prompt_keep_off_the_samurai(string shape)
+    [MemberData(nameof(ShapesAndLevels))]
+    public void The_intro_dialogue_and_the_draw_prompt_keep_off_the_samurai(string shape, int level)
     {
-        var game = LayoutScreens.Prepared(LayoutScreens.Shape.Parse(shape), GameHarness.StartLevel(1, GameHarness.LessonSave(4, introSeen: false)));
+        var game = LayoutScreens.Prepared(LayoutScreens.Shape.Parse(shape), GameHarness.StartLevel(level, GameHarness.LessonSave(4, introSeen: false)));
         Assert.True(game.RunUntil(() => UiManager.Instance.IntroView.State == ViewState.Visible, 5f));
         AssertClear(game, "Dialogue", shape);
 
