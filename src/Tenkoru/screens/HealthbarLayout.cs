@@ -57,8 +57,9 @@ public sealed class HealthbarLayout : Component
         var field = Healthbar.OnField;
         if (field.Count == 0 || Camera.Main is not { } camera)
             return;
-        // Under the death view the field is only a backdrop: its bars would show through the tint.
-        var covered = GameOverScreen.Instance is { IsDestroyed: false } end && end.DeathView.IsVisible;
+        // Under the death view and the old master's words the field is only a backdrop: its bars would show through.
+        var covered = GameOverScreen.Instance is { IsDestroyed: false } end && end.DeathView.IsVisible
+            || UiManager.Instance is { IsDestroyed: false } hud && hud.IntroView.IsVisible;
         foreach (var bar in field)
             if (bar.Fade is { } fade && fade.Alpha != (covered ? 0f : 1f))
                 fade.Alpha = covered ? 0f : 1f;

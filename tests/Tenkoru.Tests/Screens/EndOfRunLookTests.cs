@@ -27,6 +27,21 @@ public sealed class EndOfRunLookTests
         Assert.Empty(FieldItems(rig));
     }
 
+    [Fact]
+    public void Under_the_old_master_s_words_the_samurai_s_bar_does_not_show_through()
+    {
+        var game = Tenkoru.Tests.Harness.GameHarness.StartLevel(1, Tenkoru.Tests.Harness.GameHarness.LessonSave(4, introSeen: false));
+        Assert.True(game.RunUntil(() => UiManager.Instance.IntroView.State == ViewState.Visible, 5f));
+        game.RunFrame();
+        Assert.DoesNotContain(game.Engine.Ui.GetDrawList(), item => item.Alpha > 0.05f && item.Element.GetComponent<Healthbar>() is not null && item.Canvas.GetComponent<WorldAnchor>() is not null);
+
+        UiManager.Instance.IntroTypewriter.Skip();
+        UiManager.Instance.CompleteTypewriter();
+        UiManager.Instance.InteractWithDialogue();
+        game.RunSeconds(1f);
+        Assert.Contains(game.Engine.Ui.GetDrawList(), item => item.Alpha > 0.05f && item.Element.GetComponent<Healthbar>() is not null && item.Canvas.GetComponent<WorldAnchor>() is not null);
+    }
+
     public static TheoryData<string> Shapes => new(LayoutScreens.Shapes);
 
     [Theory]
