@@ -81,7 +81,8 @@ public static class CombatTextBuilder
         var canvas = mover.AddComponent<Canvas>();
         canvas.ScaleMode = CanvasScaleMode.Fit;
         canvas.SortOrder = WorldCanvasSortOrder + 1;
-        mover.AddComponent<UiRect>().Size = new Vector2(240f, 80f);
+        // Wide enough for a gift's name as well as a number.
+        mover.AddComponent<UiRect>().Size = new Vector2(560f, 80f);
         floating.Anchor = mover.AddComponent<WorldAnchor>();
         var text = Stretched(mover, "MoneyText");
         var label = Text(text, "", fontSize, color);
