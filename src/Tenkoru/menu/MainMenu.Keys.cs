@@ -74,5 +74,17 @@ public sealed partial class MainMenu
         }
     }
 
+    /// <summary>The lesson marker showing now and the button it asks for, or null while no lesson shows (or a popup hides it).</summary>
+    public LessonMarker? ShownLesson
+    {
+        get
+        {
+            foreach (var pointer in new[] { OpenDojoTutorial, TrainFirstTalentTutorial, OpenFightTutorial, StartFightTutorial, OpenGearTutorial })
+                if (pointer.ActiveInHierarchy && pointer.GetComponent<LessonMarker>() is { TargetButton: { IsInteractable: true } } marker)
+                    return marker;
+            return null;
+        }
+    }
+
     private static UiRect? Place(GameObject go) => go.ActiveInHierarchy ? go.GetComponent<UiRect>() : null;
 }

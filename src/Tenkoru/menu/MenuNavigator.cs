@@ -59,7 +59,7 @@ public sealed class MenuNavigator : Component
         }
 
         var (context, defaultFocus, inPopup) = CollectTargets();
-        if (!ReferenceEquals(context, _context))
+        if (!Equals(context, _context))
         {
             _context = context;
             _focus = defaultFocus;
@@ -83,10 +83,15 @@ public sealed class MenuNavigator : Component
         }
         if (Input.GetKeyDown(Key.Enter))
         {
-            if (!_frameShown)
+            // A hidden frame comes back at the first Enter, except on what a lesson asks for: the lesson said Enter.
+            var onLesson = _focus < _targets.Count && Menu.ShownLesson?.Target == _targets[_focus];
+            if (!_frameShown && !onLesson)
                 _frameShown = true;
-            else if (Focused?.GetComponent<Button>() is { } button)
+            else if (_focus < _targets.Count && _targets[_focus].GetComponent<Button>() is { } button)
+            {
+                _frameShown = true;
                 engine.Ui.PressButton(button);
+            }
         }
         PlaceFrame();
     }
@@ -129,6 +134,17 @@ public sealed class MenuNavigator : Component
         var first = _targets.Count;
         foreach (var target in Menu.ViewTargets(view))
             _targets.Add(target);
+        if (Menu.ShownLesson is { Target: { } asked } lesson)
+        {
+            // The keys start on what the lesson asks for, so Enter does what the lesson says.
+            var at = _targets.IndexOf(asked);
+            if (at < 0)
+            {
+                _targets.Insert(0, asked);
+                at = 0;
+            }
+            return ((view, lesson), at, false);
+        }
         return (view, _targets.Count > first ? first : 0, false);
     }
 

@@ -51,6 +51,7 @@ public static class MenuScene
         HelpViewBuilder.Build(context);
         MenuBarBuilder.Build(context);
         MenuPopupsBuilder.Build(context);
+        AimLessons(context.Menu);
         var pointersUnderPopups = context.PopupRoot.AddComponent<LessonPointersUnderPopups>();
         pointersUnderPopups.Menu = context.Menu;
         pointersUnderPopups.Pointers = context.Pointers;
@@ -84,6 +85,29 @@ public static class MenuScene
         shape.Shape = Primitive.Box;
         shape.Size = new Vector3(Battlefield.TileWidth * 3f, 0.5f, 32f);
         shape.Color = Color.FromHex("#5E7A48");
+    }
+
+    /// <summary>The word of the fight list's lesson: by then the player has fought the intro, so it names the level.</summary>
+    public const string StartFightLesson = "Start Level 1";
+
+    /// <summary>Each lesson's marker follows the real control it asks for, wherever the window's shape puts it.</summary>
+    private static void AimLessons(MainMenu menu)
+    {
+        void Aim(GameObject pointer, GameObject? target)
+        {
+            if (pointer.GetComponent<LessonMarker>() is { } marker && target?.GetComponent<UiRect>() is { } rect)
+                marker.Target = rect;
+        }
+
+        Aim(menu.OpenDojoTutorial, menu.MenuButtons[MainMenu.DojoIndex].GameObject);
+        Aim(menu.OpenFightTutorial, menu.MenuButtons[MainMenu.FightIndex].GameObject);
+        Aim(menu.OpenGearTutorial, menu.MenuButtons[MainMenu.GearIndex].GameObject);
+        if (menu.AllTalents.Length > 0)
+            Aim(menu.TrainFirstTalentTutorial, menu.AllTalents[0].UpgradeButton);
+        if (menu.FightEntries.Length > 0)
+            Aim(menu.StartFightTutorial, menu.FightEntries[0].StartButton?.GameObject);
+        if (menu.StartFightTutorial.GetComponent<LessonMarker>() is { } start)
+            start.Text = StartFightLesson;
     }
 
     private static GameObject MakeCanvas(string name, int sortOrder)

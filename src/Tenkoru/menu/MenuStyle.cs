@@ -144,21 +144,15 @@ public static class MenuStyle
     }
 
     /// <summary>
-    /// A lesson pointer round what the player should press next: a pulsing gold ring the size of the target
-    /// (<paramref name="target"/> is its centre, <paramref name="targetSize"/> its size) and a caption above it
-    /// that bobs towards it.
+    /// A lesson marker (see <see cref="LessonMarker"/>) with <paramref name="text"/> for its caption. It starts at
+    /// <paramref name="target"/> (a point from <paramref name="anchor"/>, <paramref name="targetSize"/> big) and
+    /// follows the control named as its <see cref="LessonMarker.Target"/> once the menu is put together.
     /// </summary>
     public static GameObject Pointer(GameObject parent, string name, string text, Vector2 anchor, Vector2 target, Vector2 targetSize, float captionWidth = 320f)
     {
-        var go = Element(parent, name, anchor, target, targetSize + new Vector2(22f, 22f), Centre);
-        var ring = Frame(go, "Ring", 6f);
-        var caption = Element(go, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, -10f), new Vector2(captionWidth, 48f), new Vector2(0.5f, 1f));
-        Fill(caption, Ink.WithAlpha(0.9f), cornerRadius: 14f);
-        var label = Text(Stretched(caption, "Text", 6f), text, 28f, Gold);
-        label.AutoSize = true;
-        var bob = go.AddComponent<PointerBob>();
-        bob.Caption = caption.GetComponent<UiRect>()!;
-        bob.Ring = ring;
+        _ = captionWidth; // the caption takes the width of its words
+        var go = Element(parent, name, anchor, target, targetSize, Centre);
+        LessonMarker.Build(go, text);
         go.SetActive(false);
         return go;
     }
