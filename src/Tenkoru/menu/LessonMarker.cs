@@ -123,10 +123,12 @@ public sealed class LessonMarker : Component
         ArrowRect = new ScreenRect((centreX - ArrowSize / 2f) * scale, arrowTop * scale, ArrowSize * scale, ArrowSize * scale);
 
         var captionTop = below ? target.Bottom / scale + RestPadding + Breath + ArrowSize + Gap : restTop - ArrowSize - Gap - captionSize.Y;
-        var captionLeft = BestCaptionLeft(centreX, captionTop, captionSize, window, scale);
+        var besideTop = below ? target.Bottom / scale + RestPadding + Breath + (ArrowSize - captionSize.Y) / 2f
+            : restTop - (ArrowSize + captionSize.Y) / 2f;
+        var caption = BestCaption(centreX, captionTop, besideTop, captionSize, window, scale);
         CaptionBox.Size = captionSize;
-        CaptionBox.AnchoredPosition = new Vector2(captionLeft, captionTop) - ringPosition;
-        CaptionRect = new ScreenRect(captionLeft * scale, captionTop * scale, captionSize.X * scale, captionSize.Y * scale);
+        CaptionBox.AnchoredPosition = caption - ringPosition;
+        CaptionRect = new ScreenRect(caption.X * scale, caption.Y * scale, captionSize.X * scale, captionSize.Y * scale);
 
         var colour = Color.Lerp(Cyan, White, wave);
         foreach (var corner in Corners)
@@ -144,21 +146,20 @@ public sealed class LessonMarker : Component
     private static readonly float[] Shifts = [0f, -0.25f, 0.25f, -0.45f, 0.45f];
 
     /// <summary>
-    /// The caption's left edge, in reference pixels, among a few places along the arrow's tail: the one inside the
-    /// window that covers the least of the words and buttons (and then of the panels) on the screen.
+    /// The caption's top-left corner, in reference pixels, among a few places at the arrow's tail (over it, or
+    /// beside it when the room over it is taken): the one inside the window that covers the least of the words
+    /// and buttons, and then of the panels, on the screen.
     /// </summary>
-    private float BestCaptionLeft(float centreX, float top, Vector2 size, Vector2 window, float scale)
+    private Vector2 BestCaption(float centreX, float top, float besideTop, Vector2 size, Vector2 window, float scale)
     {
         var obstacles = Obstacles(scale);
-        var best = centreX - size.X / 2f;
+        var right = MathF.Max(4f, window.X - size.X - 4f);
+        var best = new Vector2(Math.Clamp(centreX - size.X / 2f, 4f, right), top);
         var bestScore = float.MaxValue;
-        foreach (var shift in Shifts)
+
+        void Try(Vector2 at)
         {
-            var left = Math.Clamp(centreX - size.X / 2f + shift * size.X, 4f, MathF.Max(4f, window.X - size.X - 4f));
-            // The caption stays at the arrow's tail: the arrow's middle lies under it.
-            if (left > centreX - 10f || left + size.X < centreX + 10f)
-                continue;
-            var box = new ScreenRect(left * scale, top * scale, size.X * scale, size.Y * scale);
+            var box = new ScreenRect(at.X * scale, at.Y * scale, size.X * scale, size.Y * scale);
             var score = 0f;
             foreach (var (rect, weight) in obstacles)
             {
@@ -168,9 +169,23 @@ public sealed class LessonMarker : Component
             if (score < bestScore - 0.5f)
             {
                 bestScore = score;
-                best = left;
+                best = at;
             }
         }
+
+        foreach (var shift in Shifts)
+        {
+            var left = Math.Clamp(centreX - size.X / 2f + shift * size.X, 4f, right);
+            // The caption stays at the arrow's tail: the arrow's middle lies under it.
+            if (left <= centreX - 10f && left + size.X >= centreX + 10f)
+                Try(new Vector2(left, top));
+        }
+        var besideLeft = centreX - ArrowSize / 2f - Gap - size.X;
+        if (besideLeft >= 4f)
+            Try(new Vector2(besideLeft, besideTop));
+        var besideRight = centreX + ArrowSize / 2f + Gap;
+        if (besideRight <= right)
+            Try(new Vector2(besideRight, besideTop));
         return best;
     }
 
