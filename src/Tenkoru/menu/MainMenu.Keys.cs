@@ -12,6 +12,9 @@ public sealed partial class MainMenu
     public Button[] QuitButtons = [];
 
     public StageStarter[] FightEntries = [];
+
+    /// <summary>The help's text, which Up and Down scroll.</summary>
+    public ScrollView? HelpScroll;
     public Button[] SettingButtons = [];
 
     /// <summary>A popup or the gear's detail view is open over the menu.</summary>

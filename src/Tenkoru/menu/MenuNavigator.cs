@@ -79,7 +79,10 @@ public sealed class MenuNavigator : Component
         if (upDown != 0)
         {
             _frameShown = true;
-            Move(upDown);
+            if (!inPopup && Menu.ActiveView == Menu.HelpView && Menu.HelpScroll is { } help)
+                help.ScrollBy(new Vector2(0f, upDown * help.WheelStep));
+            else
+                Move(upDown);
         }
         if (Input.GetKeyDown(Key.Enter))
         {

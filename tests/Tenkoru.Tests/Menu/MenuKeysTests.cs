@@ -140,6 +140,39 @@ public sealed class MenuKeysTests
         Assert.Equal(scrolled, scroll.ScrollOffset.Y);
     }
 
+    public static TheoryData<string> HelpScrollers => new() { "Down", "wheel" };
+
+    /// <summary>The help's last line must be reachable: Down (or the wheel over the text) scrolls until it shows whole, Up comes back.</summary>
+    [Theory]
+    [MemberData(nameof(HelpScrollers))]
+    public void The_help_scrolls_to_its_last_line_and_back(string how)
+    {
+        var rig = Veteran();
+        rig.OpenView(MainMenu.HelpIndex);
+        var scroll = rig.Menu.HelpScroll!;
+        var area = scroll.GetComponent<UiRect>()!.GetScreenRect();
+        var lastSection = HelpViewBuilder.Sections[^1].Heading + " text";
+        UiRect Last() => GameObject.Find(lastSection)!.GetComponent<UiRect>()!;
+        Assert.True(Last().GetScreenRect().Bottom > area.Bottom, "the text is longer than its panel, so it must scroll");
+
+        for (var i = 0; i < 40 && Last().GetScreenRect().Bottom > area.Bottom + 0.5f; i++)
+        {
+            if (how == "Down")
+                rig.Press(Key.Down);
+            else
+            {
+                rig.Game.Engine.Input.PointerPosition = area.Center;
+                rig.Game.Engine.Input.Scroll(new Vector2(0f, -1f));
+                rig.Frame();
+            }
+        }
+
+        Assert.InRange(Last().GetScreenRect().Bottom, area.Top, area.Bottom + 0.5f);
+        for (var i = 0; i < 40; i++)
+            rig.Press(Key.Up);
+        Assert.Equal(0f, scroll.ScrollOffset.Y);
+    }
+
     [Fact]
     public void The_keys_answer_the_continue_question_and_a_tap_hides_the_frame()
     {
