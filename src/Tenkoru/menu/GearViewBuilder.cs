@@ -134,7 +134,6 @@ public static class GearViewBuilder
         manager.GearManageView = View(dim, startHidden: true);
 
         var panel = PanelBox(dim, "Details", Centre, Vector2.Zero, new Vector2(600f, 430f));
-        panel.GetComponent<Image>()!.Color = Panel.WithAlpha(0.97f);
         var frame = Element(panel, "PictureFrame", Vector2.Zero, new Vector2(30f, 40f), new Vector2(180f, 180f), Vector2.Zero);
         Fill(frame, Gold.WithAlpha(0.7f), cornerRadius: 22f);
         Fill(Stretched(frame, "Face", 5f), Ink, cornerRadius: 18f);

@@ -13,6 +13,9 @@ public sealed partial class MainMenu
 
     public StageStarter[] FightEntries = [];
 
+    /// <summary>Where the keys should go once the menu is back in a view (the slot an item was just put on or taken from); taken by the navigator.</summary>
+    public UiRect? FocusRequest;
+
     /// <summary>The help's text, which Up and Down scroll.</summary>
     public ScrollView? HelpScroll;
     public Button[] SettingButtons = [];

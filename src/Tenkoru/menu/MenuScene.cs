@@ -66,6 +66,8 @@ public static class MenuScene
 
         context.Navigator = overlayCanvas.AddComponent<MenuNavigator>();
         context.Navigator.Menu = context.Menu;
+        context.Navigator.Hover = MenuNavigator.BuildHover(overlayCanvas);
+        MenuFlourish.Canvas = overlayCanvas;
         context.Navigator.Frame = MenuNavigator.BuildFrame(overlayCanvas);
 
         Listener(canvas, SuccessListenerName, [GameEvents.AdFinished], context.Menu.OnAdSuccess);

@@ -9,7 +9,13 @@ namespace Tenkoru.Menu;
 public static class MenuStyle
 {
     public static readonly Color Ink = Color.FromHex("#15110E");
-    public static readonly Color Panel = new(0.09f, 0.07f, 0.06f, 0.86f);
+    /// <summary>The face of every menu panel and popup: solid, so nothing behind it shows through.</summary>
+    public static readonly Color Panel = Color.FromHex("#19130F");
+
+    /// <summary>The rim every menu panel and popup is framed by.</summary>
+    public static readonly Color PanelRim = Color.FromHex("#8C6A2C");
+
+    public const float PanelRimWidth = 4f;
     public static readonly Color Row = Color.FromHex("#2A211B");
     public static readonly Color RowDim = Color.FromHex("#1E1815");
     public static readonly Color Parchment = Color.FromHex("#EFE2C4");
@@ -108,13 +114,15 @@ public static class MenuStyle
         return button;
     }
 
-    /// <summary>A dark rounded panel that swallows the taps that miss its buttons.</summary>
+    /// <summary>
+    /// A solid dark rounded panel in the menu's one frame (a thin gold-brown rim), that swallows the taps that miss its
+    /// buttons: views, popups and the header all wear it.
+    /// </summary>
     public static GameObject PanelBox(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var go = Element(parent, name, anchor, position, size);
-        Fill(go, Panel, cornerRadius: 22f).BlocksTaps = true;
-        var trim = Stretched(go, "Trim", 5f);
-        Fill(trim, new Color(0.89f, 0.71f, 0.28f, 0.12f), cornerRadius: 18f);
+        Fill(go, PanelRim, cornerRadius: 22f).BlocksTaps = true;
+        Fill(Stretched(go, "Face", PanelRimWidth), Panel, cornerRadius: 22f - PanelRimWidth);
         return go;
     }
 

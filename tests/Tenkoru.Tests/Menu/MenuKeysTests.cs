@@ -2,6 +2,7 @@ using System.Numerics;
 using Tenkoru.Menu;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
+using Tenkoru.Services;
 
 namespace Tenkoru.Tests.Menu;
 
@@ -138,6 +139,76 @@ public sealed class MenuKeysTests
 
         Assert.True(scrolled > 0f);
         Assert.Equal(scrolled, scroll.ScrollOffset.Y);
+    }
+
+    [Fact]
+    public void After_equipping_by_keys_the_focus_stays_on_the_slot_and_the_choice_is_answered()
+    {
+        var rig = Veteran(money: 1_000_000);
+        rig.OpenView(MainMenu.GearIndex);
+        var gear = GearManager.Instance!;
+        var navigator = Navigator(rig);
+        var tile = gear.StorageSlots.First(item => item.GameObject.ActiveInHierarchy && item.ContainedGearItem.GearType != gear.HeadSlot.SlotType);
+        for (var i = 0; i < 30 && navigator.Focused != tile.GetComponent<UiRect>(); i++)
+            rig.Press(Key.Down);
+        Assert.Equal(tile.GetComponent<UiRect>(), navigator.Focused);
+
+        rig.Press(Key.Enter);
+        rig.Seconds(0.4f);
+        Assert.True(gear.GearManageView.IsVisible);
+        Assert.Equal(gear.ActionButton!.GetComponent<UiRect>(), navigator.Focused);
+        rig.Press(Key.Enter);
+        var flourish = GameObject.Find(MenuFlourish.ObjectName);
+        rig.Seconds(0.4f);
+
+        var slot = gear.SlotOf(tile.ContainedGearItem.GearType);
+        Assert.Equal(tile.ContainedGearItem, slot.ContainedGearItem);
+        Assert.Equal(slot.GetComponent<UiRect>(), navigator.Focused);
+        Assert.Equal("Equipped!", flourish?.GetComponentInChildren<Label>()?.Text);
+    }
+
+    [Fact]
+    public void After_the_focus_video_the_keys_are_back_on_the_fight_they_were_on()
+    {
+        var save = MenuRig.Veteran(levelOneComplete: true);
+        save.CurrentEnergy = 0;
+        var rig = MenuRig.Open(save);
+        Assert.True(rig.Game.RunUntil(() => rig.Game.Engine.Services.Ads.IsReady(AdController.RewardedPlacementId), 3f));
+        var navigator = Navigator(rig);
+        var second = rig.Menu.FightEntries[1].StartButton!.GetComponent<UiRect>();
+        for (var i = 0; i < 5 && navigator.Focused != second; i++)
+            rig.Press(Key.Down);
+        Assert.Equal(second, navigator.Focused);
+
+        rig.Press(Key.Enter);
+        rig.Seconds(0.4f);
+        Assert.True(rig.Menu.NoEnergyPopup.IsVisible);
+        rig.Press(Key.Enter);
+        Assert.True(rig.Game.RunUntil(() => rig.Live.CurrentEnergy == 5, SponsorVideo.VideoLength + 2f));
+        rig.Seconds(0.5f);
+
+        Assert.False(rig.Menu.NoEnergyPopup.IsVisible);
+        Assert.Equal(second, navigator.Focused);
+    }
+
+    [Fact]
+    public void The_button_under_the_pointer_wears_the_hover_veil_and_nothing_else_does()
+    {
+        var rig = Veteran();
+        var navigator = Navigator(rig);
+        var button = rig.Menu.FightEntries[1].StartButton!;
+        var input = rig.Game.Engine.Input;
+
+        input.PointerPosition = button.GetComponent<UiRect>()!.GetScreenRect().Center;
+        rig.Frame();
+        Assert.Equal(button, navigator.Hovered);
+        Assert.True(navigator.Hover!.ActiveSelf);
+        Assert.Equal(button.GetComponent<UiRect>()!.GetScreenRect().Center, navigator.Hover.GetComponent<UiRect>()!.GetScreenRect().Center);
+
+        input.PointerPosition = new Vector2(5f, 360f);
+        rig.Frame();
+        Assert.Null(navigator.Hovered);
+        Assert.False(navigator.Hover.ActiveSelf);
     }
 
     public static TheoryData<string> HelpScrollers => new() { "Down", "wheel" };
