@@ -70,6 +70,8 @@ public static class MenuScene
         MenuFlourish.Canvas = overlayCanvas;
         context.Navigator.Frame = MenuNavigator.BuildFrame(overlayCanvas);
 
+        BuildShape(context, overlayCanvas);
+
         Listener(canvas, SuccessListenerName, [GameEvents.AdFinished], context.Menu.OnAdSuccess);
         // A video closed early gives nothing, like a failed one, and frees the button for another try.
         Listener(canvas, FailureListenerName, [GameEvents.AdFailed, GameEvents.AdSkipped], context.Menu.OnAdFailed);
@@ -110,6 +112,32 @@ public static class MenuScene
             Aim(menu.StartFightTutorial, menu.FightEntries[0].StartButton?.GameObject);
         if (menu.StartFightTutorial.GetComponent<LessonMarker>() is { } start)
             start.Text = StartFightLesson;
+    }
+
+    /// <summary>The layout of its own for tall windows: what moves, and the canvases that take the narrower width.</summary>
+    private static void BuildShape(MenuContext context, GameObject overlayCanvas)
+    {
+        var menu = context.Menu;
+        var shape = context.Managers.AddComponent<MenuShape>();
+        UiRect? Named(GameObject root, string name) => root.Transform.FindDeep(name)?.GameObject.GetComponent<UiRect>();
+        shape.Canvases = [context.Root.GetComponent<Canvas>()!, context.PopupRoot.GetComponent<Canvas>()!, overlayCanvas.GetComponent<Canvas>()!];
+        shape.Panels = new[] { menu.DojoView, menu.FightView, menu.HelpView, menu.SettingsView }
+            .Select(view => view.GetComponent<UiRect>()!).ToArray();
+        shape.LevelPanel = Named(context.Root, "AccountLevel");
+        shape.EnergyPanel = Named(context.Root, "Energy");
+        shape.MoneyPanel = Named(context.Root, "Money");
+        shape.AdNotice = menu.AdNotice?.GetComponent<UiRect>();
+        shape.SaveNotice = menu.SaveNotice?.GetComponent<UiRect>();
+        shape.BarButtons = menu.MenuButtons.Select(button => button.GetComponent<UiRect>()!).ToArray();
+        var gearView = menu.GearView.GameObject;
+        var around = new List<UiRect>();
+        if (context.Managers.GetComponent<GearManager>() is { } gear)
+            around.AddRange(gear.Slots.Select(slot => slot.GetComponent<UiRect>()!));
+        if (Named(gearView, "GearTotals") is { } totals)
+            around.Add(totals);
+        shape.AroundFigure = around.ToArray();
+        shape.Storage = Named(gearView, "Storage");
+        shape.StorageList = Named(gearView, "StorageList");
     }
 
     private static GameObject MakeCanvas(string name, int sortOrder)

@@ -40,7 +40,9 @@ public static class MenuStyle
     /// <summary>A label; light text keeps the HUD's dark outline so it reads over the battlefield, dark text on parchment goes without.</summary>
     public static Label Text(GameObject go, string text, float fontSize, Color color, TextAlignment alignment = TextAlignment.Center, bool outline = true)
     {
-        var label = HudStyle.Text(go, text, fontSize, color, alignment);
+        // No menu text is drawn smaller than reads in the smallest window.
+        var label = HudStyle.Text(go, text, MathF.Max(fontSize, Label.ReadableFloor), color, alignment);
+        label.MinFontSize = Label.ReadableFloor;
         if (!outline)
             label.Outline = null;
         return label;
@@ -49,9 +51,11 @@ public static class MenuStyle
     public static Label Caption(GameObject parent, string name, string text, float fontSize, Color color, Vector2 anchor, Vector2 position, Vector2 size,
         TextAlignment alignment = TextAlignment.Center, bool outline = true, Vector2? pivot = null)
     {
-        var label = Text(Element(parent, name, anchor, position, size, pivot), text, fontSize, color, alignment, outline);
-        label.AutoSize = true;
-        label.MinFontSize = MathF.Min(fontSize, 14f);
+        // A caption's box is at least one line of its (floored) size tall; its words shrink to the floor, then wrap.
+        var shown = MathF.Max(fontSize, Label.ReadableFloor);
+        var box = size with { Y = MathF.Max(size.Y, shown * 1.25f) };
+        var label = Text(Element(parent, name, anchor, position, box, pivot), text, shown, color, alignment, outline);
+        label.Fit = TextFit.ShrinkThenWrap;
         return label;
     }
 
@@ -108,8 +112,7 @@ public static class MenuStyle
         if (caption.Length > 0)
         {
             var label = Text(Stretched(go, "Caption", 6f), caption, fontSize, Paper);
-            label.AutoSize = true;
-            label.MinFontSize = 14f;
+            label.Fit = TextFit.ShrinkThenWrap;
         }
         return button;
     }
