@@ -63,6 +63,7 @@ public static class MenuScene
         overlayView.ShowDuration = 0.3f;
         overlayView.HideDuration = 0.4f;
         context.Menu.BlackOverlay = overlayView;
+        TitleCard.Build(overlay, overlayView);
 
         context.Navigator = overlayCanvas.AddComponent<MenuNavigator>();
         context.Navigator.Menu = context.Menu;

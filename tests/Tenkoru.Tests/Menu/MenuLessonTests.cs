@@ -41,6 +41,26 @@ public sealed class MenuLessonTests
     }
 
     [Fact]
+    public void The_app_opens_on_the_title_card_and_the_menu_after_a_fight_fades_in_from_plain_black()
+    {
+        var rig = MenuRig.Open(MenuRig.Veteran());
+        // The cover still stands when the menu shows itself: the title is on it.
+        Assert.True(GameObject.Find(TitleCard.ObjectName)?.ActiveInHierarchy);
+        rig.Seconds(1f);
+        Assert.False(rig.Menu.BlackOverlay.IsVisible);
+        Assert.Null(GameObject.Find(TitleCard.ObjectName));
+
+        Assert.True(rig.Tap(FightViewBuilder.StartButtonName(1)));
+        Assert.True(rig.Game.RunUntil(() => rig.Game.ActiveScene == "Level1", 1f));
+        Tenkoru.Platform.Scenes.LoadScene(0);
+        rig.Frame();
+        rig.Frame();
+
+        Assert.True(MainMenu.Live!.BlackOverlay.IsVisible);
+        Assert.Null(GameObject.Find(TitleCard.ObjectName));
+    }
+
+    [Fact]
     public void An_intro_run_cut_short_after_its_first_stage_start_is_resumed_at_once()
     {
         var save = GameHarness.FreshSave();
