@@ -204,12 +204,25 @@ public sealed class LessonMarker : Component
             var go = element.GameObject;
             if (go.GetComponent<Label>() is { IsActiveAndEnabled: true } label && label.PlainText.Length > 0)
                 _obstacles.Add((TextBounds(label, item), 4f));
-            else if (go.GetComponent<Button>() is { IsActiveAndEnabled: true })
+            else if (go.GetComponent<Button>() is { IsActiveAndEnabled: true } || go.GetComponent<Image>() is { IsActiveAndEnabled: true } && InOtherButton(element))
                 _obstacles.Add((item.Rect.Intersect(item.Clip), 4f));
             else if (go.GetComponent<Image>() is { IsActiveAndEnabled: true, BlocksTaps: true } && item.Rect.Width < Engine.Current!.Screen.Width * 0.9f)
                 _obstacles.Add((item.Rect.Intersect(item.Clip), 1f));
         }
         return _obstacles;
+    }
+
+    /// <summary>Whether <paramref name="element"/> is drawn as part of a button other than the target (a menu button's lifted picture).</summary>
+    private bool InOtherButton(UiRect element)
+    {
+        for (var t = element.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Button>() is { } button)
+                return button.GetComponent<UiRect>() != Target;
+            if (t.GameObject.GetComponent<Canvas>() is not null)
+                return false;
+        }
+        return false;
     }
 
     /// <summary>The part of a label's rectangle its words cover, in screen pixels.</summary>

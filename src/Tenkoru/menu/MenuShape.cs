@@ -19,7 +19,7 @@ public sealed class MenuShape : Component
     public const float BarButtonSpacing = 156f;
 
     /// <summary>Room kept between the views and the buttons, where a lesson's arrow and caption stand clear of both.</summary>
-    public const float LessonRoom = 58f;
+    public const float LessonRoom = 96f;
 
     public Canvas[] Canvases = [];
     public UiRect[] Panels = [];
@@ -123,7 +123,7 @@ public sealed class MenuShape : Component
         foreach (var rect in AroundFigure)
         {
             var wide = _wide[rect];
-            rect.AnchoredPosition = wide.Position with { X = figureX + (wide.Position.X - wideFigureX) * 0.8f };
+            rect.AnchoredPosition = new Vector2(figureX + (wide.Position.X - wideFigureX) * 0.8f, wide.Position.Y - MenuCameraFraming.TallFocusDrop * unit);
             lowest = MathF.Max(lowest, rect.AnchoredPosition.Y + rect.Size.Y / 2f);
         }
         if (Storage is not null)
