@@ -139,7 +139,7 @@ public static class GearViewBuilder
         Fill(Stretched(frame, "Face", 5f), Ink, cornerRadius: 18f);
         manager.GearImage = Element(frame, "GearImage", Centre, Vector2.Zero, new Vector2(140f, 140f));
         // The name ends short of the close button, shrinking and then wrapping to stay in its box.
-        manager.GearName = Caption(panel, "GearName", "", 34f, Gold, Vector2.Zero, new Vector2(232f, 34f), new Vector2(290f, 56f), TextAlignment.Left, pivot: Vector2.Zero);
+        manager.GearName = Caption(panel, "GearName", "", 34f, Gold, Vector2.Zero, new Vector2(232f, 34f), new Vector2(266f, 56f), TextAlignment.Left, pivot: Vector2.Zero);
         manager.Level = Caption(panel, "Level", "", 26f, Paper, Vector2.Zero, new Vector2(232f, 96f), new Vector2(330f, 34f), TextAlignment.Left, pivot: Vector2.Zero);
         manager.ItemStats = Caption(panel, "ItemStats", "", 26f, Paper, Vector2.Zero, new Vector2(232f, 140f), new Vector2(340f, 34f), TextAlignment.Left, pivot: Vector2.Zero);
 
