@@ -211,6 +211,27 @@ public sealed class MenuKeysTests
         Assert.False(navigator.Hover.ActiveSelf);
     }
 
+    [Fact]
+    public void A_talent_trained_answers_with_a_rising_word_over_its_row_that_fades_away()
+    {
+        var rig = Veteran(money: 1_000_000);
+        rig.OpenView(MainMenu.DojoIndex);
+        var row = rig.Menu.AllTalents[0].GetComponent<UiRect>()!.GetScreenRect();
+
+        rig.Press(Key.Enter);
+        rig.Seconds(0.2f);
+        var flourish = GameObject.Find(MenuFlourish.ObjectName)!;
+        var word = flourish.GetComponentInChildren<Label>()!;
+        var drawn = rig.Game.Engine.Ui.GetDrawList().First(item => item.Element.GameObject == word.GameObject);
+
+        Assert.Equal("Trained!", word.Text);
+        Assert.True(drawn.Alpha > 0.5f && word.Color.A > 0.5f);
+        Assert.InRange(drawn.Rect.Center.X, row.Left, row.Right);
+        Assert.True(drawn.Rect.Center.Y < row.Center.Y, "the word rises from the row");
+        rig.Seconds(MenuFlourish.Duration);
+        Assert.Null(GameObject.Find(MenuFlourish.ObjectName));
+    }
+
     public static TheoryData<string> HelpScrollers => new() { "Down", "wheel" };
 
     /// <summary>The help's last line must be reachable: Down (or the wheel over the text) scrolls until it shows whole, Up comes back.</summary>
