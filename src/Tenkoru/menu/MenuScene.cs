@@ -159,7 +159,10 @@ public static class MenuScene
         listener.Response.Add(response);
     }
 
-    /// <summary>The centre of the views, in reference pixels from the canvas centre: the samurai stands left of it.</summary>
-    public static readonly Vector2 PanelCentre = new(190f, -10f);
+    /// <summary>
+    /// The centre of the views, in reference pixels from the canvas centre: the samurai stands left of it. The views
+    /// sit just under the header, so a lane stays free over the buttons for a lesson's arrow and caption.
+    /// </summary>
+    public static readonly Vector2 PanelCentre = new(190f, -24f);
     public static readonly Vector2 PanelSize = new(740f, 440f);
 }
