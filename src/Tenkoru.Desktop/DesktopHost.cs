@@ -158,6 +158,8 @@ internal static class DesktopHost
 
             drawer.Draw(engine);
             pictures.AfterDraw(engine);
+            if (input.ScreenshotPresses > 0)
+                pictures.TakeScreenshot(engine);
             if (last && options.Screenshot is not null)
                 screenshotWritten = ScreenPictures.Save(options.Screenshot);
             drawer.EndFrame();

@@ -42,6 +42,7 @@ public static class TenkoruGame
     public static void Start(Engine engine)
     {
         engine.MakeCurrent();
+        Services.Accessibility.ApplyStored(engine);
         engine.Scenes.LoadScene(0);
     }
 }

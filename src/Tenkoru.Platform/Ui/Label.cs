@@ -129,7 +129,8 @@ public sealed class Label : Component, IFadable
     {
         var rect = GetComponent<UiRect>();
         var box = rect?.GetLocalSize();
-        var key = new LayoutKey(FontSize, MinFontSize, AutoSize, WordWrap, LineSpacing, Alignment, box, Engine.Require().Ui.MeasureText, Fit);
+        var ui = Engine.Require().Ui;
+        var key = new LayoutKey(FontSize, MinFontSize, AutoSize, WordWrap, LineSpacing, Alignment, box, ui.MeasureText, MathF.Max(ui.TextScale, 1f), Fit);
         if (_layout is not null && key == _layoutKey)
             return _layout;
         _layoutKey = key;
@@ -140,9 +141,19 @@ public sealed class Label : Component, IFadable
 
     private TextLayout Build(in LayoutKey key)
     {
-        var size = MathF.Max(key.FontSize, 0f);
+        var own = MathF.Max(key.FontSize, 0f);
+        var size = own * key.TextScale;
+        // A fit starts from the larger text too, and shrinks from there to its floor.
         if (key.Fit != TextFit.Off)
             return BuildToFit(key, size);
+        // Larger text gives way, down to the label's own size, where it would leave the rectangle.
+        while (size > own && key.Box is { } box)
+        {
+            var larger = BuildAtSize(key, size, key.WordWrap);
+            if (Fits(larger, box))
+                return larger;
+            size = MathF.Max(own, size - 1f);
+        }
         while (true)
         {
             var layout = BuildAtSize(key, size, key.WordWrap);
@@ -376,5 +387,5 @@ public sealed class Label : Component, IFadable
     }
 
     private readonly record struct LayoutKey(float FontSize, float MinFontSize, bool AutoSize, bool WordWrap, float LineSpacing,
-        TextAlignment Alignment, Vector2? Box, Func<string, float, Vector2> Measure, TextFit Fit);
+        TextAlignment Alignment, Vector2? Box, Func<string, float, Vector2> Measure, float TextScale, TextFit Fit);
 }

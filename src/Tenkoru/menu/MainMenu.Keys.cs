@@ -20,6 +20,9 @@ public sealed partial class MainMenu
     public ScrollView? HelpScroll;
     public Button[] SettingButtons = [];
 
+    /// <summary>The places of the controls view, row by row, then "Reset" and "Back".</summary>
+    public Button[] ControlButtons = [];
+
     /// <summary>A popup or the gear's detail view is open over the menu.</summary>
     public bool AnyPopupOpen =>
         QuitGamePopup.IsVisible || NoEnergyPopup.IsVisible || ContinueLevelQuestion.IsVisible || GearDetailsShown is not null;
@@ -37,6 +40,8 @@ public sealed partial class MainMenu
             return (NoEnergyPopup, NoEnergyButtons, 0);
         if (ContinueLevelQuestion.IsVisible)
             return (ContinueLevelQuestion, ContinueButtons, 0);
+        if (ControlsPanel.IsVisible)
+            return (ControlsPanel, ControlButtons, 0);
         if (GearDetailsShown is { } gear)
         {
             var buttons = new List<Button>();
@@ -47,6 +52,9 @@ public sealed partial class MainMenu
         }
         return null;
     }
+
+    /// <summary>How many buttons a row of the popup <paramref name="view"/> holds, so that Up and Down step a whole row: four in the controls view, else one.</summary>
+    public int PopupRowLength(View view) => view == ControlsPanel ? KeyBindings.Slots * 2 : 1;
 
     /// <summary>The places of <paramref name="view"/> that Up and Down walk through, top to bottom.</summary>
     public IEnumerable<UiRect> ViewTargets(View view)

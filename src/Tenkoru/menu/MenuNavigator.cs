@@ -116,7 +116,7 @@ public sealed class MenuNavigator : Component
             if (!inPopup && Menu.ActiveView == Menu.HelpView && Menu.HelpScroll is { } help)
                 help.ScrollBy(new Vector2(0f, upDown * help.WheelStep));
             else
-                Move(upDown);
+                Move(inPopup && context is View popup ? upDown * Menu.PopupRowLength(popup) : upDown);
         }
         if (Input.GetKeyDown(Key.Enter))
         {
