@@ -17,6 +17,7 @@ internal sealed class ScreenPictures
     private const int RunsToWatch = 3;
     private int _runsEnded;
     private bool _inLevel;
+    private readonly Stopwatch _sinceStart = Stopwatch.StartNew();
 
     public ScreenPictures(string? galleryDir)
     {
@@ -43,10 +44,14 @@ internal sealed class ScreenPictures
         _inLevel = inLevel;
         foreach (var name in GalleryMoments.Current(engine))
         {
-            if (_taken.Add(name))
-                Save(Path.Combine(_galleryDir, name + ".png"));
+            if (_taken.Add(name) && Save(Path.Combine(_galleryDir, name + ".png")))
+                Console.WriteLine(ProgressLine(_taken.Count, GalleryMoments.All.Count, name, _sinceStart.Elapsed));
         }
     }
+
+    /// <summary>What a gallery run prints as each picture is taken: "gallery 3/27: menu-dojo.png (12.4 s)".</summary>
+    public static string ProgressLine(int taken, int all, string name, TimeSpan sinceStart) =>
+        string.Create(CultureInfo.InvariantCulture, $"gallery {taken}/{all}: {name}.png ({sinceStart.TotalSeconds:0.0} s)");
 
     public const string ScreenshotFolderName = "Tenkoru";
 

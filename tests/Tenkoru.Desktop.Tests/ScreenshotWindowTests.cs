@@ -18,7 +18,8 @@ public sealed class ScreenshotWindowTests : IClassFixture<PrivateDisplay>, IDisp
 
     private RunningGame Start() =>
         RunningGame.Start(_folder.Path, ["--seed", "3", "--log-input"], _display.Name,
-            new Dictionary<string, string> { ["HOME"] = Home, ["XDG_CONFIG_HOME"] = Path.Combine(Home, ".config") });
+            new Dictionary<string, string> { ["HOME"] = Home, ["XDG_CONFIG_HOME"] = Path.Combine(Home, ".config") },
+            workingFolder: Home);
 
     [Fact]
     public void F12_saves_a_png_of_the_window_into_the_pictures_folder_under_Tenkoru_and_says_so()
@@ -48,6 +49,8 @@ public sealed class ScreenshotWindowTests : IClassFixture<PrivateDisplay>, IDisp
         Assert.Contains(_folder.LogLines(), line => line.Contains($"Screenshot saved: {file}", StringComparison.Ordinal));
         game.Signal("TERM");
         Assert.Equal(0, game.WaitForExit());
+        // The window library's own F12 picture never lands in the folder the game was started from.
+        Assert.Empty(Directory.GetFiles(Home, "*.png"));
     }
 
     [Fact]
