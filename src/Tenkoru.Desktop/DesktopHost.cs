@@ -127,6 +127,8 @@ internal static class DesktopHost
         if (options.LogInput)
             input.Trace = line => engine.LogSink.Write(LogLevel.Information, line);
         var drawer = new FrameDrawer();
+        // The window's first picture is the title card, not the black of a scene still being built.
+        drawer.DrawTitleCard(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var pictures = new ScreenPictures(options.GalleryDir);
         engine.Screen.Width = Raylib.GetScreenWidth();
         engine.Screen.Height = Raylib.GetScreenHeight();

@@ -12,6 +12,12 @@ public sealed partial class MainMenu
     public Button[] QuitButtons = [];
 
     public StageStarter[] FightEntries = [];
+
+    /// <summary>Where the keys should go once the menu is back in a view (the slot an item was just put on or taken from); taken by the navigator.</summary>
+    public UiRect? FocusRequest;
+
+    /// <summary>The help's text, which Up and Down scroll.</summary>
+    public ScrollView? HelpScroll;
     public Button[] SettingButtons = [];
 
     /// <summary>The places of the controls view, row by row, then "Reset" and "Back".</summary>
@@ -80,6 +86,18 @@ public sealed partial class MainMenu
             foreach (var button in SettingButtons)
                 if (Place(button.GameObject) is { } rect)
                     yield return rect;
+        }
+    }
+
+    /// <summary>The lesson marker showing now and the button it asks for, or null while no lesson shows (or a popup hides it).</summary>
+    public LessonMarker? ShownLesson
+    {
+        get
+        {
+            foreach (var pointer in new[] { OpenDojoTutorial, TrainFirstTalentTutorial, OpenFightTutorial, StartFightTutorial, OpenGearTutorial })
+                if (pointer.ActiveInHierarchy && pointer.GetComponent<LessonMarker>() is { TargetButton: { IsInteractable: true } } marker)
+                    return marker;
+            return null;
         }
     }
 
