@@ -169,7 +169,7 @@ internal static class IconPainter
                 Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.12f, c.Y - s * 0.42f, s * 0.24f, s * 0.84f), color);
                 Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.42f, c.Y - s * 0.12f, s * 0.84f, s * 0.24f), color);
                 break;
-            case Icons.ArrowDown:
+            case Icons.TriangleDown:
                 Raylib.DrawTriangle(c + new Vector2(0, s * 0.8f), c + new Vector2(s * 0.75f, -s * 0.5f), c + new Vector2(-s * 0.75f, -s * 0.5f), color);
                 break;
             case Icons.Ring:

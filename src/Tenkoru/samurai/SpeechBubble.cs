@@ -79,7 +79,7 @@ public sealed class SpeechBubble : Component
         var bubble = TextBubbleCanvas.GetComponent<UiRect>();
         if (bubble is null || UiManager.Instance is not { IsDestroyed: false } hud || !hud.CoversTopPanel(bubble.GetScreenRect()))
         {
-            PointTail(new Vector2(0.5f, 1f), new Vector2(0f, -15f), new Vector2(0.5f, 0f), Icons.ArrowDown);
+            PointTail(new Vector2(0.5f, 1f), new Vector2(0f, -15f), new Vector2(0.5f, 0f), Icons.TriangleDown);
             return;
         }
         anchor.WorldOffset = BesideHead;

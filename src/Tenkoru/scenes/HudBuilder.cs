@@ -53,7 +53,7 @@ public static class HudBuilder
         anchor.ScreenOffset = SpeechBubble.AboveHeadOffset;
         var background = Stretched(go, "TextBubbleImage");
         var image = Fill(background, SpeechBubble.BubbleGrey, 22f);
-        var tail = Fill(Element(go, "Tail", new Vector2(0.5f, 1f), new Vector2(0f, -15f), new Vector2(44f, 44f), new Vector2(0.5f, 0f)), SpeechBubble.BubbleGrey, 0f, Icons.ArrowDown);
+        var tail = Fill(Element(go, "Tail", new Vector2(0.5f, 1f), new Vector2(0f, -15f), new Vector2(44f, 44f), new Vector2(0.5f, 0f)), SpeechBubble.BubbleGrey, 0f, Icons.TriangleDown);
         var text = Stretched(go, "TextInBubble", 14f);
         var label = Text(text, "", 30f, Color.White);
         label.AutoSize = true;

@@ -9,10 +9,10 @@ public static class KnownLayoutFaults
 {
     private static readonly (string Screen, string Shape, LayoutFaultKind Kind, string Where, string Reason)[] Rows =
     [
-        ("*", "640x360", LayoutFaultKind.TextTooSmall, "MenuCanvas/",
-            "the menu's captions, tiles and rows are drawn at 8 to 11.8 px in the smallest window; its text sizes are being mended with the menu"),
-        ("*", "720x1280", LayoutFaultKind.TextTooSmall, "MenuCanvas/",
-            "a tall window shows the menu as a strip with 8 to 11.8 px text; the menu's own tall layout is being built with the menu"),
+        ("*", "*", LayoutFaultKind.TextOutOfBox, "MenuCanvas/Views/FightView/FightList/Content/Fight1/PostGame/",
+            "measured with the window's bold font, the fight list's new trial and survival captions (\"Progress: 0/30\", \"No record yet\") wrap to two lines in a one-line box; the fight list is the menu's to mend"),
+        ("*", "*", LayoutFaultKind.TextOutOfBox, "MenuCanvas/Views/SettingsView/SettingsList/Content/Row Videos/Detail",
+            "measured with the window's bold font, the videos setting's detail takes three lines in a two-line row; the settings are the menu's to mend"),
     ];
 
     /// <summary>The reason a fault is known, or null when it is not.</summary>

@@ -158,8 +158,9 @@ public static class LayoutCheck
         var ink = ScreenRect.FromEdges(left, top, right, bottom);
         if (Beyond(ink, box) > Slack)
             faults.Add(new(LayoutFaultKind.TextOutOfBox, where, $"\"{Short(label.PlainText)}\" needs {ink} but has {box}"));
-        // Text set on a card or a panel stays on it; a caption placed beside its panel on purpose is not on it.
-        if (PanelUnder(item.Element) is { } panel && panel.Contains(box.Center) && Beyond(ink, panel) > Slack)
+        // Text set on a card or a panel stays on it; a caption placed beside its panel on purpose is not on it, and text
+        // in a scroll view runs on past its panel to be scrolled to.
+        if (!item.IsClipped && PanelUnder(item.Element) is { } panel && panel.Contains(box.Center) && Beyond(ink, panel) > Slack)
             faults.Add(new(LayoutFaultKind.TextOutOfBox, where, $"\"{Short(label.PlainText)}\" needs {ink} but its panel is {panel}"));
         if (item.Element.GetComponentInParent<FloatingText>() is not null)
             numbers.Add((item, ink));

@@ -58,7 +58,7 @@ public sealed class FieldBarsLookTests
 
         var box = bubble.TextBubbleImage.GetComponent<UiRect>()!.GetScreenRect();
         var point = tail.GetComponent<UiRect>()!.GetScreenRect();
-        Assert.Equal(Icons.ArrowDown, tail.Icon);
+        Assert.Equal(Icons.TriangleDown, tail.Icon);
         Assert.Equal(bubble.TextBubbleImage.Color, tail.Color);
         Assert.InRange(point.Center.X, box.Center.X - 2f, box.Center.X + 2f);
         Assert.InRange(point.Top, box.Bottom - 20f, box.Bottom);
