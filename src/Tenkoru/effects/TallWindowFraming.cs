@@ -15,7 +15,7 @@ public sealed class TallWindowFraming : Component
     public const float TallHeight = 9.5f;
 
     /// <summary>World units the framed point rises in a tall window.</summary>
-    public const float TallLift = 0.9f;
+    public const float TallLift = 1.4f;
 
     public CameraRig Rig = null!;
 
