@@ -64,7 +64,9 @@ public static class LayoutCheck
             // Text alone is as wide as its letters; its box may be wider.
             var ink = label is not null ? CheckText(item, label, faults, numbers) : null;
             var extent = image is null && bar is null && ink is { } letters ? letters.Intersect(item.Clip) : shown;
-            if (Sticks(extent, window) is { } overhang && !(worldPinned && extent.Intersect(window).IsEmpty))
+            // Only what shows cut by the window's edge is a fault: a mark wholly past it (a star of a tall window's sky
+            // in a wide one, a fighter's bar beside him out of view) is simply not seen.
+            if (Sticks(extent, window) is { } overhang && !extent.Intersect(window).IsEmpty)
                 faults.Add(new(LayoutFaultKind.OutsideWindow, PathOf(item.Element), $"{extent} in a {window.Width:0}x{window.Height:0} window ({overhang})"));
 
             if (image is not null && image.Color.A * item.Alpha >= PanelAlpha && holders.Contains(item.Element) && !OnAPanel(item.Element, panelElements))
