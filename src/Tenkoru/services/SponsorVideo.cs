@@ -23,7 +23,7 @@ public sealed class SponsorVideo : Component
     private static readonly Vector2 FrameSize = new(1280f, 720f);
 
     /// <summary>How many stars the night holds and tufts the ground.</summary>
-    private const int Stars = 70;
+    private const int Stars = 50;
     private const int Tufts = 60;
 
     private static readonly Color Night = Color.FromHex("#1E2A44");
@@ -66,7 +66,7 @@ public sealed class SponsorVideo : Component
 
         // Night above the frame and the hills' green below it, so a tall window shows sky and ground, not gaps: stars
         // over the whole night and tufts of grass over the ground keep either from reading as an empty band.
-        Scatter(panel, "Star", Stars, new Vector2(1f, 1f), new Vector2(7f, 7f), HudStyle.PaperWhite.WithAlpha(0.75f), 3.5f);
+        Scatter(panel, "Star", Stars, new Vector2(1f, 0.5f), new Vector2(7f, 7f), HudStyle.PaperWhite.WithAlpha(0.75f), 3.5f);
         var frame = HudStyle.Element(panel, "Frame", new Vector2(0.5f, 0.5f), Vector2.Zero, FrameSize);
         var ground = HudStyle.Element(frame, "Ground", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(4000f, 4000f), new Vector2(0.5f, 0f));
         HudStyle.Fill(ground, HillGreen);
