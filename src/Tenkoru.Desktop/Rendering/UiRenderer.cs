@@ -17,6 +17,7 @@ internal sealed class UiRenderer : IDisposable
 {
     private readonly InterfaceFont _font = InterfaceFont.Load(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf"));
     private readonly Shader _flat;
+    private readonly InterfaceBlend _blend = new();
     private bool _drawingShapes;
 
     /// <param name="flatColour">The shader that writes the corner colour and reads no texture, for panels, bars and symbols; the caller owns it.</param>
@@ -31,9 +32,12 @@ internal sealed class UiRenderer : IDisposable
     public void Draw(Engine engine, CountedBatch batch, ref DrawStats stats)
     {
         var items = engine.Ui.GetDrawList();
+        var blend = engine.Time.DrawBlend;
+        var screenSize = MathF.Max(engine.Screen.Width, engine.Screen.Height);
+        _blend.Keep(engine.Time.FrameCount, items);
         for (var i = 0; i < items.Count; i++)
         {
-            var item = items[i];
+            var item = _blend.Drawn(i, items[i], blend, screenSize);
             if (item.Alpha <= 0.003f || item.Rect.IsEmpty)
                 continue;
             var clipped = item.IsClipped;
