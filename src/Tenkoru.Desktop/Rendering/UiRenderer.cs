@@ -17,8 +17,16 @@ internal sealed class UiRenderer : IDisposable
 {
     private readonly InterfaceFont _font = InterfaceFont.Load(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf"));
     private readonly Shader _flat;
+    private readonly Shader _text = Raylib.LoadShaderFromMemory(TextShader.Vertex, TextShader.Fragment);
     private readonly InterfaceBlend _blend = new();
-    private bool _drawingShapes;
+    private Mode _mode;
+
+    private enum Mode
+    {
+        Raylib,
+        Shapes,
+        Text,
+    }
 
     /// <param name="flatColour">The shader that writes the corner colour and reads no texture, for panels, bars and symbols; the caller owns it.</param>
     public UiRenderer(Shader flatColour) => _flat = flatColour;
@@ -70,27 +78,26 @@ internal sealed class UiRenderer : IDisposable
                 Raylib.EndScissorMode();
             }
         }
-        DrawText(batch, ref stats);
+        // What comes after the interface is drawn with Raylib's own shader.
+        Switch(Mode.Raylib, batch, ref stats);
     }
 
     /// <summary>What follows is plain shapes: draws what the batch holds and turns to the shader that reads no texture.</summary>
-    private void DrawShapes(CountedBatch batch, ref DrawStats stats)
-    {
-        if (_drawingShapes)
-            return;
-        batch.Flush(ref stats);
-        Raylib.BeginShaderMode(_flat);
-        _drawingShapes = true;
-    }
+    private void DrawShapes(CountedBatch batch, ref DrawStats stats) => Switch(Mode.Shapes, batch, ref stats);
 
-    /// <summary>What follows is text (or the end of the interface): draws what the batch holds and returns to Raylib's shader.</summary>
-    private void DrawText(CountedBatch batch, ref DrawStats stats)
+    /// <summary>What follows is text: draws what the batch holds and turns to the text shader, which also draws outlines.</summary>
+    private void DrawText(CountedBatch batch, ref DrawStats stats) => Switch(Mode.Text, batch, ref stats);
+
+    private void Switch(Mode mode, CountedBatch batch, ref DrawStats stats)
     {
-        if (!_drawingShapes)
+        if (_mode == mode)
             return;
         batch.Flush(ref stats);
-        Raylib.EndShaderMode();
-        _drawingShapes = false;
+        if (_mode != Mode.Raylib)
+            Raylib.EndShaderMode();
+        if (mode != Mode.Raylib)
+            Raylib.BeginShaderMode(mode == Mode.Shapes ? _flat : _text);
+        _mode = mode;
     }
 
     private static RColor Faded(PColor color, float alpha) => WorldRenderer.ToRaylib(color.WithAlpha(color.A * alpha));
@@ -170,10 +177,7 @@ internal sealed class UiRenderer : IDisposable
                     continue;
                 var at = new Vector2(MathF.Round(x), MathF.Round(y));
                 if (outline is { } edge)
-                {
-                    foreach (var (dx, dy) in Around)
-                        _font.DrawRun(run.Text, at.X + dx * outlineWidth, at.Y + dy * outlineWidth, size, spacing, edge);
-                }
+                    _font.DrawOutlineRun(run.Text, at.X, at.Y, size, spacing, outlineWidth, edge);
                 var end = _font.DrawRun(run.Text, at.X, at.Y, size, spacing, Faded(label.ColorOf(run), item.Alpha));
                 // The next run starts where this one's last advance ended, as Raylib measures a run.
                 x += end - at.X;
@@ -181,10 +185,9 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
-    private static readonly (float, float)[] Around =
+    public void Dispose()
     {
-        (-1, 0), (1, 0), (0, -1), (0, 1), (-0.7f, -0.7f), (0.7f, -0.7f), (-0.7f, 0.7f), (0.7f, 0.7f),
-    };
-
-    public void Dispose() => _font.Dispose();
+        Raylib.UnloadShader(_text);
+        _font.Dispose();
+    }
 }
