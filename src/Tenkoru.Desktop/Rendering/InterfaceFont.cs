@@ -25,9 +25,9 @@ internal sealed class InterfaceFont : IDisposable
         _font = font;
         _ownsFont = ownsFont;
         _fillPadding = MathF.Min(RaylibPadding, font.GlyphPadding);
-        // An outline's quad reaches its width past the fill's room, and reads its width farther again: short of the
-        // room that parts this glyph from the next one.
-        _mostOutlineTexels = MathF.Max(0f, (2f * font.GlyphPadding - _fillPadding) / 2f - 1f);
+        // An outline's quad reaches its width past the fill's room, short of the room that parts this glyph from the
+        // next one, and within the distances kept.
+        _mostOutlineTexels = MathF.Max(0f, MathF.Min(font.GlyphPadding - _fillPadding - 1f, 255f / GlyphDistances.StepsPerTexel - 2f));
         Array.Fill(_asciiGlyphs, -1);
         for (var i = 0; i < font.GlyphCount; i++)
         {
@@ -72,6 +72,15 @@ internal sealed class InterfaceFont : IDisposable
                 return null;
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, AtlasPadding, 0);
+            if (atlas.Format != PixelFormat.UncompressedGrayAlpha)
+                Raylib.ImageFormat(&atlas, PixelFormat.UncompressedGrayAlpha);
+            // Each glyph keeps its own picture, cut from the atlas, as Raylib's loading leaves it.
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+            }
+            StoreDistances(atlas);
             var font = new Font
             {
                 BaseSize = BaseSize,
@@ -81,15 +90,25 @@ internal sealed class InterfaceFont : IDisposable
                 Recs = recs,
                 Glyphs = glyphs,
             };
-            // Each glyph keeps its own picture, cut from the atlas, as Raylib's loading leaves it.
-            for (var i = 0; i < codepoints.Length; i++)
-            {
-                Raylib.UnloadImage(glyphs[i].Image);
-                glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
-            }
             Raylib.UnloadImage(atlas);
             return font;
         }
+    }
+
+    /// <summary>
+    /// Writes each texel's distance from the nearest glyph into the atlas's grey channel, which text never reads (the
+    /// glyphs are drawn white times their colour, by coverage alone): an outline is drawn from it with one read.
+    /// </summary>
+    private static unsafe void StoreDistances(Image atlas)
+    {
+        var texels = atlas.Width * atlas.Height;
+        var pixels = new Span<byte>(atlas.Data, 2 * texels);
+        var coverage = new byte[texels];
+        for (var i = 0; i < texels; i++)
+            coverage[i] = pixels[2 * i + 1];
+        var distances = GlyphDistances.From(coverage, atlas.Width, atlas.Height);
+        for (var i = 0; i < texels; i++)
+            pixels[2 * i] = (byte)Math.Min(255f, MathF.Round(distances[i] * GlyphDistances.StepsPerTexel));
     }
 
     /// <summary>The size of one line of plain text, as Raylib measures it.</summary>

@@ -2,17 +2,17 @@ namespace Tenkoru.Desktop.Rendering;
 
 /// <summary>
 /// The interface's text shader, for the glyphs of Raylib's batch. A glyph's fill is drawn as Raylib's own shader draws
-/// it: the font's coverage times the colour. Its outline is one quad too, a little larger than the glyph: the shader
-/// reads the coverage at the eight places that eight copies of the glyph, set off around it, would have covered, and
-/// lays down what those copies blended one over another would have left (one minus the product of what each lets
-/// through), so the outline looks as it did while each pixel is filled once instead of eight times.
+/// it: the font's coverage times the colour. Its outline is one quad, a little larger than the glyph, whose pixels
+/// read the distance from the glyph that the atlas keeps in its grey channel (<see cref="GlyphDistances"/>): the
+/// outline covers what lies within its width, smoothed over a pixel at its edge, where it used to be eight offset
+/// copies of the glyph, so each pixel is filled once instead of eight times.
 /// Raylib's batch gives a corner only a position, a colour and texture coordinates, so an outline's quad says what it
-/// is by its horizontal texture coordinate: a fill's lies in [0, 1); an outline's has 2 n added, n - 1 being the offset
-/// of the copies in quarters of a texel, which the shader takes off again (<see cref="OutlineCode"/>).
+/// is by its horizontal texture coordinate: a fill's lies in [0, 1); an outline's has 2 n added, n - 1 being its width
+/// in quarters of a texel, which the shader takes off again (<see cref="OutlineCode"/>).
 /// </summary>
 internal static class TextShader
 {
-    /// <summary>Steps of the outline's offset a texel: a quarter of a texel is far less than a pixel of any text drawn.</summary>
+    /// <summary>Steps of the outline's width a texel: a quarter of a texel is far less than a pixel of any text drawn.</summary>
     public const float StepsPerTexel = 4f;
 
     /// <summary>What is added to the horizontal texture coordinates of an outline <paramref name="texels"/> wide.</summary>
@@ -40,25 +40,22 @@ internal static class TextShader
         in vec4 fragColor;
         uniform sampler2D texture0;
         out vec4 finalColor;
-        const vec2 around[8] = vec2[8](
-            vec2(-1.0, 0.0), vec2(1.0, 0.0), vec2(0.0, -1.0), vec2(0.0, 1.0),
-            vec2(-0.7, -0.7), vec2(0.7, -0.7), vec2(-0.7, 0.7), vec2(0.7, 0.7));
         void main()
         {
+            vec4 texel = texture(texture0, vec2(fract(fragTexCoord.x * 0.5) * 2.0, fragTexCoord.y));
             float code = floor(fragTexCoord.x * 0.5);
             if (code < 0.5)
             {
-                finalColor = texture(texture0, fragTexCoord) * fragColor;
+                finalColor = vec4(fragColor.rgb, fragColor.a * texel.a);
                 return;
             }
-            vec2 uv = vec2(fragTexCoord.x - 2.0 * code, fragTexCoord.y);
-            vec2 offset = (code - 1.0) / 4.0 / vec2(textureSize(texture0, 0));
-            float through = 1.0;
-            for (int i = 0; i < 8; i++)
-                through *= 1.0 - fragColor.a * texture(texture0, uv - around[i] * offset).a;
-            if (through >= 1.0)
+            float width = (code - 1.0) / 4.0;
+            float distance = texel.r * (255.0 / 10.0);
+            float texelsPerPixel = max(abs(dFdx(fragTexCoord.x)) * float(textureSize(texture0, 0).x), 1e-3);
+            float cover = clamp((width - distance) / texelsPerPixel + 0.5, 0.0, 1.0);
+            if (cover <= 0.0)
                 discard;
-            finalColor = vec4(fragColor.rgb, 1.0 - through);
+            finalColor = vec4(fragColor.rgb, fragColor.a * cover);
         }
         """;
 }
