@@ -112,7 +112,7 @@ internal static class DesktopHost
     private static int RunWindow(Engine engine, CommandLine options, QuitSignals signals)
     {
         var placement = new WindowPlacement(engine.Services.Settings, options);
-        var window = GameWindow.Open(placement.Width, placement.Height, engine.Services.Settings);
+        var window = GameWindow.Open(placement.Width, placement.Height, engine.Services.Settings, options.Fps);
         Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
         WindowIcon.Apply();
         var pace = new FramePace(options.Fps, engine.Services.Settings, window.Renderer);

@@ -44,7 +44,7 @@ internal static class DrawBenchmark
         StoreFinishedTutorial(engine);
         TenkoruGame.Register(engine, new GameOptions { NoAds = true });
 
-        var window = GameWindow.Open(options.WindowWidth, options.WindowHeight, engine.Services.Settings);
+        var window = GameWindow.Open(options.WindowWidth, options.WindowHeight, engine.Services.Settings, options.Fps);
         var drawer = new FrameDrawer();
         try
         {
@@ -54,7 +54,8 @@ internal static class DrawBenchmark
             TenkoruGame.Start(engine);
             Raylib.SetTargetFPS(0);
             var output = Console.Out;
-            output.WriteLine($"Drawn frames at {engine.Screen.Width}x{engine.Screen.Height}, renderer \"{window.Renderer}\", multisampling {(window.Multisampling ? "asked for" : "off")} ({GraphicsDriver.Samples()} samples a pixel):");
+            output.WriteLine($"Drawn frames at {engine.Screen.Width}x{engine.Screen.Height}, renderer \"{window.Renderer}\", multisampling {(window.Multisampling ? "asked for" : "off")} ({GraphicsDriver.Samples()} samples a pixel),"
+                + $" {(GraphicsDriver.IsSoftware(window.Renderer) ? $"{window.RasteriserThreads ?? "Mesa's own number of"} rasteriser threads" : "drawn by the GPU")}:");
 
             // Every frame stands between two steps, as at 60 a second, so the blending is part of what is measured.
             engine.KeepsPreviousStep = true;
