@@ -32,7 +32,7 @@ internal sealed class FramePace
     public static int Wanted(int? commandLine, int? chosen, bool software) =>
         commandLine ?? chosen ?? (software ? 30 : FrameRateSetting.Display);
 
-    /// <summary>Frames a second that the window is held to now (0 when vertical sync holds it).</summary>
+    /// <summary>Frames a second that the window is held to now.</summary>
     public int Cap { get; private set; }
 
     /// <summary>Whether each drawn frame runs exactly one step (the window draws at the game's own rate).</summary>
@@ -49,9 +49,10 @@ internal sealed class FramePace
         if (wanted == FrameRateSetting.Display)
         {
             Raylib.SetWindowState(ConfigFlags.VSyncHint);
-            // A software renderer does not wait for the display, so it is held by the clock to the display's rate.
+            // The clock holds the window to the display's rate too: a software renderer, or a driver told by its
+            // own settings to ignore vertical sync, would otherwise draw as fast as it can.
             var display = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-            Cap = _software ? (display > 0 ? display : UnknownDisplayRate) : 0;
+            Cap = display > 0 ? display : UnknownDisplayRate;
         }
         else
         {
