@@ -21,6 +21,7 @@ public sealed class InputBetweenStepsTests
         public bool NextClick(out Vector2 position) => Clicks.TryDequeue(out position);
         public Vector2 PointerPosition => Vector2.Zero;
         public float Wheel => 0f;
+        public bool WindowFocused => true;
         public bool IsPadAvailable(int pad) => false;
         public bool IsPadButtonPressed(int pad, GamepadButton button) => false;
         public bool IsPadButtonDown(int pad, GamepadButton button) => false;
