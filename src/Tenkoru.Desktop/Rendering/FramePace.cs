@@ -45,6 +45,7 @@ internal sealed class FramePace
         if (wanted == _applied)
             return false;
         _applied = wanted;
+        engine.Screen.FrameRate = wanted;
         var steps = Math.Max(engine.Time.TargetFrameRate, 1);
         if (wanted == FrameRateSetting.Display)
         {
