@@ -29,7 +29,7 @@ public static class TenkoruGame
         engine.Scenes.Register(Level1, scene => LevelScene.Build(scene, 0));
         engine.Scenes.Register(Level2, scene => LevelScene.Build(scene, 1));
         if (options.Autoplay)
-            Autoplay.AutoplayBot.Attach(engine);
+            Autoplay.AutoplayBot.Attach(engine, profile: options.Player);
     }
 
     public static void Start(Engine engine)
