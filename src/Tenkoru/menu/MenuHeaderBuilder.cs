@@ -18,6 +18,7 @@ public static class MenuHeaderBuilder
     public const string PlayerLevelName = "PlayerLevelText";
     public const string SaveNoticeName = "SaveNotice";
     public const string AdNoticeName = "AdNotice";
+    public const string VideosOffNoticeName = "VideosOffNotice";
 
     public static void Build(MenuContext context)
     {
@@ -49,6 +50,11 @@ public static class MenuHeaderBuilder
         Fill(Element(getEnergy.GameObject, "Plus", Centre, Vector2.Zero, new Vector2(34f, 34f)), Paper, icon: Icons.Plus);
         Caption(getEnergy.GameObject, "Video", "+5", 17f, Gold, new Vector2(0.5f, 1f), new Vector2(0f, 14f), new Vector2(60f, 22f));
         menu.GetEnergyButton = getEnergy.GameObject;
+        // In the video button's place while videos are off in the settings.
+        var videosOff = Element(energy, VideosOffNoticeName, new Vector2(1f, 0.5f), new Vector2(-10f, -6f), new Vector2(76f, 64f));
+        Text(videosOff, "Videos off", 16f, Muted).AutoSize = true;
+        videosOff.SetActive(false);
+        menu.VideosOffNotice = videosOff;
 
         var notice = Element(root, AdNoticeName, new Vector2(0.5f, 0f), new Vector2(0f, 122f), new Vector2(520f, 44f));
         Fill(notice, Panel, cornerRadius: 12f);
