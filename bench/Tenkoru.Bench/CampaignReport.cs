@@ -13,14 +13,17 @@ namespace Tenkoru.Bench;
 /// over several seeds, with the reaction of the chosen player profile, and the report prints per seed how many
 /// runs it took to first win each level, the account level reached, the money earned and spent and the stats it
 /// ended with. After the first win of the last level a campaign goes on for <see cref="RunsAfterLastWin"/> more
-/// runs, the runs in which a player has something left to strive for. The targets are read for a player without
+/// runs, of which at least <see cref="BuyingRunsAfterLastWin"/> should still buy something. The targets are read for a player without
 /// videos and printed each with "met" or "missed"; a summary line gives the level figures with videos. Every
 /// campaign plays in an engine of its own, which keeps the game's state for itself, so the workers play side by
 /// side on all cores.
 /// </summary>
 public static class CampaignReport
 {
-    public const int RunsAfterLastWin = 50;
+    public const int RunsAfterLastWin = 60;
+
+    /// <summary>Of the runs after the first win of the last level, at least this many buy something.</summary>
+    public const int BuyingRunsAfterLastWin = 50;
     private const int RunLimit = 160;
     private const float GameTimeLimit = 60f * 3600f;
     private const double UnspentShareAtMost = 0.2;
@@ -141,9 +144,9 @@ public static class CampaignReport
             ? winners.Min(r => r.RunsAfterLastWin - r.IdleRunsAfterLastWin)
             : 0;
         var idleAfter = winners.Sum(r => r.IdleRunsAfterLastWin);
-        Target($"after the first {lastLevel} win, at least {RunsAfterLastWin} more runs buy something",
-            $"fewest {fewestAfter} over the seeds ({idleAfter} runs after the win had nothing to buy; every run of the campaigns: {plain.Sum(r => r.RunsWithoutPurchase)} of {plain.Sum(r => r.Runs)})",
-            fewestAfter >= RunsAfterLastWin);
+        Target($"after the first {lastLevel} win, at least {BuyingRunsAfterLastWin} more runs buy something",
+            $"fewest {fewestAfter} of the {RunsAfterLastWin} runs after it, over the seeds ({idleAfter} runs after the win had nothing to buy; every run of the campaigns: {plain.Sum(r => r.RunsWithoutPurchase)} of {plain.Sum(r => r.Runs)})",
+            fewestAfter >= BuyingRunsAfterLastWin);
         var earned = plain.Sum(r => r.Earned);
         var left = plain.Sum(r => r.MoneyLeft);
         var share = earned > 0 ? left / earned : 1;

@@ -245,9 +245,20 @@ public sealed class MenuAutoplay : Component
                 var (h, d, f) = Stat(item.ImprovedStat, item.StatAt(GearManager.LevelOf(item)));
                 return Gain(baseline, h, d, f, blow);
             }
+            var ofSlot = gear.AllGearItems.Where(item => item.GearType == slot.SlotType && item.Available && item.IsUnlocked(save)).ToList();
+            // An item at its highest level is outgrown by one of the slot that can grow further: a player wears the
+            // new one, a little weaker at first, and trains it past the old one.
+            var highest = ofSlot.Count == 0 ? 0 : ofSlot.Max(item => item.StatAt(item.MaxLevel));
+            bool Outgrown(Gear item) => GearManager.LevelOf(item) >= item.MaxLevel && item.StatAt(item.MaxLevel) < highest;
+            if (held is not null && Outgrown(held))
+            {
+                var next = ofSlot.Where(item => item != held && !Outgrown(item)).OrderByDescending(Value).FirstOrDefault();
+                if (next is not null)
+                    return next;
+            }
             var heldValue = held is null ? 0 : Value(held);
-            var best = gear.AllGearItems
-                .Where(item => item.GearType == slot.SlotType && item.Available && item.IsUnlocked(save) && item != held)
+            var best = ofSlot
+                .Where(item => item != held && !Outgrown(item))
                 .OrderByDescending(Value)
                 .FirstOrDefault();
             if (best is not null && Value(best) > heldValue + (held is null ? 0 : Margin))

@@ -44,6 +44,9 @@ public sealed partial class MainMenu : Component
     public Label Money = null!;
     public Label PlayerLevel = null!;
     public Label? PlayerXp;
+
+    /// <summary>What the account level adds to health and attack, beside the experience.</summary>
+    public Label? AccountBonus;
     public Label PlayerGearHp = null!;
     public Label PlayerGearAtk = null!;
     public Label PlayerGearDef = null!;
@@ -144,6 +147,8 @@ public sealed partial class MainMenu : Component
         PlayerLevelFill.SetValue(maxed ? 1f : (float)character.SavedCharacterXp / table[character.CharacterLevel], animate: false);
         if (PlayerXp is not null)
             PlayerXp.Text = maxed ? "MAX" : $"{character.SavedCharacterXp:D} / {table[character.CharacterLevel]:D}";
+        if (AccountBonus is not null)
+            AccountBonus.Text = character.CharacterLevel > 1 ? $"+{character.AccountHealthBonus:D} HP  +{character.AccountDamageBonus:D} ATK" : "";
 
         var gearOpen = Save.LevelStepsCompleted[0] >= Gear.StagesPerLevel;
         var gearButton = MenuButtons[GearIndex];

@@ -19,6 +19,7 @@ public static class MenuHeaderBuilder
     public const string SaveNoticeName = "SaveNotice";
     public const string AdNoticeName = "AdNotice";
     public const string VideosOffNoticeName = "VideosOffNotice";
+    public const string AccountBonusName = "AccountBonus";
 
     public static void Build(MenuContext context)
     {
@@ -35,6 +36,7 @@ public static class MenuHeaderBuilder
         var track = Element(level, "LevelBar", Vector2.Zero, new Vector2(104f, 48f), new Vector2(256f, 16f), Vector2.Zero);
         menu.PlayerLevelFill = Bar(track, Gold, new Color(1f, 1f, 1f, 0.15f));
         menu.PlayerXp = Caption(level, "LevelXp", "0 / 1000", 18f, Muted, Vector2.Zero, new Vector2(104f, 66f), new Vector2(256f, 24f), TextAlignment.Left, pivot: Vector2.Zero);
+        menu.AccountBonus = Caption(level, AccountBonusName, "", 18f, Gold, Vector2.Zero, new Vector2(104f, 66f), new Vector2(256f, 24f), TextAlignment.Right, pivot: Vector2.Zero);
 
         var energy = PanelBox(root, "Energy", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(420f, 96f));
         var bolt = Element(energy, "FocusIcon", new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(60f, 60f), new Vector2(0f, 0.5f));
