@@ -54,8 +54,9 @@ public sealed partial class MainMenu
         else if (view == FightView)
         {
             foreach (var entry in FightEntries)
-                if (Place(entry.StartButton is { } start && start.GameObject.ActiveInHierarchy ? start.GameObject : entry.GameObject) is { } rect)
-                    yield return rect;
+                foreach (var target in entry.KeyTargets())
+                    if (Place(target) is { } rect)
+                        yield return rect;
         }
         else if (view == GearView && GearManager.Instance is { IsDestroyed: false } gear)
         {

@@ -203,7 +203,12 @@ public sealed partial class MainMenu : Component
     {
         var run = Save.ActiveLevelState;
         if (ContinueDetails is not null)
-            ContinueDetails.Text = $"Level {run.CurrentLevelNumber:D}, stage {run.CurrentStageId + 1:D} of {Gear.StagesPerLevel:D}";
+            ContinueDetails.Text = run.Kind switch
+            {
+                RunKind.Trial => $"Level {run.CurrentLevelNumber:D} trial, stage {run.CurrentStageId + 1:D} of {Gear.StagesPerLevel:D}",
+                RunKind.Survival => $"Level {run.CurrentLevelNumber:D} survival, stage {run.CurrentStageId + 1:D}",
+                _ => $"Level {run.CurrentLevelNumber:D}, stage {run.CurrentStageId + 1:D} of {Gear.StagesPerLevel:D}",
+            };
         ContinueLevelQuestion.Show();
     }
 
@@ -226,11 +231,14 @@ public sealed partial class MainMenu : Component
         YondoGameManager.SaveCurrentGame();
     }
 
-    public void StartNewLevel(int levelnumber)
+    public void StartNewLevel(int levelnumber) => StartRun(levelnumber, RunKind.Level);
+
+    /// <summary>Starts a run of <paramref name="kind"/> of a level from the fight list, behind the black overlay.</summary>
+    public void StartRun(int levelnumber, RunKind kind)
     {
         if (BlackOverlay.IsVisible)
             return;
-        if (GameManager.Instance!.StartNewLevel(levelnumber))
+        if (GameManager.Instance!.StartRun(levelnumber, kind))
             BlackOverlay.Show();
     }
 

@@ -35,6 +35,11 @@ public sealed class BrokenContentTests
         { "gear.json", "Gear.3.ItemSprite", "[]", "Gear[3] (kote-cloth).ItemSprite", "needs at least one part" },
         { "talents.json", "Talents.1.StatTwoType.0", "\"Luck\"", "Talents[1] (sharp-edge).StatTwoType[0]", "unknown stat \"Luck\"" },
         { "stages/Level2.json", "Stages.4.Steps.0.Enemy", "\"Dragon\"", "Stages[4].Steps[0].Enemy", "unknown enemy kind \"Dragon\"" },
+        { "stages/Level3.json", "Stages.29.LevelId", "1", "Stages[29].LevelId", "every stage of a level carries the same LevelId" },
+        { "postgame.json", "Trial.HealthScale", "0.5", "Trial.HealthScale", "must be at least 1" },
+        { "postgame.json", "Survival.FirstStage", "31", "Survival.FirstStage", "must be at most 30" },
+        { "postgame.json", "Survival.PayScale", null, "Survival.PayScale", "missing field" },
+        { "postgame.json", "Survival.Speed", "2", "Survival.Speed", "unknown field" },
     };
 
     [Theory]
