@@ -19,7 +19,7 @@ namespace Tenkoru.Bench;
 public static class BalanceReport
 {
     private const float RunTimeLimit = 3600f;
-    private static readonly int[] Levels = [1, 2];
+    private static int[] Levels => [.. Enumerable.Range(1, YondoSaveGame.PlayableLevels)];
 
     public static void Run(TextWriter output, int seeds, (int Health, int Damage, int Defense)? stats = null, PlayerProfile? player = null)
     {

@@ -73,7 +73,9 @@ public static class CampaignReport
                 string line;
                 try
                 {
-                    var campaign = PlayCampaign(job.Seed, RunLimit, job.Videos, soak: false, job.Player);
+                    // The fast player's campaigns only need to show whether Level3 falls within the target's runs.
+                    var limit = job.Player != player ? FastThirdLevelNotWithin : RunLimit;
+                    var campaign = PlayCampaign(job.Seed, limit, job.Videos, soak: false, job.Player);
                     results[job] = campaign;
                     line = $"{campaign.Runs} runs, Level wins in run {string.Join("/", campaign.FirstWins.Select(Runs))}";
                 }
@@ -144,8 +146,8 @@ public static class CampaignReport
             ? winners.Min(r => r.RunsAfterLastWin - r.IdleRunsAfterLastWin)
             : 0;
         var idleAfter = winners.Sum(r => r.IdleRunsAfterLastWin);
-        Target($"after the first {lastLevel} win, at least {BuyingRunsAfterLastWin} more runs buy something",
-            $"fewest {fewestAfter} of the {RunsAfterLastWin} runs after it, over the seeds ({idleAfter} runs after the win had nothing to buy; every run of the campaigns: {plain.Sum(r => r.RunsWithoutPurchase)} of {plain.Sum(r => r.Runs)})",
+        Target($"after the first {lastLevel} win, at least {BuyingRunsAfterLastWin} more runs buy something or raise a trial's progress or a survival record",
+            $"fewest {fewestAfter} of the {RunsAfterLastWin} runs after it, over the seeds ({idleAfter} runs after the win had nothing to buy and raised nothing; every run of the campaigns: {plain.Sum(r => r.RunsWithoutPurchase)} of {plain.Sum(r => r.Runs)})",
             fewestAfter >= BuyingRunsAfterLastWin);
         var earned = plain.Sum(r => r.Earned);
         var left = plain.Sum(r => r.MoneyLeft);
@@ -208,6 +210,7 @@ public static class CampaignReport
         double earned = 0, spent = 0;
         var lastMoney = 0.0;
         var spentAtRunStart = 0.0;
+        var progressAtRunStart = 0;
         int withoutPurchase = 0, idleAfterLastWin = 0;
         string? lastScene = null;
         var frames = (long)(GameTimeLimit / host.Step);
@@ -218,14 +221,17 @@ public static class CampaignReport
             var scene = engine.Scenes.ActiveScene?.Name;
             if (scene != lastScene && IsLevelScene(scene))
             {
-                // The menu visit before this run: did it buy anything? (The intro run follows no visit.)
-                if (runs > 0 && spent <= spentAtRunStart)
+                // The run before this one and the menu visit after it: did they buy anything, or raise a trial's progress
+                // or a survival record? (The intro run follows no visit.)
+                var progress = PostGameProgress(save);
+                if (runs > 0 && spent <= spentAtRunStart && progress <= progressAtRunStart)
                 {
                     withoutPurchase++;
                     if (firstWins[Levels - 1] > 0)
                         idleAfterLastWin++;
                 }
                 spentAtRunStart = spent;
+                progressAtRunStart = progress;
                 runs++;
                 if (soak)
                     CheckRecord(save, $"seed {seed}, leaving the menu for run {runs}");
@@ -271,6 +277,9 @@ public static class CampaignReport
             character.CombinedMaximumHealth, character.CombinedBaseDamage, character.CombinedBaseDefense, withoutPurchase, afterWin,
             Math.Min(idleAfterLastWin, afterWin), bought);
     }
+
+    /// <summary>Every trial's beaten stages and every survival record, summed: it only ever grows.</summary>
+    private static int PostGameProgress(YondoSaveGame save) => save.TrialStepsCompleted.Sum() + save.SurvivalBestStage.Sum();
 
     private static bool IsLevelScene(string? scene) =>
         scene is not null && scene != Tenkoru.Menu.MenuScene.SceneName && scene.StartsWith("Level", StringComparison.Ordinal);
