@@ -194,16 +194,17 @@ public sealed class MenuAutoplay : Component
 
     /// <summary>
     /// Once the last level is beaten, a player goes on with the post-game: the trial of the lowest level whose
-    /// trial is not yet beaten, and now and then the survival fight of the last level (only survival once every
-    /// trial is beaten). Null while the last level still waits.
+    /// trial is not yet beaten (once all are, the last level's trial again, for its pay), and every third run the
+    /// survival fight of the last level. Null while the last level still waits.
     /// </summary>
     private Button? PostGameChoice(MainMenu menu, YondoSaveGame save, StageStarter highest)
     {
         if (!save.PostGameOpen(highest.LevelId + 1) || highest.SurvivalButton is not { } survival)
             return null;
+        // With every trial beaten, the last level's trial is played again for its pay.
         var trial = menu.FightEntries.FirstOrDefault(entry => entry.LevelId >= 0 && save.PostGameOpen(entry.LevelId + 1)
-            && save.TrialStepsCompleted[entry.LevelId] < Gear.StagesPerLevel && entry.TrialButton is not null);
-        if (trial is null || PostGameRuns % SurvivalEvery == SurvivalEvery - 1)
+            && save.TrialStepsCompleted[entry.LevelId] < Gear.StagesPerLevel && entry.TrialButton is not null) ?? highest;
+        if (trial.TrialButton is null || PostGameRuns % SurvivalEvery == SurvivalEvery - 1)
             return survival;
         return trial.TrialButton;
     }
