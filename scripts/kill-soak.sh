@@ -10,7 +10,8 @@
 # rising stage by stage), then in Level 3.
 #
 # Each run plays headless (--headless --autoplay) on one data folder for 0.2 to 3 seconds of wall time before
-# it is killed, so kills land during start-up, mid-stage and in the middle of saves. Needs jq. Ends with one line,
+# it is killed, so kills land during start-up, mid-stage and in the middle of saves. Prints a line per kill with the
+# time so far. Needs jq. Ends with one line,
 # "kill soak: passed ..." or "kill soak: FAILED ...", and exits non-zero on a failure.
 set -uo pipefail
 cd "$(dirname "$0")/.."
@@ -25,6 +26,7 @@ command -v jq >/dev/null 2>&1 || { echo "kill soak: FAILED, jq is not installed"
 dotnet build src/Tenkoru.Desktop -c "$configuration" -v quiet -nologo >/dev/null || { echo "kill soak: FAILED, the game does not build"; exit 2; }
 game=$(dotnet msbuild src/Tenkoru.Desktop -getProperty:TargetPath -p:Configuration="$configuration")
 
+started=$(date +%s%N)
 data=$(mktemp -d "${TMPDIR:-/tmp}/tenkoru-kill-soak.XXXXXX")
 trap 'rm -rf "$data"' EXIT
 save="$data/savedata.json"
@@ -71,6 +73,9 @@ for ((kill_number = 1; kill_number <= kills; kill_number++)); do
   sleep "$(printf '%d.%03d' $((wait_ms / 1000)) $((wait_ms % 1000)))"
   kill -KILL "$pid" 2>/dev/null
   wait "$pid" 2>/dev/null
+  elapsed_ms=$((($(date +%s%N) - started) / 1000000))
+  printf 'kill %d/%d after %d.%03d s of play, %d.%01d s so far\n' "$kill_number" "$kills" $((wait_ms / 1000)) $((wait_ms % 1000)) \
+    $((elapsed_ms / 1000)) $((elapsed_ms % 1000 / 100))
 
   if ls "$data" | grep -q '\.unreadable-'; then
     fail "$kill_number" "a stored file was set aside as unreadable: $(ls "$data" | grep '\.unreadable-')"

@@ -25,6 +25,7 @@ public static class TenkoruGame
     {
         engine.MakeCurrent();
         Options = options;
+        Progression.YondoGameManager.StartNotice = options.StartNotice;
         // Read and checked whole before anything plays: a broken file stops the game here with one line.
         GameContent.Use(options.ContentFolder is { } folder ? GameContent.Load(folder) : GameContent.Own);
         engine.Ui.WorldToScreen = world => Camera.Main is { } camera ? camera.WorldToScreenPoint(world) : new System.Numerics.Vector3(world.X, world.Y, -1f);
@@ -42,6 +43,7 @@ public static class TenkoruGame
     public static void Start(Engine engine)
     {
         engine.MakeCurrent();
+        Services.Accessibility.ApplyStored(engine);
         engine.Scenes.LoadScene(0);
     }
 }

@@ -39,6 +39,9 @@ public sealed partial class MainMenu : Component
     public View FightView = null!;
     public View GearView = null!;
     public View SettingsView = null!;
+
+    /// <summary>The controls view, opened from the settings in their place.</summary>
+    public View ControlsPanel = null!;
     public View HelpView = null!;
 
     public Label Money = null!;
@@ -331,7 +334,7 @@ public sealed partial class MainMenu : Component
 
     private void ShowOnly(View view)
     {
-        foreach (var other in new[] { SettingsView, DojoView, FightView, GearView, HelpView })
+        foreach (var other in new[] { SettingsView, ControlsPanel, DojoView, FightView, GearView, HelpView })
             if (other != view)
                 other.Hide(immediate: true);
         view.Show();
@@ -396,8 +399,27 @@ public sealed partial class MainMenu : Component
             gear.GearManageView.Hide();
             return true;
         }
+        if (ControlsPanel.IsVisible)
+        {
+            CloseControls();
+            return true;
+        }
         QuitGamePopup.Show();
         return true;
+    }
+
+    /// <summary>Shows the controls view in the place of the settings.</summary>
+    public void OpenControls()
+    {
+        SettingsView.Hide(immediate: true);
+        ControlsPanel.Show();
+    }
+
+    /// <summary>Back from the controls view to the settings.</summary>
+    public void CloseControls()
+    {
+        ControlsPanel.Hide(immediate: true);
+        SettingsView.Show();
     }
 
     internal static string Format(double value) => IdleNumberConverter.GetFormattedResourceText(value, false);

@@ -1,4 +1,3 @@
-using Tenkoru.Run;
 using Tenkoru.Samurai;
 
 namespace Tenkoru.Progression;

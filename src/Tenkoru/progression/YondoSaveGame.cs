@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tenkoru.Run;
 using Tenkoru.Samurai;
 
 namespace Tenkoru.Progression;

@@ -145,10 +145,15 @@ public sealed class GameManager : Component
     /// <summary>Loads the level scene of the run record; a record naming no level that has a scene loads nothing.</summary>
     public void StartLevel()
     {
-        var levelNumber = YondoGameManager.SaveGame.ActiveLevelState.CurrentLevelNumber;
-        if (levelNumber < 1 || levelNumber > TenkoruGame.Levels.Count)
+        var scene = YondoGameManager.SaveGame.ActiveLevelState.CurrentLevelNumber switch
+        {
+            1 => TenkoruGame.Level1,
+            2 => TenkoruGame.Level2,
+            3 => TenkoruGame.Level3,
+            _ => null,
+        };
+        if (scene is null)
             return;
-        var scene = TenkoruGame.Levels[levelNumber - 1];
         // Nothing of the menu carries into the fight: its music stops, and no stage is running yet.
         SfxPlayer.StopMusic();
         LevelManager.StageRunning = false;

@@ -50,6 +50,7 @@ public static class LevelScene
         var look = BattlefieldLook.ForLevel(levelIndex);
         context.Camera = Battlefield.BuildCamera(Battlefield.FramingWidth, look);
         context.CameraRig = context.Camera.GetComponent<CameraRig>()!;
+        context.CameraRig.ShakeScale = Services.Accessibility.ShakeScale;
         var battlefield = new GameObject("Battlefield");
         context.Battlefield = battlefield.Transform;
         Battlefield.BuildBackdrop(look);

@@ -190,7 +190,11 @@ public sealed class GameOverScreen : Component
         Fillbar.FillAmount = (float)stagesReached / stages;
         Money.Text = IdleNumberConverter.GetFormattedResourceText(run.CurrentEarnedMoney, false);
         if (StagesTotal is not null)
+        {
             StagesTotal.Text = total;
+            // "best 41" is a little wider than "/ 30": it runs on into the margin rather than onto a second line.
+            StagesTotal.WordWrap = false;
+        }
         if (RewardTitle is not null)
             RewardTitle.Text = won ? $"<#FFD166>{Texts.LevelCleared}</color>" : Texts.RunOver;
         RewardView.Show();

@@ -146,12 +146,15 @@ public sealed class UiManager : Component
             Input.ConsumeKey(Key.Escape);
             Continue();
         }
-        else if (PauseContainer.IsVisible && Time.TimeScale > 0f && !ModalScreenShowing)
+        else if (CanPause && Time.TimeScale > 0f)
         {
             Input.ConsumeKey(Key.Escape);
             Pause();
         }
     }
+
+    /// <summary>Whether the fight may be paused now: its pause button shows and no perk screen or game-over view is up.</summary>
+    public bool CanPause => PauseContainer.IsVisible && !ModalScreenShowing;
 
     // The perk screen and the game-over views answer keys of their own; no pause opens underneath them.
     private static bool ModalScreenShowing =>

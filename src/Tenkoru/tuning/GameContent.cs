@@ -35,7 +35,7 @@ public sealed class GameContent
     /// <summary>Reads and checks every content file under <paramref name="gameFolder"/>; the first problem is a <see cref="ContentError"/>.</summary>
     public static GameContent Load(string gameFolder) => new()
     {
-        Levels = TenkoruGame.Levels.ToDictionary(level => level, level => StageScript.Load(level, gameFolder)),
+        Levels = new[] { TenkoruGame.Level1, TenkoruGame.Level2, TenkoruGame.Level3 }.ToDictionary(level => level, level => StageScript.Load(level, gameFolder)),
         Perks = ContentReader.Load<PerkCatalog>(gameFolder),
         Gear = ContentReader.Load<GearCatalog>(gameFolder),
         Talents = ContentReader.Load<TalentCatalog>(gameFolder),

@@ -31,6 +31,7 @@ public sealed class BrokenContentTests
         { "texts.json", "Titles.StageOf", "\"Stage {0}/{2}\"", "Titles.StageOf", "a place to fill in other than {0}, {1}" },
         { "texts.json", "BattleCries.0", "3", "BattleCries[0]", "expected a text, found 3" },
         { "texts.json", "Lessons.AttackLesson", null, "Lessons.AttackLesson", "missing field" },
+        { "texts.json", "Prompts.TapToDraw", "\"Tap or press {Confrim} to draw\"", "Prompts.TapToDraw", "names the key {Confrim}, but the keys it can name are {Left}" },
         { "gear.json", "Gear.0.UpgradeCosts.0", "\"cheap\"", "Gear[0] (katana-iron).UpgradeCosts[0]", "expected a number, found \"cheap\"" },
         { "gear.json", "Gear.3.ItemSprite", "[]", "Gear[3] (kote-cloth).ItemSprite", "needs at least one part" },
         { "talents.json", "Talents.1.StatTwoType.0", "\"Luck\"", "Talents[1] (sharp-edge).StatTwoType[0]", "unknown stat \"Luck\"" },

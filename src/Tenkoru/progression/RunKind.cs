@@ -1,4 +1,4 @@
-namespace Tenkoru.Run;
+namespace Tenkoru.Progression;
 
 /// <summary>
 /// What a run plays of its level: the level itself, its trial (the same stages, tougher and better paid, once the
