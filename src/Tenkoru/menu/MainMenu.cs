@@ -48,7 +48,7 @@ public sealed partial class MainMenu : Component
     public Label PlayerLevel = null!;
     public Label? PlayerXp;
 
-    /// <summary>What the account level adds to health and attack, beside the experience.</summary>
+    /// <summary>The account level's caption, which says what the level adds to health and attack once it adds something.</summary>
     public Label? AccountBonus;
     public Label PlayerGearHp = null!;
     public Label PlayerGearAtk = null!;
@@ -151,7 +151,9 @@ public sealed partial class MainMenu : Component
         if (PlayerXp is not null)
             PlayerXp.Text = maxed ? "MAX" : $"{character.SavedCharacterXp:D} / {table[character.CharacterLevel]:D}";
         if (AccountBonus is not null)
-            AccountBonus.Text = character.CharacterLevel > 1 ? $"+{character.AccountHealthBonus:D} HP  +{character.AccountDamageBonus:D} ATK" : "";
+            AccountBonus.Text = character.CharacterLevel > 1
+                ? $"<#FFD166>+{character.AccountHealthBonus:D} HP  +{character.AccountDamageBonus:D} ATK</color>"
+                : MenuHeaderBuilder.AccountLevelCaption;
 
         var gearOpen = Save.LevelStepsCompleted[0] >= Gear.StagesPerLevel;
         var gearButton = MenuButtons[GearIndex];

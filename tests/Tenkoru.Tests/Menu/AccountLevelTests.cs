@@ -33,7 +33,7 @@ public sealed class AccountLevelTests
     public static TheoryData<int, int, string> Bonuses => new()
     {
         // banked experience at account level 1, the health and attack a fight starts with, the header's line
-        { 0, 0, "" },
+        { 0, 0, "Account level" },
         { 3600, 20, "+20 HP  +2 ATK" },
         { 100_000_000, 200, "+200 HP  +20 ATK" },
     };
@@ -46,7 +46,7 @@ public sealed class AccountLevelTests
         save.PlayerCharacterState.SavedCharacterXp = xp;
 
         var rig = MenuRig.Open(save);
-        Assert.Equal(shown, rig.Text(MenuHeaderBuilder.AccountBonusName));
+        Assert.Equal(shown, rig.Menu.AccountBonus!.PlainText);
 
         Assert.True(rig.Tap(FightViewBuilder.StartButtonName(1)));
         Assert.True(rig.Game.RunUntil(() => rig.Game.ActiveScene == "Level1" && Tenkoru.Samurai.Player.Instance is { IsDestroyed: false }, 5f));
