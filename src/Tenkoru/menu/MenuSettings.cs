@@ -146,6 +146,7 @@ public sealed class MenuSettings : Component
                     return;
                 Settings.SetInt(AdController.AdsOffSetting, on ? 0 : 1);
                 AdController.Instance?.SetVideosOff(!on);
+                MainMenu.Live?.RefreshEnergyButton();
                 break;
             case Switch.Notifications:
                 if (NotificationCenter.Instance is { } reminders)
