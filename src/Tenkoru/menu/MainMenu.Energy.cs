@@ -25,6 +25,9 @@ public sealed partial class MainMenu
 
     public GameObject GetEnergyButton = null!;
 
+    /// <summary>Stands where the video button would be while videos are off in the settings: no video is offered then.</summary>
+    public GameObject? VideosOffNotice;
+
     /// <summary>Says that a video could not be shown; hidden again after a moment.</summary>
     public GameObject? AdNotice;
 
@@ -145,12 +148,23 @@ public sealed partial class MainMenu
         }
     }
 
+    /// <summary>Videos were switched off or on in the settings: the video button shows, or the notice that videos are off.</summary>
+    public void RefreshEnergyButton()
+    {
+        var wanting = Save.CurrentEnergy < EnergyRules.Maximum;
+        var videosOff = AdController.Instance is { IsDestroyed: false, AdsOff: true } || TenkoruGame.Options.NoAds;
+        GetEnergyButton.SetActive(wanting && !videosOff);
+        VideosOffNotice?.SetActive(wanting && videosOff);
+        if (videosOff)
+            HideAdNotice();
+    }
+
     private void RefreshEnergy(bool startCountdown)
     {
         var energy = Save.CurrentEnergy;
         Energy.Text = $"{energy:D}/{EnergyRules.Maximum:D}";
         EnergyFill.Value = (float)energy / EnergyRules.Maximum;
-        GetEnergyButton.SetActive(energy < EnergyRules.Maximum);
+        RefreshEnergyButton();
         if (energy >= EnergyRules.Maximum)
             NextEnergyTick.Text = "";
         else if (startCountdown && !_generatingEnergy)
