@@ -220,6 +220,26 @@ public sealed class EnergyTests
     }
 
     [Fact]
+    public void With_videos_off_the_no_energy_popup_offers_no_video_and_Enter_closes_it()
+    {
+        var rig = MenuRig.Open(Spent(2, TimeSpan.FromMinutes(7)));
+        rig.OpenView(MainMenu.SettingsIndex);
+        Assert.True(rig.Tap(SettingsViewBuilder.SwitchButtonName(MenuSettings.Switch.Videos)));
+        rig.OpenView(MainMenu.FightIndex);
+        Assert.True(rig.Tap(FightViewBuilder.StartButtonName(1)));
+        Assert.True(rig.Menu.NoEnergyPopup.IsVisible);
+
+        Assert.False(rig.Tap(MenuPopupsBuilder.WatchVideoButtonName, 0.2f));
+        Assert.Contains("Videos are off", rig.Menu.NoEnergyExplanation!.Text, StringComparison.Ordinal);
+        // The keys start on the one button the popup offers: Later.
+        rig.Press(Key.Enter);
+        rig.Seconds(0.5f);
+        Assert.False(rig.Menu.NoEnergyPopup.IsVisible);
+        Assert.False(rig.Menu.WatchingEnergyAd);
+        Assert.Equal(2, rig.Live.CurrentEnergy);
+    }
+
+    [Fact]
     public void The_no_energy_popup_offers_the_video_and_closes_once_it_has_given_enough()
     {
         var rig = MenuRig.Open(Spent(2, TimeSpan.FromMinutes(7)));
