@@ -16,7 +16,7 @@ public static class FightViewBuilder
 {
     public const string ViewName = "FightView";
     public const float EntryHeight = 106f;
-    public const float PostGameHeight = 72f;
+    public const float PostGameHeight = 106f;
     public const float EntryGap = 10f;
     public const float EntryWidth = 680f;
 
@@ -98,23 +98,24 @@ public static class FightViewBuilder
         var half = EntryWidth / 2f;
 
         var trial = Element(row, "Trial", Vector2.Zero, Vector2.Zero, new Vector2(half, PostGameHeight), Vector2.Zero);
-        Caption(trial, "TrialTitle", "Trial", 24f, Gold, Vector2.Zero, new Vector2(24f, 8f), new Vector2(170f, 28f), TextAlignment.Left, pivot: Vector2.Zero);
-        starter.TrialText = Caption(trial, "TrialProgress", "Progress: 0/30", 20f, Muted, Vector2.Zero, new Vector2(24f, 38f), new Vector2(140f, 24f), TextAlignment.Left, pivot: Vector2.Zero);
-        starter.TrialButton = StartButton(trial, TrialButtonName(levelNumber), "Trial", new Vector2(-16f, 0f), new Vector2(160f, 52f), DeepRed, 22f, starter.StartTrial);
+        // The title and the start button share the top line; the caption has the whole width of the half under them.
+        Caption(trial, "TrialTitle", "Trial", 24f, Gold, Vector2.Zero, new Vector2(24f, 22f), new Vector2(130f, 28f), TextAlignment.Left, pivot: Vector2.Zero);
+        starter.TrialText = Caption(trial, "TrialProgress", "Progress: 0/30", 20f, Muted, Vector2.Zero, new Vector2(24f, 68f), new Vector2(half - 40f, 28f), TextAlignment.Left, pivot: Vector2.Zero);
+        starter.TrialButton = StartButton(trial, TrialButtonName(levelNumber), "Trial", new Vector2(-16f, 10f), new Vector2(160f, 52f), DeepRed, 22f, starter.StartTrial, top: true);
 
         var survival = Element(row, "Survival", Vector2.Zero, new Vector2(half, 0f), new Vector2(half, PostGameHeight), Vector2.Zero);
-        Caption(survival, "SurvivalTitle", "Survival", 24f, Gold, Vector2.Zero, new Vector2(20f, 8f), new Vector2(170f, 28f), TextAlignment.Left, pivot: Vector2.Zero);
-        starter.SurvivalText = Caption(survival, "SurvivalBest", "No record yet", 20f, Muted, Vector2.Zero, new Vector2(20f, 38f), new Vector2(140f, 24f), TextAlignment.Left, pivot: Vector2.Zero);
-        starter.SurvivalButton = StartButton(survival, SurvivalButtonName(levelNumber), "Survive", new Vector2(-16f, 0f), new Vector2(160f, 52f), Jade, 22f, starter.StartSurvival);
+        Caption(survival, "SurvivalTitle", "Survival", 24f, Gold, Vector2.Zero, new Vector2(20f, 22f), new Vector2(140f, 28f), TextAlignment.Left, pivot: Vector2.Zero);
+        starter.SurvivalText = Caption(survival, "SurvivalBest", "No record yet", 20f, Muted, Vector2.Zero, new Vector2(20f, 68f), new Vector2(half - 36f, 28f), TextAlignment.Left, pivot: Vector2.Zero);
+        starter.SurvivalButton = StartButton(survival, SurvivalButtonName(levelNumber), "Survive", new Vector2(-16f, 10f), new Vector2(160f, 52f), Jade, 22f, starter.StartSurvival, top: true);
 
         starter.PostGame = row;
         row.SetActive(false);
     }
 
     /// <summary>A start button at the right of its row: the caption, then the focus it costs.</summary>
-    private static Button StartButton(GameObject parent, string name, string caption, Vector2 position, Vector2 size, Color face, float fontSize, Action onClick)
+    private static Button StartButton(GameObject parent, string name, string caption, Vector2 position, Vector2 size, Color face, float fontSize, Action onClick, bool top = false)
     {
-        var start = Button(parent, name, "", new Vector2(1f, 0.5f), position, size, face, onClick, SfxPlayer.SoundEffects.PositivButton);
+        var start = Button(parent, name, "", top ? new Vector2(1f, 0f) : new Vector2(1f, 0.5f), position, size, face, onClick, SfxPlayer.SoundEffects.PositivButton);
         var costSize = fontSize * 0.85f;
         Caption(start.GameObject, "Caption", caption, fontSize, Paper, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(size.X - costSize - 40f, size.Y * 0.6f), TextAlignment.Left, pivot: new Vector2(0f, 0.5f));
         Fill(Element(start.GameObject, "Cost", new Vector2(1f, 0.5f), new Vector2(-costSize - 14f, 0f), new Vector2(costSize, costSize)), Gold, icon: Icons.Bolt);

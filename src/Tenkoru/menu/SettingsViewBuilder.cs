@@ -26,7 +26,7 @@ public static class SettingsViewBuilder
     [
         (MenuSettings.Switch.Music, "Music", "The drums of the menu and the fight"),
         (MenuSettings.Switch.Sound, "Sound", "Blades, blows and buttons"),
-        (MenuSettings.Switch.Videos, "Videos", "Sponsor videos for focus, perks and a second life"),
+        (MenuSettings.Switch.Videos, "Videos", "Watch for focus, perks and revives"),
         (MenuSettings.Switch.Notifications, "Reminders", "A note when your focus is full"),
         (MenuSettings.Switch.FullScreen, "Full screen", "Also with F11"),
         (MenuSettings.Switch.ScreenShake, "Screen shake", "How hard blows shake the view"),

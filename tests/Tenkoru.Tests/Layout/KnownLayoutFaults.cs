@@ -9,10 +9,6 @@ public static class KnownLayoutFaults
 {
     private static readonly (string Screen, string Shape, LayoutFaultKind Kind, string Where, string Reason)[] Rows =
     [
-        ("*", "*", LayoutFaultKind.TextOutOfBox, "MenuCanvas/Views/FightView/FightList/Content/Fight1/PostGame/",
-            "measured with the window's bold font, the fight list's new trial and survival captions (\"Progress: 0/30\", \"No record yet\") wrap to two lines in a one-line box; the fight list is the menu's to mend"),
-        ("*", "*", LayoutFaultKind.TextOutOfBox, "MenuCanvas/Views/SettingsView/SettingsList/Content/Row Videos/Detail",
-            "measured with the window's bold font, the videos setting's detail takes three lines in a two-line row; the settings are the menu's to mend"),
     ];
 
     /// <summary>The reason a fault is known, or null when it is not.</summary>
