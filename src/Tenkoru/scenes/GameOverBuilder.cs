@@ -42,6 +42,7 @@ public static class GameOverBuilder
         canvas.SortOrder = SortOrder;
         canvasObject.AddComponent<UiRect>().Stretch(0f);
         var screen = canvasObject.AddComponent<GameOverScreen>();
+        var tall = canvasObject.AddComponent<TallLayout>();
 
         var death = Stretched(canvasObject, DeathViewName);
         Fill(death, Ember.WithAlpha(0.88f)).BlocksTaps = true;
@@ -49,14 +50,21 @@ public static class GameOverBuilder
         screen.DeathView.ShowDuration = 0.6f;
         // The title, the offer and the reward keep their places in a 1280 x 720 stage at the middle of any window,
         // so a tall window shows them together rather than spread from its top to its bottom.
+        // A tall window stretches the stage down the window with a card behind it, and stacks its pieces larger about
+        // its middle: the title, the question, the countdown, the two ways one over the other, the hint.
         var stage = Element(death, "Stage", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Canvas.DefaultReferenceWidth, Canvas.DefaultReferenceHeight));
+        TallStage(tall, stage);
+        var card = Stretched(stage, "TallCard");
+        Fill(card, InkBlack.WithAlpha(0.4f), cornerRadius: 32f);
+        tall.Place(card, new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(TallCardWidth, 0f)).OnlyTall(card);
         var heading = Element(stage, "DeathTitle", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(1000f, 130f));
+        tall.Place(heading, new Vector2(0.5f, 0.5f), new Vector2(0f, -560f), new Vector2(760f, 130f), 1.6f);
         screen.DeathTitle = Text(heading, GameContent.Current.Texts.Fallen, 104f, PaperWhite);
         screen.DeathTitle.Outline = DeepRed;
         screen.DeathTitle.OutlineWidth = 4f;
 
-        BuildCountdownView(screen, death);
-        BuildRewardView(screen, stage);
+        BuildCountdownView(screen, death, tall);
+        BuildRewardView(screen, stage, tall);
 
         // Views inside the hidden death view do not wake before it shows, so they start switched off themselves.
         screen.CountdownView.GameObject.SetActive(false);
@@ -70,33 +78,53 @@ public static class GameOverBuilder
         return screen;
     }
 
-    private static void BuildCountdownView(GameOverScreen screen, GameObject death)
+    /// <summary>Width of the card behind the stacked pieces in a tall window, inside the 1280 of the canvas.</summary>
+    public const float TallCardWidth = 1200f;
+
+    /// <summary>In a tall window a stage runs down the window, a margin short of its top and bottom.</summary>
+    private static void TallStage(TallLayout tall, GameObject stage) =>
+        tall.Place(stage, new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Canvas.DefaultReferenceWidth, -120f));
+
+    private static void BuildCountdownView(GameOverScreen screen, GameObject death, TallLayout tall)
     {
         var offer = Stretched(death, CountdownViewName);
         Fill(offer, new Color(0f, 0f, 0f, 0.2f));
         offer.AddComponent<Button>().AddListener(screen.SpeedUpCountdown);
         screen.CountdownView = View(offer, startHidden: true, ViewTransition.Scale, ViewTransition.Fade);
         var group = Element(offer, "Offer", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Canvas.DefaultReferenceWidth, Canvas.DefaultReferenceHeight));
+        TallStage(tall, group);
 
         var ask = Element(group, "RiseAgain", new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(900f, 60f));
         Text(ask, GameContent.Current.Texts.RiseAgain, 46f, Gold);
+        var centre = new Vector2(0.5f, 0.5f);
+        tall.Place(ask, centre, new Vector2(0f, -340f), new Vector2(720f, 60f), 1.6f);
         var ring = Element(group, "CountdownRing", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(170f, 170f));
         Fill(ring, InkBlack.WithAlpha(0.85f), cornerRadius: 85f);
+        tall.Place(ring, centre, new Vector2(0f, -60f), new Vector2(170f, 170f), 2.4f);
         var number = Stretched(ring, CountdownLabelName);
         screen.Countdown = Text(number, GameOverScreen.CountdownStart.ToString("D"), 96f, PaperWhite);
 
         var watch = FocusButton(group, WatchVideoButtonName, "Watch a video to rise", new Vector2(-150f, 190f), new Vector2(440f, 96f), Color.FromHex("#B8862B"), screen.Revive, out var watchFocus);
         var hurry = FocusButton(group, HurryButtonName, "Let it end", new Vector2(210f, 190f), new Vector2(240f, 96f), DeepRed, screen.SpeedUpCountdown, out var hurryFocus);
+        // Stacked, the way to rise above the way to let it end, each as wide as the card allows.
+        foreach (var (button, focus, y) in new[] { (watch.GameObject, watchFocus, 260f), (hurry.GameObject, hurryFocus, 430f) })
+        {
+            tall.Place(button, centre, new Vector2(0f, y), new Vector2(560f, 96f), 1.5f);
+            tall.Place(focus, centre, new Vector2(0f, y), new Vector2(576f, 112f), 1.5f);
+        }
         screen.CountdownButtons = [watch, hurry];
         screen.CountdownFocus = [watchFocus, hurryFocus];
 
         var hint = Element(group, "HurryHint", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(900f, 40f));
         PromptKeys.Keep(Text(hint, "", 26f, PaperWhite.WithAlpha(0.8f)), GameContent.Current.Texts.HurryHint);
+        tall.Place(hint, centre, new Vector2(0f, 600f), new Vector2(1000f, 40f), 1.15f);
     }
 
-    private static void BuildRewardView(GameOverScreen screen, GameObject stage)
+    private static void BuildRewardView(GameOverScreen screen, GameObject stage, TallLayout tall)
     {
         var reward = Element(stage, RewardViewName, new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(640f, 460f));
+        // A tall window shows the whole reward larger, as wide as the card behind it.
+        tall.Place(reward, new Vector2(0.5f, 0.5f), new Vector2(0f, 90f), new Vector2(640f, 460f), 1.9f);
         Fill(reward, InkBlack.WithAlpha(0.92f), cornerRadius: 24f);
         screen.RewardView = View(reward, startHidden: true, ViewTransition.Scale, ViewTransition.Fade);
 

@@ -76,9 +76,79 @@ public sealed class EndOfRunLookTests
             .Select(name => rig.Game.FindAll<UiRect>().Single(r => r.GameObject.Name == name).GetScreenRect()).ToList();
         var top = parts.Min(p => p.Top);
         var bottom = parts.Max(p => p.Bottom);
-        var reference = MathF.Min(width / 1280f, height / 720f) * 720f;
-        Assert.True(bottom - top <= reference + 1f, $"at {width}x{height} the offer runs from {top:0} to {bottom:0}");
+        // One piece: no bare gap between one part and the next wider than a fifth of the window.
+        var sorted = parts.OrderBy(p => p.Top).ToList();
+        var reach = sorted[0].Bottom;
+        foreach (var part in sorted.Skip(1))
+        {
+            Assert.True(part.Top - reach <= height * 0.2f, $"at {width}x{height} a gap from {reach:0} to {part.Top:0} splits the offer");
+            reach = MathF.Max(reach, part.Bottom);
+        }
         Assert.InRange((top + bottom) / 2f, height * 0.4f, height * 0.6f);
+    }
+
+    /// <summary>The share of the window's rows that the named parts of the end of a run cover, and their places.</summary>
+    private static (float Share, List<Tenkoru.Platform.ScreenRect> Rects) Cover(GameOverRig rig, string[] names)
+    {
+        var rects = names.Select(name => rig.Game.FindAll<UiRect>().Single(r => r.GameObject.Name == name).GetScreenRect()).ToList();
+        var height = rig.Game.Engine.Screen.Height;
+        var covered = new bool[height];
+        foreach (var rect in rects)
+            for (var y = Math.Max(0, (int)rect.Top); y < Math.Min(height, (int)MathF.Ceiling(rect.Bottom)); y++)
+                covered[y] = true;
+        return (covered.Count(c => c) / (float)height, rects);
+    }
+
+    private static readonly string[] OfferParts = ["DeathTitle", "RiseAgain", "CountdownRing", "WatchVideoButton", "HurryButton", "HurryHint"];
+
+    public static TheoryData<string, int, int, float> TallCovers => new()
+    {
+        { "offer", 720, 1280, 0.42f },
+        { "offer", 1080, 2400, 0.34f },
+        { "reward", 720, 1280, 0.35f },
+        { "reward", 1080, 2400, 0.28f },
+    };
+
+    [Theory]
+    [MemberData(nameof(TallCovers))]
+    public void A_tall_window_stacks_the_revive_offer_and_the_reward_larger_down_the_window(string view, int width, int height, float share)
+    {
+        var rig = view == "offer" ? GameOverRig.Fight() : GameOverRig.Fight(GameOverRig.SaveAt(12, reviveUsed: true));
+        LayoutScreens.Prepared(new LayoutScreens.Shape(width, height), rig.Game);
+        string[] names;
+        if (view == "offer")
+        {
+            rig.DieAndReachOffer();
+            names = OfferParts;
+        }
+        else
+        {
+            rig.Die();
+            rig.Until(() => rig.Screen.RewardView.State == ViewState.Visible, 5f);
+            rig.Game.RunSeconds(0.5f);
+            names = ["RewardView"];
+        }
+        var (covered, rects) = Cover(rig, names);
+        Assert.True(covered >= share, $"at {width}x{height} the {view} covers {covered:P0} of the window's rows");
+        Assert.All(rects, r => Assert.True(r.Left >= 0f && r.Right <= width, $"{r} leaves the window"));
+        if (view == "offer")
+        {
+            var watch = rects[3];
+            var hurry = rects[4];
+            Assert.True(hurry.Top >= watch.Bottom, "the way to let it end stands under the way to rise");
+        }
+    }
+
+    [Fact]
+    public void A_wide_window_keeps_the_revive_offer_side_by_side_on_its_1280x720_stage()
+    {
+        var rig = GameOverRig.Fight();
+        LayoutScreens.Prepared(new LayoutScreens.Shape(1280, 720), rig.Game);
+        rig.DieAndReachOffer();
+        var (_, rects) = Cover(rig, OfferParts);
+        Assert.Equal(new Tenkoru.Platform.ScreenRect(270f, 502f, 440f, 96f), rects[3]);
+        Assert.Equal(new Tenkoru.Platform.ScreenRect(730f, 502f, 240f, 96f), rects[4]);
+        Assert.Equal(170f, rects[2].Width, 1);
     }
 
     [Fact]
