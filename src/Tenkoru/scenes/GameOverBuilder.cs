@@ -58,7 +58,7 @@ public static class GameOverBuilder
         Fill(card, InkBlack.WithAlpha(0.4f), cornerRadius: 32f);
         tall.Place(card, new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(TallCardWidth, 0f)).OnlyTall(card);
         var heading = Element(stage, "DeathTitle", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(1000f, 130f));
-        tall.Place(heading, new Vector2(0.5f, 0.5f), new Vector2(0f, -560f), new Vector2(760f, 130f), 1.6f);
+        tall.Place(heading, new Vector2(0.5f, 0.5f), new Vector2(0f, -600f), new Vector2(760f, 130f), 1.6f);
         screen.DeathTitle = Text(heading, GameContent.Current.Texts.Fallen, 104f, PaperWhite);
         screen.DeathTitle.Outline = DeepRed;
         screen.DeathTitle.OutlineWidth = 4f;
@@ -97,17 +97,17 @@ public static class GameOverBuilder
         var ask = Element(group, "RiseAgain", new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(900f, 60f));
         Text(ask, GameContent.Current.Texts.RiseAgain, 46f, Gold);
         var centre = new Vector2(0.5f, 0.5f);
-        tall.Place(ask, centre, new Vector2(0f, -340f), new Vector2(720f, 60f), 1.6f);
+        tall.Place(ask, centre, new Vector2(0f, -370f), new Vector2(720f, 60f), 1.6f);
         var ring = Element(group, "CountdownRing", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(170f, 170f));
         Fill(ring, InkBlack.WithAlpha(0.85f), cornerRadius: 85f);
-        tall.Place(ring, centre, new Vector2(0f, -60f), new Vector2(170f, 170f), 2.4f);
+        tall.Place(ring, centre, new Vector2(0f, -80f), new Vector2(170f, 170f), 2.5f);
         var number = Stretched(ring, CountdownLabelName);
         screen.Countdown = Text(number, GameOverScreen.CountdownStart.ToString("D"), 96f, PaperWhite);
 
         var watch = FocusButton(group, WatchVideoButtonName, "Watch a video to rise", new Vector2(-150f, 190f), new Vector2(440f, 96f), Color.FromHex("#B8862B"), screen.Revive, out var watchFocus);
         var hurry = FocusButton(group, HurryButtonName, "Let it end", new Vector2(210f, 190f), new Vector2(240f, 96f), DeepRed, screen.SpeedUpCountdown, out var hurryFocus);
         // Stacked, the way to rise above the way to let it end, each as wide as the card allows.
-        foreach (var (button, focus, y) in new[] { (watch.GameObject, watchFocus, 260f), (hurry.GameObject, hurryFocus, 430f) })
+        foreach (var (button, focus, y) in new[] { (watch.GameObject, watchFocus, 270f), (hurry.GameObject, hurryFocus, 450f) })
         {
             tall.Place(button, centre, new Vector2(0f, y), new Vector2(560f, 96f), 1.5f);
             tall.Place(focus, centre, new Vector2(0f, y), new Vector2(576f, 112f), 1.5f);
@@ -117,7 +117,7 @@ public static class GameOverBuilder
 
         var hint = Element(group, "HurryHint", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(900f, 40f));
         PromptKeys.Keep(Text(hint, "", 26f, PaperWhite.WithAlpha(0.8f)), GameContent.Current.Texts.HurryHint);
-        tall.Place(hint, centre, new Vector2(0f, 600f), new Vector2(1000f, 40f), 1.15f);
+        tall.Place(hint, centre, new Vector2(0f, 630f), new Vector2(1000f, 40f), 1.15f);
     }
 
     private static void BuildRewardView(GameOverScreen screen, GameObject stage, TallLayout tall)

@@ -22,6 +22,11 @@ public sealed class SponsorVideo : Component
     /// <summary>The card's scene is laid out on the 1280 x 720 reference and kept whole, centred, in any window shape.</summary>
     private static readonly Vector2 FrameSize = new(1280f, 720f);
 
+    /// <summary>In a tall window: how much shorter than the window the frame is, and how much larger its groups.</summary>
+    private const float TallFrameMargin = 200f;
+    private const float TallShopScale = 1.9f;
+    private const float TallWordsScale = 1.6f;
+
     /// <summary>How many stars the night holds and tufts the ground.</summary>
     private const int Stars = 50;
     private const int Tufts = 60;
@@ -58,6 +63,7 @@ public sealed class SponsorVideo : Component
         canvas.SortOrder = SortOrder;
         canvasObject.AddComponent<UiRect>().Stretch(0f);
         var video = canvasObject.AddComponent<SponsorVideo>();
+        var tall = canvasObject.AddComponent<Tenkoru.Screens.TallLayout>();
 
         var panel = HudStyle.Stretched(canvasObject, ViewName);
         HudStyle.Fill(panel, Night).BlocksTaps = true;
@@ -68,6 +74,9 @@ public sealed class SponsorVideo : Component
         // over the whole night and tufts of grass over the ground keep either from reading as an empty band.
         Scatter(panel, "Star", Stars, new Vector2(1f, 0.5f), new Vector2(7f, 7f), HudStyle.PaperWhite.WithAlpha(0.75f), 3.5f);
         var frame = HudStyle.Element(panel, "Frame", new Vector2(0.5f, 0.5f), Vector2.Zero, FrameSize);
+        // A tall window runs the frame down the window, the hills at its foot, and stacks the house's words over its
+        // lantern and cup, both larger; each group moves as one, so the card's motion plays inside them unchanged.
+        tall.Place(frame, new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(FrameSize.X, -TallFrameMargin));
         var ground = HudStyle.Element(frame, "Ground", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(4000f, 4000f), new Vector2(0.5f, 0f));
         HudStyle.Fill(ground, HillGreen);
         var meadow = HudStyle.Element(ground, "Meadow", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1240f, 1400f), new Vector2(0.5f, 0f));
@@ -79,12 +88,17 @@ public sealed class SponsorVideo : Component
         var hills = HudStyle.Element(frame, "Hills", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(4000f, 170f), new Vector2(0.5f, 1f));
         HudStyle.Fill(hills, HillGreen);
 
-        video.Lantern = HudStyle.Element(frame, "Lantern", new Vector2(0.5f, 0f), new Vector2(330f, 130f), new Vector2(90f, 130f), new Vector2(0.5f, 0f)).GetComponent<UiRect>()!;
+        var shop = HudStyle.Element(frame, "Shop", new Vector2(0.5f, 0.5f), Vector2.Zero, FrameSize);
+        tall.Place(shop, new Vector2(0.5f, 0.5f), new Vector2(-330f * TallShopScale, 170f), FrameSize, TallShopScale);
+        var words = HudStyle.Element(frame, "Words", new Vector2(0.5f, 0.5f), Vector2.Zero, FrameSize);
+        tall.Place(words, new Vector2(0.5f, 0.5f), new Vector2(170f * TallWordsScale, -560f), FrameSize, TallWordsScale);
+
+        video.Lantern = HudStyle.Element(shop, "Lantern", new Vector2(0.5f, 0f), new Vector2(330f, 130f), new Vector2(90f, 130f), new Vector2(0.5f, 0f)).GetComponent<UiRect>()!;
         HudStyle.Fill(video.Lantern.GameObject, Color.FromHex("#D62828"), cornerRadius: 40f);
         var glyph = HudStyle.Stretched(video.Lantern.GameObject, "Glyph");
         HudStyle.Text(glyph, "TEA", 30f, Color.FromHex("#FFE8B0"));
 
-        video.Cup = HudStyle.Element(frame, "Cup", new Vector2(0.5f, 0.5f), new Vector2(330f, 90f), new Vector2(210f, 150f)).GetComponent<UiRect>()!;
+        video.Cup = HudStyle.Element(shop, "Cup", new Vector2(0.5f, 0.5f), new Vector2(330f, 90f), new Vector2(210f, 150f)).GetComponent<UiRect>()!;
         HudStyle.Fill(video.Cup.GameObject, Color.FromHex("#E9E3D5"), cornerRadius: 40f);
         var band = HudStyle.Element(video.Cup.GameObject, "Band", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(210f, 22f));
         HudStyle.Fill(band, Color.FromHex("#3C6E71"));
@@ -95,19 +109,19 @@ public sealed class SponsorVideo : Component
         video.Steam = new UiRect[SteamPuffs];
         for (var i = 0; i < SteamPuffs; i++)
         {
-            var puff = HudStyle.Element(frame, $"Steam{i}", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34f, 60f));
+            var puff = HudStyle.Element(shop, $"Steam{i}", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34f, 60f));
             HudStyle.Fill(puff, Color.FromHex("#FFFFFF").WithAlpha(0.5f), cornerRadius: 17f);
             video.Steam[i] = puff.GetComponent<UiRect>()!;
         }
 
-        video.Title = HudStyle.Element(frame, "Title", new Vector2(0.5f, 0.5f), new Vector2(-170f, -120f), new Vector2(760f, 110f)).GetComponent<UiRect>()!;
+        video.Title = HudStyle.Element(words, "Title", new Vector2(0.5f, 0.5f), new Vector2(-170f, -120f), new Vector2(760f, 110f)).GetComponent<UiRect>()!;
         // The house's name in matcha green with a dark edge, so it reads over the orange sun as well as the night.
         var title = HudStyle.Text(video.Title.GameObject, "<#B6E3A0>Kumo-ya</color> Tea House", 72f, HudStyle.PaperWhite);
         title.Outline = HudStyle.InkBlack;
         title.OutlineWidth = 4f;
-        var tagline = HudStyle.Element(frame, "Tagline", new Vector2(0.5f, 0.5f), new Vector2(-170f, -20f), new Vector2(760f, 60f));
+        var tagline = HudStyle.Element(words, "Tagline", new Vector2(0.5f, 0.5f), new Vector2(-170f, -20f), new Vector2(760f, 60f));
         HudStyle.Text(tagline, "Rest your blade. The sencha is still warm.", 34f, HudStyle.PaperWhite);
-        var since = HudStyle.Element(frame, "Since", new Vector2(0.5f, 0.5f), new Vector2(-170f, 40f), new Vector2(760f, 44f));
+        var since = HudStyle.Element(words, "Since", new Vector2(0.5f, 0.5f), new Vector2(-170f, 40f), new Vector2(760f, 44f));
         HudStyle.Text(since, "Pouring by the river gate since the third clan war", 24f, Color.FromHex("#C9C2B2"));
 
         var sponsored = HudStyle.Element(panel, "Sponsored", new Vector2(0f, 0f), new Vector2(30f, 24f), new Vector2(220f, 40f), Vector2.Zero);

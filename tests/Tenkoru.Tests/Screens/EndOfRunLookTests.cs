@@ -107,19 +107,30 @@ public sealed class EndOfRunLookTests
         { "offer", 1080, 2400, 0.34f },
         { "reward", 720, 1280, 0.35f },
         { "reward", 1080, 2400, 0.28f },
+        { "video", 720, 1280, 0.5f },
+        { "video", 1080, 2400, 0.4f },
     };
 
     [Theory]
     [MemberData(nameof(TallCovers))]
     public void A_tall_window_stacks_the_revive_offer_and_the_reward_larger_down_the_window(string view, int width, int height, float share)
     {
-        var rig = view == "offer" ? GameOverRig.Fight() : GameOverRig.Fight(GameOverRig.SaveAt(12, reviveUsed: true));
+        var rig = view == "reward" ? GameOverRig.Fight(GameOverRig.SaveAt(12, reviveUsed: true)) : GameOverRig.Fight();
         LayoutScreens.Prepared(new LayoutScreens.Shape(width, height), rig.Game);
         string[] names;
         if (view == "offer")
         {
             rig.DieAndReachOffer();
             names = OfferParts;
+        }
+        else if (view == "video")
+        {
+            // The sponsor card, once its title has slid in.
+            rig.DieAndReachOffer();
+            rig.AskForVideo();
+            rig.Until(() => Tenkoru.Services.AdController.Instance!.Video!.View.State == ViewState.Visible, 2f);
+            rig.Game.RunSeconds(1.6f);
+            names = ["Title", "Tagline", "Since", "Lantern", "Cup", "Saucer", "Sun", "VideoCountdown"];
         }
         else
         {

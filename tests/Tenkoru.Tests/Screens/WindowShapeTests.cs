@@ -63,6 +63,15 @@ public sealed class WindowShapeTests
             Assert.True(rect.Left >= -0.5f && rect.Top >= -0.5f && rect.Right <= width + 0.5f && rect.Bottom <= height + 0.5f,
                 $"At {width}x{height} the card's {name} {rect} leaves the window.");
         }
+        if (Tenkoru.Screens.TallLayout.IsTall(width, height))
+        {
+            // A tall window stacks the card: the house's words above its lantern and cup, across the middle.
+            var words = new[] { "Title", "Tagline", "Since" }.Select(n => layout[n]).ToList();
+            var shop = new[] { "Lantern", "Cup" }.Select(n => layout[n]).ToList();
+            Assert.True(words.Max(r => r.Bottom) <= shop.Min(r => r.Top), $"At {width}x{height} the card's words run into its lantern and cup.");
+            Assert.All(words.Concat(shop), r => Assert.InRange(r.Center.X, width * 0.3f, width * 0.7f));
+            return;
+        }
         // Each part sits where it sits at 1280x720, measured in the card's own width and height.
         var (ox, oy, sx, sy) = Frame(layout);
         var (rx, ry, rw, rh) = Frame(reference);
