@@ -42,6 +42,9 @@ public static class Battlefield
     /// <summary>How far the grass runs towards the camera from the near edge of the path.</summary>
     public const float ForegroundDepth = 120f;
 
+    /// <summary>How far behind the road the stone lanterns stand: in the grass past the stones, clear of the fight's line.</summary>
+    public const float StoneLanternDepth = 5f;
+
     private static readonly Color Glow = Color.FromHex("#FFC46B");
     private static readonly Color Halo = Color.FromHex("#FFB45C").WithAlpha(0.09f);
 
@@ -93,7 +96,7 @@ public static class Battlefield
             else
                 Part(post, "Cloth", Primitive.Box, new Vector3(0.3f, 0.6f, 0f), new Vector3(0.55f, 1.1f, 0.03f), i % 2 == 0 ? look.BannerRed : look.BannerPale);
             if (look.Night && i % 2 == 1)
-                StoneLantern(tile, new Vector3(x - 1.2f, 0f, 3.1f));
+                StoneLantern(tile, new Vector3(x - 1.2f, 0f, StoneLanternDepth));
         }
 
         if (withTriggers)

@@ -55,7 +55,8 @@ public static class GameOverBuilder
         var stage = Element(death, "Stage", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Canvas.DefaultReferenceWidth, Canvas.DefaultReferenceHeight));
         TallStage(tall, stage);
         var card = Stretched(stage, "TallCard");
-        Fill(card, InkBlack.WithAlpha(0.4f), cornerRadius: 32f);
+        Fill(card, InkBlack.WithAlpha(0.4f), cornerRadius: 0f);
+        Tenkoru.Menu.MenuStyle.Frame(card, "Rim", 6f);
         tall.Place(card, new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(TallCardWidth, 0f)).OnlyTall(card);
         var heading = Element(stage, "DeathTitle", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(1000f, 130f));
         tall.Place(heading, new Vector2(0.5f, 0.5f), new Vector2(0f, -600f), new Vector2(760f, 130f), 1.6f);
@@ -124,7 +125,7 @@ public static class GameOverBuilder
     {
         var reward = Element(stage, RewardViewName, new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(640f, 460f));
         // A tall window shows the whole reward larger, as wide as the card behind it.
-        tall.Place(reward, new Vector2(0.5f, 0.5f), new Vector2(0f, 90f), new Vector2(640f, 460f), 1.9f);
+        tall.Place(reward, new Vector2(0.5f, 0.5f), new Vector2(0f, 90f), new Vector2(640f, 460f), 1.8f);
         Fill(reward, InkBlack.WithAlpha(0.92f), cornerRadius: 24f);
         screen.RewardView = View(reward, startHidden: true, ViewTransition.Scale, ViewTransition.Fade);
 
