@@ -93,7 +93,11 @@ public sealed class SponsorVideo : Component
         var words = HudStyle.Element(frame, "Words", new Vector2(0.5f, 0.5f), Vector2.Zero, FrameSize);
         tall.Place(words, new Vector2(0.5f, 0.5f), new Vector2(170f * TallWordsScale, -560f), FrameSize, TallWordsScale);
 
-        video.Lantern = HudStyle.Element(shop, "Lantern", new Vector2(0.5f, 0f), new Vector2(330f, 130f), new Vector2(90f, 130f), new Vector2(0.5f, 0f)).GetComponent<UiRect>()!;
+        // The lantern hangs to the right above the cup in a tall window, clear of the rising steam.
+        var sign = HudStyle.Element(frame, "Sign", new Vector2(0.5f, 0.5f), Vector2.Zero, FrameSize);
+        tall.Place(sign, new Vector2(0.5f, 0.5f), new Vector2(330f - 330f * TallShopScale, -300f + 165f * TallShopScale), FrameSize, TallShopScale);
+
+        video.Lantern = HudStyle.Element(sign, "Lantern", new Vector2(0.5f, 0f), new Vector2(330f, 130f), new Vector2(90f, 130f), new Vector2(0.5f, 0f)).GetComponent<UiRect>()!;
         HudStyle.Fill(video.Lantern.GameObject, Color.FromHex("#D62828"), cornerRadius: 40f);
         var glyph = HudStyle.Stretched(video.Lantern.GameObject, "Glyph");
         HudStyle.Text(glyph, "TEA", 30f, Color.FromHex("#FFE8B0"));

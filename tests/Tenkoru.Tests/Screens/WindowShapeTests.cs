@@ -65,11 +65,11 @@ public sealed class WindowShapeTests
         }
         if (Tenkoru.Screens.TallLayout.IsTall(width, height))
         {
-            // A tall window stacks the card: the house's words above its lantern and cup, across the middle.
+            // A tall window stacks the card: the house's words above its lantern and cup, the words and the cup down the middle.
             var words = new[] { "Title", "Tagline", "Since" }.Select(n => layout[n]).ToList();
             var shop = new[] { "Lantern", "Cup" }.Select(n => layout[n]).ToList();
             Assert.True(words.Max(r => r.Bottom) <= shop.Min(r => r.Top), $"At {width}x{height} the card's words run into its lantern and cup.");
-            Assert.All(words.Concat(shop), r => Assert.InRange(r.Center.X, width * 0.3f, width * 0.7f));
+            Assert.All(words.Append(layout["Cup"]), r => Assert.InRange(r.Center.X, width * 0.3f, width * 0.7f));
             return;
         }
         // Each part sits where it sits at 1280x720, measured in the card's own width and height.
