@@ -80,9 +80,10 @@ public sealed class GameOverScreen : Component
             _focusedGroup = buttons;
             _focus = 0;
         }
-        if (Input.GetKeyDown(Key.Left))
+        // Up and Down move as Left and Right do, for the buttons a tall window stacks one over the other.
+        if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Up))
             _focus = Math.Max(0, _focus - 1);
-        if (Input.GetKeyDown(Key.Right))
+        if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.Down))
             _focus = Math.Min(buttons.Length - 1, _focus + 1);
         ShowFocus();
         if (Input.GetKeyDown(Key.Enter))

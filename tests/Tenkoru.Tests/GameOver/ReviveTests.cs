@@ -165,6 +165,8 @@ public sealed class ReviveTests
     [InlineData(new[] { Key.Right, Key.Right, Key.Enter }, false, 1)]
     [InlineData(new[] { Key.Right, Key.Left, Key.Enter }, true, 0)]
     [InlineData(new[] { Key.Left, Key.Enter }, true, 0)]
+    [InlineData(new[] { Key.Down, Key.Enter }, false, 1)]
+    [InlineData(new[] { Key.Down, Key.Up, Key.Enter }, true, 0)]
     public void The_offer_answers_arrow_keys_and_enter_as_taps(Key[] keys, bool videoAsked, int secondsTaken)
     {
         var rig = GameOverRig.Fight();
