@@ -59,7 +59,7 @@ public static class GameOverBuilder
         Tenkoru.Menu.MenuStyle.Frame(card, "Rim", 6f);
         tall.Place(card, new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(TallCardWidth, 0f)).OnlyTall(card);
         var heading = Element(stage, "DeathTitle", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(1000f, 130f));
-        tall.Place(heading, new Vector2(0.5f, 0.5f), new Vector2(0f, -600f), new Vector2(760f, 130f), 1.6f);
+        tall.Place(heading, new Vector2(0.5f, 0.5f), new Vector2(0f, -630f), new Vector2(760f, 130f), 1.6f);
         screen.DeathTitle = Text(heading, GameContent.Current.Texts.Fallen, 104f, PaperWhite);
         screen.DeathTitle.Outline = DeepRed;
         screen.DeathTitle.OutlineWidth = 4f;
@@ -82,9 +82,12 @@ public static class GameOverBuilder
     /// <summary>Width of the card behind the stacked pieces in a tall window, inside the 1280 of the canvas.</summary>
     public const float TallCardWidth = 1200f;
 
+    /// <summary>How much shorter than a tall window its stages are.</summary>
+    private const float TallMargin = 120f;
+
     /// <summary>In a tall window a stage runs down the window, a margin short of its top and bottom.</summary>
     private static void TallStage(TallLayout tall, GameObject stage) =>
-        tall.Place(stage, new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Canvas.DefaultReferenceWidth, -120f));
+        tall.Place(stage, new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Canvas.DefaultReferenceWidth, -TallMargin));
 
     private static void BuildCountdownView(GameOverScreen screen, GameObject death, TallLayout tall)
     {
@@ -124,13 +127,14 @@ public static class GameOverBuilder
     private static void BuildRewardView(GameOverScreen screen, GameObject stage, TallLayout tall)
     {
         var reward = Element(stage, RewardViewName, new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(640f, 460f));
-        // A tall window shows the whole reward larger, as wide as the card behind it.
-        tall.Place(reward, new Vector2(0.5f, 0.5f), new Vector2(0f, 90f), new Vector2(640f, 460f), 1.8f);
+        // A tall window shows the whole reward larger, as wide as the card behind it, and taller, its lines spaced out.
+        tall.Place(reward, new Vector2(0.5f, 0.5f), new Vector2(0f, 110f), new Vector2(640f, 640f), 1.8f);
         Fill(reward, InkBlack.WithAlpha(0.92f), cornerRadius: 24f);
         screen.RewardView = View(reward, startHidden: true, ViewTransition.Scale, ViewTransition.Fade);
 
         var heading = Element(reward, "RewardTitle", new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(600f, 70f));
         screen.RewardTitle = Text(heading, GameContent.Current.Texts.RunOver, 52f, PaperWhite);
+        tall.Place(heading, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(600f, 70f));
 
         var caption = Element(reward, "StagesCaption", new Vector2(0f, 0f), new Vector2(60f, 124f), new Vector2(300f, 40f), Vector2.Zero);
         Text(caption, "Stages reached", 30f, PaperWhite.WithAlpha(0.85f), TextAlignment.Left);
@@ -138,6 +142,9 @@ public static class GameOverBuilder
         screen.Level = Text(level, "0", 50f, Gold, TextAlignment.Right);
         var total = Element(reward, "StagesTotal", new Vector2(1f, 0f), new Vector2(-60f, 124f), new Vector2(105f, 44f), new Vector2(1f, 0f));
         screen.StagesTotal = Text(total, "/ 30", 32f, PaperWhite.WithAlpha(0.85f), TextAlignment.Left);
+        tall.Place(caption, Vector2.Zero, new Vector2(60f, 170f), new Vector2(300f, 40f))
+            .Place(level, new Vector2(1f, 0f), new Vector2(-170f, 160f), new Vector2(120f, 56f))
+            .Place(total, new Vector2(1f, 0f), new Vector2(-60f, 170f), new Vector2(105f, 44f));
 
         var track = Element(reward, "FillbarTrack", new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(520f, 28f));
         Fill(track, new Color(1f, 1f, 1f, 0.15f), cornerRadius: 14f);
@@ -146,13 +153,18 @@ public static class GameOverBuilder
         screen.Fillbar = Fill(fill, Gold, cornerRadius: 14f);
         screen.Fillbar.FillMethod = FillMethod.Horizontal;
         screen.Fillbar.FillAmount = 0f;
+        tall.Place(track, new Vector2(0.5f, 0f), new Vector2(0f, 270f), new Vector2(520f, 28f));
 
         var coin = Element(reward, "MoneyIcon", new Vector2(0.5f, 0f), new Vector2(-120f, 252f), new Vector2(56f, 56f));
         Fill(coin, Gold, icon: Icons.Coin);
         var money = Element(reward, MoneyLabelName, new Vector2(0.5f, 0f), new Vector2(40f, 252f), new Vector2(260f, 56f));
         screen.Money = Text(money, "0", 46f, Gold, TextAlignment.Left);
+        tall.Place(coin, new Vector2(0.5f, 0f), new Vector2(-120f, 370f), new Vector2(56f, 56f))
+            .Place(money, new Vector2(0.5f, 0f), new Vector2(40f, 370f), new Vector2(260f, 56f));
 
         var confirm = FocusButton(reward, ConfirmButtonName, "Collect", new Vector2(0f, 160f), new Vector2(300f, 86f), Jade, screen.ConfirmRewardView, out var confirmFocus);
+        tall.Place(confirm.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0f, 200f), new Vector2(300f, 86f))
+            .Place(confirmFocus, new Vector2(0.5f, 0.5f), new Vector2(0f, 200f), new Vector2(316f, 102f));
         screen.RewardButtons = [confirm];
         screen.RewardFocus = [confirmFocus];
     }

@@ -105,8 +105,8 @@ public sealed class EndOfRunLookTests
     {
         { "offer", 720, 1280, 0.42f },
         { "offer", 1080, 2400, 0.34f },
-        { "reward", 720, 1280, 0.35f },
-        { "reward", 1080, 2400, 0.28f },
+        { "reward", 720, 1280, 0.45f },
+        { "reward", 1080, 2400, 0.36f },
         { "video", 720, 1280, 0.5f },
         { "video", 1080, 2400, 0.4f },
     };
