@@ -45,7 +45,7 @@ internal sealed class DesktopServices : IDisposable
         if (services.AppEvents is LocalAppEvents events)
         {
             if (configuration.AnalyticsOn)
-                events.Sink = file = new AppEventFile(dataDir, configuration.AnalyticsAppId, message => gameThread.Post(() => Log.Error(message)));
+                events.Sink = file = new AppEventFile(dataDir, configuration.AnalyticsAppId, (level, message) => gameThread.Post(() => { if (level == LogLevel.Error) Log.Error(message); else Log.Info(message); }));
             else
             {
                 events.Off = true;
