@@ -34,12 +34,25 @@ internal sealed class DesktopServices : IDisposable
         return configuration;
     }
 
+    /// <summary>How the game names itself to a web server: "Tenkoru/0.1.0".</summary>
+    public static string UserAgent
+    {
+        get
+        {
+            var informational = typeof(DesktopServices).Assembly
+                .GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+                .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion ?? "0.0.0";
+            var plus = informational.IndexOf('+');
+            return $"Tenkoru/{(plus < 0 ? informational : informational[..plus])}";
+        }
+    }
+
     public static DesktopServices Attach(Engine engine, ServiceConfiguration configuration, string dataDir)
     {
         var services = engine.Services;
         var gameThread = services.GameThread;
         services.Configuration = configuration;
-        var web = new HttpWebRequests(gameThread);
+        var web = new HttpWebRequests(gameThread, userAgent: UserAgent);
         services.Web = web;
         AppEventFile? file = null;
         if (services.AppEvents is LocalAppEvents events)

@@ -58,6 +58,8 @@ public sealed class ServiceConfigurationTests
         { Good.Replace("\"appleGameId\"", "\"appleGameID\""), Environment(), "services.json: unknown field \"appleGameID\"." },
         { Good.Replace("  \"appleGameId\": \"4815163\",\n", ""), Environment(), "services.json: the field \"appleGameId\" is missing." },
         { "[1, 2]", Environment(), "services.json: expected an object with the services' fields." },
+        { Good.Replace("\"analytics\": true", "\"analytics\": true, \"analytics\": false"), Environment(), "services.json: the field \"analytics\" is given twice; keep one." },
+        { Good.Replace("\"installEndpoint\": \"\"", "\"installEndpoint\": \"http://a.example\", \"installEndpoint\": \"http://b.example\""), Environment(), "services.json: the field \"installEndpoint\" is given twice; keep one." },
     };
 
     [Theory]
