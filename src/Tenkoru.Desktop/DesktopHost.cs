@@ -109,7 +109,7 @@ internal static class DesktopHost
 
     private static int RunWindow(Engine engine, CommandLine options, QuitSignals signals)
     {
-        var placement = new WindowPlacement(engine.Services.Settings, options);
+        var placement = new WindowPlacement(engine.Services.Settings, options, WindowPlacement.ScreenBeforeWindow());
         GameWindow.Open(placement.Width, placement.Height, engine.Services.Settings);
         Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
         WindowIcon.Apply();

@@ -37,7 +37,9 @@ internal static class GameWindow
 
     private static void Create(int width, int height, ConfigFlags extra)
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | extra);
+        // Raylib would otherwise stop the whole loop while the window is minimised: no save on going to the
+        // background, no reminder falling due, no quit signal heard until the window is restored.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | extra);
         Raylib.InitWindow(width, height, Title);
         Raylib.SetWindowMinSize(320, 200);
         Raylib.SetExitKey(KeyboardKey.Null);
