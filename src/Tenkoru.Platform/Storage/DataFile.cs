@@ -108,6 +108,10 @@ public static class DataFile
         return !TryStatxHandle(handle, out var open) || open == named;
     }
 
+    /// <summary>Which file or folder <paramref name="path"/> names now (device and inode), so a folder made again in the place of a removed one can be told apart; null where it cannot be told.</summary>
+    public static (ulong, uint, uint)? IdentityOf(string path) =>
+        TryStatx(path, out var mode, out var identity) && mode != 0 ? identity : null;
+
     private static string LinkTarget(string path)
     {
         try

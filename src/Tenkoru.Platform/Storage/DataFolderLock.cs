@@ -18,12 +18,14 @@ public sealed class DataFolderLock : IDisposable
 
     private FileStream _held;
     private string? _lost;
+    private (ulong, uint, uint)? _folderIdentity;
 
     private DataFolderLock(FileStream held, string path)
     {
         _held = held;
         Path = path;
         Folder = System.IO.Path.GetDirectoryName(path)!;
+        _folderIdentity = DataFile.IdentityOf(Folder);
     }
 
     public string Path { get; }
@@ -82,6 +84,8 @@ public sealed class DataFolderLock : IDisposable
                 return $"the data folder {Folder} was removed and cannot be made again ({exception.Message})";
             }
         }
+        else if (DataFile.IdentityOf(Folder) is { } now && _folderIdentity is { } before && now != before)
+            Log.Error($"The data folder {Folder} was removed while the game was running, and a new one stands in its place; the game saves there.");
         else
             Log.Error($"The lock file {Path} was removed or replaced while the game was running; the folder is locked again.");
         var stream = Open(Path, out var held, out var problem);
@@ -95,6 +99,7 @@ public sealed class DataFolderLock : IDisposable
         }
         _held.Dispose();
         _held = stream;
+        _folderIdentity = DataFile.IdentityOf(Folder);
         return null;
     }
 
