@@ -347,7 +347,8 @@ public sealed partial class Player : Component
         GetComponent<SlashArc>()?.Slash();
         if (_attackWasCombo)
         {
-            _currentComboValue += ComboPointsPerHit;
+            // A full meter stays full: the combo never goes past what the whirlwind needs (and what a save may hold).
+            _currentComboValue = Math.Min(_currentComboValue + ComboPointsPerHit, UltimateComboPoints);
             UiManager.Instance?.SetComboProgress(_currentComboValue);
             if (_currentComboValue >= UltimateComboPoints && _tutorialStage >= 3)
                 UiManager.Instance?.ShowUltimateButton();
