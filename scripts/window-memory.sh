@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Plays the windowed game with the bot at a raised speed under Xvfb and prints its resident memory over time,
-# then whether the last half of the run stayed within a band (5 MB by default).
+# then whether the last half of the run stayed within a band (5 MB by default), and the game's own reports of its
+# managed heap (TENKORU_MEMORY_LOG), which tell the game's objects from the native libraries' memory.
 # Usage: scripts/window-memory.sh [seconds=3600] [speed=8] [every=30] [band-mb=5]
 set -euo pipefail
 seconds=${1:-3600}
@@ -15,7 +16,7 @@ if [[ -z "$build" ]]; then
   cp -r "$root/src/Tenkoru.Desktop/bin/Release/net10.0/." "$build/"
 fi
 data=$(mktemp -d /tmp/tenkoru-window-memory-data.XXXXXX)
-xvfb-run -a -s "-screen 0 1600x900x24" dotnet "$build/Tenkoru.Desktop.dll" \
+TENKORU_MEMORY_LOG="$every" xvfb-run -a -s "-screen 0 1600x900x24" dotnet "$build/Tenkoru.Desktop.dll" \
   --data-dir "$data" --autoplay --no-ads --speed "$speed" --seed 7 >/dev/null 2>"$data/stderr.txt" &
 runner=$!
 game=""
@@ -48,6 +49,8 @@ for ((i = half; i < count; i++)); do
 done
 spread=$(( (high - low) / 1024 ))
 echo "last half: $(( low / 1024 ))..$(( high / 1024 )) MB, spread ${spread} MB (band ${band_mb} MB)"
+echo "managed heap (first and last reports of the game's own):"
+grep "Memory: " "$data/tenkoru.log" | sed -n '1p;$p' | cut -d' ' -f3- || true
 grep -c "ERROR" "$data/tenkoru.log" | sed 's/^/errors in the log: /' || true
 rm -rf "$data"
 (( spread <= band_mb ))

@@ -48,6 +48,7 @@ internal static class DesktopHost
             return FolderTakenExitCode;
         }
         var log = new FileLog(dataDir);
+        using var memoryReport = MemoryReport.Start(log, Environment.GetEnvironmentVariable);
         var engine = new Engine(options.Seed ?? Environment.TickCount, new SystemClock(), log);
         using var signals = QuitSignals.Listen();
         try
