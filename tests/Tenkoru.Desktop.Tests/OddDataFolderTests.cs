@@ -142,8 +142,20 @@ public sealed class OddDataFolderTests : IDisposable
         foreach (var arg in new[] { "--headless", "--frames", "5" }.Concat(args))
             start.ArgumentList.Add(arg);
         using var process = Process.Start(start)!;
-        var errors = await process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(TimeSpan.FromMinutes(1)), "the game did not quit");
+        var reading = process.StandardError.ReadToEndAsync();
+        using (var patience = new CancellationTokenSource(TimeSpan.FromMinutes(1)))
+        {
+            try
+            {
+                await process.WaitForExitAsync(patience.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                process.Kill(entireProcessTree: true);
+                Assert.Fail("the game did not quit (a quit signal cannot reach it either)");
+            }
+        }
+        var errors = await reading;
 
         Assert.Equal(2, process.ExitCode);
         Assert.Contains(said, Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
