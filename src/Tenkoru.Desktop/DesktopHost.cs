@@ -49,7 +49,9 @@ internal static class DesktopHost
         }
         var log = new FileLog(dataDir);
         using var memoryReport = MemoryReport.Start(log, Environment.GetEnvironmentVariable);
+        using var crashes = CrashReports.Open(dataDir, log, configuration);
         var engine = new Engine(options.Seed ?? Environment.TickCount, new SystemClock(), log);
+        CrashReports.ArmTestFault(engine, Environment.GetEnvironmentVariable);
         using var signals = QuitSignals.Listen();
         try
         {
@@ -59,18 +61,19 @@ internal static class DesktopHost
             using var services = DesktopServices.Attach(engine, configuration, dataDir);
             if (options.Headless)
             {
-                TenkoruGame.Register(engine, new GameOptions { Autoplay = options.Autoplay, NoAds = options.NoAds });
+                TenkoruGame.Register(engine, new GameOptions { Autoplay = options.Autoplay, NoAds = options.NoAds, StartNotice = crashes.Notice });
                 return RunHeadless(engine, options, signals);
             }
             NativeOutput.RouteRaylibTo(log);
             using var audio = RaylibAudio.TryOpen(engine);
-            TenkoruGame.Register(engine, new GameOptions { Autoplay = options.Autoplay, NoAds = options.NoAds });
+            TenkoruGame.Register(engine, new GameOptions { Autoplay = options.Autoplay, NoAds = options.NoAds, StartNotice = crashes.Notice });
             return RunWindow(engine, options, signals);
         }
         catch (Exception error) when (error is not ContentError)
         {
             log.WriteException(error, "The game stopped on an error");
             Console.Error.WriteLine($"Tenkoru stopped on an error: {error}");
+            crashes.Write(error);
             return 1;
         }
     }
@@ -123,6 +126,8 @@ internal static class DesktopHost
         if (options.LogInput)
             input.Trace = line => engine.LogSink.Write(LogLevel.Information, line);
         var drawer = new FrameDrawer();
+        // The window's first picture is the title card, not the black of a scene still being built.
+        drawer.DrawTitleCard(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var pictures = new ScreenPictures(options.GalleryDir);
         engine.Screen.Width = Raylib.GetScreenWidth();
         engine.Screen.Height = Raylib.GetScreenHeight();
@@ -155,6 +160,11 @@ internal static class DesktopHost
 
             drawer.Draw(engine);
             pictures.AfterDraw(engine);
+            if (input.ScreenshotPresses > 0)
+            {
+                pictures.TakeScreenshot(engine);
+                GameWindow.ClearRaylibPictures(closing: false);
+            }
             if (last && options.Screenshot is not null)
                 screenshotWritten = ScreenPictures.Save(options.Screenshot);
             drawer.EndFrame();
@@ -167,6 +177,7 @@ internal static class DesktopHost
         // GPU resources go before the window: its GL context dies with it.
         drawer.Dispose();
         Raylib.CloseWindow();
+        GameWindow.ClearRaylibPictures(closing: true);
         return screenshotWritten ? 0 : 1;
     }
 }

@@ -5,33 +5,21 @@ using Tenkoru.Platform;
 namespace Tenkoru.Desktop;
 
 /// <summary>
-/// Turns the keyboard, the mouse and any game pad into the engine's input, so that every screen that answers a
+/// Turns the keyboard, the mouse and any game pad into the engine's input through the one table of bindings
+/// (<see cref="KeyBindings"/>, which the player changes in the controls view), so that every screen that answers a
 /// key answers the pad too. Every press that reached the window counts once, however short: a key pressed and
 /// released between two frames is pressed for one frame, and a key pressed twice between two frames is pressed
-/// in two frames one after the other (presses after it wait their turn too, so the order is kept). F11 is the
-/// window's own key (full screen) and never reaches the game.
+/// in two frames one after the other (presses after it wait their turn too, so the order is kept). F11 (full
+/// screen) and F12 (screenshot) are the window's own keys and never reach the game.
 /// </summary>
 internal sealed class DesktopInput
 {
-    public static readonly (KeyboardKey Key, Key Game)[] Keys =
-    [
-        (KeyboardKey.Left, Key.Left), (KeyboardKey.A, Key.Left),
-        (KeyboardKey.Right, Key.Right), (KeyboardKey.D, Key.Right),
-        (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
-        (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
-        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Backspace, Key.Escape),
-    ];
-
-    /// <summary>The d-pad moves like the arrows, south is Enter, east is Escape (back), either shoulder releases the whirlwind as Space does.</summary>
-    public static readonly (GamepadButton Button, Key Game)[] PadButtons =
-    [
-        (GamepadButton.LeftFaceLeft, Key.Left), (GamepadButton.LeftFaceRight, Key.Right),
-        (GamepadButton.LeftFaceUp, Key.Up), (GamepadButton.LeftFaceDown, Key.Down),
-        (GamepadButton.RightFaceDown, Key.Enter), (GamepadButton.RightFaceRight, Key.Escape),
-        (GamepadButton.LeftTrigger1, Key.Space), (GamepadButton.RightTrigger1, Key.Space),
-    ];
+    /// <summary>Every pad button the window library knows, in its own order: each may be bound to an action.</summary>
+    private static readonly GamepadButton[] AllPadButtons =
+        [.. Enum.GetValues<GamepadButton>().Where(button => button != GamepadButton.Unknown)];
 
     public const KeyboardKey FullScreenKey = KeyboardKey.F11;
+    public const KeyboardKey ScreenshotKey = KeyboardKey.F12;
     public const int Pads = 4;
 
     /// <summary>The left stick counts as an arrow once pushed past this far, and lets go once back under the release point.</summary>
@@ -47,8 +35,21 @@ internal sealed class DesktopInput
 
     // Per pad: the stick direction (as a game key) held on each axis, or null.
     private readonly Key?[,] _stick = new Key?[Pads, 2];
+    private readonly Func<int, bool> _keyDown;
+    private readonly Func<PadButton, bool> _padDown;
 
-    public DesktopInput(IInputDevices devices) => _devices = devices;
+    public DesktopInput(IInputDevices devices)
+    {
+        _devices = devices;
+        _keyDown = code => _devices.IsKeyDown((KeyboardKey)code);
+        _padDown = button =>
+        {
+            for (var pad = 0; pad < Pads; pad++)
+                if (_devices.IsPadAvailable(pad) && _devices.IsPadButtonDown(pad, (GamepadButton)button))
+                    return true;
+            return false;
+        };
+    }
 
     /// <summary>Writes each press and click to the log as it is handed to the game (the --log-input option).</summary>
     public Action<string>? Trace { get; set; }
@@ -56,11 +57,20 @@ internal sealed class DesktopInput
     /// <summary>How many times F11 was pressed since the last frame.</summary>
     public int FullScreenPresses { get; private set; }
 
+    /// <summary>How many times F12 was pressed since the last frame.</summary>
+    public int ScreenshotPresses { get; private set; }
+
     /// <summary>Hands the presses, releases, clicks and wheel of the frame to <paramref name="input"/>.</summary>
     public void Read(InputState input)
     {
         Array.Clear(_pressedThisFrame);
         FullScreenPresses = 0;
+        ScreenshotPresses = 0;
+        var bindings = input.Bindings;
+        var focused = _devices.WindowFocused;
+        if (focused != input.WindowFocused)
+            Trace?.Invoke(focused ? "Input: the window has the focus" : "Input: the window lost the focus");
+        input.WindowFocused = focused;
 
         while (_waiting.TryPeek(out var next) && !_pressedThisFrame[(int)next.Key])
         {
@@ -71,17 +81,27 @@ internal sealed class DesktopInput
         {
             if (code == FullScreenKey)
                 FullScreenPresses++;
-            foreach (var (key, game) in Keys)
-                if (key == code)
+            else if (code == ScreenshotKey)
+                ScreenshotPresses++;
+            else
+            {
+                input.AddRawPress(new RawPress(InputDevice.Keyboard, (int)code));
+                if (bindings.ActionOfKey((int)code) is { } game)
                     Press(input, game, "key");
+            }
         }
         for (var pad = 0; pad < Pads; pad++)
         {
             if (!_devices.IsPadAvailable(pad))
                 continue;
-            foreach (var (button, game) in PadButtons)
-                if (_devices.IsPadButtonPressed(pad, button))
+            foreach (var button in AllPadButtons)
+            {
+                if (!_devices.IsPadButtonPressed(pad, button))
+                    continue;
+                input.AddRawPress(new RawPress(InputDevice.Pad, (int)button));
+                if (bindings.ActionOfPad((PadButton)button) is { } game)
                     Press(input, game, "pad");
+            }
             ReadStick(input, pad, 0, _devices.PadAxis(pad, GamepadAxis.LeftX), Key.Left, Key.Right);
             ReadStick(input, pad, 1, _devices.PadAxis(pad, GamepadAxis.LeftY), Key.Up, Key.Down);
         }
@@ -123,6 +143,7 @@ internal sealed class DesktopInput
         if (pushed is { } push && held != push)
         {
             held = push;
+            input.LastDevice = InputDevice.Pad;
             Press(input, push, "pad");
         }
         _stick[pad, axis] = held;
@@ -132,28 +153,20 @@ internal sealed class DesktopInput
     {
         foreach (var key in GameKeys)
         {
-            if (!_held[(int)key] || IsHeld(key))
+            if (!_held[(int)key] || IsHeld(input.Bindings, key))
                 continue;
             _held[(int)key] = false;
             input.ReleaseKey(key);
         }
     }
 
-    private bool IsHeld(Key game)
+    private bool IsHeld(KeyBindings bindings, Key game)
     {
-        foreach (var (key, mapped) in Keys)
-            if (mapped == game && _devices.IsKeyDown(key))
-                return true;
+        if (bindings.IsHeld(game, _keyDown, _padDown))
+            return true;
         for (var pad = 0; pad < Pads; pad++)
-        {
-            if (!_devices.IsPadAvailable(pad))
-                continue;
-            foreach (var (button, mapped) in PadButtons)
-                if (mapped == game && _devices.IsPadButtonDown(pad, button))
-                    return true;
-            if (_stick[pad, 0] == game || _stick[pad, 1] == game)
+            if (_devices.IsPadAvailable(pad) && (_stick[pad, 0] == game || _stick[pad, 1] == game))
                 return true;
-        }
         return false;
     }
 }

@@ -35,17 +35,7 @@ internal sealed class DesktopServices : IDisposable
     }
 
     /// <summary>How the game names itself to a web server: "Tenkoru/0.1.0".</summary>
-    public static string UserAgent
-    {
-        get
-        {
-            var informational = typeof(DesktopServices).Assembly
-                .GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
-                .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion ?? "0.0.0";
-            var plus = informational.IndexOf('+');
-            return $"Tenkoru/{(plus < 0 ? informational : informational[..plus])}";
-        }
-    }
+    public static string UserAgent => $"Tenkoru/{GameVersion.Number}";
 
     public static DesktopServices Attach(Engine engine, ServiceConfiguration configuration, string dataDir)
     {

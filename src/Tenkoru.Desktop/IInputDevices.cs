@@ -19,6 +19,9 @@ internal interface IInputDevices
     /// <summary>Wheel movement this frame; positive scrolls up.</summary>
     float Wheel { get; }
 
+    /// <summary>Whether the window has the keyboard's focus.</summary>
+    bool WindowFocused { get; }
+
     bool IsPadAvailable(int pad);
 
     /// <summary>The button went down this frame.</summary>

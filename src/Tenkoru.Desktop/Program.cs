@@ -6,6 +6,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // An error on another thread ends the process without passing the game's own handler: it is reported here.
+        AppDomain.CurrentDomain.UnhandledException += (_, fault) => CrashReports.Current?.WriteUnhandled((Exception)fault.ExceptionObject);
         CommandLine options;
         try
         {

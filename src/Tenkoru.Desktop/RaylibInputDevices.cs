@@ -26,6 +26,8 @@ internal sealed class RaylibInputDevices : IInputDevices
 
     public float Wheel => Raylib.GetMouseWheelMove();
 
+    public bool WindowFocused => Raylib.IsWindowFocused();
+
     public bool IsPadAvailable(int pad) => Raylib.IsGamepadAvailable(pad);
 
     public bool IsPadButtonPressed(int pad, GamepadButton button) => Raylib.IsGamepadButtonPressed(pad, button);

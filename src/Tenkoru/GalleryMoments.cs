@@ -11,7 +11,7 @@ namespace Tenkoru;
 /// <summary>
 /// Names the screens that are showing now, so that a gallery run can take one picture of each: the scene, the
 /// stage and victory banners, the perk screen and its details, a rewarded video, the revive offer, the reward
-/// view, a whirlwind in flight, the ground markers of a bowman's volley or a sensei's blow, and a blow as it lands
+/// view, a busy stage of the third level, a whirlwind in flight, the ground markers of a bowman's volley or a sensei's blow, and a blow as it lands
 /// (arc, cut, sparks and hit-stop together). A level is pictured once its black cover has lifted. It reads what is
 /// visible and active; the one walk over the scene's objects happens only when the level has markers or gusts to find.
 /// </summary>
@@ -21,6 +21,9 @@ public static class GalleryMoments
 
     /// <summary>Streaks in the air that show a blow's sparks as well as its cut.</summary>
     private const int HitSparks = 4;
+
+    /// <summary>Enemies on the field that make a stage busy enough to show what a level throws at the samurai.</summary>
+    private const int BusyStageEnemies = 8;
     private static readonly EngineSlot<List<string>> ShowingSlot = new(() => new List<string>());
 
     private static List<string> Showing => ShowingSlot.Value;
@@ -28,7 +31,7 @@ public static class GalleryMoments
     /// <summary>Every screen a gallery run looks for, the scenes themselves included.</summary>
     public static readonly IReadOnlyList<string> All = new[]
     {
-        "scene-menu", "scene-level1", "scene-level2",
+        "scene-menu", "scene-level1", "scene-level2", "scene-level3", "busy-level3",
         "stage-banner", "perk-screen", "perk-details", "video", "death-countdown", "reward-view",
         "victory-banner", "whirlwind", "bowman-marker", "sensei-marker", "hit",
     }.Concat(MenuGalleryMoments.All).ToArray();
@@ -39,7 +42,13 @@ public static class GalleryMoments
         // A scene is pictured once it has faded in, not under its black overlay.
         var hud = Live(UiManager.Instance) is { } ui && ui.GameObject.Scene == engine.Scenes.ActiveScene ? ui : null;
         if (engine.Scenes.ActiveScene is { } scene && (hud?.BlackOverlay.State == ViewState.Hidden || MenuGalleryMoments.MenuFadedIn()))
+        {
             Showing.Add("scene-" + scene.Name.ToLowerInvariant());
+            // The third level in full cry: a crowd of its enemies on the field, the fight under way.
+            if (hud is not null && scene.Name == TenkoruGame.Level3 && Run.LevelManager.StageRunning
+                && Live(Run.LevelManager.Instance) is { ActiveEnemies.Count: >= BusyStageEnemies })
+                Showing.Add("busy-level3");
+        }
         MenuGalleryMoments.AddCurrent(Showing);
 
         if (hud is not null)

@@ -8,4 +8,7 @@ public sealed class GameOptions
 
     /// <summary>The folder whose content/ the game plays with instead of its own (a test's changed copy, for one).</summary>
     public string? ContentFolder { get; init; }
+
+    /// <summary>One line shown for a few seconds at the start (that the game stopped on an error last time), or null.</summary>
+    public string? StartNotice { get; init; }
 }

@@ -16,6 +16,7 @@ public sealed class DesktopInputTests
         public readonly HashSet<GamepadButton> PadPressed = [];
         public readonly Dictionary<GamepadAxis, float> Axes = [];
         public bool PadConnected;
+        public bool WindowFocused { get; set; } = true;
 
         public KeyboardKey NextKeyPressed() => Presses.TryDequeue(out var key) ? key : KeyboardKey.Null;
         public bool IsKeyDown(KeyboardKey key) => KeysDown.Contains(key);
@@ -168,5 +169,93 @@ public sealed class DesktopInputTests
         Assert.Equal(2, _reader.FullScreenPresses);
         Assert.All(Enum.GetValues<Key>(), key => Assert.False(Input.GetKeyDown(key)));
         Assert.Empty(traced);
+    }
+
+    [Theory]
+    [InlineData(KeyboardKey.F11)]
+    [InlineData(KeyboardKey.F12)]
+    public void The_window_s_keys_never_reach_the_game_not_even_as_a_raw_press(KeyboardKey key)
+    {
+        _devices.Presses.Enqueue(key);
+
+        _reader.Read(Input);
+
+        Assert.Empty(Input.RawPresses);
+        Assert.Equal(key == KeyboardKey.F12 ? 1 : 0, _reader.ScreenshotPresses);
+    }
+
+    [Fact]
+    public void A_rebound_key_gives_its_action_holds_it_while_down_and_the_key_it_replaced_gives_nothing()
+    {
+        Assert.Equal(BindRefusal.None, Input.Bindings.BindKey(Key.Left, 0, (int)KeyboardKey.J, out _));
+        _devices.Presses.Enqueue(KeyboardKey.J);
+        _devices.KeysDown.Add(KeyboardKey.J);
+        Assert.Equal((true, true), Frame(Key.Left));
+        Assert.Equal((false, true), Frame(Key.Left));
+        _devices.KeysDown.Clear();
+        Assert.Equal((false, false), Frame(Key.Left));
+
+        _devices.Presses.Enqueue(KeyboardKey.Left);
+        _devices.Presses.Enqueue(KeyboardKey.Q);
+        _reader.Read(Input);
+        Assert.False(Input.GetKeyDown(Key.Left));
+        Assert.Equal([new RawPress(InputDevice.Keyboard, (int)KeyboardKey.Left), new RawPress(InputDevice.Keyboard, (int)KeyboardKey.Q)], Input.RawPresses);
+    }
+
+    [Fact]
+    public void A_rebound_pad_button_gives_its_action_and_a_pad_press_makes_the_pad_the_device_the_prompts_name()
+    {
+        _devices.PadConnected = true;
+        Assert.Equal(BindRefusal.None, Input.Bindings.BindPad(Key.Enter, 1, PadButton.North, out _));
+        Assert.Equal(InputDevice.Keyboard, Input.LastDevice);
+
+        _devices.PadPressed.Add(GamepadButton.RightFaceUp);
+        Assert.Equal((true, false), Frame(Key.Enter));
+        Assert.Equal(InputDevice.Pad, Input.LastDevice);
+
+        _devices.Presses.Enqueue(KeyboardKey.Space);
+        Assert.Equal((true, false), Frame(Key.Space));
+        Assert.Equal(InputDevice.Keyboard, Input.LastDevice);
+    }
+
+    [Fact]
+    public void The_focus_of_the_window_reaches_the_game()
+    {
+        var traced = new List<string>();
+        _reader.Trace = traced.Add;
+        _devices.WindowFocused = false;
+        _reader.Read(Input);
+        Assert.False(Input.WindowFocused);
+        _devices.WindowFocused = true;
+        _reader.Read(Input);
+        Assert.True(Input.WindowFocused);
+        Assert.Equal(["Input: the window lost the focus", "Input: the window has the focus"], traced);
+    }
+
+    [Fact]
+    public void The_game_s_key_codes_and_pad_buttons_are_the_window_library_s()
+    {
+        Assert.Equal((int)KeyboardKey.Space, KeyNames.Space);
+        Assert.Equal((int)KeyboardKey.A, KeyNames.A);
+        Assert.Equal((int)KeyboardKey.D, KeyNames.D);
+        Assert.Equal((int)KeyboardKey.Escape, KeyNames.Escape);
+        Assert.Equal((int)KeyboardKey.Enter, KeyNames.Enter);
+        Assert.Equal((int)KeyboardKey.Backspace, KeyNames.Backspace);
+        Assert.Equal((int)KeyboardKey.Right, KeyNames.RightArrow);
+        Assert.Equal((int)KeyboardKey.Left, KeyNames.LeftArrow);
+        Assert.Equal((int)KeyboardKey.Down, KeyNames.DownArrow);
+        Assert.Equal((int)KeyboardKey.Up, KeyNames.UpArrow);
+        Assert.Equal((int)KeyboardKey.F1, KeyNames.F1);
+        Assert.Equal((int)KeyboardKey.F12, KeyNames.F12);
+        Assert.Equal((int)KeyboardKey.KpEnter, KeyNames.KeypadEnter);
+        foreach (var key in Enum.GetValues<KeyboardKey>().Where(key => key is not KeyboardKey.Null and not KeyboardKey.Back and not KeyboardKey.Menu and not KeyboardKey.VolumeUp and not KeyboardKey.VolumeDown))
+            Assert.True(KeyNames.IsKnown((int)key) || key is KeyboardKey.PrintScreen or KeyboardKey.ScrollLock or KeyboardKey.NumLock
+                or KeyboardKey.LeftSuper or KeyboardKey.RightSuper or KeyboardKey.KeyboardMenu, $"{key} has no name");
+        Assert.Equal((int)GamepadButton.RightFaceDown, (int)PadButton.South);
+        Assert.Equal((int)GamepadButton.RightFaceRight, (int)PadButton.East);
+        Assert.Equal((int)GamepadButton.LeftFaceLeft, (int)PadButton.DpadLeft);
+        Assert.Equal((int)GamepadButton.LeftTrigger1, (int)PadButton.LeftShoulder);
+        Assert.Equal((int)GamepadButton.MiddleRight, (int)PadButton.Start);
+        Assert.Equal((int)GamepadButton.RightThumb, (int)PadButton.RightStick);
     }
 }

@@ -23,13 +23,13 @@ public sealed class FontGlyphsTests
                     texts.Add(label.PlainText);
         }
         Collect();
-        foreach (var scene in new[] { TenkoruGame.Level1, TenkoruGame.Level2 })
+        foreach (var scene in TenkoruGame.Levels)
         {
             host.Engine.Scenes.LoadScene(scene);
             host.RunFrame();
             Collect();
         }
-        texts.AddRange([SpeechBubble.FirstLessonText, SpeechBubble.SecondLessonText, .. SpeechBubble.SamuraiSayings, HudBuilder.IntroTextFor(0), HudBuilder.IntroTextFor(1)]);
+        texts.AddRange([SpeechBubble.FirstLessonText, SpeechBubble.SecondLessonText, .. SpeechBubble.SamuraiSayings, HudBuilder.IntroTextFor(0), HudBuilder.IntroTextFor(1), HudBuilder.IntroTextFor(2)]);
         texts.AddRange(PerkCatalog.All.SelectMany(perk => new[] { perk.PerkName, perk.PerkDescription }));
         return texts;
     }

@@ -111,8 +111,29 @@ public sealed class PrivateDisplay : IDisposable
         }
     }
 
+    /// <summary>Takes the keyboard's focus from every window, as switching to another program would.</summary>
+    public void FocusNothing()
+    {
+        var display = XOpenDisplay(Name);
+        if (display == 0)
+            throw new InvalidOperationException($"Could not open the display {Name}.");
+        try
+        {
+            const long None = 0, RevertToNone = 0, CurrentTime = 0;
+            XSetInputFocus(display, None, RevertToNone, CurrentTime);
+            XFlush(display);
+        }
+        finally
+        {
+            XCloseDisplay(display);
+        }
+    }
+
     [DllImport("libX11.so.6")]
     private static extern int XChangeProperty(nint display, long window, long property, long type, int format, int mode, long[] data, int elements);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XSetInputFocus(nint display, long focus, long revertTo, long time);
 
     [DllImport("libX11.so.6")]
     private static extern nint XOpenDisplay(string name);

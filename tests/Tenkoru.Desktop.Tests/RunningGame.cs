@@ -21,15 +21,19 @@ internal sealed class RunningGame : IDisposable
         process.BeginErrorReadLine();
     }
 
-    /// <summary>Starts the game with <paramref name="args"/> on <paramref name="display"/> (none for a headless run).</summary>
-    public static RunningGame Start(string dataDir, IEnumerable<string> args, string? display = null)
+    /// <summary>Starts the game with <paramref name="args"/> on <paramref name="display"/> (none for a headless run), with <paramref name="environment"/> set on top of the tests' own, in <paramref name="workingFolder"/> (the tests' own by default).</summary>
+    public static RunningGame Start(string dataDir, IEnumerable<string> args, string? display = null, IReadOnlyDictionary<string, string>? environment = null, string? workingFolder = null)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (workingFolder is not null)
+            start.WorkingDirectory = workingFolder;
         start.ArgumentList.Add(GameProcess.ExecutablePath());
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(dataDir);
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+            start.Environment[name] = value;
         if (display is null)
             start.Environment.Remove("DISPLAY");
         else

@@ -21,7 +21,9 @@ internal static class FontGlyphs
         (0x25CB, 0x25CB), // ring
         (0x25CF, 0x25CF), // dot
         (0x2605, 0x2606), // stars
+        (0x26A1, 0x26A1), // lightning, in the clear palette
         (0x2713, 0x2714), // check marks
+        (0x2744, 0x2744), // snowflake, in the clear palette
     ];
 
     public static readonly int[] Codepoints = Ranges.SelectMany(r => Enumerable.Range(r.First, r.Last - r.First + 1)).ToArray();

@@ -35,6 +35,15 @@ internal sealed class FrameDrawer : IDisposable
         _ui.Draw(engine, _batch, ref _stats);
     }
 
+    /// <summary>Shows the title card at once, while the first scene is still being built.</summary>
+    public void DrawTitleCard(int width, int height)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        _ui.DrawTitleCard(width, height);
+        Raylib.EndDrawing();
+    }
+
     /// <summary>Flushes what is left and shows the frame.</summary>
     public void EndFrame()
     {

@@ -35,13 +35,48 @@ internal static class GameWindow
         return new Opened(GraphicsDriver.RendererName(), true);
     }
 
+    /// <summary>
+    /// Raylib answers F12 with a picture of its own, written into the folder that was current when the window
+    /// opened; the game's own F12 picture goes to the pictures folder. The window is opened from this empty
+    /// folder of the game's, so Raylib's copy never lands in the player's folder, and is cleared away.
+    /// </summary>
+    private static readonly Lazy<string> OpeningFolder = new(() => Directory.CreateTempSubdirectory("tenkoru-window-").FullName);
+
     private static void Create(int width, int height, ConfigFlags extra)
     {
         // Raylib would otherwise stop the whole loop while the window is minimised: no save on going to the
         // background, no reminder falling due, no quit signal heard until the window is restored.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | extra);
-        Raylib.InitWindow(width, height, Title);
+        var current = Directory.GetCurrentDirectory();
+        Directory.SetCurrentDirectory(OpeningFolder.Value);
+        try
+        {
+            Raylib.InitWindow(width, height, Title);
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(current);
+        }
         Raylib.SetWindowMinSize(320, 200);
         Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    /// <summary>Clears away the pictures Raylib took of its own; <paramref name="closing"/> takes the folder too.</summary>
+    public static void ClearRaylibPictures(bool closing)
+    {
+        if (!OpeningFolder.IsValueCreated)
+            return;
+        try
+        {
+            if (closing)
+                Directory.Delete(OpeningFolder.Value, recursive: true);
+            else
+                foreach (var picture in Directory.EnumerateFiles(OpeningFolder.Value))
+                    File.Delete(picture);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A picture left in the temporary folder harms nobody.
+        }
     }
 }

@@ -20,6 +20,19 @@ internal static class IconPainter
             case Icons.ArrowRight:
                 Raylib.DrawTriangle(c + new Vector2(s * 0.8f, 0), c + new Vector2(-s * 0.5f, -s * 0.75f), c + new Vector2(-s * 0.5f, s * 0.75f), color);
                 break;
+            case Icons.ArrowDown:
+            case Icons.ArrowUp:
+                // A pointing arrow: a broad head and a stem behind it.
+                var way = icon == Icons.ArrowDown ? 1f : -1f;
+                var point = c + new Vector2(0, s * 0.9f * way);
+                var headLeft = c + new Vector2(-s * 0.8f, -s * 0.05f * way);
+                var headRight = c + new Vector2(s * 0.8f, -s * 0.05f * way);
+                if (way > 0f)
+                    Raylib.DrawTriangle(point, headRight, headLeft, color);
+                else
+                    Raylib.DrawTriangle(point, headLeft, headRight, color);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.3f, way > 0f ? c.Y - s * 0.9f : c.Y - s * 0.01f, s * 0.6f, s * 0.91f), color);
+                break;
             case Icons.Play:
                 Raylib.DrawTriangle(c + new Vector2(s * 0.7f, 0), c + new Vector2(-s * 0.5f, -s * 0.7f), c + new Vector2(-s * 0.5f, s * 0.7f), color);
                 break;

@@ -45,6 +45,10 @@ internal sealed class InterfaceFont : IDisposable
         return new InterfaceFont(font, ownsFont: true);
     }
 
+    /// <summary>Draws one line of plain text on its own, outside the interface's batch (the title card before the first frame).</summary>
+    public void DrawPlain(string text, System.Numerics.Vector2 position, float size, float spacing, RColor color) =>
+        Raylib.DrawTextEx(_font, text, position, size, spacing, color);
+
     /// <summary>The size of one line of plain text, as Raylib measures it.</summary>
     public System.Numerics.Vector2 Measure(string text, float size, float spacing) => Raylib.MeasureTextEx(_font, text, size, spacing);
 

@@ -182,5 +182,20 @@ internal sealed class UiRenderer : IDisposable
         (-1, 0), (1, 0), (0, -1), (0, 1), (-0.7f, -0.7f), (0.7f, -0.7f), (-0.7f, 0.7f), (0.7f, 0.7f),
     };
 
+    /// <summary>
+    /// The game's name in gold, centred on black: the first picture in the window, shown while the first scene is
+    /// built, the same card the menu's cover shows until the menu fades in.
+    /// </summary>
+    public void DrawTitleCard(int width, int height)
+    {
+        var scale = width < height * 0.8f ? width / 820f : MathF.Min(width / 1280f, height / 720f);
+        var size = Tenkoru.Menu.TitleCard.FontSize * scale;
+        var text = Tenkoru.Menu.TitleCard.Text;
+        var measured = _font.Measure(text, size, Spacing(size));
+        var gold = new Raylib_cs.Color(227, 180, 72, 255);
+        Raylib.DrawCircleV(new System.Numerics.Vector2(width / 2f, height / 2f), Tenkoru.Menu.TitleCard.SunDiameter * 0.45f * scale, new Raylib_cs.Color(158, 27, 27, 255));
+        _font.DrawPlain(text, new System.Numerics.Vector2((width - measured.X) / 2f, (height - measured.Y) / 2f), size, Spacing(size), gold);
+    }
+
     public void Dispose() => _font.Dispose();
 }

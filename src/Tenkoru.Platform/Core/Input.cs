@@ -19,8 +19,28 @@ public sealed class InputState
     private readonly HashSet<Key> _pressed = new();
     private readonly HashSet<Key> _held = new();
     private readonly List<Vector2> _taps = new();
+    private readonly List<RawPress> _rawPresses = new();
 
     public IReadOnlyList<Vector2> Taps => _taps;
+
+    /// <summary>The table from the window's keys and pad buttons to the game's keys; the window reads through it.</summary>
+    public KeyBindings Bindings { get; } = new();
+
+    /// <summary>Every key and pad button pressed this frame as the window saw it, bound or not, in order.</summary>
+    public IReadOnlyList<RawPress> RawPresses => _rawPresses;
+
+    /// <summary>The device of the latest key or button press (the keyboard until a pad is used).</summary>
+    public InputDevice LastDevice { get; set; }
+
+    /// <summary>Whether the window has the keyboard's focus; a window that has none hears no keys.</summary>
+    public bool WindowFocused { get; set; } = true;
+
+    /// <summary>Hands this frame a press as the window saw it, before any binding, and remembers its device as the last used.</summary>
+    public void AddRawPress(RawPress press)
+    {
+        _rawPresses.Add(press);
+        LastDevice = press.Device;
+    }
     public Vector2 PointerPosition { get; set; }
 
     /// <summary>Mouse wheel (or other scrolling) this frame; positive y scrolls up.</summary>
@@ -53,6 +73,7 @@ public sealed class InputState
     {
         _pressed.Clear();
         _taps.Clear();
+        _rawPresses.Clear();
         ScrollDelta = Vector2.Zero;
     }
 }

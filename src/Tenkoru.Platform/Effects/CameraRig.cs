@@ -25,6 +25,9 @@ public sealed class CameraRig : Component
     /// <summary>How quickly the framing catches up with <see cref="FollowTarget"/>, per second; 0 follows at once.</summary>
     public float FollowSharpness;
 
+    /// <summary>How strongly shakes move the camera, 0 (not at all) to 1 (as the presets say): the player's screen shake.</summary>
+    public float ShakeScale = 1f;
+
     /// <summary>Named presets; <see cref="Shake(int)"/> picks one by its place in this list.</summary>
     public List<ShakePreset> Presets = ShakePreset.Standard();
 
@@ -180,7 +183,7 @@ public sealed class CameraRig : Component
             offset += right * (preset.Strength * fade * MathF.Sin(angle + shake.PhaseX))
                 + up * (preset.Strength * fade * MathF.Sin(angle * 0.83f + shake.PhaseY));
         }
-        ShakeOffset = offset;
+        ShakeOffset = offset * Math.Clamp(ShakeScale, 0f, 1f);
     }
 
     private static float Progress(in ActiveShake shake) => shake.Preset is null ? float.PositiveInfinity : shake.Elapsed / shake.Preset.Duration;

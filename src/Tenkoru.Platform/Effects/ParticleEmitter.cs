@@ -48,6 +48,17 @@ public sealed class ParticleEmitter : Component
 
     public int MaxParticles = 128;
 
+    private static readonly EngineSlot<bool> CalmSlot = new();
+
+    /// <summary>
+    /// The player's reduced motion: every emitter of the engine flings its particles at a third of their speed and
+    /// with half their size. The dice are rolled as before, so nothing the seeded numbers decide changes.
+    /// </summary>
+    public static bool Calm { get => CalmSlot.Value; set => CalmSlot.Value = value; }
+
+    public const float CalmSpeed = 0.35f;
+    public const float CalmSize = 0.5f;
+
     private Particle[] _particles = Array.Empty<Particle>();
     private int _count;
     private bool _emitting;
@@ -101,6 +112,7 @@ public sealed class ParticleEmitter : Component
         var random = Engine.Require().Random;
         var origin = Transform.Position;
         var axis = Transform.TransformDirection(Direction.LengthSquared() > 0f ? Vector3.Normalize(Direction) : Vector3.UnitY);
+        var calm = Calm;
         for (var i = 0; i < count && _count < _particles.Length; i++)
         {
             var lifetime = random.Range(MathF.Min(MinLifetime, MaxLifetime), MathF.Max(MinLifetime, MaxLifetime));
@@ -110,8 +122,8 @@ public sealed class ParticleEmitter : Component
             _particles[_count++] = new Particle
             {
                 Position = origin + (Radius > 0f ? RandomInBall(random) * Radius : Vector3.Zero),
-                Velocity = RandomInCone(random, axis) * speed,
-                Size = StartSize,
+                Velocity = RandomInCone(random, axis) * (calm ? speed * CalmSpeed : speed),
+                Size = calm ? StartSize * CalmSize : StartSize,
                 Color = StartColor,
                 Lifetime = lifetime,
             };
@@ -135,6 +147,7 @@ public sealed class ParticleEmitter : Component
         var carried = MoveWithEmitter ? position - _lastPosition : Vector3.Zero;
         _lastPosition = position;
         var pull = Engine.Require().Physics.Gravity * GravityFactor * deltaTime;
+        var sizeScale = Calm ? CalmSize : 1f;
         for (var i = 0; i < _count;)
         {
             ref var particle = ref _particles[i];
@@ -147,7 +160,7 @@ public sealed class ParticleEmitter : Component
             particle.Velocity += pull;
             particle.Position += particle.Velocity * deltaTime + carried;
             var t = particle.Age / particle.Lifetime;
-            particle.Size = StartSize + (EndSize - StartSize) * t;
+            particle.Size = (StartSize + (EndSize - StartSize) * t) * sizeScale;
             particle.Color = Color.Lerp(StartColor, EndColor, t);
             i++;
         }

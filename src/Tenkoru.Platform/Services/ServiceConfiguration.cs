@@ -7,7 +7,8 @@ namespace Tenkoru.Platform;
 /// The identifiers and addresses of the outside services: the rewarded-video game ids, the analytics app id, the
 /// attribution dev key, the install-ping endpoint and whether analytics is on. They come from one file shipped with
 /// the game ("services.json", placeholders until the real values are filled in), and each can be overridden by an
-/// environment variable. None of them lives in code.
+/// environment variable. None of them lives in code. The crash-report address (a Sentry DSN) may be left out: then
+/// crash reports stay in the data folder.
 /// </summary>
 public sealed partial record ServiceConfiguration
 {
@@ -32,11 +33,15 @@ public sealed partial record ServiceConfiguration
 
     public bool AnalyticsOn { get; init; } = true;
 
+    /// <summary>Where crash reports are sent as well (a Sentry DSN: http or https, a public key, a project number), or null: then they are only written to the data folder.</summary>
+    public string? SentryDsn { get; init; }
+
     /// <summary>The printed form leaves out the dev key, so the configuration can be logged.</summary>
     private bool PrintMembers(System.Text.StringBuilder builder)
     {
         builder.Append($"AndroidGameId = {AndroidGameId}, AppleGameId = {AppleGameId}, AnalyticsAppId = {AnalyticsAppId}, ");
-        builder.Append($"AttributionDevKey = {(AttributionDevKey.Length == 0 ? "(none)" : "(set)")}, InstallEndpoint = {InstallEndpoint ?? "(none)"}, AnalyticsOn = {AnalyticsOn}");
+        builder.Append($"AttributionDevKey = {(AttributionDevKey.Length == 0 ? "(none)" : "(set)")}, InstallEndpoint = {InstallEndpoint ?? "(none)"}, AnalyticsOn = {AnalyticsOn}, ");
+        builder.Append($"SentryDsn = {(SentryDsn is null ? "(none)" : "(set)")}");
         return true;
     }
 
@@ -48,6 +53,7 @@ public sealed partial record ServiceConfiguration
         new("attributionDevKey", "TENKORU_ATTRIBUTION_DEV_KEY", FieldKind.DevKey),
         new("installEndpoint", "TENKORU_INSTALL_ENDPOINT", FieldKind.Endpoint),
         new("analytics", "TENKORU_ANALYTICS", FieldKind.Switch),
+        new("sentryDsn", "TENKORU_SENTRY_DSN", FieldKind.SentryDsn, Optional: true),
     ];
 
     /// <summary>Reads the file at <paramref name="path"/>, then applies the environment's overrides.</summary>
@@ -108,6 +114,8 @@ public sealed partial record ServiceConfiguration
                 (value, where) = (overridden.Trim(), field.Variable);
             else if (values.TryGetValue(field.Key, out var fromFile))
                 (value, where) = (fromFile.Trim(), $"{source}, field \"{field.Key}\"");
+            else if (field.Optional)
+                continue;
             else
                 throw new ServiceConfigurationException($"{source}: the field \"{field.Key}\" is missing.");
             configuration = field.Apply(configuration, value, where);
@@ -133,6 +141,17 @@ public sealed partial record ServiceConfiguration
         return text.TrimEnd('/');
     }
 
+    private static string? CheckSentryDsn(string text, string where)
+    {
+        if (text.Length == 0)
+            return null;
+        // The address is not shown in the message: it carries the project's key.
+        if (!Uri.TryCreate(text, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https") || uri.Host.Length == 0
+            || uri.UserInfo.Length == 0 || uri.Query.Length > 0 || uri.Fragment.Length > 0 || !SentryProjectShape().IsMatch(uri.AbsolutePath))
+            throw new ServiceConfigurationException($"{where}: the crash-report address must look like https://KEY@HOST/PROJECT (the value is not shown).");
+        return text;
+    }
+
     private enum FieldKind
     {
         AndroidGameId,
@@ -141,9 +160,10 @@ public sealed partial record ServiceConfiguration
         DevKey,
         Endpoint,
         Switch,
+        SentryDsn,
     }
 
-    private sealed record Field(string Key, string Variable, FieldKind Kind)
+    private sealed record Field(string Key, string Variable, FieldKind Kind, bool Optional = false)
     {
         public ServiceConfiguration Apply(ServiceConfiguration configuration, string value, string where) => Kind switch
         {
@@ -152,6 +172,7 @@ public sealed partial record ServiceConfiguration
             FieldKind.AnalyticsAppId => configuration with { AnalyticsAppId = Check(AppIdShape(), value, where, "5 to 20 digits") },
             FieldKind.DevKey => configuration with { AttributionDevKey = CheckSecret(value, where) },
             FieldKind.Endpoint => configuration with { InstallEndpoint = CheckEndpoint(value, where) },
+            FieldKind.SentryDsn => configuration with { SentryDsn = CheckSentryDsn(value, where) },
             _ => configuration with { AnalyticsOn = ReadSwitch(value, where) },
         };
 
@@ -176,6 +197,9 @@ public sealed partial record ServiceConfiguration
 
     [GeneratedRegex("^[0-9]{5,20}$")]
     private static partial Regex AppIdShape();
+
+    [GeneratedRegex("^/([^/?#]+/)*[0-9]+/?$")]
+    private static partial Regex SentryProjectShape();
 
     [GeneratedRegex("^[A-Za-z0-9]{22}$")]
     private static partial Regex DevKeyShape();

@@ -5,6 +5,8 @@ public static class Icons
 {
     public const string ArrowLeft = "arrow-left";
     public const string ArrowRight = "arrow-right";
+    public const string ArrowDown = "arrow-down";
+    public const string ArrowUp = "arrow-up";
     public const string Coin = "coin";
     public const string Pause = "pause";
     public const string Play = "play";

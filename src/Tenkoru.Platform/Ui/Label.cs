@@ -8,11 +8,19 @@ namespace Tenkoru.Platform;
 /// With <see cref="WordWrap"/> lines break at spaces to fit the width of the label's <see cref="UiRect"/>
 /// (a word longer than the width is broken where it must); with <see cref="AutoSize"/> the font shrinks,
 /// one pixel at a time down to <see cref="MinFontSize"/>, until the text fits the rectangle.
+/// <see cref="Fit"/>, when set, chooses instead between one line shrunk to the floor and wrapped lines
+/// (see <see cref="TextFit"/>); <see cref="Overflows"/> tells whether the text still leaves its box.
 /// <see cref="VisibleCharacters"/> shows only the start of the text, for a typewriter; negative shows all.
 /// </summary>
 public sealed class Label : Component, IFadable
 {
     private const float FitTolerance = 0.01f;
+
+    /// <summary>
+    /// The smallest font, in reference pixels of a 1280 x 720 canvas, that still reads: 12 screen pixels in a
+    /// 640 x 360 window. A good <see cref="MinFontSize"/> for a <see cref="Fit"/>.
+    /// </summary>
+    public const float ReadableFloor = 24f;
 
     public float FontSize = 32f;
     public Color Color = Color.White;
@@ -26,6 +34,9 @@ public sealed class Label : Component, IFadable
 
     public bool AutoSize;
     public float MinFontSize = 12f;
+
+    /// <summary>How the text is made to fit its rectangle; <see cref="TextFit.Off"/> leaves it to <see cref="WordWrap"/> and <see cref="AutoSize"/>.</summary>
+    public TextFit Fit;
     public int VisibleCharacters = -1;
 
     private string _text = "";
@@ -118,7 +129,8 @@ public sealed class Label : Component, IFadable
     {
         var rect = GetComponent<UiRect>();
         var box = rect?.GetLocalSize();
-        var key = new LayoutKey(FontSize, MinFontSize, AutoSize, WordWrap, LineSpacing, Alignment, box, Engine.Require().Ui.MeasureText);
+        var ui = Engine.Require().Ui;
+        var key = new LayoutKey(FontSize, MinFontSize, AutoSize, WordWrap, LineSpacing, Alignment, box, ui.MeasureText, MathF.Max(ui.TextScale, 1f), Fit);
         if (_layout is not null && key == _layoutKey)
             return _layout;
         _layoutKey = key;
@@ -129,15 +141,53 @@ public sealed class Label : Component, IFadable
 
     private TextLayout Build(in LayoutKey key)
     {
-        var size = MathF.Max(key.FontSize, 0f);
+        var own = MathF.Max(key.FontSize, 0f);
+        var size = own * key.TextScale;
+        // A fit starts from the larger text too, and shrinks from there to its floor.
+        if (key.Fit != TextFit.Off)
+            return BuildToFit(key, size);
+        // Larger text gives way, down to the label's own size, where it would leave the rectangle.
+        while (size > own && key.Box is { } box)
+        {
+            var larger = BuildAtSize(key, size, key.WordWrap);
+            if (Fits(larger, box))
+                return larger;
+            size = MathF.Max(own, size - 1f);
+        }
         while (true)
         {
-            var layout = BuildAtSize(key, size);
+            var layout = BuildAtSize(key, size, key.WordWrap);
             if (!key.AutoSize || key.Box is null || size - 1f < key.MinFontSize || Fits(layout, key.Box.Value))
                 return layout;
             size -= 1f;
         }
     }
+
+    private TextLayout BuildToFit(in LayoutKey key, float size)
+    {
+        if (key.Box is not { } box)
+            return BuildAtSize(key, size, wordWrap: false);
+        if (key.Fit == TextFit.Wrap)
+            return BuildAtSize(key, size, wordWrap: true);
+        var floor = MathF.Min(key.MinFontSize, size);
+        for (var at = size; at >= floor; at -= 1f)
+        {
+            var line = BuildAtSize(key, at, wordWrap: false);
+            if (Fits(line, box) || (key.Fit == TextFit.Shrink && at - 1f < floor))
+                return line;
+        }
+        TextLayout? wrapped = null;
+        for (var at = size; at >= floor; at -= 1f)
+        {
+            wrapped = BuildAtSize(key, at, wordWrap: true);
+            if (Fits(wrapped, box))
+                return wrapped;
+        }
+        return wrapped ?? BuildAtSize(key, floor, wordWrap: true);
+    }
+
+    /// <summary>Whether the text, as laid out, is wider or taller than the label's rectangle.</summary>
+    public bool Overflows => GetComponent<UiRect>()?.GetLocalSize() is { } box && !Fits(GetFullLayout(), box);
 
     private static bool Fits(TextLayout layout, Vector2 box)
     {
@@ -150,10 +200,10 @@ public sealed class Label : Component, IFadable
         return true;
     }
 
-    private TextLayout BuildAtSize(in LayoutKey key, float size)
+    private TextLayout BuildAtSize(in LayoutKey key, float size, bool wordWrap)
     {
         var measure = key.Measure;
-        var maxWidth = key.WordWrap && key.Box is { } b ? b.X : float.PositiveInfinity;
+        var maxWidth = wordWrap && key.Box is { } b ? b.X : float.PositiveInfinity;
         if (TryLayOutOneRun(key, size, maxWidth) is { } oneLine)
             return oneLine;
         var pieces = new List<(List<TextRun> Runs, float Width, int First, int Length)>();
@@ -337,5 +387,5 @@ public sealed class Label : Component, IFadable
     }
 
     private readonly record struct LayoutKey(float FontSize, float MinFontSize, bool AutoSize, bool WordWrap, float LineSpacing,
-        TextAlignment Alignment, Vector2? Box, Func<string, float, Vector2> Measure);
+        TextAlignment Alignment, Vector2? Box, Func<string, float, Vector2> Measure, float TextScale, TextFit Fit);
 }

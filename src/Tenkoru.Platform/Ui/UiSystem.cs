@@ -46,6 +46,13 @@ public sealed class UiSystem
     /// </summary>
     public Func<string, float, Vector2> MeasureText { get; set; }
 
+    /// <summary>
+    /// How much larger than its own size every label's text is drawn (the player's text size, 1 to 1.5). A label
+    /// whose larger text would not fit its rectangle takes the largest size between its own and the larger one that
+    /// fits, so layouts keep their shape.
+    /// </summary>
+    public float TextScale { get; set; } = 1f;
+
     /// <summary>Raised for every tap after it was handled, with the element that took or swallowed it (null when none did).</summary>
     public event Action<Vector2, UiRect?>? Tapped;
 

@@ -174,7 +174,11 @@ public sealed class MenuAutoplay : Component
         if (menu.ActiveButton != MainMenu.FightIndex)
             return Open(engine, menu, MainMenu.FightIndex);
         var highest = menu.FightEntries.LastOrDefault(entry => entry.LevelId >= 0 && entry.Unlocked.ActiveSelf);
-        return highest?.StartButton is { } start && Press(engine, start);
+        if (highest?.StartButton is not { } start)
+            return false;
+        // The list grows under beaten levels; the entry is brought into view as a player would scroll to it.
+        highest.GetComponentInParent<FightList>()?.ScrollTo(start.GameObject);
+        return Press(engine, start);
     }
 
     private bool WaitForFocus(Engine engine, MainMenu menu, YondoSaveGame save)

@@ -3,6 +3,7 @@ using Tenkoru.Enemies;
 using Tenkoru.Platform;
 using Tenkoru.Samurai;
 using Tenkoru.Screens;
+using Tenkoru.Services;
 
 namespace Tenkoru.Effects;
 
@@ -15,6 +16,9 @@ public static class HitFeedback
 {
     /// <summary>The camera shake, besides the one every blow gives, of a kill or a critical hit: the rig's third preset.</summary>
     public const int HeavyShakePreset = 2;
+
+    /// <summary>What a kill or a critical hit shakes with under reduced motion: the rig's first, lightest preset.</summary>
+    public const int CalmShakePreset = 0;
 
     private const float CutHeight = 1.25f;
 
@@ -35,7 +39,8 @@ public static class HitFeedback
         if (lethal || critical)
         {
             HitStop.Instance?.Strike();
-            Camera.Main?.GetComponent<CameraRig>()?.Shake(HeavyShakePreset);
+            // Reduced motion gives no punch: the light shake instead, which rolls the same dice.
+            Camera.Main?.GetComponent<CameraRig>()?.Shake(Accessibility.ReducedMotion ? CalmShakePreset : HeavyShakePreset);
         }
     }
 

@@ -1,4 +1,5 @@
 using Tenkoru.Platform;
+using Tenkoru.Services;
 
 namespace Tenkoru.Effects;
 
@@ -44,8 +45,11 @@ public sealed class HitFlash : Component
 
     protected override void OnDisable() => Restore();
 
+    /// <summary>Lights the figure for a few frames, unless the player turned flashes off.</summary>
     public void Flash()
     {
+        if (!Accessibility.Flashes)
+            return;
         if (!_lit)
         {
             _lit = true;

@@ -1,4 +1,5 @@
 using Tenkoru.Platform;
+using Tenkoru.Services;
 
 namespace Tenkoru.Effects;
 
@@ -37,6 +38,8 @@ public sealed class HitStop : Component
     /// <summary>Starts the stop, or makes one under way last its full length again.</summary>
     public void Strike()
     {
+        if (!Accessibility.HitStop)
+            return;
         var scale = Time.TimeScale;
         if (scale != 1f && !(scale == SlowScale && _framesLeft > 0))
             return;

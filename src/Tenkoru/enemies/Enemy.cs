@@ -375,6 +375,7 @@ public abstract class Enemy : Component
         var value = coinBase + LevelCoinShare * (level.LevelId * coinBase);
         if (level.IsLowLevel)
             value *= CoinBonus;
+        value *= level.PayScale;
         var coins = Coins;
         if (greed)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tenkoru.Platform;
+using Tenkoru.Run;
 using Tenkoru.Services;
 using static Tenkoru.Menu.MenuStyle;
 
@@ -7,17 +8,25 @@ namespace Tenkoru.Menu;
 
 /// <summary>
 /// The fight list: one entry per level with its name, its progress ("Progress: N/30") and a bar, and either the
-/// start button (5 focus) or the locked look that says which level opens it; a last entry promises more.
+/// start button (5 focus) or the locked look that says which level opens it. Under a beaten level its entry
+/// grows a second row: the trial with its own progress and the survival fight with its best stage, each with
+/// its start button (5 focus each).
 /// </summary>
 public static class FightViewBuilder
 {
     public const string ViewName = "FightView";
     public const float EntryHeight = 106f;
+    public const float PostGameHeight = 72f;
     public const float EntryGap = 10f;
+    public const float EntryWidth = 680f;
 
-    public static readonly string[] LevelTitles = ["The River Road", "The Sensei's Mountain"];
+    public static readonly string[] LevelTitles = ["The River Road", "The Sensei's Mountain", "The Autumn Castle"];
 
     public static string StartButtonName(int levelNumber) => $"StartLevel{levelNumber}Button";
+
+    public static string TrialButtonName(int levelNumber) => $"StartTrial{levelNumber}Button";
+
+    public static string SurvivalButtonName(int levelNumber) => $"StartSurvival{levelNumber}Button";
 
     public static string EntryName(int levelNumber) => $"Fight{levelNumber}";
 
@@ -28,14 +37,15 @@ public static class FightViewBuilder
         menu.FightView = View(panel, startHidden: false);
         Title(panel, "Fights");
 
-        var entries = LevelTitles.Length + 1;
-        menu.FightsScrollRect = ScrollList(panel, "FightList", 76f, new Vector2(700f, 350f), entries * (EntryHeight + EntryGap), out var content);
+        var tallest = LevelTitles.Length * (EntryHeight + PostGameHeight + EntryGap);
+        menu.FightsScrollRect = ScrollList(panel, "FightList", 76f, new Vector2(700f, 350f), tallest, out var content);
 
         var starters = new List<StageStarter>();
         for (var i = 0; i < LevelTitles.Length; i++)
             starters.Add(BuildEntry(content, i, LevelTitles[i]));
-        starters.Add(BuildComingSoon(content, LevelTitles.Length));
         menu.FightEntries = starters.ToArray();
+        var list = content.AddComponent<FightList>();
+        list.Entries = menu.FightEntries;
 
         var firstStart = MenuScene.PanelCentre + new Vector2(340f - 92f, -MenuScene.PanelSize.Y / 2f + 76f + EntryHeight / 2f);
         menu.StartFightTutorial = Pointer(context.Pointers, "StartFightTutorial", "Start your first fight", Centre, firstStart, new Vector2(170f, 72f), 300f);
@@ -44,54 +54,71 @@ public static class FightViewBuilder
     private static StageStarter BuildEntry(GameObject content, int levelId, string title)
     {
         var levelNumber = levelId + 1;
-        var entry = Element(content, EntryName(levelNumber), new Vector2(0.5f, 0f), new Vector2(0f, levelId * (EntryHeight + EntryGap)), new Vector2(680f, EntryHeight), new Vector2(0.5f, 0f));
+        var entry = Element(content, EntryName(levelNumber), new Vector2(0.5f, 0f), new Vector2(0f, levelId * (EntryHeight + EntryGap)), new Vector2(EntryWidth, EntryHeight), new Vector2(0.5f, 0f));
         var starter = entry.AddComponent<StageStarter>();
         starter.LevelId = levelId;
         Fill(entry, Row, cornerRadius: 16f);
-        Caption(entry, "LevelTitle", $"Level {levelNumber}", 34f, Gold, Vector2.Zero, new Vector2(24f, 8f), new Vector2(300f, 40f), TextAlignment.Left, pivot: Vector2.Zero);
-        Caption(entry, "Name", title, 24f, Paper, Vector2.Zero, new Vector2(24f, 46f), new Vector2(380f, 30f), TextAlignment.Left, pivot: Vector2.Zero);
-        starter.ProgressText = Caption(entry, "ProgressText", "Progress: 0/30", 22f, Muted, Vector2.Zero, new Vector2(24f, 74f), new Vector2(200f, 26f), TextAlignment.Left, pivot: Vector2.Zero);
-        var bar = Element(entry, "ProgressBar", Vector2.Zero, new Vector2(230f, 81f), new Vector2(180f, 12f), Vector2.Zero);
+
+        // The level's own row keeps the top of the entry, whether or not the post-game row shows under it.
+        var row = Element(entry, "LevelRow", Vector2.Zero, Vector2.Zero, new Vector2(EntryWidth, EntryHeight), Vector2.Zero);
+        Caption(row, "LevelTitle", $"Level {levelNumber}", 34f, Gold, Vector2.Zero, new Vector2(24f, 8f), new Vector2(300f, 40f), TextAlignment.Left, pivot: Vector2.Zero);
+        Caption(row, "Name", title, 24f, Paper, Vector2.Zero, new Vector2(24f, 46f), new Vector2(350f, 30f), TextAlignment.Left, pivot: Vector2.Zero);
+        starter.ProgressText = Caption(row, "ProgressText", "Progress: 0/30", 22f, Muted, Vector2.Zero, new Vector2(24f, 74f), new Vector2(200f, 26f), TextAlignment.Left, pivot: Vector2.Zero);
+        var bar = Element(row, "ProgressBar", Vector2.Zero, new Vector2(230f, 81f), new Vector2(160f, 12f), Vector2.Zero);
         starter.ProgressBar = Bar(bar, Gold, new Color(1f, 1f, 1f, 0.12f));
 
-        var unlocked = Stretched(entry, "Unlocked");
-        var start = Button(unlocked, StartButtonName(levelNumber), "", new Vector2(1f, 0.5f), new Vector2(-92f, 0f), new Vector2(170f, 72f), DeepRed,
-            starter.StartStage, SfxPlayer.SoundEffects.PositivButton);
-        Caption(start.GameObject, "Caption", "Fight", 30f, Paper, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(84f, 40f), TextAlignment.Left, pivot: new Vector2(0f, 0.5f));
-        Fill(Element(start.GameObject, "Cost", new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(26f, 26f)), Gold, icon: Icons.Bolt);
-        Caption(start.GameObject, "CostValue", "5", 24f, Gold, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(24f, 30f));
-        starter.StartButton = start;
+        var unlocked = Stretched(row, "Unlocked");
+        starter.StartButton = StartButton(unlocked, StartButtonName(levelNumber), "Fight", new Vector2(-92f, 0f), new Vector2(170f, 72f), DeepRed, 30f, starter.StartStage);
         starter.Unlocked = unlocked;
 
-        var locked = Stretched(entry, "Locked");
+        // The locked look: the padlock and the reason side by side at the right, clear of each other and of the
+        // name and the progress at the left.
+        var locked = Stretched(row, "Locked");
         Fill(locked, RowDim.WithAlpha(0.82f), cornerRadius: 16f);
-        Padlock(locked, "Padlock", new Vector2(1f, 0.5f), new Vector2(-150f, 0f), 56f, Muted, RowDim);
-        Caption(locked, "Reason", $"Clear Level {levelNumber - 1} to unlock", 22f, Paper, new Vector2(1f, 0.5f), new Vector2(-100f, 0f), new Vector2(260f, 60f), TextAlignment.Center);
+        // Both hang from the right edge (their pivot is their anchor): the reason's box ends 20 in, the padlock 12 left of it.
+        Padlock(locked, "Padlock", new Vector2(1f, 0.5f), new Vector2(-232f, 0f), 48f, Muted, RowDim);
+        Caption(locked, "Reason", $"Clear Level {levelNumber - 1} to unlock", 22f, Paper, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(200f, 60f), TextAlignment.Center);
         starter.Locked = locked;
         locked.SetActive(false);
 
-        var unavailable = Stretched(entry, "Unavailable");
+        var unavailable = Stretched(row, "Unavailable");
         starter.Unavailable = unavailable;
         unavailable.SetActive(false);
+
+        BuildPostGameRow(entry, starter, levelNumber);
         return starter;
     }
 
-    private static StageStarter BuildComingSoon(GameObject content, int levelId)
+    /// <summary>The row under a beaten level: its trial on the left, its survival fight on the right.</summary>
+    private static void BuildPostGameRow(GameObject entry, StageStarter starter, int levelNumber)
     {
-        var levelNumber = levelId + 1;
-        var entry = Element(content, EntryName(levelNumber), new Vector2(0.5f, 0f), new Vector2(0f, levelId * (EntryHeight + EntryGap)), new Vector2(680f, EntryHeight), new Vector2(0.5f, 0f));
-        var starter = entry.AddComponent<StageStarter>();
-        starter.LevelId = -1;
-        Fill(entry, RowDim, cornerRadius: 16f);
-        Caption(entry, "LevelTitle", $"Level {levelNumber}", 34f, Muted, Vector2.Zero, new Vector2(24f, 8f), new Vector2(300f, 40f), TextAlignment.Left, pivot: Vector2.Zero);
-        starter.ProgressText = Caption(entry, "ProgressText", "", 22f, Muted, Vector2.Zero, new Vector2(24f, 74f), new Vector2(240f, 26f), TextAlignment.Left, pivot: Vector2.Zero);
-        starter.Unlocked = Stretched(entry, "Unlocked");
-        starter.Unlocked.SetActive(false);
-        starter.Locked = Stretched(entry, "Locked");
-        starter.Locked.SetActive(false);
-        var unavailable = Stretched(entry, "Unavailable");
-        Caption(unavailable, "Soon", "The clans gather further up the road. Coming soon.", 22f, Paper, Vector2.Zero, new Vector2(24f, 48f), new Vector2(630f, 50f), TextAlignment.Left, pivot: Vector2.Zero);
-        starter.Unavailable = unavailable;
-        return starter;
+        var row = Element(entry, "PostGame", Vector2.Zero, new Vector2(0f, EntryHeight), new Vector2(EntryWidth, PostGameHeight), Vector2.Zero);
+        var divider = Element(row, "Divider", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(EntryWidth - 40f, 2f), new Vector2(0.5f, 0f));
+        Fill(divider, Gold.WithAlpha(0.25f));
+        var half = EntryWidth / 2f;
+
+        var trial = Element(row, "Trial", Vector2.Zero, Vector2.Zero, new Vector2(half, PostGameHeight), Vector2.Zero);
+        Caption(trial, "TrialTitle", "Trial", 24f, Gold, Vector2.Zero, new Vector2(24f, 8f), new Vector2(170f, 28f), TextAlignment.Left, pivot: Vector2.Zero);
+        starter.TrialText = Caption(trial, "TrialProgress", "Progress: 0/30", 20f, Muted, Vector2.Zero, new Vector2(24f, 38f), new Vector2(140f, 24f), TextAlignment.Left, pivot: Vector2.Zero);
+        starter.TrialButton = StartButton(trial, TrialButtonName(levelNumber), "Trial", new Vector2(-16f, 0f), new Vector2(160f, 52f), DeepRed, 22f, starter.StartTrial);
+
+        var survival = Element(row, "Survival", Vector2.Zero, new Vector2(half, 0f), new Vector2(half, PostGameHeight), Vector2.Zero);
+        Caption(survival, "SurvivalTitle", "Survival", 24f, Gold, Vector2.Zero, new Vector2(20f, 8f), new Vector2(170f, 28f), TextAlignment.Left, pivot: Vector2.Zero);
+        starter.SurvivalText = Caption(survival, "SurvivalBest", "No record yet", 20f, Muted, Vector2.Zero, new Vector2(20f, 38f), new Vector2(140f, 24f), TextAlignment.Left, pivot: Vector2.Zero);
+        starter.SurvivalButton = StartButton(survival, SurvivalButtonName(levelNumber), "Survive", new Vector2(-16f, 0f), new Vector2(160f, 52f), Jade, 22f, starter.StartSurvival);
+
+        starter.PostGame = row;
+        row.SetActive(false);
+    }
+
+    /// <summary>A start button at the right of its row: the caption, then the focus it costs.</summary>
+    private static Button StartButton(GameObject parent, string name, string caption, Vector2 position, Vector2 size, Color face, float fontSize, Action onClick)
+    {
+        var start = Button(parent, name, "", new Vector2(1f, 0.5f), position, size, face, onClick, SfxPlayer.SoundEffects.PositivButton);
+        var costSize = fontSize * 0.85f;
+        Caption(start.GameObject, "Caption", caption, fontSize, Paper, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(size.X - costSize - 40f, size.Y * 0.6f), TextAlignment.Left, pivot: new Vector2(0f, 0.5f));
+        Fill(Element(start.GameObject, "Cost", new Vector2(1f, 0.5f), new Vector2(-costSize - 14f, 0f), new Vector2(costSize, costSize)), Gold, icon: Icons.Bolt);
+        Caption(start.GameObject, "CostValue", $"{GameManager.LevelCost:D}", fontSize * 0.8f, Gold, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(costSize, fontSize));
+        return start;
     }
 }

@@ -206,6 +206,11 @@ public sealed class GearManager : Component
             case ManageMode.Replace: ReplaceGear(gear); break;
             default: EquipGear(gear, dontSave: false); break;
         }
+        // The keys stay on the slot the item went to or came from, not back on the first slot.
+        var slot = SlotOf(gear.GearType).GetComponent<UiRect>();
+        if (MainMenu.Live is { } menu)
+            menu.FocusRequest = slot;
+        MenuFlourish.Play(slot, _manageMode == ManageMode.Remove ? "Taken off" : "Equipped!", levelUp: false);
         GearManageView.Hide();
     }
 
@@ -251,6 +256,7 @@ public sealed class GearManager : Component
         SetItemLevel(gear.SKU, level + 1);
         SetupVisibleGear();
         UpdateViews();
+        MenuFlourish.Play(GearImage.GetComponent<UiRect>(), "Upgraded!", levelUp: true);
     }
 
     /// <summary>The lowest next-upgrade price over every available, unlocked item below its highest level; the largest price there is when none.</summary>

@@ -18,9 +18,9 @@ public static class GearViewBuilder
     public const string ActionButtonName = "GearActionButton";
     public const string UpgradeButtonName = "GearUpgradeButton";
     public const string CloseButtonName = "GearCloseButton";
-    public const float TileSize = 92f;
-    public const float TileStep = 104f;
-    public const int TileColumns = 4;
+    public const float TileSize = 128f;
+    public const float TileStep = 140f;
+    public const int TileColumns = 3;
 
     public static string SlotName(GearType type) => $"{type}Slot";
 
@@ -50,7 +50,7 @@ public static class GearViewBuilder
         manager.AmuletSlot = BuildSlot(view, GearType.Amulet, "Amulet", new Vector2(FigureX + 172f, SlotRowY(1)));
         manager.TrinketSlot = BuildSlot(view, GearType.Trinket, "Charm", new Vector2(FigureX + 172f, SlotRowY(2)));
 
-        var storage = PanelBox(view, "Storage", Centre, new Vector2(352f, -10f), new Vector2(468f, MenuScene.PanelSize.Y));
+        var storage = PanelBox(view, "Storage", Centre, new Vector2(352f, MenuScene.PanelCentre.Y), new Vector2(468f, MenuScene.PanelSize.Y));
         Title(storage, "Storage");
         var gear = manager.AllGearItems;
         var rows = (gear.Length + TileColumns - 1) / TileColumns;
@@ -102,14 +102,14 @@ public static class GearViewBuilder
         Fill(go, Row, cornerRadius: 14f);
 
         var holder = Stretched(go, "Gearholder", 4f);
-        tile.ItemImage = Element(holder, "ItemImage", new Vector2(0.5f, 0f), new Vector2(0f, 2f), new Vector2(62f, 62f), new Vector2(0.5f, 0f));
-        tile.ItemLevel = Caption(holder, "ItemLevel", "", 17f, Gold, new Vector2(0.5f, 1f), new Vector2(0f, -1f), new Vector2(84f, 20f), pivot: new Vector2(0.5f, 1f));
+        tile.ItemImage = Element(holder, "ItemImage", new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(82f, 82f), new Vector2(0.5f, 0f));
+        tile.ItemLevel = Caption(holder, "ItemLevel", "", 24f, Gold, new Vector2(0.5f, 1f), new Vector2(0f, -1f), new Vector2(116f, 30f), pivot: new Vector2(0.5f, 1f));
         tile.Gearholder = holder;
 
         var locked = Stretched(go, "Locked");
         Fill(locked, RowDim, cornerRadius: 14f);
-        Padlock(locked, "Padlock", new Vector2(0.5f, 0f), new Vector2(0f, 10f), 40f, Muted, RowDim);
-        tile.LockedReason = Caption(locked, "Reason", "", 17f, Muted, new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(84f, 22f), pivot: new Vector2(0.5f, 1f));
+        Padlock(locked, "Padlock", new Vector2(0.5f, 0f), new Vector2(0f, 14f), 56f, Muted, RowDim);
+        tile.LockedReason = Caption(locked, "Reason", "", 24f, Muted, new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(120f, 30f), pivot: new Vector2(0.5f, 1f));
         tile.Locked = locked;
         locked.SetActive(false);
         tile.UpgradeReady = UpgradeBadge(go);
@@ -134,12 +134,12 @@ public static class GearViewBuilder
         manager.GearManageView = View(dim, startHidden: true);
 
         var panel = PanelBox(dim, "Details", Centre, Vector2.Zero, new Vector2(600f, 430f));
-        panel.GetComponent<Image>()!.Color = Panel.WithAlpha(0.97f);
         var frame = Element(panel, "PictureFrame", Vector2.Zero, new Vector2(30f, 40f), new Vector2(180f, 180f), Vector2.Zero);
         Fill(frame, Gold.WithAlpha(0.7f), cornerRadius: 22f);
         Fill(Stretched(frame, "Face", 5f), Ink, cornerRadius: 18f);
         manager.GearImage = Element(frame, "GearImage", Centre, Vector2.Zero, new Vector2(140f, 140f));
-        manager.GearName = Caption(panel, "GearName", "", 34f, Gold, Vector2.Zero, new Vector2(232f, 40f), new Vector2(330f, 46f), TextAlignment.Left, pivot: Vector2.Zero);
+        // The name ends short of the close button, shrinking and then wrapping to stay in its box.
+        manager.GearName = Caption(panel, "GearName", "", 34f, Gold, Vector2.Zero, new Vector2(232f, 34f), new Vector2(266f, 56f), TextAlignment.Left, pivot: Vector2.Zero);
         manager.Level = Caption(panel, "Level", "", 26f, Paper, Vector2.Zero, new Vector2(232f, 96f), new Vector2(330f, 34f), TextAlignment.Left, pivot: Vector2.Zero);
         manager.ItemStats = Caption(panel, "ItemStats", "", 26f, Paper, Vector2.Zero, new Vector2(232f, 140f), new Vector2(340f, 34f), TextAlignment.Left, pivot: Vector2.Zero);
 

@@ -4,10 +4,17 @@ using static Tenkoru.Menu.MenuStyle;
 
 namespace Tenkoru.Menu;
 
-/// <summary>The help view (menu button 4): how the fight, the perk screen and the menu are played, by keyboard, mouse and pad.</summary>
+/// <summary>
+/// The help view (menu button 4): how the fight, the perk screen and the menu are played, by keyboard, mouse and
+/// pad, in a list that scrolls with the wheel and with Up and Down.
+/// </summary>
 public static class HelpViewBuilder
 {
     public const string ViewName = "HelpView";
+    public const string ListName = "HelpText";
+    public const float HeadingSize = 30f;
+    public const float BodySize = 25f;
+    public const float TextWidth = 660f;
 
     public static readonly (string Heading, string Text)[] Sections =
     [
@@ -25,17 +32,45 @@ public static class HelpViewBuilder
         var panel = PanelBox(context.Views, ViewName, MenuStyle.Centre, MenuScene.PanelCentre, MenuScene.PanelSize);
         context.Menu.HelpView = View(panel, startHidden: true);
         Title(panel, "How to play");
-        var y = 72f;
+        var scroll = ScrollList(panel, ListName, 72f, new Vector2(TextWidth + 20f, MenuScene.PanelSize.Y - 72f - 18f), 600f, out var content);
+        var stack = content.AddComponent<StackedText>();
         foreach (var (heading, text) in Sections)
         {
-            Caption(panel, heading, heading, 26f, Gold, new Vector2(0f, 0f), new Vector2(30f, y), new Vector2(680f, 32f), TextAlignment.Left, pivot: Vector2.Zero);
-            // Room for the text at one size in every section: about 66 characters to a line of 18 pixels.
-            var lines = MathF.Ceiling(text.Length / 66f);
-            var height = lines * 18f * 1.2f + 4f;
-            var body = Text(Element(panel, heading + " text", Vector2.Zero, new Vector2(30f, y + 30f), new Vector2(680f, height), Vector2.Zero), text, 18f, Paper, TextAlignment.Left);
-            body.AutoSize = true;
-            body.MinFontSize = 14f;
-            y += 30f + height + 8f;
+            var title = Text(Element(content, heading, Vector2.Zero, Vector2.Zero, new Vector2(TextWidth, HeadingSize * 1.3f), Vector2.Zero), heading, HeadingSize, Gold, TextAlignment.TopLeft);
+            var body = Text(Element(content, heading + " text", Vector2.Zero, Vector2.Zero, new Vector2(TextWidth, 100f), Vector2.Zero), text, BodySize, Paper, TextAlignment.TopLeft);
+            stack.Add(title, 2f);
+            stack.Add(body, 14f);
         }
+        context.Menu.HelpScroll = scroll;
+    }
+}
+
+/// <summary>
+/// Stacks its labels one under the other at the height their words take (wrapped to their width), with a gap after
+/// each, and makes its own rectangle as tall as the stack, so the scroll view round it reaches the last line.
+/// </summary>
+public sealed class StackedText : Component
+{
+    public const float Margin = 10f;
+
+    private readonly List<(Label Label, float GapAfter)> _labels = [];
+
+    public void Add(Label label, float gapAfter) => _labels.Add((label, gapAfter));
+
+    protected override void Update() => Stack();
+
+    public void Stack()
+    {
+        var y = Margin;
+        foreach (var (label, gap) in _labels)
+        {
+            var rect = label.GetComponent<UiRect>()!;
+            rect.AnchoredPosition = new Vector2(Margin, y);
+            var height = label.GetLayout().Size.Y + 4f;
+            rect.Size = rect.Size with { Y = height };
+            y += height + gap;
+        }
+        if (GetComponent<UiRect>() is { } own)
+            own.Size = own.Size with { Y = y + Margin };
     }
 }

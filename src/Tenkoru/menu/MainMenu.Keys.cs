@@ -12,7 +12,16 @@ public sealed partial class MainMenu
     public Button[] QuitButtons = [];
 
     public StageStarter[] FightEntries = [];
+
+    /// <summary>Where the keys should go once the menu is back in a view (the slot an item was just put on or taken from); taken by the navigator.</summary>
+    public UiRect? FocusRequest;
+
+    /// <summary>The help's text, which Up and Down scroll.</summary>
+    public ScrollView? HelpScroll;
     public Button[] SettingButtons = [];
+
+    /// <summary>The places of the controls view, row by row, then "Reset" and "Back".</summary>
+    public Button[] ControlButtons = [];
 
     /// <summary>A popup or the gear's detail view is open over the menu.</summary>
     public bool AnyPopupOpen =>
@@ -31,6 +40,8 @@ public sealed partial class MainMenu
             return (NoEnergyPopup, NoEnergyButtons, 0);
         if (ContinueLevelQuestion.IsVisible)
             return (ContinueLevelQuestion, ContinueButtons, 0);
+        if (ControlsPanel.IsVisible)
+            return (ControlsPanel, ControlButtons, 0);
         if (GearDetailsShown is { } gear)
         {
             var buttons = new List<Button>();
@@ -41,6 +52,9 @@ public sealed partial class MainMenu
         }
         return null;
     }
+
+    /// <summary>How many buttons a row of the popup <paramref name="view"/> holds, so that Up and Down step a whole row: four in the controls view, else one.</summary>
+    public int PopupRowLength(View view) => view == ControlsPanel ? KeyBindings.Slots * 2 : 1;
 
     /// <summary>The places of <paramref name="view"/> that Up and Down walk through, top to bottom.</summary>
     public IEnumerable<UiRect> ViewTargets(View view)
@@ -54,8 +68,9 @@ public sealed partial class MainMenu
         else if (view == FightView)
         {
             foreach (var entry in FightEntries)
-                if (Place(entry.StartButton is { } start && start.GameObject.ActiveInHierarchy ? start.GameObject : entry.GameObject) is { } rect)
-                    yield return rect;
+                foreach (var target in entry.KeyTargets())
+                    if (Place(target) is { } rect)
+                        yield return rect;
         }
         else if (view == GearView && GearManager.Instance is { IsDestroyed: false } gear)
         {
@@ -71,6 +86,18 @@ public sealed partial class MainMenu
             foreach (var button in SettingButtons)
                 if (Place(button.GameObject) is { } rect)
                     yield return rect;
+        }
+    }
+
+    /// <summary>The lesson marker showing now and the button it asks for, or null while no lesson shows (or a popup hides it).</summary>
+    public LessonMarker? ShownLesson
+    {
+        get
+        {
+            foreach (var pointer in new[] { OpenDojoTutorial, TrainFirstTalentTutorial, OpenFightTutorial, StartFightTutorial, OpenGearTutorial })
+                if (pointer.ActiveInHierarchy && pointer.GetComponent<LessonMarker>() is { TargetButton: { IsInteractable: true } } marker)
+                    return marker;
+            return null;
         }
     }
 

@@ -39,6 +39,9 @@ public sealed partial class MainMenu : Component
     public View FightView = null!;
     public View GearView = null!;
     public View SettingsView = null!;
+
+    /// <summary>The controls view, opened from the settings in their place.</summary>
+    public View ControlsPanel = null!;
     public View HelpView = null!;
 
     public Label Money = null!;
@@ -198,7 +201,12 @@ public sealed partial class MainMenu : Component
     {
         var run = Save.ActiveLevelState;
         if (ContinueDetails is not null)
-            ContinueDetails.Text = $"Level {run.CurrentLevelNumber:D}, stage {run.CurrentStageId + 1:D} of {Gear.StagesPerLevel:D}";
+            ContinueDetails.Text = run.Kind switch
+            {
+                RunKind.Trial => $"Level {run.CurrentLevelNumber:D} trial, stage {run.CurrentStageId + 1:D} of {Gear.StagesPerLevel:D}",
+                RunKind.Survival => $"Level {run.CurrentLevelNumber:D} survival, stage {run.CurrentStageId + 1:D}",
+                _ => $"Level {run.CurrentLevelNumber:D}, stage {run.CurrentStageId + 1:D} of {Gear.StagesPerLevel:D}",
+            };
         ContinueLevelQuestion.Show();
     }
 
@@ -221,11 +229,14 @@ public sealed partial class MainMenu : Component
         YondoGameManager.SaveCurrentGame();
     }
 
-    public void StartNewLevel(int levelnumber)
+    public void StartNewLevel(int levelnumber) => StartRun(levelnumber, RunKind.Level);
+
+    /// <summary>Starts a run of <paramref name="kind"/> of a level from the fight list, behind the black overlay.</summary>
+    public void StartRun(int levelnumber, RunKind kind)
     {
         if (BlackOverlay.IsVisible)
             return;
-        if (GameManager.Instance!.StartNewLevel(levelnumber))
+        if (GameManager.Instance!.StartRun(levelnumber, kind))
             BlackOverlay.Show();
     }
 
@@ -318,7 +329,7 @@ public sealed partial class MainMenu : Component
 
     private void ShowOnly(View view)
     {
-        foreach (var other in new[] { SettingsView, DojoView, FightView, GearView, HelpView })
+        foreach (var other in new[] { SettingsView, ControlsPanel, DojoView, FightView, GearView, HelpView })
             if (other != view)
                 other.Hide(immediate: true);
         view.Show();
@@ -383,8 +394,27 @@ public sealed partial class MainMenu : Component
             gear.GearManageView.Hide();
             return true;
         }
+        if (ControlsPanel.IsVisible)
+        {
+            CloseControls();
+            return true;
+        }
         QuitGamePopup.Show();
         return true;
+    }
+
+    /// <summary>Shows the controls view in the place of the settings.</summary>
+    public void OpenControls()
+    {
+        SettingsView.Hide(immediate: true);
+        ControlsPanel.Show();
+    }
+
+    /// <summary>Back from the controls view to the settings.</summary>
+    public void CloseControls()
+    {
+        ControlsPanel.Hide(immediate: true);
+        SettingsView.Show();
     }
 
     internal static string Format(double value) => IdleNumberConverter.GetFormattedResourceText(value, false);

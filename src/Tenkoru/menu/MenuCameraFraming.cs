@@ -14,11 +14,19 @@ public sealed class MenuCameraFraming : Component
     /// <summary>Reference pixels of the interface per world unit along the battle line, at every window shape.</summary>
     public const float ReferencePixelsPerUnit = Canvas.DefaultReferenceWidth / Battlefield.FramingWidth;
 
+    /// <summary>How far the camera looks lower in a tall window, in world units: the samurai stands higher, above the open view.</summary>
+    public const float TallFocusDrop = 1.4f;
+
+    private float _focusY = float.NaN;
+
     protected override void Update()
     {
         if (GetComponent<CameraRig>() is not { } rig)
             return;
         var aspect = Engine.Current!.Screen.Aspect;
         rig.TargetWidth = Battlefield.FramingWidth * MathF.Max(1f, aspect / ReferenceAspect);
+        if (float.IsNaN(_focusY))
+            _focusY = rig.Focus.Y;
+        rig.Focus = rig.Focus with { Y = aspect < MenuShape.TallBelowAspect ? _focusY - TallFocusDrop : _focusY };
     }
 }

@@ -30,20 +30,20 @@ public static class MenuHeaderBuilder
         Fill(Stretched(ring, "LevelFace", 5f), Ink, cornerRadius: 33f);
         menu.PlayerLevel = Text(Stretched(ring, PlayerLevelName, 8f), "1", 36f, Gold);
         menu.PlayerLevel.AutoSize = true;
-        Caption(level, "LevelCaption", "Account level", 22f, Paper, Vector2.Zero, new Vector2(104f, 14f), new Vector2(260f, 28f), TextAlignment.Left, pivot: Vector2.Zero);
-        var track = Element(level, "LevelBar", Vector2.Zero, new Vector2(104f, 48f), new Vector2(256f, 16f), Vector2.Zero);
+        Caption(level, "LevelCaption", "Account level", 22f, Paper, Vector2.Zero, new Vector2(104f, 10f), new Vector2(260f, 30f), TextAlignment.Left, pivot: Vector2.Zero);
+        var track = Element(level, "LevelBar", Vector2.Zero, new Vector2(104f, 44f), new Vector2(256f, 14f), Vector2.Zero);
         menu.PlayerLevelFill = Bar(track, Gold, new Color(1f, 1f, 1f, 0.15f));
-        menu.PlayerXp = Caption(level, "LevelXp", "0 / 1000", 18f, Muted, Vector2.Zero, new Vector2(104f, 66f), new Vector2(256f, 24f), TextAlignment.Left, pivot: Vector2.Zero);
+        menu.PlayerXp = Caption(level, "LevelXp", "0 / 1000", 18f, Muted, Vector2.Zero, new Vector2(104f, 60f), new Vector2(256f, 30f), TextAlignment.Left, pivot: Vector2.Zero);
 
         var energy = PanelBox(root, "Energy", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(420f, 96f));
         var bolt = Element(energy, "FocusIcon", new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(60f, 60f), new Vector2(0f, 0.5f));
         Fill(bolt, Gold, icon: Icons.Bolt);
-        Caption(energy, "FocusCaption", "Focus", 22f, Paper, Vector2.Zero, new Vector2(88f, 14f), new Vector2(120f, 28f), TextAlignment.Left, pivot: Vector2.Zero);
+        Caption(energy, "FocusCaption", "Focus", 22f, Paper, Vector2.Zero, new Vector2(88f, 10f), new Vector2(120f, 30f), TextAlignment.Left, pivot: Vector2.Zero);
         menu.Energy = Caption(energy, EnergyTextName, "20/20", 26f, Gold, Vector2.Zero, new Vector2(200f, 12f), new Vector2(120f, 32f), TextAlignment.Right, pivot: Vector2.Zero);
-        var fill = Element(energy, "EnergyFill", Vector2.Zero, new Vector2(88f, 50f), new Vector2(232f, 16f), Vector2.Zero);
+        var fill = Element(energy, "EnergyFill", Vector2.Zero, new Vector2(88f, 44f), new Vector2(232f, 14f), Vector2.Zero);
         menu.EnergyFill = Bar(fill, Color.FromHex("#63C5FF"), new Color(1f, 1f, 1f, 0.15f));
         menu.EnergyFill.Max = 1f;
-        menu.NextEnergyTick = Caption(energy, CountdownName, "", 18f, Muted, Vector2.Zero, new Vector2(88f, 68f), new Vector2(232f, 24f), TextAlignment.Left, pivot: Vector2.Zero);
+        menu.NextEnergyTick = Caption(energy, CountdownName, "", 18f, Muted, Vector2.Zero, new Vector2(88f, 60f), new Vector2(232f, 30f), TextAlignment.Left, pivot: Vector2.Zero);
         var getEnergy = Button(energy, GetEnergyButtonName, "", new Vector2(1f, 0.5f), new Vector2(-16f, -6f), new Vector2(64f, 64f), Jade,
             menu.OnGetEnergy, SfxPlayer.SoundEffects.PositivButton);
         Fill(Element(getEnergy.GameObject, "Plus", Centre, Vector2.Zero, new Vector2(34f, 34f)), Paper, icon: Icons.Plus);

@@ -20,13 +20,34 @@ public sealed class MenuNavigator : Component
     public MainMenu Menu = null!;
     public GameObject Frame = null!;
 
+    public GameObject? Hover;
+
     private readonly List<UiRect> _targets = [];
+    private readonly Dictionary<object, UiRect> _lastFocus = [];
     private object? _context;
+    private UiRect? _focused;
     private int _focus;
     private bool _frameShown = true;
 
     /// <summary>The element the frame is on, or null while no frame shows.</summary>
     public UiRect? Focused => _frameShown && _focus >= 0 && _focus < _targets.Count ? _targets[_focus] : null;
+
+    /// <summary>The control under the mouse pointer, which wears the hover veil, or null.</summary>
+    public Button? Hovered { get; private set; }
+
+    /// <summary>Makes the hover veil: a light wash over the button under the pointer.</summary>
+    public static GameObject BuildHover(GameObject canvas)
+    {
+        var hover = Element(canvas, "HoverVeil", Vector2.Zero, Vector2.Zero, new Vector2(100f, 100f), Vector2.Zero);
+        Fill(hover, new Color(1f, 1f, 1f, 0.2f), cornerRadius: 14f);
+        var bar = Element(hover, "Underline", new Vector2(0.5f, 1f), new Vector2(0f, -3f), new Vector2(0f, 4f), new Vector2(0.5f, 1f));
+        Fill(bar, Paper.WithAlpha(0.85f), cornerRadius: 2f);
+        var underline = bar.GetComponent<UiRect>()!;
+        underline.AnchorMin = new Vector2(0.15f, 1f);
+        underline.AnchorMax = new Vector2(0.85f, 1f);
+        hover.SetActive(false);
+        return hover;
+    }
 
     /// <summary>Makes the frame: four gold bars round whatever has the focus, on the canvas above everything.</summary>
     public static GameObject BuildFrame(GameObject canvas)
@@ -49,8 +70,10 @@ public sealed class MenuNavigator : Component
         if (!Menu.MenuShown || Menu.BlackOverlay.IsVisible || AdController.Instance is { IsDestroyed: false, VideoPlaying: true })
         {
             Frame.SetActive(false);
+            PlaceHover(null);
             return;
         }
+        PlaceHover(engine.Ui.HitTest(input.PointerPosition)?.GetComponent<Button>());
         if (Input.GetKeyDown(Key.Escape))
         {
             Menu.Back();
@@ -59,10 +82,21 @@ public sealed class MenuNavigator : Component
         }
 
         var (context, defaultFocus, inPopup) = CollectTargets();
-        if (!ReferenceEquals(context, _context))
+        if (!Equals(context, _context))
         {
+            // Back in a view (after a popup, the gear details or a video) the keys stay where they were.
             _context = context;
             _focus = defaultFocus;
+            if (!inPopup && _lastFocus.TryGetValue(context, out var last) && _targets.IndexOf(last) is >= 0 and var at)
+                _focus = at;
+        }
+        else if (_focused is not null && _targets.IndexOf(_focused) is >= 0 and var still)
+            _focus = still; // a row that came or went above the focused one does not move the focus
+        if (!inPopup && Menu.FocusRequest is { } asked)
+        {
+            if (_targets.IndexOf(asked) is >= 0 and var wanted)
+                _focus = wanted;
+            Menu.FocusRequest = null;
         }
         _focus = Math.Clamp(_focus, 0, Math.Max(_targets.Count - 1, 0));
 
@@ -79,16 +113,45 @@ public sealed class MenuNavigator : Component
         if (upDown != 0)
         {
             _frameShown = true;
-            Move(upDown);
+            if (!inPopup && Menu.ActiveView == Menu.HelpView && Menu.HelpScroll is { } help)
+                help.ScrollBy(new Vector2(0f, upDown * help.WheelStep));
+            else
+                Move(inPopup && context is View popup ? upDown * Menu.PopupRowLength(popup) : upDown);
         }
         if (Input.GetKeyDown(Key.Enter))
         {
-            if (!_frameShown)
+            // A hidden frame comes back at the first Enter, except on what a lesson asks for: the lesson said Enter.
+            var onLesson = _focus < _targets.Count && Menu.ShownLesson?.Target == _targets[_focus];
+            if (!_frameShown && !onLesson)
                 _frameShown = true;
-            else if (Focused?.GetComponent<Button>() is { } button)
+            else if (_focus < _targets.Count && _targets[_focus].GetComponent<Button>() is { } button)
+            {
+                _frameShown = true;
                 engine.Ui.PressButton(button);
+            }
         }
+        _focused = _focus < _targets.Count ? _targets[_focus] : null;
+        if (_focused is not null)
+            _lastFocus[context] = _focused;
         PlaceFrame();
+    }
+
+    private void PlaceHover(Button? button)
+    {
+        Hovered = button;
+        if (Hover is null)
+            return;
+        if (button?.GetComponent<UiRect>() is not { } target || Frame.GetComponentInParent<Canvas>() is not { } canvas)
+        {
+            Hover.SetActive(false);
+            return;
+        }
+        var scale = MathF.Max(canvas.ScaleFactor, 1e-4f);
+        var shown = target.GetScreenRect().Intersect(target.GetComponentInParent<ScrollView>()?.GetClipRect() ?? ScreenRect.Unbounded);
+        Hover.SetActive(!shown.IsEmpty);
+        var rect = Hover.GetComponent<UiRect>()!;
+        rect.AnchoredPosition = shown.Position / scale;
+        rect.Size = shown.Size / scale;
     }
 
     private void Move(int step)
@@ -129,6 +192,17 @@ public sealed class MenuNavigator : Component
         var first = _targets.Count;
         foreach (var target in Menu.ViewTargets(view))
             _targets.Add(target);
+        if (Menu.ShownLesson is { Target: { } asked } lesson)
+        {
+            // The keys start on what the lesson asks for, so Enter does what the lesson says.
+            var at = _targets.IndexOf(asked);
+            if (at < 0)
+            {
+                _targets.Insert(0, asked);
+                at = 0;
+            }
+            return ((view, lesson), at, false);
+        }
         return (view, _targets.Count > first ? first : 0, false);
     }
 

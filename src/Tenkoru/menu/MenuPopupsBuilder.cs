@@ -56,7 +56,6 @@ public static class MenuPopupsBuilder
         Fill(dim, new Color(0f, 0f, 0f, 0.6f)).BlocksTaps = true;
         var view = View(dim, startHidden: true);
         var panel = PanelBox(dim, "Panel", Centre, Vector2.Zero, new Vector2(580f, 330f));
-        panel.GetComponent<Image>()!.Color = Panel.WithAlpha(0.97f);
         Title(panel, title);
         return (view, panel);
     }

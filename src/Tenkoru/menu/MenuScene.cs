@@ -51,6 +51,7 @@ public static class MenuScene
         HelpViewBuilder.Build(context);
         MenuBarBuilder.Build(context);
         MenuPopupsBuilder.Build(context);
+        AimLessons(context.Menu);
         var pointersUnderPopups = context.PopupRoot.AddComponent<LessonPointersUnderPopups>();
         pointersUnderPopups.Menu = context.Menu;
         pointersUnderPopups.Pointers = context.Pointers;
@@ -62,10 +63,15 @@ public static class MenuScene
         overlayView.ShowDuration = 0.3f;
         overlayView.HideDuration = 0.4f;
         context.Menu.BlackOverlay = overlayView;
+        TitleCard.Build(overlay, overlayView);
 
         context.Navigator = overlayCanvas.AddComponent<MenuNavigator>();
         context.Navigator.Menu = context.Menu;
+        context.Navigator.Hover = MenuNavigator.BuildHover(overlayCanvas);
+        MenuFlourish.Canvas = overlayCanvas;
         context.Navigator.Frame = MenuNavigator.BuildFrame(overlayCanvas);
+
+        BuildShape(context, overlayCanvas);
 
         Listener(canvas, SuccessListenerName, [GameEvents.AdFinished], context.Menu.OnAdSuccess);
         // A video closed early gives nothing, like a failed one, and frees the button for another try.
@@ -86,6 +92,55 @@ public static class MenuScene
         shape.Color = Color.FromHex("#5E7A48");
     }
 
+    /// <summary>The word of the fight list's lesson: by then the player has fought the intro, so it names the level.</summary>
+    public const string StartFightLesson = "Start Level 1";
+
+    /// <summary>Each lesson's marker follows the real control it asks for, wherever the window's shape puts it.</summary>
+    private static void AimLessons(MainMenu menu)
+    {
+        void Aim(GameObject pointer, GameObject? target)
+        {
+            if (pointer.GetComponent<LessonMarker>() is { } marker && target?.GetComponent<UiRect>() is { } rect)
+                marker.Target = rect;
+        }
+
+        Aim(menu.OpenDojoTutorial, menu.MenuButtons[MainMenu.DojoIndex].GameObject);
+        Aim(menu.OpenFightTutorial, menu.MenuButtons[MainMenu.FightIndex].GameObject);
+        Aim(menu.OpenGearTutorial, menu.MenuButtons[MainMenu.GearIndex].GameObject);
+        if (menu.AllTalents.Length > 0)
+            Aim(menu.TrainFirstTalentTutorial, menu.AllTalents[0].UpgradeButton);
+        if (menu.FightEntries.Length > 0)
+            Aim(menu.StartFightTutorial, menu.FightEntries[0].StartButton?.GameObject);
+        if (menu.StartFightTutorial.GetComponent<LessonMarker>() is { } start)
+            start.Text = StartFightLesson;
+    }
+
+    /// <summary>The layout of its own for tall windows: what moves, and the canvases that take the narrower width.</summary>
+    private static void BuildShape(MenuContext context, GameObject overlayCanvas)
+    {
+        var menu = context.Menu;
+        var shape = context.Managers.AddComponent<MenuShape>();
+        UiRect? Named(GameObject root, string name) => root.Transform.FindDeep(name)?.GameObject.GetComponent<UiRect>();
+        shape.Canvases = [context.Root.GetComponent<Canvas>()!, context.PopupRoot.GetComponent<Canvas>()!, overlayCanvas.GetComponent<Canvas>()!];
+        shape.Panels = new[] { menu.DojoView, menu.FightView, menu.HelpView, menu.SettingsView }
+            .Select(view => view.GetComponent<UiRect>()!).ToArray();
+        shape.LevelPanel = Named(context.Root, "AccountLevel");
+        shape.EnergyPanel = Named(context.Root, "Energy");
+        shape.MoneyPanel = Named(context.Root, "Money");
+        shape.AdNotice = menu.AdNotice?.GetComponent<UiRect>();
+        shape.SaveNotice = menu.SaveNotice?.GetComponent<UiRect>();
+        shape.BarButtons = menu.MenuButtons.Select(button => button.GetComponent<UiRect>()!).ToArray();
+        var gearView = menu.GearView.GameObject;
+        var around = new List<UiRect>();
+        if (context.Managers.GetComponent<GearManager>() is { } gear)
+            around.AddRange(gear.Slots.Select(slot => slot.GetComponent<UiRect>()!));
+        if (Named(gearView, "GearTotals") is { } totals)
+            around.Add(totals);
+        shape.AroundFigure = around.ToArray();
+        shape.Storage = Named(gearView, "Storage");
+        shape.StorageList = Named(gearView, "StorageList");
+    }
+
     private static GameObject MakeCanvas(string name, int sortOrder)
     {
         var go = new GameObject(name);
@@ -104,7 +159,10 @@ public static class MenuScene
         listener.Response.Add(response);
     }
 
-    /// <summary>The centre of the views, in reference pixels from the canvas centre: the samurai stands left of it.</summary>
-    public static readonly Vector2 PanelCentre = new(190f, -10f);
+    /// <summary>
+    /// The centre of the views, in reference pixels from the canvas centre: the samurai stands left of it. The views
+    /// sit just under the header, so a lane stays free over the buttons for a lesson's arrow and caption.
+    /// </summary>
+    public static readonly Vector2 PanelCentre = new(190f, -24f);
     public static readonly Vector2 PanelSize = new(740f, 440f);
 }

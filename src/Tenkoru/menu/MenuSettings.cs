@@ -4,8 +4,10 @@ using Tenkoru.Services;
 namespace Tenkoru.Menu;
 
 /// <summary>
-/// The settings view: music, sound effects, rewarded videos, reminder notifications and full screen, each a
-/// switch whose state is kept in the stored settings and applied at once.
+/// The settings view: music, sound effects, rewarded videos, reminder notifications and full screen, and the
+/// player's comfort (<see cref="Accessibility"/>: screen shake, flashes, hit-stop, reduced motion, text size, the
+/// colour-blind palette, pausing when the window loses focus), each a switch whose state is kept in the stored
+/// settings and applied at once. The two with more than two states (shake, text size) step through them.
 /// </summary>
 public sealed class MenuSettings : Component
 {
@@ -21,10 +23,18 @@ public sealed class MenuSettings : Component
         Videos,
         Notifications,
         FullScreen,
+        ScreenShake,
+        Flashes,
+        HitStop,
+        ReducedMotion,
+        TextSize,
+        ClearPalette,
+        PauseWhenAway,
     }
 
-    /// <summary>The label that shows each switch's state, in the order of <see cref="Switch"/>.</summary>
+    /// <summary>The label that shows each switch's state, in the order of <see cref="Switches"/>.</summary>
     public Label[] StateLabels = [];
+    public Switch[] Switches = [];
     public Image[] StateFaces = [];
 
     private static ISettingsStore Settings => Engine.Current!.Services.Settings;
@@ -51,15 +61,67 @@ public sealed class MenuSettings : Component
         Switch.Sound => Settings.GetInt(SoundOffSetting) != 1,
         Switch.Videos => Settings.GetInt(AdController.AdsOffSetting) != 1 && !TenkoruGame.Options.NoAds,
         Switch.Notifications => Settings.GetInt(NotificationSetting) == 1,
+        Switch.ScreenShake => Accessibility.ShakePercent > 0,
+        Switch.Flashes => Accessibility.Flashes,
+        Switch.HitStop => Accessibility.HitStop,
+        Switch.ReducedMotion => Accessibility.ReducedMotion,
+        Switch.TextSize => Accessibility.TextSizePercent > 100,
+        Switch.ClearPalette => Accessibility.ClearPalette,
+        Switch.PauseWhenAway => Accessibility.PauseOnFocusLoss,
         _ => Engine.Current!.Screen.FullScreen,
     };
 
-    /// <summary>Flips one switch, stores it and applies it.</summary>
+    /// <summary>What a switch's button reads: "On" or "Off", or the percentage of the stepped ones.</summary>
+    public static string StateText(Switch which) => which switch
+    {
+        Switch.ScreenShake => $"{Accessibility.ShakePercent} %",
+        Switch.TextSize => $"{Accessibility.TextSizePercent} %",
+        _ => IsOn(which) ? "On" : "Off",
+    };
+
+    /// <summary>The next of <paramref name="steps"/> after <paramref name="current"/>, or the first after the last; downwards when <paramref name="down"/>.</summary>
+    private static int Next(int[] steps, int current, bool down)
+    {
+        if (down)
+        {
+            for (var i = steps.Length - 1; i >= 0; i--)
+                if (steps[i] < current)
+                    return steps[i];
+            return steps[^1];
+        }
+        foreach (var step in steps)
+            if (step > current)
+                return step;
+        return steps[0];
+    }
+
+    /// <summary>Flips one switch (the stepped ones take their next step: shake down, text size up), stores it and applies it.</summary>
     public void Toggle(Switch which)
     {
         var on = !IsOn(which);
         switch (which)
         {
+            case Switch.ScreenShake:
+                Settings.SetInt(Accessibility.ShakeSetting, Next(Accessibility.ShakeSteps, Accessibility.ShakePercent, down: true));
+                break;
+            case Switch.TextSize:
+                Settings.SetInt(Accessibility.TextSizeSetting, Next(Accessibility.TextSizes, Accessibility.TextSizePercent, down: false));
+                break;
+            case Switch.Flashes:
+                Settings.SetInt(Accessibility.FlashesOffSetting, on ? 0 : 1);
+                break;
+            case Switch.HitStop:
+                Settings.SetInt(Accessibility.HitStopOffSetting, on ? 0 : 1);
+                break;
+            case Switch.ReducedMotion:
+                Settings.SetInt(Accessibility.ReducedMotionSetting, on ? 1 : 0);
+                break;
+            case Switch.ClearPalette:
+                Settings.SetInt(Accessibility.ClearPaletteSetting, on ? 1 : 0);
+                break;
+            case Switch.PauseWhenAway:
+                Settings.SetInt(Accessibility.KeepPlayingUnfocusedSetting, on ? 0 : 1);
+                break;
             case Switch.Music:
                 Settings.SetInt(MusicOffSetting, on ? 0 : 1);
                 SfxPlayer.SetMusicOn(on);
@@ -92,6 +154,7 @@ public sealed class MenuSettings : Component
                 break;
         }
         Settings.Flush();
+        Accessibility.Apply(Engine.Current!);
         RefreshLabels();
     }
 
@@ -99,8 +162,9 @@ public sealed class MenuSettings : Component
     {
         for (var i = 0; i < StateLabels.Length; i++)
         {
-            var on = IsOn((Switch)i);
-            StateLabels[i].Text = on ? "On" : "Off";
+            var which = i < Switches.Length ? Switches[i] : (Switch)i;
+            var on = IsOn(which);
+            StateLabels[i].Text = StateText(which);
             if (i < StateFaces.Length)
                 StateFaces[i].Color = on ? MenuStyle.Jade : MenuStyle.Slate;
         }

@@ -9,7 +9,13 @@ namespace Tenkoru.Menu;
 public static class MenuStyle
 {
     public static readonly Color Ink = Color.FromHex("#15110E");
-    public static readonly Color Panel = new(0.09f, 0.07f, 0.06f, 0.86f);
+    /// <summary>The face of every menu panel and popup: solid, so nothing behind it shows through.</summary>
+    public static readonly Color Panel = Color.FromHex("#19130F");
+
+    /// <summary>The rim every menu panel and popup is framed by.</summary>
+    public static readonly Color PanelRim = Color.FromHex("#8C6A2C");
+
+    public const float PanelRimWidth = 4f;
     public static readonly Color Row = Color.FromHex("#2A211B");
     public static readonly Color RowDim = Color.FromHex("#1E1815");
     public static readonly Color Parchment = Color.FromHex("#EFE2C4");
@@ -34,7 +40,9 @@ public static class MenuStyle
     /// <summary>A label; light text keeps the HUD's dark outline so it reads over the battlefield, dark text on parchment goes without.</summary>
     public static Label Text(GameObject go, string text, float fontSize, Color color, TextAlignment alignment = TextAlignment.Center, bool outline = true)
     {
-        var label = HudStyle.Text(go, text, fontSize, color, alignment);
+        // No menu text is drawn smaller than reads in the smallest window.
+        var label = HudStyle.Text(go, text, MathF.Max(fontSize, Label.ReadableFloor), color, alignment);
+        label.MinFontSize = Label.ReadableFloor;
         if (!outline)
             label.Outline = null;
         return label;
@@ -43,9 +51,11 @@ public static class MenuStyle
     public static Label Caption(GameObject parent, string name, string text, float fontSize, Color color, Vector2 anchor, Vector2 position, Vector2 size,
         TextAlignment alignment = TextAlignment.Center, bool outline = true, Vector2? pivot = null)
     {
-        var label = Text(Element(parent, name, anchor, position, size, pivot), text, fontSize, color, alignment, outline);
-        label.AutoSize = true;
-        label.MinFontSize = MathF.Min(fontSize, 14f);
+        // A caption's box is at least one line of its (floored) size tall; its words shrink to the floor, then wrap.
+        var shown = MathF.Max(fontSize, Label.ReadableFloor);
+        var box = size with { Y = MathF.Max(size.Y, shown * 1.25f) };
+        var label = Text(Element(parent, name, anchor, position, box, pivot), text, shown, color, alignment, outline);
+        label.Fit = TextFit.ShrinkThenWrap;
         return label;
     }
 
@@ -102,19 +112,20 @@ public static class MenuStyle
         if (caption.Length > 0)
         {
             var label = Text(Stretched(go, "Caption", 6f), caption, fontSize, Paper);
-            label.AutoSize = true;
-            label.MinFontSize = 14f;
+            label.Fit = TextFit.ShrinkThenWrap;
         }
         return button;
     }
 
-    /// <summary>A dark rounded panel that swallows the taps that miss its buttons.</summary>
+    /// <summary>
+    /// A solid dark rounded panel in the menu's one frame (a thin gold-brown rim), that swallows the taps that miss its
+    /// buttons: views, popups and the header all wear it.
+    /// </summary>
     public static GameObject PanelBox(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var go = Element(parent, name, anchor, position, size);
-        Fill(go, Panel, cornerRadius: 22f).BlocksTaps = true;
-        var trim = Stretched(go, "Trim", 5f);
-        Fill(trim, new Color(0.89f, 0.71f, 0.28f, 0.12f), cornerRadius: 18f);
+        Fill(go, PanelRim, cornerRadius: 22f).BlocksTaps = true;
+        Fill(Stretched(go, "Face", PanelRimWidth), Panel, cornerRadius: 22f - PanelRimWidth);
         return go;
     }
 
@@ -144,21 +155,15 @@ public static class MenuStyle
     }
 
     /// <summary>
-    /// A lesson pointer round what the player should press next: a pulsing gold ring the size of the target
-    /// (<paramref name="target"/> is its centre, <paramref name="targetSize"/> its size) and a caption above it
-    /// that bobs towards it.
+    /// A lesson marker (see <see cref="LessonMarker"/>) with <paramref name="text"/> for its caption. It starts at
+    /// <paramref name="target"/> (a point from <paramref name="anchor"/>, <paramref name="targetSize"/> big) and
+    /// follows the control named as its <see cref="LessonMarker.Target"/> once the menu is put together.
     /// </summary>
     public static GameObject Pointer(GameObject parent, string name, string text, Vector2 anchor, Vector2 target, Vector2 targetSize, float captionWidth = 320f)
     {
-        var go = Element(parent, name, anchor, target, targetSize + new Vector2(22f, 22f), Centre);
-        var ring = Frame(go, "Ring", 6f);
-        var caption = Element(go, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, -10f), new Vector2(captionWidth, 48f), new Vector2(0.5f, 1f));
-        Fill(caption, Ink.WithAlpha(0.9f), cornerRadius: 14f);
-        var label = Text(Stretched(caption, "Text", 6f), text, 28f, Gold);
-        label.AutoSize = true;
-        var bob = go.AddComponent<PointerBob>();
-        bob.Caption = caption.GetComponent<UiRect>()!;
-        bob.Ring = ring;
+        _ = captionWidth; // the caption takes the width of its words
+        var go = Element(parent, name, anchor, target, targetSize, Centre);
+        LessonMarker.Build(go, text);
         go.SetActive(false);
         return go;
     }

@@ -109,6 +109,7 @@ public sealed class TalentBlock : Component
         Dojo.Instance!.SetTalentLevel(talent.SKU, level + 1);
         SetupTalent();
         Dojo.Instance.SetTotalTalentBonus();
+        MenuFlourish.Play(GetComponent<UiRect>(), "Trained!", levelUp: true);
 
         if (Save.TutorialStage == 10 && MainMenu.Live is { } menu)
         {

@@ -13,8 +13,11 @@ public sealed class ActiveLevelState
 
     public bool ReviveUsed;
 
-    /// <summary>1-based: 1 plays "Level1", 2 plays "Level2".</summary>
+    /// <summary>1-based: 1 plays "Level1", 2 plays "Level2", 3 plays "Level3".</summary>
     public int CurrentLevelNumber;
+
+    /// <summary>What the run plays of its level: the level, its trial or its survival fight. A record from before trials plays the level.</summary>
+    public RunKind Kind;
 
     /// <summary>0-based index of the stage being played.</summary>
     public int CurrentStageId;
@@ -37,12 +40,13 @@ public sealed class ActiveLevelState
     public List<PerkType> DoubledPerks = [];
 
     /// <summary>
-    /// The record a new run starts with: full health and the character's base critical values. Level numbers
-    /// other than 1 and 2 start level 1, so a run record never names a level that has no scene.
+    /// The record a new run starts with: full health and the character's base critical values. A level number
+    /// that has no scene starts level 1, so a run record never names a level that cannot be played.
     /// </summary>
-    public static ActiveLevelState ForNewRun(int levelNumber, PlayerCharacterState character) => new()
+    public static ActiveLevelState ForNewRun(int levelNumber, PlayerCharacterState character, RunKind kind = RunKind.Level) => new()
     {
-        CurrentLevelNumber = levelNumber is 1 or 2 ? levelNumber : 1,
+        CurrentLevelNumber = levelNumber is >= 1 and <= YondoSaveGame.PlayableLevels ? levelNumber : 1,
+        Kind = kind,
         CurrentPlayerHealth = character.CombinedMaximumHealth,
         CurrentMaximumPlayerHealth = character.CombinedMaximumHealth,
         CurrentCriticalChance = character.BaseCritChance,

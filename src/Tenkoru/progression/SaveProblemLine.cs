@@ -7,7 +7,8 @@ namespace Tenkoru.Progression;
 /// <summary>
 /// A line at the foot of the screen (between the fight's two big buttons), over the menu and the fight alike, that tells the player as soon as
 /// the game cannot save and names the folder; once a save works again it says so for a few seconds and goes.
-/// It lives on the save record's manager, so it survives scene loads.
+/// It lives on the save record's manager, so it survives scene loads. At the start it also tells, for a few seconds,
+/// what the game was given to say (that it stopped on an error last time).
 /// </summary>
 public sealed class SaveProblemLine : Component
 {
@@ -17,6 +18,13 @@ public sealed class SaveProblemLine : Component
 
     private static readonly Color FailedFace = new(0.35f, 0.04f, 0.04f, 0.88f);
     private static readonly Color WorkingFace = new(0.08f, 0.25f, 0.1f, 0.88f);
+    private static readonly Color NoticeFace = new(0.12f, 0.11f, 0.2f, 0.9f);
+
+    /// <summary>How long a start notice (the game stopped on an error last time) stays.</summary>
+    public const float NoticeSeconds = 10f;
+
+    private const float Width = 820f;
+    private const float NoticeWidth = 1180f;
 
     public GameObject Panel = null!;
     public Label Caption = null!;
@@ -40,7 +48,7 @@ public sealed class SaveProblemLine : Component
         canvas.SortOrder = SortOrder;
         root.AddComponent<UiRect>().Stretch(0f);
         var line = root.AddComponent<SaveProblemLine>();
-        line.Panel = HudStyle.Element(root, "SaveProblemPanel", new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(820f, 60f), new Vector2(0.5f, 1f));
+        line.Panel = HudStyle.Element(root, "SaveProblemPanel", new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(Width, 60f), new Vector2(0.5f, 1f));
         HudStyle.Fill(line.Panel, FailedFace, 10f);
         line.Caption = HudStyle.Text(HudStyle.Stretched(line.Panel, "SaveProblemText", 6f), "", 19f, HudStyle.PaperWhite);
         line.Caption.AutoSize = true;
@@ -56,14 +64,24 @@ public sealed class SaveProblemLine : Component
             Failing = true;
             _folder = failure.Folder;
             _hideAt = float.PositiveInfinity;
-            Show(FailedText(_folder), FailedFace);
+            Show(FailedText(_folder), FailedFace, Width);
         }
         else if (Failing)
         {
             Failing = false;
             _hideAt = Time.UnscaledTimeSinceStart + WorkingAgainSeconds;
-            Show(WorkingAgainText(_folder), WorkingFace);
+            Show(WorkingAgainText(_folder), WorkingFace, Width);
         }
+    }
+
+    /// <summary>Shows a line for a while, such as the start notice that the game stopped on an error last time; a save that fails takes its place.</summary>
+    public void Tell(string text, float seconds = NoticeSeconds)
+    {
+        if (Failing)
+            return;
+        _hideAt = Time.UnscaledTimeSinceStart + seconds;
+        // Wider than the save lines, so a notice naming a file stays on one line.
+        Show(text, NoticeFace, NoticeWidth);
     }
 
     protected override void Update()
@@ -75,8 +93,10 @@ public sealed class SaveProblemLine : Component
         }
     }
 
-    private void Show(string text, Color face)
+    private void Show(string text, Color face, float width)
     {
+        if (Panel.GetComponent<UiRect>() is { } frame)
+            frame.Size = new Vector2(width, frame.Size.Y);
         Caption.Text = text;
         if (Panel.GetComponent<Image>() is { } image)
             image.Color = face;

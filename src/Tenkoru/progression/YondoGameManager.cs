@@ -19,6 +19,10 @@ public sealed class YondoGameManager : Component
 
     private static readonly EngineSlot<YondoSaveGame> SaveGameSlot = new(() => new YondoSaveGame());
     private static readonly EngineSlot<SaveLoadError?> LoadProblemSlot = new();
+    private static readonly EngineSlot<string?> StartNoticeSlot = new();
+
+    /// <summary>A line to show for a few seconds when the manager first wakes (that the game stopped on an error last time), or null.</summary>
+    public static string? StartNotice { get => StartNoticeSlot.Value; set => StartNoticeSlot.Value = value; }
 
     private SaveProblemLine? _saveProblemLine;
 
@@ -32,6 +36,11 @@ public sealed class YondoGameManager : Component
         Instance = this;
         GameObject.DontDestroyOnLoad(GameObject);
         _saveProblemLine = SaveProblemLine.Build(GameObject);
+        if (StartNotice is { } notice)
+        {
+            StartNotice = null;
+            _saveProblemLine.Tell(notice);
+        }
         SaveGame = LoadSaveGame();
     }
 

@@ -14,11 +14,14 @@ public sealed class YondoSaveGame
 
     public const int MaximumEnergy = 20;
 
-    /// <summary>The levels that have a scene ("Level1", "Level2"), the stages of each, and the highest in-run and account levels.</summary>
-    public const int PlayableLevels = 2;
+    /// <summary>The levels that have a scene ("Level1" to "Level3"), the stages of each, and the highest in-run and account levels.</summary>
+    public const int PlayableLevels = 3;
     public const int StagesPerLevel = 30;
     public const int HighestRunLevel = 10;
     public const int HighestAccountLevel = 21;
+
+    /// <summary>The most stages a survival fight counts: far past what anyone reaches, so a larger count is a damaged record.</summary>
+    public const int LongestSurvival = 100_000;
 
     /// <summary>More money than this is a damaged record: sums past it would lose their meaning or become infinite.</summary>
     public const double MaximumMoney = 1e300;
@@ -53,6 +56,12 @@ public sealed class YondoSaveGame
     /// <summary>The first (intro) run has been finished.</summary>
     public bool IntroPlayed;
 
+    /// <summary>Best number of beaten stages of each level's trial, per level index; only ever raised. A record from before trials has none.</summary>
+    public int[] TrialStepsCompleted = new int[LevelSlots];
+
+    /// <summary>Per level index: the furthest stage (1-based) a survival fight of that level has reached; 0 for none. Only ever raised.</summary>
+    public int[] SurvivalBestStage = new int[LevelSlots];
+
     /// <summary>SKUs of the equipped gear, in the order they were equipped.</summary>
     public List<string> EquippedGear = [];
 
@@ -83,6 +92,35 @@ public sealed class YondoSaveGame
         return true;
     }
 
+    /// <summary>Whether level <paramref name="levelNumber"/> (1-based) can be played: the first always, any other once the one before has all its stages beaten.</summary>
+    public bool LevelOpen(int levelNumber) =>
+        levelNumber == 1 || levelNumber >= 2 && levelNumber <= PlayableLevels && LevelStepsCompleted[levelNumber - 2] == StagesPerLevel;
+
+    /// <summary>Whether the trial and the survival fight of level <paramref name="levelNumber"/> (1-based) are open: once the level itself has all its stages beaten.</summary>
+    public bool PostGameOpen(int levelNumber) =>
+        levelNumber >= 1 && levelNumber <= PlayableLevels && LevelStepsCompleted[levelNumber - 1] == StagesPerLevel;
+
+    /// <summary>Whether a run of <paramref name="kind"/> of level <paramref name="levelNumber"/> can be started.</summary>
+    public bool CanPlay(int levelNumber, RunKind kind) => kind == RunKind.Level ? LevelOpen(levelNumber) : PostGameOpen(levelNumber);
+
+    /// <summary>Keeps the best count of beaten stages of a level's trial; returns whether it grew.</summary>
+    public bool RecordTrialStagesBeaten(int levelId, int stagesBeaten)
+    {
+        if (TrialStepsCompleted[levelId] >= stagesBeaten)
+            return false;
+        TrialStepsCompleted[levelId] = Math.Min(stagesBeaten, StagesPerLevel);
+        return true;
+    }
+
+    /// <summary>Keeps the furthest stage (1-based) a level's survival fight has reached; returns whether it grew.</summary>
+    public bool RecordSurvivalStage(int levelId, int stageReached)
+    {
+        if (SurvivalBestStage[levelId] >= stageReached)
+            return false;
+        SurvivalBestStage[levelId] = Math.Min(stageReached, LongestSurvival);
+        return true;
+    }
+
     /// <summary>
     /// Brings a record read from storage into the shape the game relies on: missing or null parts become
     /// their new-record values, the per-level lists get exactly <see cref="LevelSlots"/> entries, and values
@@ -101,6 +139,8 @@ public sealed class YondoSaveGame
 
         LevelStepsCompleted = FitToLevelSlots(LevelStepsCompleted, nameof(LevelStepsCompleted), repairs);
         IntroDisplayed = FitToLevelSlots(IntroDisplayed, nameof(IntroDisplayed), repairs);
+        TrialStepsCompleted = FitToLevelSlots(TrialStepsCompleted, nameof(TrialStepsCompleted), repairs);
+        SurvivalBestStage = FitToLevelSlots(SurvivalBestStage, nameof(SurvivalBestStage), repairs);
         EquippedGear = Present(EquippedGear, nameof(EquippedGear), repairs);
         GearLevels = Present(GearLevels, nameof(GearLevels), repairs);
         TalentLevels = Present(TalentLevels, nameof(TalentLevels), repairs);
@@ -114,7 +154,11 @@ public sealed class YondoSaveGame
 
         CurrentEnergy = Fit(CurrentEnergy, 0, MaximumEnergy, nameof(CurrentEnergy), repairs);
         for (var level = 0; level < LevelSlots; level++)
+        {
             LevelStepsCompleted[level] = Fit(LevelStepsCompleted[level], 0, StagesPerLevel, $"{nameof(LevelStepsCompleted)}[{level}]", repairs);
+            TrialStepsCompleted[level] = Fit(TrialStepsCompleted[level], 0, StagesPerLevel, $"{nameof(TrialStepsCompleted)}[{level}]", repairs);
+            SurvivalBestStage[level] = Fit(SurvivalBestStage[level], 0, LongestSurvival, $"{nameof(SurvivalBestStage)}[{level}]", repairs);
+        }
 
         var character = PlayerCharacterState;
         const string Character = nameof(PlayerCharacterState);
@@ -147,7 +191,14 @@ public sealed class YondoSaveGame
                     GearLevels[item.SKU] = Fit(level, 1, item.MaxLevel, $"{nameof(GearLevels)}[{item.SKU}]", repairs);
 
         const string Run = nameof(ActiveLevelState);
-        run.CurrentStageId = Fit(run.CurrentStageId, 0, StagesPerLevel - 1, $"{Run}.{nameof(run.CurrentStageId)}", repairs);
+        if (!Enum.IsDefined(run.Kind))
+        {
+            repairs.Add($"{Run}.{nameof(run.Kind)} was {(int)run.Kind}; set to {RunKind.Level}");
+            run.Kind = RunKind.Level;
+        }
+        // Only the survival fight goes on past the level's last stage.
+        var lastStage = run.Kind == RunKind.Survival ? LongestSurvival - 1 : StagesPerLevel - 1;
+        run.CurrentStageId = Fit(run.CurrentStageId, 0, lastStage, $"{Run}.{nameof(run.CurrentStageId)}", repairs);
         run.CurrentPlayerLevel = Fit(run.CurrentPlayerLevel, 1, HighestRunLevel, $"{Run}.{nameof(run.CurrentPlayerLevel)}", repairs);
         run.CurrentAnimationSpeed = Fit(run.CurrentAnimationSpeed, 1f, FastestAnimationSpeed, 1f, $"{Run}.{nameof(run.CurrentAnimationSpeed)}", repairs);
         run.CurrentXpValue = Fit(run.CurrentXpValue, 0, int.MaxValue, $"{Run}.{nameof(run.CurrentXpValue)}", repairs);

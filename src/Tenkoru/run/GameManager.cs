@@ -7,8 +7,9 @@ namespace Tenkoru.Run;
 
 /// <summary>
 /// The app-lifetime entry point for runs. It lives on the app's surviving object, caps the frame rate, and
-/// starts a new level (for 5 energy), the intro level (free) or the stored run, covering the menu with its
-/// black overlay for the 0.5 s before the level scene loads. It also spends the player's money.
+/// starts a new level, a beaten level's trial or survival fight (each for 5 energy), the intro level (free) or the
+/// stored run, covering the menu with its black overlay for the 0.5 s before the level scene loads. It also spends
+/// the player's money. Whether a run can be started is the record's to say (<see cref="YondoSaveGame.CanPlay"/>).
 /// </summary>
 public sealed class GameManager : Component
 {
@@ -94,10 +95,19 @@ public sealed class GameManager : Component
     /// Starts a fresh run of level <paramref name="levelnumber"/> for 5 energy; with less, the menu's no-energy
     /// popup opens and nothing else changes. Tells whether the run starts.
     /// </summary>
-    public bool StartNewLevel(int levelnumber)
+    public bool StartNewLevel(int levelnumber) => StartRun(levelnumber, RunKind.Level);
+
+    /// <summary>
+    /// Starts a fresh run of <paramref name="kind"/> of level <paramref name="levelnumber"/> for 5 focus, as
+    /// <see cref="StartNewLevel"/> does. A trial or survival fight of a level not yet beaten is refused (false)
+    /// without spending anything; a level itself is started as the fight list asks, without a check of its own.
+    /// </summary>
+    public bool StartRun(int levelnumber, RunKind kind)
     {
         var save = YondoGameManager.SaveGame;
         if (LevelLoading)
+            return false;
+        if (kind != RunKind.Level && !save.PostGameOpen(levelnumber))
             return false;
         if (save.CurrentEnergy < LevelCost)
         {
@@ -109,7 +119,7 @@ public sealed class GameManager : Component
             menu.SpendEnergy(LevelCost);
         else if (EnergyRules.Spend(save, LevelCost, Engine.Current!.Clock.Now, countdownRunning: false))
             YondoGameManager.SaveCurrentGame();
-        BeginRun(levelnumber);
+        BeginRun(levelnumber, kind);
         return true;
     }
 
@@ -132,13 +142,14 @@ public sealed class GameManager : Component
         FacebookStarter.Instance?.LogResumedLevel(YondoGameManager.SaveGame.ActiveLevelState.CurrentLevelNumber);
     }
 
-    /// <summary>Loads the level scene of the run record; a record naming neither level loads nothing.</summary>
+    /// <summary>Loads the level scene of the run record; a record naming no level that has a scene loads nothing.</summary>
     public void StartLevel()
     {
         var scene = YondoGameManager.SaveGame.ActiveLevelState.CurrentLevelNumber switch
         {
             1 => TenkoruGame.Level1,
             2 => TenkoruGame.Level2,
+            3 => TenkoruGame.Level3,
             _ => null,
         };
         if (scene is null)
@@ -149,11 +160,11 @@ public sealed class GameManager : Component
         Tenkoru.Platform.Scenes.LoadScene(scene);
     }
 
-    private void BeginRun(int levelnumber)
+    private void BeginRun(int levelnumber, RunKind kind = RunKind.Level)
     {
         var save = YondoGameManager.SaveGame;
         // Not saved here: the first stage start saves the new run.
-        save.ActiveLevelState = ActiveLevelState.ForNewRun(levelnumber, save.PlayerCharacterState);
+        save.ActiveLevelState = ActiveLevelState.ForNewRun(levelnumber, save.PlayerCharacterState, kind);
         MainMenu.Live?.BlackOverlay.Show();
         Invoke(nameof(StartLevel), LoadDelay);
     }

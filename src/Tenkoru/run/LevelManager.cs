@@ -75,7 +75,10 @@ public sealed class LevelManager : Component
     /// <summary>Whether a stage routine is running now.</summary>
     public bool StageInPlay => _stageRoutine is { IsRunning: true };
 
-    /// <summary>The stage number reported to analytics: 1 to 30 for the first level, 11 onward for the second.</summary>
+    /// <summary>The number of stages the HUD counts to: none for a survival fight, which has no last stage.</summary>
+    private static int StagesShown => CurrentLevel.Instance.IsSurvival ? 0 : CurrentLevel.Instance.NumberOfStages;
+
+    /// <summary>The stage number reported to analytics: 1 to 30 for the first level, 11 onward for the second, 21 onward for the third.</summary>
     public static int AnalyticsStageNumber(int stageId, int levelNumber) => stageId + levelNumber * 10 - 9;
 
     protected override void Awake() => Instance = this;
@@ -106,7 +109,7 @@ public sealed class LevelManager : Component
         _stepsBeaten = _activeLevel.CurrentStageId;
         _currentStage = CurrentLevel.Instance.GetStageById(_activeLevel.CurrentStageId);
         _enemyCountLeft = _currentStage.Steps.Length;
-        UiManager.Instance?.ResetStageOverview(CurrentLevel.Instance.NumberOfStages);
+        UiManager.Instance?.ResetStageOverview(StagesShown);
         UiManager.Instance?.ResetEnemyCounter(_enemyCountLeft, true);
     }
 
@@ -134,6 +137,9 @@ public sealed class LevelManager : Component
         character.SavedCharacterXp += EarnedXpThisRound;
         EarnedXpThisRound = 0;
         character.StoredMoney += _earnedThisStage;
+        // A survival fight's record is the furthest stage it has reached, kept from the moment that stage starts.
+        if (CurrentLevel.Instance.IsSurvival)
+            save.RecordSurvivalStage(CurrentLevel.Instance.LevelId, _activeLevel.CurrentStageId + 1);
         YondoGameManager.SaveCurrentGame();
         player.UpdateNoobProtection();
         _stageRoutine = Tasks.Run(PlayCurrentStage(), GameObject);
@@ -141,7 +147,7 @@ public sealed class LevelManager : Component
 
     private IEnumerator<Wait> PlayCurrentStage()
     {
-        UiManager.Instance?.ShowStageIndicator(_activeLevel.CurrentStageId + 1, CurrentLevel.Instance.NumberOfStages);
+        UiManager.Instance?.ShowStageIndicator(_activeLevel.CurrentStageId + 1, StagesShown);
         yield return Wait.Seconds(StageIntroDelay);
         StageRunning = true;
         foreach (var step in _currentStage.Steps)
@@ -183,7 +189,14 @@ public sealed class LevelManager : Component
     {
         var save = YondoGameManager.SaveGame;
         _stepsBeaten++;
-        if (save.RecordStagesBeaten(_currentStage.LevelId, _stepsBeaten))
+        var grew = CurrentLevel.Instance.Kind switch
+        {
+            RunKind.Trial => save.RecordTrialStagesBeaten(_currentStage.LevelId, _stepsBeaten),
+            // The survival fight keeps its record at each stage start; the level's own count is left alone.
+            RunKind.Survival => false,
+            _ => save.RecordStagesBeaten(_currentStage.LevelId, _stepsBeaten),
+        };
+        if (grew)
             YondoGameManager.SaveCurrentGame();
 
         if (CurrentLevel.Instance.HasMoreStages)
@@ -197,7 +210,7 @@ public sealed class LevelManager : Component
             return;
         }
 
-        if (save.TutorialStage == 12)
+        if (save.TutorialStage == 12 && CurrentLevel.Instance.Kind == RunKind.Level)
             save.TutorialStage = 13;
         var character = save.PlayerCharacterState;
         _activeLevel.CurrentEarnedMoney += _earnedThisStage;

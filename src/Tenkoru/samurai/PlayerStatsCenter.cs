@@ -9,7 +9,7 @@ public sealed class PlayerStatsCenter : Component
 
     public static PlayerStatsCenter Instance { get => InstanceSlot.Value!; private set => InstanceSlot.Value = value; }
 
-    /// <summary>Entry L − 1 is the experience needed to leave account level L.</summary>
+    /// <summary>Entry L is the experience needed to go from account level L to L + 1; levels start at 1, so entry 0 is never read.</summary>
     public static readonly int[] PlayerLevelRequirements =
     [
         500, 1000, 2500, 5000, 7500, 10000, 12500, 15000, 17500, 20000, 25000,

@@ -20,10 +20,10 @@ public sealed class SpeechBubble : Component
     public static IReadOnlyList<string> SamuraiSayings => GameContent.Current.Texts.BattleCries;
 
     /// <summary>What the bubble says in the first lesson.</summary>
-    public static string FirstLessonText => GameContent.Current.Texts.AttackLesson;
+    public static string FirstLessonText => PromptKeys.Fill(GameContent.Current.Texts.AttackLesson);
 
     /// <summary>What the bubble says in the whirlwind lesson.</summary>
-    public static string SecondLessonText => GameContent.Current.Texts.WhirlwindLesson;
+    public static string SecondLessonText => PromptKeys.Fill(GameContent.Current.Texts.WhirlwindLesson);
 
     /// <summary>Where the bubble sits: over the samurai's head, or, where the HUD's top panels are, beside it.</summary>
     public static readonly Vector3 AboveHead = new(0f, 3.3f, 0f);

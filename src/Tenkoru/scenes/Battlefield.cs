@@ -83,6 +83,8 @@ public static class Battlefield
             Part(tile, $"Stone {i}", Primitive.Sphere, new Vector3(x, 0f, 2.4f + (i % 3) * 0.3f), new Vector3(0.5f, 0.22f, 0.4f), look.Stone);
             if (look.Night)
                 Part(tile, $"Drift {i}", Primitive.Sphere, new Vector3(x + 1.7f, 0.02f, 3.5f), new Vector3(0.9f, 0.28f, 0.6f), look.Tuft);
+            else if (look.Autumn)
+                FallenLeaves(tile, i, x, look);
             else
                 Part(tile, $"Tuft {i}", Primitive.Cone, new Vector3(x + 1.7f, 0.15f, 3.5f), new Vector3(0.35f, 0.35f, 0.35f), look.Tuft);
             var post = Part(tile, $"Banner {i}", Primitive.Cylinder, new Vector3(x + 0.9f, 1.2f, 6.5f), new Vector3(0.08f, 2.4f, 0.08f), Color.FromHex("#3A2A1C"));
@@ -130,7 +132,10 @@ public static class Battlefield
     private static void BuildStretch(GameObject stretch, BattlefieldLook look)
     {
         Part(stretch, "Hill", Primitive.Sphere, new Vector3(9f, -3f, 38f), new Vector3(34f, 12f, 16f), look.Hill);
-        BuildTemple(stretch, new Vector3(9f, 2.6f, 38f), look.Night);
+        if (look.Autumn)
+            BuildCastle(stretch, new Vector3(9f, 2.6f, 38f));
+        else
+            BuildTemple(stretch, new Vector3(9f, 2.6f, 38f), look.Night);
         Part(stretch, "FarHill", Primitive.Sphere, new Vector3(-27f, -4f, 46f), new Vector3(40f, 12f, 18f), look.Hill);
         Part(stretch, "OtherHill", Primitive.Sphere, new Vector3(47f, -3.5f, 42f), new Vector3(36f, 12f, 16f), look.Hill);
         var trees = (int)(SceneryPeriod / 6.2f);
@@ -142,7 +147,9 @@ public static class Battlefield
             tree.Transform.LocalPosition = new Vector3(x, 0f, z);
             Part(tree, "Trunk", Primitive.Cylinder, new Vector3(0f, 1.3f, 0f), new Vector3(0.45f, 2.6f, 0.45f), look.Trunk);
             var crown = look.Crowns[i % look.Crowns.Length];
-            if (i % 3 == 0 && !look.Night)
+            if (look.Autumn)
+                Part(tree, "Maple", Primitive.Sphere, new Vector3(0f, 3.3f, 0f), new Vector3(3f, 2.6f, 3f), crown);
+            else if (i % 3 == 0 && !look.Night)
                 Part(tree, "Blossom", Primitive.Sphere, new Vector3(0f, 3.4f, 0f), new Vector3(3.2f, 2.4f, 3.2f), look.Blossom);
             else
                 Part(tree, "Crown", Primitive.Cone, new Vector3(0f, 3.8f, 0f), new Vector3(2.6f, 3.6f, 2.6f), crown);
@@ -204,6 +211,63 @@ public static class Battlefield
         var snow = holder.AddComponent<Snowfall>();
         snow.Flakes = shapes;
         return snow;
+    }
+
+    /// <summary>Leaves fallen along the road and in the grass: a few flat scraps in the autumn colours.</summary>
+    private static void FallenLeaves(GameObject tile, int index, float x, BattlefieldLook look)
+    {
+        for (var j = 0; j < 4; j++)
+        {
+            var at = new Vector3(x + 1.2f + j * 0.45f, 0.01f + j * 0.002f, 2.0f + ((index + j) % 4) * 0.55f);
+            var leaf = Part(tile, $"Leaf {index}.{j}", Primitive.Box, at, new Vector3(0.2f, 0.01f, 0.13f), look.Leaves[(index + j) % look.Leaves.Length]);
+            leaf.Transform.LocalEulerAngles = new Vector3(0f, (index * 47 + j * 71) % 180, 0f);
+        }
+        Part(tile, $"LeafPile {index}", Primitive.Sphere, new Vector3(x + 1.7f, 0.02f, 3.5f), new Vector3(0.8f, 0.16f, 0.5f), look.Tuft);
+    }
+
+    /// <summary>Red and gold leaves drifting down over the autumn field, around the camera wherever it goes.</summary>
+    public static Leaffall BuildLeaffall(BattlefieldLook look, int leaves = 70)
+    {
+        var holder = new GameObject("Leaffall");
+        holder.AddComponent<SceneryWrap>();
+        var shapes = new ShapeRenderer[leaves];
+        for (var i = 0; i < leaves; i++)
+        {
+            var size = 0.1f + (i % 3) * 0.03f;
+            shapes[i] = Shape(new GameObject($"Leaf {i}", holder.Transform), Primitive.Box, Vector3.Zero, new Vector3(size, 0.012f, size * 0.7f), look.Leaves[i % look.Leaves.Length], unlit: true);
+        }
+        var fall = holder.AddComponent<Leaffall>();
+        fall.Leaves = shapes;
+        return fall;
+    }
+
+    /// <summary>The castle keep on its stone base, white walls under dark roofs with gold ridges, its windows lit against the dusk.</summary>
+    private static void BuildCastle(GameObject parent, Vector3 at)
+    {
+        var castle = new GameObject("Castle", parent.Transform);
+        castle.Transform.LocalPosition = at;
+        var stone = Color.FromHex("#6E665E");
+        var wall = Color.FromHex("#EDE6D6");
+        var roof = Color.FromHex("#2E3A3A");
+        var gold = Color.FromHex("#D9A93A");
+        Part(castle, "Base", Primitive.Box, new Vector3(0f, 0.9f, 0f), new Vector3(8f, 1.8f, 6f), stone);
+        Part(castle, "BaseTop", Primitive.Box, new Vector3(0f, 2f, 0f), new Vector3(7f, 0.4f, 5.3f), stone);
+        for (var floor = 0; floor < 4; floor++)
+        {
+            var width = 5.6f - floor * 1.1f;
+            var y = 2.2f + floor * 1.7f;
+            Part(castle, $"Floor {floor}", Primitive.Box, new Vector3(0f, y + 0.65f, 0f), new Vector3(width, 1.3f, width * 0.75f), wall);
+            Part(castle, $"Roof {floor}", Primitive.Cone, new Vector3(0f, y + 1.5f, 0f), new Vector3(width + 1.8f, 0.8f, width * 0.75f + 1.4f), roof);
+            Part(castle, $"Ridge {floor}", Primitive.Box, new Vector3(0f, y + 1.32f, 0f), new Vector3(width + 1.2f, 0.08f, 0.12f), gold);
+            Shape(Bone(castle, $"Window {floor}", new Vector3(0f, y + 0.7f, -width * 0.375f - 0.02f)), Primitive.Box, Vector3.Zero, new Vector3(width * 0.5f, 0.45f, 0.05f), Glow, unlit: true);
+        }
+        Part(castle, "Shachi L", Primitive.Cone, new Vector3(-0.45f, 9.4f, 0f), new Vector3(0.3f, 0.7f, 0.3f), gold);
+        Part(castle, "Shachi R", Primitive.Cone, new Vector3(0.45f, 9.4f, 0f), new Vector3(0.3f, 0.7f, 0.3f), gold);
+        for (var side = -1; side <= 1; side += 2)
+        {
+            Part(castle, $"Wall {side}", Primitive.Box, new Vector3(side * 8.5f, 0.9f, 1.5f), new Vector3(9f, 1.8f, 0.8f), wall);
+            Part(castle, $"WallRoof {side}", Primitive.Box, new Vector3(side * 8.5f, 1.95f, 1.5f), new Vector3(9.4f, 0.3f, 1.2f), roof);
+        }
     }
 
     private static void BuildTemple(GameObject parent, Vector3 at, bool lit)

@@ -4,7 +4,8 @@ namespace Tenkoru.Scenes;
 
 /// <summary>
 /// The colours and the weather of one level's battlefield: its sky, ground, hills, trees and banners, and for a
-/// night the moon and stars, lit lanterns along the road and falling snow.
+/// night the moon and stars, lit lanterns along the road and falling snow; for autumn a castle on its hill, maples
+/// and leaves drifting down.
 /// </summary>
 public sealed record BattlefieldLook
 {
@@ -27,6 +28,12 @@ public sealed record BattlefieldLook
 
     /// <summary>Night: a moon and stars, lanterns lit along the road and in the temple, snow on the trees and falling.</summary>
     public bool Night { get; init; }
+
+    /// <summary>Autumn: the castle instead of the temple, maples in red and gold, fallen leaves on the road and falling.</summary>
+    public bool Autumn { get; init; }
+
+    /// <summary>The colours of the falling and fallen leaves; empty where no leaves fall.</summary>
+    public Color[] Leaves { get; init; } = [];
 
     /// <summary>The first level: a dusk road through blossoming country.</summary>
     public static readonly BattlefieldLook Dusk = new()
@@ -71,6 +78,34 @@ public sealed record BattlefieldLook
         Night = true,
     };
 
+    /// <summary>The third level: the castle road in autumn at the last of the light, maples burning red and gold.</summary>
+    public static readonly BattlefieldLook AutumnCastle = new()
+    {
+        SkyTop = Color.FromHex("#2A1B45"),
+        SkyBottom = Color.FromHex("#E9723D"),
+        Earth = Color.FromHex("#7A5036"),
+        EarthDark = Color.FromHex("#5A3824"),
+        Grass = Color.FromHex("#7E6B2E"),
+        GrassFar = Color.FromHex("#8C7735"),
+        Stone = Color.FromHex("#8A8178"),
+        Tuft = Color.FromHex("#A4431F"),
+        Mountains = [Color.FromHex("#4F3458"), Color.FromHex("#5F4166"), Color.FromHex("#40294A")],
+        MountainSnow = Color.FromHex("#D8B9B0"),
+        Hill = Color.FromHex("#6D5A26"),
+        Trunk = Color.FromHex("#3A2418"),
+        Crowns = [Color.FromHex("#B8321F"), Color.FromHex("#D9782A"), Color.FromHex("#C9962A")],
+        Blossom = Color.FromHex("#9E2A1C"),
+        BannerRed = Color.FromHex("#23232B"),
+        BannerPale = Color.FromHex("#D9A93A"),
+        Autumn = true,
+        Leaves = [Color.FromHex("#C8401F"), Color.FromHex("#E07A24"), Color.FromHex("#E3B03A"), Color.FromHex("#9C2B1A")],
+    };
+
     /// <summary>The look of a level by its 0-based index.</summary>
-    public static BattlefieldLook ForLevel(int levelIndex) => levelIndex == 1 ? SnowNight : Dusk;
+    public static BattlefieldLook ForLevel(int levelIndex) => levelIndex switch
+    {
+        1 => SnowNight,
+        2 => AutumnCastle,
+        _ => Dusk,
+    };
 }

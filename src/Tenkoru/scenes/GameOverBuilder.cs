@@ -87,7 +87,7 @@ public static class GameOverBuilder
         screen.CountdownFocus = [watchFocus, hurryFocus];
 
         var hint = Element(offer, "HurryHint", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(900f, 40f));
-        Text(hint, GameContent.Current.Texts.HurryHint, 26f, PaperWhite.WithAlpha(0.8f));
+        PromptKeys.Keep(Text(hint, "", 26f, PaperWhite.WithAlpha(0.8f)), GameContent.Current.Texts.HurryHint);
     }
 
     private static void BuildRewardView(GameOverScreen screen, GameObject death)

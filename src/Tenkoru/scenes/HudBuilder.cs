@@ -20,6 +20,9 @@ public static class HudBuilder
         var hud = Stretched(canvas.GameObject, "Hud");
         var ui = hud.AddComponent<UiManager>();
         hud.AddComponent<PromptKeys>().Hud = ui;
+        var focusPause = hud.AddComponent<FocusPause>();
+        focusPause.Hud = ui;
+        focusPause.BotPlays = TenkoruGame.Options.Autoplay;
         BuildControls(hud, ui);
         BuildLevelIndicator(hud, ui);
         BuildEnemyCounter(hud, ui);
@@ -104,12 +107,12 @@ public static class HudBuilder
         Text(caption, "Whirlwind", 28f, Gold);
 
         var finger = Element(controls, "TutorialFingerAttack", new Vector2(1f, 1f), new Vector2(-130f, -230f), new Vector2(260f, 110f), new Vector2(0.5f, 1f));
-        Text(finger, Texts.AttackPointer, 36f, Gold);
+        PromptKeys.Keep(Text(finger, "", 36f, Gold), Texts.AttackPointer);
         finger.SetActive(false);
         ui.TutorialFingerAttack = finger;
 
         var ultimateFinger = Element(ultimate, "TutorialFingerUltimate", new Vector2(0.5f, 0f), new Vector2(0f, -50f), new Vector2(320f, 110f), new Vector2(0.5f, 1f));
-        Text(ultimateFinger, Texts.WhirlwindPointer, 36f, Gold);
+        PromptKeys.Keep(Text(ultimateFinger, "", 36f, Gold), Texts.WhirlwindPointer);
         ultimateFinger.SetActive(false);
         ui.TutorialFingerUltimate = ultimateFinger;
     }
@@ -239,7 +242,7 @@ public static class HudBuilder
         Fill(plate, Panel, 16f);
         Fill(Element(plate, "Sword", new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(64f, 64f)), Gold, 0f, Icons.Sword);
         var caption = Element(plate, "Caption", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(600f, 80f));
-        var prompt = Text(caption, Texts.TapToDraw, 40f, PaperWhite);
+        var prompt = PromptKeys.Keep(Text(caption, "", 40f, PaperWhite), Texts.TapToDraw);
         prompt.AutoSize = true;
         prompt.MinFontSize = 26f;
     }
@@ -261,7 +264,7 @@ public static class HudBuilder
         ui.IntroTypewriter.Label = ui.IntroText;
         ui.IntroTypewriter.CharactersPerSecond = 45f;
         var hint = Element(box, "Hint", new Vector2(1f, 1f), new Vector2(-28f, -12f), new Vector2(460f, 32f));
-        Text(hint, Texts.TapToContinue, 24f, PaperWhite.WithAlpha(0.7f), TextAlignment.Right);
+        PromptKeys.Keep(Text(hint, "", 24f, PaperWhite.WithAlpha(0.7f), TextAlignment.Right), Texts.TapToContinue);
     }
 
     /// <summary>A whole-screen button: a tap or click anywhere on it counts.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tenkoru.Effects;
 using Tenkoru.Enemies;
 using Tenkoru.Platform;
+using Tenkoru.Progression;
 using Tenkoru.Run;
 using Tenkoru.Screens;
 using Tenkoru.Tuning;
@@ -33,7 +34,14 @@ public static class LevelScene
         var managers = new GameObject(ManagersName);
         context.Managers = managers;
         context.CurrentLevel = managers.AddComponent<CurrentLevel>();
-        context.CurrentLevel.Stages = GameContent.Current.Stages(SceneName(levelIndex));
+        var content = GameContent.Current;
+        var levelStages = content.Stages(SceneName(levelIndex));
+        // The run record says whether this is the level itself, its trial or its survival fight.
+        var kind = YondoGameManager.SaveGame.ActiveLevelState.Kind;
+        context.CurrentLevel.Kind = kind;
+        context.CurrentLevel.Stages = kind == RunKind.Trial ? content.PostGame.TrialOf(levelStages) : levelStages;
+        context.CurrentLevel.PostGame = content.PostGame;
+        context.CurrentLevel.PayScale = content.PostGame.PayOf(kind);
         context.LevelManager = managers.AddComponent<LevelManager>();
         context.EnemySpawner = managers.AddComponent<EnemySpawner>();
         context.WorldSpawner = managers.AddComponent<WorldSpawner>();
@@ -42,12 +50,15 @@ public static class LevelScene
         var look = BattlefieldLook.ForLevel(levelIndex);
         context.Camera = Battlefield.BuildCamera(Battlefield.FramingWidth, look);
         context.CameraRig = context.Camera.GetComponent<CameraRig>()!;
+        context.CameraRig.ShakeScale = Services.Accessibility.ShakeScale;
         var battlefield = new GameObject("Battlefield");
         context.Battlefield = battlefield.Transform;
         Battlefield.BuildBackdrop(look);
         var tile = Battlefield.BuildGround(Battlefield.TileWidth, withTriggers: true, look);
         if (look.Night)
             Battlefield.BuildSnowfall();
+        if (look.Autumn)
+            Battlefield.BuildLeaffall(look);
         context.WorldSpawner.CurrentWorld = tile;
         context.WorldSpawner.Distance = Battlefield.TileWidth;
 

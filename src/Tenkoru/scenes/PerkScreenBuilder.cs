@@ -97,8 +97,8 @@ public static class PerkScreenBuilder
             blurb.LineSpacing = 1.25f;
             screen.PerkBlurbs[index] = blurb;
         }
-        Text(Element(list, "ListHint", new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(1000f, 32f)),
-            GameContent.Current.Texts.PerkListHint, 24f, new Color(1f, 1f, 1f, 0.6f));
+        Screens.PromptKeys.Keep(Text(Element(list, "ListHint", new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(1000f, 32f)),
+            "", 24f, new Color(1f, 1f, 1f, 0.6f)), GameContent.Current.Texts.PerkListHint);
     }
 
     private static void BuildDetails(GameObject panel, SkillScreen screen)
@@ -119,8 +119,8 @@ public static class PerkScreenBuilder
 
         screen.BackButton = CaptionButton(details, BackButtonName, new Vector2(-440f, -240f), new Vector2(190f, 64f), CardFace, "Back", null, PaperWhite, screen.GoBackToList);
 
-        Text(Element(details, "DetailsHint", new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(1000f, 32f)),
-            GameContent.Current.Texts.PerkDetailsHint, 24f, new Color(1f, 1f, 1f, 0.6f));
+        Screens.PromptKeys.Keep(Text(Element(details, "DetailsHint", new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(1000f, 32f)),
+            "", 24f, new Color(1f, 1f, 1f, 0.6f)), GameContent.Current.Texts.PerkDetailsHint);
         details.SetActive(false);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tenkoru.Platform;
 using Tenkoru.Samurai;
+using Tenkoru.Services;
 
 namespace Tenkoru.Screens;
 
@@ -76,6 +77,25 @@ public sealed class FloatingTextSpawner : Component
         _ => FireText,
     };
 
+    /// <summary>
+    /// The clear palette: each element and each kind of number that tells by colour alone carries a symbol, in
+    /// colours that stay apart for red–green colour blindness (fire orange ▲, ice sky blue ❄, lightning yellow ⚡,
+    /// healing bluish green +, damage taken vermilion -). Critical hits carry their mark already.
+    /// </summary>
+    public (string Symbol, Color Colour)? ClearLook(GameObject template) =>
+        template == FireText ? ("▲", ClearFire)
+        : template == IceText ? ("❄", ClearIce)
+        : template == LightningText ? ("⚡", ClearLightning)
+        : template == FloatingHealText ? ("+", ClearHeal)
+        : template == FloatingTakenText ? ("-", ClearTaken)
+        : null;
+
+    public static readonly Color ClearFire = Color.FromHex("#F5A300");
+    public static readonly Color ClearIce = Color.FromHex("#56B4E9");
+    public static readonly Color ClearLightning = Color.FromHex("#F0E442");
+    public static readonly Color ClearHeal = Color.FromHex("#2FC8A8");
+    public static readonly Color ClearTaken = Color.FromHex("#E8602C");
+
     private IEnumerator<Wait> SecondStrike(string content, Vector3 position)
     {
         yield return Wait.Seconds(DoubleStrikeDelay);
@@ -86,6 +106,11 @@ public sealed class FloatingTextSpawner : Component
     {
         var text = Pool.Spawn(template, position, Quaternion.Identity).GetComponent<FloatingText>()!;
         text.FloatText(content, punch, crit);
+        if (Accessibility.ClearPalette && ClearLook(template) is { } look)
+        {
+            text.MoneyText.Text = look.Symbol + text.MoneyText.Text;
+            text.MoneyText.Color = look.Colour.WithAlpha(text.MoneyText.Color.A);
+        }
         MakeRoomUnder(text, position.X);
         Remember(text, position.X);
     }

@@ -178,11 +178,23 @@ public sealed class GameOverScreen : Component
             SfxPlayer.PlayCoinSound();
         var stagesReached = won ? run.CurrentStageId + 1 : run.CurrentStageId;
         var stages = CurrentLevel.Instance.NumberOfStages;
+        var total = "/ " + stages.ToString("D");
+        if (CurrentLevel.Instance.IsSurvival)
+        {
+            // A survival fight has no last stage: it shows the stage it reached against the best one reached.
+            stagesReached = run.CurrentStageId + 1;
+            stages = Math.Max(YondoGameManager.SaveGame.SurvivalBestStage[CurrentLevel.Instance.LevelId], stagesReached);
+            total = "best " + stages.ToString("D");
+        }
         Level.Text = stagesReached.ToString("D");
         Fillbar.FillAmount = (float)stagesReached / stages;
         Money.Text = IdleNumberConverter.GetFormattedResourceText(run.CurrentEarnedMoney, false);
         if (StagesTotal is not null)
-            StagesTotal.Text = "/ " + stages.ToString("D");
+        {
+            StagesTotal.Text = total;
+            // "best 41" is a little wider than "/ 30": it runs on into the margin rather than onto a second line.
+            StagesTotal.WordWrap = false;
+        }
         if (RewardTitle is not null)
             RewardTitle.Text = won ? $"<#FFD166>{Texts.LevelCleared}</color>" : Texts.RunOver;
         RewardView.Show();

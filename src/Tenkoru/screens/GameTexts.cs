@@ -47,6 +47,15 @@ public sealed class GameTexts : IContentFile<GameTexts>
     /// <summary>The intro before the level of index <paramref name="levelIndex"/>; a level beyond the list hears the last one.</summary>
     public string IntroFor(int levelIndex) => Intros[Math.Clamp(levelIndex, 0, Intros.Count - 1)];
 
+    /// <summary>A text that may name keys: "{Right}", "{Confirm}" and the other names of <see cref="PromptKeys"/>, and no other in braces.</summary>
+    private static string KeyText(ContentNode node)
+    {
+        var text = node.Text();
+        if (PromptKeys.UnknownToken(text) is { } unknown)
+            throw node.Error($"names the key {unknown}, but the keys it can name are {PromptKeys.TokenList}");
+        return text;
+    }
+
     public static GameTexts Read(ContentNode root)
     {
         root.Object("BattleCries", "Lessons", "Intros", "Prompts", "Titles");
@@ -58,17 +67,17 @@ public sealed class GameTexts : IContentFile<GameTexts>
         return new GameTexts
         {
             BattleCries = root.Field("BattleCries").Items(fewest: 1, what: "battle cry").Select(cry => cry.Text()).ToArray(),
-            AttackLesson = lessons.Field(nameof(AttackLesson)).Text(),
-            WhirlwindLesson = lessons.Field(nameof(WhirlwindLesson)).Text(),
-            AttackPointer = lessons.Field(nameof(AttackPointer)).Text(),
-            WhirlwindPointer = lessons.Field(nameof(WhirlwindPointer)).Text(),
+            AttackLesson = KeyText(lessons.Field(nameof(AttackLesson))),
+            WhirlwindLesson = KeyText(lessons.Field(nameof(WhirlwindLesson))),
+            AttackPointer = KeyText(lessons.Field(nameof(AttackPointer))),
+            WhirlwindPointer = KeyText(lessons.Field(nameof(WhirlwindPointer))),
             IntroSpeaker = intros.Field("Speaker").Text(),
             Intros = intros.Field("Levels").Items(fewest: 1, what: "intro").Select(intro => intro.Text()).ToArray(),
-            TapToDraw = prompts.Field(nameof(TapToDraw)).Text(),
-            TapToContinue = prompts.Field(nameof(TapToContinue)).Text(),
-            HurryHint = prompts.Field(nameof(HurryHint)).Text(),
-            PerkListHint = prompts.Field(nameof(PerkListHint)).Text(),
-            PerkDetailsHint = prompts.Field(nameof(PerkDetailsHint)).Text(),
+            TapToDraw = KeyText(prompts.Field(nameof(TapToDraw))),
+            TapToContinue = KeyText(prompts.Field(nameof(TapToContinue))),
+            HurryHint = KeyText(prompts.Field(nameof(HurryHint))),
+            PerkListHint = KeyText(prompts.Field(nameof(PerkListHint))),
+            PerkDetailsHint = KeyText(prompts.Field(nameof(PerkDetailsHint))),
             Paused = titles.Field(nameof(Paused)).Text(),
             Victory = titles.Field(nameof(Victory)).Text(),
             VictoryLine = titles.Field(nameof(VictoryLine)).Text(),

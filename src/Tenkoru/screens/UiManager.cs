@@ -146,12 +146,15 @@ public sealed class UiManager : Component
             Input.ConsumeKey(Key.Escape);
             Continue();
         }
-        else if (PauseContainer.IsVisible && Time.TimeScale > 0f && !ModalScreenShowing)
+        else if (CanPause && Time.TimeScale > 0f)
         {
             Input.ConsumeKey(Key.Escape);
             Pause();
         }
     }
+
+    /// <summary>Whether the fight may be paused now: its pause button shows and no perk screen or game-over view is up.</summary>
+    public bool CanPause => PauseContainer.IsVisible && !ModalScreenShowing;
 
     // The perk screen and the game-over views answer keys of their own; no pause opens underneath them.
     private static bool ModalScreenShowing =>
@@ -284,7 +287,8 @@ public sealed class UiManager : Component
         _enemyCountUp = Tasks.Run(CountUpEnemies(amount), GameObject);
     }
 
-    public void ResetStageOverview(int totalStages) => StageOverview.Text = string.Format(Texts.StageOf, 1, totalStages);
+    /// <summary>The overview's first stage; <paramref name="totalStages"/> 0 is a fight without a last stage, which shows only the stage.</summary>
+    public void ResetStageOverview(int totalStages) => StageOverview.Text = StageText(1, totalStages);
 
     public void SetEnemyCounter(int amount)
     {
@@ -298,12 +302,15 @@ public sealed class UiManager : Component
 
     public void ShowStageIndicator(int stage, int totalStages)
     {
-        StageOverview.Text = string.Format(Texts.StageOf, stage, totalStages);
+        StageOverview.Text = StageText(stage, totalStages);
         StageNumber.Text = string.Format(Texts.Stage, stage);
         CancelInvoke(nameof(HideStageIndicator));
         StageIndicatorContainer.Show();
         Invoke(nameof(HideStageIndicator), StageBannerDuration);
     }
+
+    private static string StageText(int stage, int totalStages) =>
+        totalStages > 0 ? string.Format(Texts.StageOf, stage, totalStages) : string.Format(Texts.Stage, stage);
 
     public void SetLevelText(int level) => LevelText.Text = string.Format(Texts.Dan, level);
 

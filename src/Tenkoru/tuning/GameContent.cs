@@ -8,7 +8,7 @@ using Tenkoru.Screens;
 namespace Tenkoru.Tuning;
 
 /// <summary>
-/// Everything designers write for one game: the two levels' stage scripts, the perk, gear and talent catalogues, the
+/// Everything designers write for one game: the levels' stage scripts, the rules of the trials and the survival fight, the perk, gear and talent catalogues, the
 /// enemy kinds' tuning, the samurai's tuning and the texts. It is read and checked whole when the game starts, so a broken file
 /// stops the game before anything is played; each engine plays with the content it was started with.
 /// </summary>
@@ -30,17 +30,19 @@ public sealed class GameContent
     public required EnemyTuning Enemies { get; init; }
     public required SamuraiTuning Samurai { get; init; }
     public required GameTexts Texts { get; init; }
+    public required PostGameRules PostGame { get; init; }
 
     /// <summary>Reads and checks every content file under <paramref name="gameFolder"/>; the first problem is a <see cref="ContentError"/>.</summary>
     public static GameContent Load(string gameFolder) => new()
     {
-        Levels = new[] { TenkoruGame.Level1, TenkoruGame.Level2 }.ToDictionary(level => level, level => StageScript.Load(level, gameFolder)),
+        Levels = new[] { TenkoruGame.Level1, TenkoruGame.Level2, TenkoruGame.Level3 }.ToDictionary(level => level, level => StageScript.Load(level, gameFolder)),
         Perks = ContentReader.Load<PerkCatalog>(gameFolder),
         Gear = ContentReader.Load<GearCatalog>(gameFolder),
         Talents = ContentReader.Load<TalentCatalog>(gameFolder),
         Enemies = ContentReader.Load<EnemyTuning>(gameFolder),
         Samurai = ContentReader.Load<SamuraiTuning>(gameFolder),
         Texts = ContentReader.Load<GameTexts>(gameFolder),
+        PostGame = ContentReader.Load<PostGameRules>(gameFolder),
     };
 
     /// <summary>Makes <paramref name="content"/> the content of the current engine's game.</summary>

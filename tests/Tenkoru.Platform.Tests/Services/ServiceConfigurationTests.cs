@@ -37,6 +37,7 @@ public sealed class ServiceConfigurationTests
         { "TENKORU_INSTALL_ENDPOINT", "http://127.0.0.1:8080/stats/", c => c.InstallEndpoint, "http://127.0.0.1:8080/stats" },
         { "TENKORU_ANALYTICS", "off", c => c.AnalyticsOn, false },
         { "TENKORU_ANALYTICS", "0", c => c.AnalyticsOn, false },
+        { "TENKORU_SENTRY_DSN", "https://feedc0de@errors.example/7", c => c.SentryDsn, "https://feedc0de@errors.example/7" },
     };
 
     [Theory]
@@ -60,7 +61,20 @@ public sealed class ServiceConfigurationTests
         { "[1, 2]", Environment(), "services.json: expected an object with the services' fields." },
         { Good.Replace("\"analytics\": true", "\"analytics\": true, \"analytics\": false"), Environment(), "services.json: the field \"analytics\" is given twice; keep one." },
         { Good.Replace("\"installEndpoint\": \"\"", "\"installEndpoint\": \"http://a.example\", \"installEndpoint\": \"http://b.example\""), Environment(), "services.json: the field \"installEndpoint\" is given twice; keep one." },
+        { Good, Environment(("TENKORU_SENTRY_DSN", "https://errors.example/7")), "TENKORU_SENTRY_DSN: the crash-report address must look like https://KEY@HOST/PROJECT (the value is not shown)." },
+        { Good.Replace("\"analytics\": true", "\"analytics\": true, \"sentryDsn\": \"https://feedc0de@errors.example/project\""), Environment(), "services.json, field \"sentryDsn\": the crash-report address must look like https://KEY@HOST/PROJECT (the value is not shown)." },
     };
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(", \"sentryDsn\": \"\"")]
+    public void Without_a_crash_report_address_none_is_set(string field)
+    {
+        var configuration = ServiceConfiguration.Parse(Good.Replace("\"analytics\": true", "\"analytics\": true" + field), "services.json", Environment());
+
+        Assert.Null(configuration.SentryDsn);
+        Assert.Contains("SentryDsn = (none)", configuration.ToString(), StringComparison.Ordinal);
+    }
 
     [Theory]
     [MemberData(nameof(Refused))]

@@ -115,4 +115,36 @@ public class LabelLayoutTests
         Assert.Equal(new Color(0f, 1f, 0f, 0.5f), label.ColorOf(runs[0]));
         Assert.Equal(new Color(1f, 1f, 1f, 0.5f), label.ColorOf(runs[1]));
     }
+
+    // At the default estimate a character is 0.55 of the size wide: "Lucky Coin Charm" (16) is 8.8 a pixel of size.
+    public static TheoryData<TextFit, float, float, float, string, bool> Fits => new()
+    {
+        // Shrinks on one line until it fits: 16 characters at 22 are 193.6 wide.
+        { TextFit.Shrink, 200f, 40f, 22f, "Lucky Coin Charm", false },
+        // Too narrow even at the floor: one line at the floor, and the label says it overflows.
+        { TextFit.Shrink, 120f, 40f, 20f, "Lucky Coin Charm", true },
+        // Wrapped when one line at the floor would not do, at the largest size whose lines fit the height.
+        { TextFit.ShrinkThenWrap, 120f, 80f, 22f, "Lucky|Coin|Charm", false },
+        { TextFit.ShrinkThenWrap, 260f, 80f, 29f, "Lucky Coin Charm", false },
+        { TextFit.Wrap, 120f, 80f, 32f, "Lucky|Coin|Charm", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Fits))]
+    public void A_fit_shrinks_to_its_floor_then_wraps_and_says_when_the_text_still_leaves_its_box(TextFit fit, float width, float height, float size, string lines, bool overflows)
+    {
+        var ui = new UiFixture();
+        var label = MakeLabel(ui, "Lucky Coin Charm", width, height, 32, l =>
+        {
+            l.Fit = fit;
+            l.MinFontSize = 20f;
+            l.WordWrap = false;
+        });
+
+        var layout = label.GetLayout();
+
+        Assert.Equal(lines, string.Join("|", layout.Lines.Select(l => l.Text)));
+        Assert.Equal(size, layout.FontSize);
+        Assert.Equal(overflows, label.Overflows);
+    }
 }

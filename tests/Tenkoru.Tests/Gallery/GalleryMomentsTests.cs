@@ -33,4 +33,25 @@ public sealed class GalleryMomentsTests
         Assert.DoesNotContain("hit", GalleryMoments.Current(arena.Game.Engine));
         Assert.Contains("hit", GalleryMoments.All);
     }
+
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void The_third_level_is_pictured_busy_once_a_crowd_of_its_enemies_is_on_the_field(int levelNumber, bool pictured)
+    {
+        var save = GameHarness.VeteranSave();
+        save.PlayerCharacterState.ItemHealthBoost = 1_000_000;
+        save.ActiveLevelState = Tenkoru.Progression.ActiveLevelState.ForNewRun(levelNumber, save.PlayerCharacterState);
+        save.ActiveLevelState.CurrentStageId = 29;
+        var game = GameHarness.StartLevel(levelNumber, save);
+        Assert.True(game.RunUntil(() => GalleryMoments.Current(game.Engine).Contains($"scene-level{levelNumber}"), 3f));
+        game.DrawSwordAndFight();
+
+        var busy = game.RunUntil(() => GalleryMoments.Current(game.Engine).Contains("busy-level3"), 20f);
+
+        Assert.Equal(pictured, busy);
+        Assert.True(game.LevelManager.ActiveEnemies.Count >= 8);
+        Assert.Contains("busy-level3", GalleryMoments.All);
+        Assert.Contains("scene-level3", GalleryMoments.All);
+    }
 }

@@ -109,4 +109,24 @@ public sealed class FightListTests
         Assert.Equal(unlocked, rig.Tap(FightViewBuilder.StartButtonName(2)));
         Assert.Equal(unlocked ? 15 : 20, rig.Live.CurrentEnergy);
     }
+
+    [Fact]
+    public void A_locked_entry_s_padlock_sits_clear_of_its_reason_its_name_and_its_progress()
+    {
+        var rig = MenuRig.Open(MenuRig.Veteran());
+
+        foreach (var entry in rig.Menu.FightEntries.Skip(1))
+        {
+            Assert.True(entry.Locked.ActiveInHierarchy);
+            var padlock = Place(entry.Locked, "Padlock");
+            foreach (var other in new[] { Place(entry.Locked, "Reason"), Place(entry.GameObject, "Name"), Place(entry.GameObject, "ProgressText"), Place(entry.GameObject, "ProgressBar") })
+                Assert.True(padlock.Intersect(other).IsEmpty, $"{entry.GameObject.Name}: the padlock {padlock} overlaps {other}");
+        }
+    }
+
+    private static Tenkoru.Platform.ScreenRect Place(Tenkoru.Platform.GameObject root, string name)
+    {
+        var found = root.GetComponentsInChildren<Tenkoru.Platform.UiRect>().First(rect => rect.GameObject.Name == name);
+        return found.GetScreenRect();
+    }
 }

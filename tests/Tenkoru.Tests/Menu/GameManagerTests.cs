@@ -13,7 +13,8 @@ public sealed class GameManagerTests
     [Theory]
     [InlineData(1, "Level1")]
     [InlineData(2, "Level2")]
-    [InlineData(3, "Level1")]
+    [InlineData(3, "Level3")]
+    [InlineData(4, "Level1")]
     [InlineData(-4, "Level1")]
     public void A_level_number_without_a_scene_starts_level_one_while_the_report_keeps_the_number_asked_for(int asked, string scene)
     {

@@ -245,4 +245,30 @@ public sealed class GearTests
         Assert.Equal([Helmet.SKU], fighter.Shown);
         Assert.NotNull(fighter.Transform.Find("Rig/Torso/Head/Gear Kabuto"));
     }
+
+    public static TheoryData<string> EveryItem()
+    {
+        var data = new TheoryData<string>();
+        foreach (var gear in Catalogues.AllGear)
+            data.Add(gear.SKU);
+        return data;
+    }
+
+    /// <summary>The longest names ("Lucky Coin Charm") once ran under the close button.</summary>
+    [Theory]
+    [MemberData(nameof(EveryItem))]
+    public void Every_item_name_fits_the_details_and_keeps_clear_of_the_close_button(string sku)
+    {
+        var rig = GearView();
+        var manager = GearManager.Instance!;
+        manager.ShowGearView(Catalogues.AllGear.First(gear => gear.SKU == sku));
+        rig.Seconds(0.5f);
+
+        var name = manager.GearName;
+        Assert.False(name.Overflows, $"\"{name.Text}\" leaves its box");
+        var item = rig.Game.Engine.Ui.GetDrawList().First(drawn => drawn.Element.GameObject == name.GameObject);
+        var words = LessonMarker.TextBounds(name, item);
+        var close = manager.CloseDetailsButton!.GetComponent<Tenkoru.Platform.UiRect>()!.GetScreenRect();
+        Assert.True(words.Intersect(close).IsEmpty, $"\"{name.Text}\" {words} runs under the close button {close}");
+    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tenkoru.Menu;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
+using Tenkoru.Services;
 
 namespace Tenkoru.Tests.Menu;
 
@@ -138,6 +139,130 @@ public sealed class MenuKeysTests
 
         Assert.True(scrolled > 0f);
         Assert.Equal(scrolled, scroll.ScrollOffset.Y);
+    }
+
+    [Fact]
+    public void After_equipping_by_keys_the_focus_stays_on_the_slot_and_the_choice_is_answered()
+    {
+        var rig = Veteran(money: 1_000_000);
+        rig.OpenView(MainMenu.GearIndex);
+        var gear = GearManager.Instance!;
+        var navigator = Navigator(rig);
+        var tile = gear.StorageSlots.First(item => item.GameObject.ActiveInHierarchy && item.ContainedGearItem.GearType != gear.HeadSlot.SlotType);
+        for (var i = 0; i < 30 && navigator.Focused != tile.GetComponent<UiRect>(); i++)
+            rig.Press(Key.Down);
+        Assert.Equal(tile.GetComponent<UiRect>(), navigator.Focused);
+
+        rig.Press(Key.Enter);
+        rig.Seconds(0.4f);
+        Assert.True(gear.GearManageView.IsVisible);
+        Assert.Equal(gear.ActionButton!.GetComponent<UiRect>(), navigator.Focused);
+        rig.Press(Key.Enter);
+        var flourish = GameObject.Find(MenuFlourish.ObjectName);
+        rig.Seconds(0.4f);
+
+        var slot = gear.SlotOf(tile.ContainedGearItem.GearType);
+        Assert.Equal(tile.ContainedGearItem, slot.ContainedGearItem);
+        Assert.Equal(slot.GetComponent<UiRect>(), navigator.Focused);
+        Assert.Equal("Equipped!", flourish?.GetComponentInChildren<Label>()?.Text);
+    }
+
+    [Fact]
+    public void After_the_focus_video_the_keys_are_back_on_the_fight_they_were_on()
+    {
+        var save = MenuRig.Veteran(levelOneComplete: true);
+        save.CurrentEnergy = 0;
+        var rig = MenuRig.Open(save);
+        Assert.True(rig.Game.RunUntil(() => rig.Game.Engine.Services.Ads.IsReady(AdController.RewardedPlacementId), 3f));
+        var navigator = Navigator(rig);
+        var second = rig.Menu.FightEntries[1].StartButton!.GetComponent<UiRect>();
+        for (var i = 0; i < 5 && navigator.Focused != second; i++)
+            rig.Press(Key.Down);
+        Assert.Equal(second, navigator.Focused);
+
+        rig.Press(Key.Enter);
+        rig.Seconds(0.4f);
+        Assert.True(rig.Menu.NoEnergyPopup.IsVisible);
+        rig.Press(Key.Enter);
+        Assert.True(rig.Game.RunUntil(() => rig.Live.CurrentEnergy == 5, SponsorVideo.VideoLength + 2f));
+        rig.Seconds(0.5f);
+
+        Assert.False(rig.Menu.NoEnergyPopup.IsVisible);
+        Assert.Equal(second, navigator.Focused);
+    }
+
+    [Fact]
+    public void The_button_under_the_pointer_wears_the_hover_veil_and_nothing_else_does()
+    {
+        var rig = Veteran();
+        var navigator = Navigator(rig);
+        var button = rig.Menu.FightEntries[1].StartButton!;
+        var input = rig.Game.Engine.Input;
+
+        input.PointerPosition = button.GetComponent<UiRect>()!.GetScreenRect().Center;
+        rig.Frame();
+        Assert.Equal(button, navigator.Hovered);
+        Assert.True(navigator.Hover!.ActiveSelf);
+        Assert.Equal(button.GetComponent<UiRect>()!.GetScreenRect().Center, navigator.Hover.GetComponent<UiRect>()!.GetScreenRect().Center);
+
+        input.PointerPosition = new Vector2(5f, 360f);
+        rig.Frame();
+        Assert.Null(navigator.Hovered);
+        Assert.False(navigator.Hover.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_talent_trained_answers_with_a_rising_word_over_its_row_that_fades_away()
+    {
+        var rig = Veteran(money: 1_000_000);
+        rig.OpenView(MainMenu.DojoIndex);
+        var row = rig.Menu.AllTalents[0].GetComponent<UiRect>()!.GetScreenRect();
+
+        rig.Press(Key.Enter);
+        rig.Seconds(0.2f);
+        var flourish = GameObject.Find(MenuFlourish.ObjectName)!;
+        var word = flourish.GetComponentInChildren<Label>()!;
+        var drawn = rig.Game.Engine.Ui.GetDrawList().First(item => item.Element.GameObject == word.GameObject);
+
+        Assert.Equal("Trained!", word.Text);
+        Assert.True(drawn.Alpha > 0.5f && word.Color.A > 0.5f);
+        Assert.InRange(drawn.Rect.Center.X, row.Left, row.Right);
+        Assert.True(drawn.Rect.Center.Y < row.Center.Y, "the word rises from the row");
+        rig.Seconds(MenuFlourish.Duration);
+        Assert.Null(GameObject.Find(MenuFlourish.ObjectName));
+    }
+
+    public static TheoryData<string> HelpScrollers => new() { "Down", "wheel" };
+
+    /// <summary>The help's last line must be reachable: Down (or the wheel over the text) scrolls until it shows whole, Up comes back.</summary>
+    [Theory]
+    [MemberData(nameof(HelpScrollers))]
+    public void The_help_scrolls_to_its_last_line_and_back(string how)
+    {
+        var rig = Veteran();
+        rig.OpenView(MainMenu.HelpIndex);
+        var scroll = rig.Menu.HelpScroll!;
+        var area = scroll.GetComponent<UiRect>()!.GetScreenRect();
+        var lastSection = HelpViewBuilder.Sections[^1].Heading + " text";
+        UiRect Last() => GameObject.Find(lastSection)!.GetComponent<UiRect>()!;
+        Assert.True(Last().GetScreenRect().Bottom > area.Bottom, "the text is longer than its panel, so it must scroll");
+
+        for (var i = 0; i < 40 && Last().GetScreenRect().Bottom > area.Bottom + 0.5f; i++)
+        {
+            if (how == "Down")
+                rig.Press(Key.Down);
+            else
+            {
+                rig.Game.Engine.Input.PointerPosition = area.Center;
+                rig.Game.Engine.Input.Scroll(new Vector2(0f, -1f));
+                rig.Frame();
+            }
+        }
+
+        Assert.InRange(Last().GetScreenRect().Bottom, area.Top, area.Bottom + 0.5f);
+        for (var i = 0; i < 40; i++)
+            rig.Press(Key.Up);
+        Assert.Equal(0f, scroll.ScrollOffset.Y);
     }
 
     [Fact]

@@ -41,6 +41,26 @@ public sealed class MenuLessonTests
     }
 
     [Fact]
+    public void The_app_opens_on_the_title_card_and_the_menu_after_a_fight_fades_in_from_plain_black()
+    {
+        var rig = MenuRig.Open(MenuRig.Veteran());
+        // The cover still stands when the menu shows itself: the title is on it.
+        Assert.True(GameObject.Find(TitleCard.ObjectName)?.ActiveInHierarchy);
+        rig.Seconds(1f);
+        Assert.False(rig.Menu.BlackOverlay.IsVisible);
+        Assert.Null(GameObject.Find(TitleCard.ObjectName));
+
+        Assert.True(rig.Tap(FightViewBuilder.StartButtonName(1)));
+        Assert.True(rig.Game.RunUntil(() => rig.Game.ActiveScene == "Level1", 1f));
+        Tenkoru.Platform.Scenes.LoadScene(0);
+        rig.Frame();
+        rig.Frame();
+
+        Assert.True(MainMenu.Live!.BlackOverlay.IsVisible);
+        Assert.Null(GameObject.Find(TitleCard.ObjectName));
+    }
+
+    [Fact]
     public void An_intro_run_cut_short_after_its_first_stage_start_is_resumed_at_once()
     {
         var save = GameHarness.FreshSave();
@@ -185,4 +205,125 @@ public sealed class MenuLessonTests
     }
 
     private static bool GameOverScreenShown() => Tenkoru.Screens.GameOverScreen.Instance is { IsDestroyed: false, PlayerHasWon: true };
+
+    private static MenuNavigator Navigator(MenuRig rig) => rig.Game.Find<MenuNavigator>()!;
+
+    private static void Enter(MenuRig rig)
+    {
+        rig.Press(Key.Enter);
+        rig.Seconds(0.4f);
+    }
+
+    [Fact]
+    public void Enter_at_each_lesson_does_what_the_lesson_says()
+    {
+        var rig = MenuRig.Open(AfterTheIntro(10));
+        var menu = rig.Menu;
+        rig.Frame();
+
+        // "Train in the dojo": the keys start on the dojo's button, not on the fight the list shows.
+        Assert.Equal(menu.MenuButtons[MainMenu.DojoIndex].GetComponent<UiRect>(), Navigator(rig).Focused);
+        Enter(rig);
+        Assert.Equal(MainMenu.DojoIndex, menu.ActiveButton);
+        Assert.Equal(10, rig.Live.TutorialStage);
+        Assert.Equal(20, rig.Live.CurrentEnergy);
+
+        // "Train a talent": Enter trains the first one.
+        Assert.True(menu.TrainFirstTalentTutorial.ActiveInHierarchy);
+        Enter(rig);
+        Assert.Equal(11, rig.Live.TutorialStage);
+        Assert.Equal(1, rig.Live.TalentLevels.GetValueOrDefault(menu.AllTalents[0].ContainedTalent.SKU));
+
+        // "Choose a fight", then "Start Level 1".
+        Assert.True(menu.OpenFightTutorial.ActiveInHierarchy);
+        Enter(rig);
+        Assert.Equal(MainMenu.FightIndex, menu.ActiveButton);
+        Assert.True(menu.StartFightTutorial.ActiveInHierarchy);
+        Enter(rig);
+        Assert.Equal(12, rig.Live.TutorialStage);
+        Assert.True(rig.Game.RunUntil(() => rig.Game.ActiveScene == "Level1", 1f));
+        Assert.Equal(1, rig.Live.ActiveLevelState.CurrentLevelNumber);
+    }
+
+    [Fact]
+    public void Enter_at_the_gear_lesson_opens_the_gear_and_ends_the_lessons()
+    {
+        var save = AfterTheIntro(13);
+        save.LevelStepsCompleted[0] = 30;
+        var rig = MenuRig.Open(save);
+        rig.Frame();
+
+        Enter(rig);
+
+        Assert.Equal(MainMenu.GearIndex, rig.Menu.ActiveButton);
+        Assert.Equal(14, rig.Game.Save!.TutorialStage);
+    }
+
+    [Fact]
+    public void A_click_that_hid_the_frame_still_leaves_Enter_doing_what_the_lesson_says()
+    {
+        var rig = MenuRig.Open(AfterTheIntro(10));
+        Assert.True(rig.Tap(MenuBarBuilder.ButtonName(MainMenu.DojoIndex)));
+        rig.Seconds(0.4f);
+
+        Enter(rig);
+
+        Assert.Equal(11, rig.Live.TutorialStage);
+    }
+
+    public static TheoryData<int, int, int> ShapesAndLessons()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (var (width, height) in new[] { (640, 360), (1280, 720), (1920, 1080), (720, 1280), (2560, 1080) })
+            foreach (var lesson in new[] { 0, 1, 2, 3, 4 })
+                data.Add(width, height, lesson);
+        return data;
+    }
+
+    /// <summary>Opens the menu at the lesson with index <paramref name="lesson"/> (dojo, train, fights, start, gear) showing.</summary>
+    private static (MenuRig Rig, GameObject Pointer) AtLesson(int lesson)
+    {
+        var stage = lesson switch { 0 or 1 => 10, 2 or 3 => 11, _ => 13 };
+        var save = AfterTheIntro(stage);
+        save.LevelStepsCompleted[0] = stage == 13 ? 30 : 0;
+        var rig = MenuRig.Open(save);
+        if (lesson == 1)
+            rig.OpenView(MainMenu.DojoIndex);
+        if (lesson == 3)
+            rig.OpenView(MainMenu.FightIndex);
+        return (rig, Pointers(rig.Menu)[lesson]);
+    }
+
+    [Theory]
+    [MemberData(nameof(ShapesAndLessons))]
+    public void Each_lesson_marker_sits_on_its_control_and_its_caption_in_the_window_clear_of_other_words(int width, int height, int lesson)
+    {
+        var (rig, pointer) = AtLesson(lesson);
+        rig.Game.Engine.Screen.Width = width;
+        rig.Game.Engine.Screen.Height = height;
+        rig.Seconds(0.5f);
+
+        var marker = pointer.GetComponent<LessonMarker>()!;
+        Assert.True(pointer.ActiveInHierarchy);
+        var target = marker.Target!.GetScreenRect();
+        var ring = marker.RingRect;
+        Assert.True(ring.Left <= target.Left && ring.Right >= target.Right && ring.Top <= target.Top && ring.Bottom >= target.Bottom,
+            $"corners {ring} round {target}");
+        Assert.InRange(ring.Width - target.Width, 0f, 40f * Scale(rig));
+        foreach (var piece in new[] { marker.CaptionRect, marker.ArrowRect })
+            Assert.True(piece.Left >= 0f && piece.Top >= 0f && piece.Right <= width && piece.Bottom <= height, $"{piece} leaves the {width}x{height} window");
+        Assert.True(marker.ArrowRect.Center.X > target.Left && marker.ArrowRect.Center.X < target.Right, "the arrow points at the control");
+        Assert.Equal(marker.Target, Navigator(rig).Focused);
+
+        foreach (var item in rig.Game.Engine.Ui.GetDrawList())
+        {
+            if (item.Canvas == pointer.GetComponent<UiRect>()!.Canvas || item.Element.GetComponent<Label>() is not { } label || label.PlainText.Length == 0)
+                continue;
+            var words = LessonMarker.TextBounds(label, item);
+            var overlap = words.Intersect(marker.CaptionRect);
+            Assert.True(overlap.IsEmpty, $"\"{marker.Text}\" covers \"{label.PlainText}\" at {width}x{height}");
+        }
+    }
+
+    private static float Scale(MenuRig rig) => rig.Menu.GetComponent<Canvas>()!.ScaleFactor;
 }

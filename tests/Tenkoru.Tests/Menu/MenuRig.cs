@@ -48,6 +48,22 @@ public sealed class MenuRig
     /// <summary>Taps the named button as soon as it can be pressed (a popup fading in takes a frame or two); false when it never can.</summary>
     public bool Tap(string name, float patience = 1f) => Game.RunUntil(() => Game.TapButton(name), patience);
 
+    /// <summary>Scrolls the list that holds the named element just far enough to show it whole, as the wheel would.</summary>
+    public void Reveal(string name)
+    {
+        var target = Game.Engine.Objects.First(go => go.Name == name && go.ActiveInHierarchy).GetComponent<UiRect>()!;
+        if (target.GetComponentInParent<ScrollView>() is not { } scroll || scroll.GetComponent<UiRect>() is not { } viewport)
+            return;
+        var area = viewport.GetScreenRect();
+        var rect = target.GetScreenRect();
+        var scale = MathF.Max(viewport.GetScreenScale().Y, 1e-4f);
+        if (rect.Bottom > area.Bottom)
+            scroll.ScrollBy(new System.Numerics.Vector2(0f, (rect.Bottom - area.Bottom) / scale));
+        else if (rect.Top < area.Top)
+            scroll.ScrollBy(new System.Numerics.Vector2(0f, (rect.Top - area.Top) / scale));
+        Game.RunFrame();
+    }
+
     public void Press(Key key)
     {
         Game.PressKey(key);

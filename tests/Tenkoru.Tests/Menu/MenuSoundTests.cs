@@ -28,9 +28,9 @@ public sealed class MenuSoundTests
     }
 
     [Theory]
-    [InlineData("menu button", "Button")]
-    [InlineData("train", "PositiveButton")]
-    public void Interface_buttons_click_and_buying_sounds_brighter(string press, string group)
+    [InlineData("menu button", new[] { "Button" })]
+    [InlineData("train", new[] { "PositiveButton", SfxPlayer.LevelUpGroup })]
+    public void Interface_buttons_click_and_buying_sounds_brighter_with_a_flourish_after_it(string press, string[] groups)
     {
         var rig = MenuRig.Open(MenuRig.Veteran(money: 1_000_000));
         var played = Backend(rig).Played.Count;
@@ -44,6 +44,6 @@ public sealed class MenuSoundTests
         else
             Assert.True(rig.Tap(MenuBarBuilder.ButtonName(MainMenu.HelpIndex)));
 
-        Assert.Equal(group, Backend(rig).Played.Skip(played).Single().Clip.Name);
+        Assert.Equal(groups, Backend(rig).Played.Skip(played).Select(sound => sound.Clip.Name));
     }
 }

@@ -114,7 +114,8 @@ public sealed class TalentTests
             Assert.False(row.Unlocked.ActiveSelf);
             Assert.Equal(double.MaxValue, row.GetCurrentPrice());
         }
-        Assert.Contains(rig.Menu.AllTalents, row => row.Unavailable.ActiveSelf);
+        // Every talent's level exists now, so none is shown as still to come.
+        Assert.DoesNotContain(rig.Menu.AllTalents, row => row.Unavailable.ActiveSelf);
         rig.Live.PlayerCharacterState.StoredMoney = 1_000_000;
         rig.Menu.UpdateBuyabilityOfThings();
         Assert.False(rig.Menu.TalentBuyable.ActiveSelf);

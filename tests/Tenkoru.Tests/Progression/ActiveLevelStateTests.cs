@@ -8,10 +8,11 @@ public class ActiveLevelStateTests
     [Theory]
     [InlineData(1, 1)]
     [InlineData(2, 2)]
-    [InlineData(3, 1)]
+    [InlineData(3, 3)]
+    [InlineData(4, 1)]
     [InlineData(0, 1)]
     [InlineData(-1, 1)]
-    public void A_new_run_plays_level_one_or_two_and_nothing_else(int asked, int played)
+    public void A_new_run_plays_a_level_that_has_a_scene_and_nothing_else(int asked, int played)
     {
         Assert.Equal(played, ActiveLevelState.ForNewRun(asked, new PlayerCharacterState()).CurrentLevelNumber);
     }

@@ -69,4 +69,24 @@ public sealed class SaveProblemLineTests
         Assert.Null(Line(game));
         Assert.True(game.Save!.ActiveLevelState.LevelInProgress);
     }
+
+    [Fact]
+    public void A_start_notice_shows_over_the_menu_for_a_while_and_a_failed_save_takes_its_place()
+    {
+        const string notice = "The game stopped on an error last time (report: crash-2027-01-03T08-00-00Z.json).";
+        var game = GameHarness.StartMenu(GameHarness.VeteranSave(), options: new GameOptions { StartNotice = notice }, store: Store());
+
+        Assert.Equal(notice, Line(game));
+        game.RunSeconds(SaveProblemLine.NoticeSeconds - 1f);
+        Assert.Equal(notice, Line(game));
+        game.RunSeconds(1.5f);
+        Assert.Null(Line(game));
+
+        var failing = GameHarness.StartMenu(GameHarness.VeteranSave(), options: new GameOptions { StartNotice = notice }, store: Store());
+        failing.Store.FailSavesWith = "No space left on device";
+        YondoGameManager.SaveCurrentGame();
+        Assert.Equal(SaveProblemLine.FailedText(Folder), Line(failing));
+        failing.RunSeconds(SaveProblemLine.NoticeSeconds + 1f);
+        Assert.Equal(SaveProblemLine.FailedText(Folder), Line(failing));
+    }
 }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Tenkoru.Samurai;
 using Tenkoru.Progression;
+using Tenkoru.Run;
 
 namespace Tenkoru.Tests.Progression;
 
@@ -135,6 +136,45 @@ public class YondoSaveGameTests
         expected.ActiveLevelState.CurrentCriticalMultiplier = 2.5f;
         RecordAssert.FieldsEqual(expected, loaded);
         Assert.Contains(repairs, line => line.StartsWith("LevelStepsCompleted had 2 entries"));
+        // Written before trials and survival fights: none played, no record, a run of the level itself, and nothing to repair about it.
+        Assert.Equal(new int[10], loaded.TrialStepsCompleted);
+        Assert.Equal(new int[10], loaded.SurvivalBestStage);
+        Assert.Equal(RunKind.Level, loaded.ActiveLevelState.Kind);
+        Assert.DoesNotContain(repairs, line => line.Contains("Trial") || line.Contains("Survival") || line.Contains("Kind"));
+    }
+
+    [Theory]
+    [InlineData(RunKind.Survival, 57, 57)]
+    [InlineData(RunKind.Trial, 57, 29)]
+    [InlineData(RunKind.Level, 30, 29)]
+    public void Only_a_survival_fight_keeps_a_stage_past_the_level_s_last(RunKind kind, int stored, int kept)
+    {
+        var save = FullyPlayedRecord();
+        save.ActiveLevelState.Kind = kind;
+        save.ActiveLevelState.CurrentStageId = stored;
+
+        var repairs = save.Repair();
+
+        Assert.Equal(kept, save.ActiveLevelState.CurrentStageId);
+        Assert.Equal(stored != kept, repairs.Any(line => line.StartsWith("ActiveLevelState.CurrentStageId ")));
+    }
+
+    [Theory]
+    [InlineData(0, 1, 1, true)]
+    [InlineData(12, 13, 13, true)]
+    [InlineData(12, 12, 12, false)]
+    [InlineData(40, 2, 40, false)]
+    public void The_survival_record_and_the_trial_progress_are_only_ever_raised(int stored, int reached, int expected, bool grew)
+    {
+        var save = new YondoSaveGame();
+        save.SurvivalBestStage[2] = stored;
+        save.TrialStepsCompleted[2] = Math.Min(stored, 30);
+
+        Assert.Equal(grew, save.RecordSurvivalStage(2, reached));
+        Assert.Equal(grew, save.RecordTrialStagesBeaten(2, Math.Min(reached, 30)));
+
+        Assert.Equal((expected, Math.Min(expected, 30)), (save.SurvivalBestStage[2], save.TrialStepsCompleted[2]));
+        Assert.Equal(0, save.LevelStepsCompleted[2]);
     }
 
     public static TheoryData<string, Action<YondoSaveGame>, Action<YondoSaveGame>> Faults => new()
@@ -144,6 +184,10 @@ public class YondoSaveGameTests
         { "LevelStepsCompleted", s => s.LevelStepsCompleted = [.. Enumerable.Range(1, 12)], s => Assert.Equal(Enumerable.Range(1, 10), s.LevelStepsCompleted) },
         { "IntroDisplayed", s => s.IntroDisplayed = [true], s => Assert.Equal([true, .. new bool[9]], s.IntroDisplayed) },
         { "IntroDisplayed", s => s.IntroDisplayed = null!, s => Assert.Equal(new bool[10], s.IntroDisplayed) },
+        { "TrialStepsCompleted", s => s.TrialStepsCompleted = null!, s => Assert.Equal(new int[10], s.TrialStepsCompleted) },
+        { "TrialStepsCompleted", s => s.TrialStepsCompleted = [30, 6], s => Assert.Equal([30, 6, 0, 0, 0, 0, 0, 0, 0, 0], s.TrialStepsCompleted) },
+        { "SurvivalBestStage", s => s.SurvivalBestStage = null!, s => Assert.Equal(new int[10], s.SurvivalBestStage) },
+        { "ActiveLevelState.Kind", s => s.ActiveLevelState.Kind = (RunKind)9, s => Assert.Equal(RunKind.Level, s.ActiveLevelState.Kind) },
         { "EquippedGear", s => s.EquippedGear = null!, s => Assert.Empty(s.EquippedGear) },
         { "GearLevels", s => s.GearLevels = null!, s => Assert.Equal(1, s.GetGearLevel("katana")) },
         { "TalentLevels", s => s.TalentLevels = null!, s => Assert.Equal(0, s.GetTalentLevel("focus")) },
@@ -226,6 +270,8 @@ public class YondoSaveGameTests
             LevelStepsCompleted = [30, 17, 0, 0, 0, 0, 0, 0, 0, 0],
             IntroDisplayed = [true, true, false, false, false, false, false, false, false, false],
             IntroPlayed = true,
+            TrialStepsCompleted = [30, 6, 0, 0, 0, 0, 0, 0, 0, 0],
+            SurvivalBestStage = [41, 3, 0, 0, 0, 0, 0, 0, 0, 0],
             EquippedGear = ["sword.steel", "armor.leather", "helmet.kabuto"],
             GearLevels = { ["sword.steel"] = 7, ["armor.leather"] = 2 },
             TalentLevels = { ["focus"] = 3, ["vigor"] = 1 },
@@ -252,6 +298,7 @@ public class YondoSaveGameTests
             LevelInProgress = true,
             ReviveUsed = true,
             CurrentLevelNumber = 2,
+            Kind = RunKind.Trial,
             CurrentStageId = 11,
             CurrentPlayerHealth = 342,
             CurrentMaximumPlayerHealth = 705,

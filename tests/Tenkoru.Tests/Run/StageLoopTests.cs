@@ -163,7 +163,9 @@ public sealed class StageLoopTests
     [InlineData(1, 29, 30)]
     [InlineData(2, 0, 11)]
     [InlineData(2, 3, 14)]
-    public void Stages_are_reported_by_their_number_across_both_levels(int levelNumber, int stageId, int reported)
+    [InlineData(3, 0, 21)]
+    [InlineData(3, 29, 50)]
+    public void Stages_are_reported_by_their_number_across_the_levels(int levelNumber, int stageId, int reported)
     {
         var save = GameHarness.VeteranSave();
         save.ActiveLevelState = Tenkoru.Progression.ActiveLevelState.ForNewRun(levelNumber, save.PlayerCharacterState);

@@ -55,7 +55,7 @@ public sealed class LevelScriptTests
     [Fact]
     public void Every_trick_sits_on_the_kind_that_reads_it_and_homing_comes_with_its_time()
     {
-        Assert.All(Both().SelectMany(stage => stage.Steps), step =>
+        Assert.All(Both().Concat(StageScript.Load("Level3")).SelectMany(stage => stage.Steps), step =>
         {
             if (step.Enemy != EnemyType.StrongSensei)
                 Assert.False(step.HideIndicator || step.HeavyAttackTwice);
@@ -70,6 +70,7 @@ public sealed class LevelScriptTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
     public void The_level_scene_has_a_template_for_every_kind_its_script_names(int levelNumber)
     {
         var game = GameHarness.StartLevel(levelNumber);

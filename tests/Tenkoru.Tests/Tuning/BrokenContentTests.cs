@@ -31,10 +31,16 @@ public sealed class BrokenContentTests
         { "texts.json", "Titles.StageOf", "\"Stage {0}/{2}\"", "Titles.StageOf", "a place to fill in other than {0}, {1}" },
         { "texts.json", "BattleCries.0", "3", "BattleCries[0]", "expected a text, found 3" },
         { "texts.json", "Lessons.AttackLesson", null, "Lessons.AttackLesson", "missing field" },
+        { "texts.json", "Prompts.TapToDraw", "\"Tap or press {Confrim} to draw\"", "Prompts.TapToDraw", "names the key {Confrim}, but the keys it can name are {Left}" },
         { "gear.json", "Gear.0.UpgradeCosts.0", "\"cheap\"", "Gear[0] (katana-iron).UpgradeCosts[0]", "expected a number, found \"cheap\"" },
         { "gear.json", "Gear.3.ItemSprite", "[]", "Gear[3] (kote-cloth).ItemSprite", "needs at least one part" },
         { "talents.json", "Talents.1.StatTwoType.0", "\"Luck\"", "Talents[1] (sharp-edge).StatTwoType[0]", "unknown stat \"Luck\"" },
         { "stages/Level2.json", "Stages.4.Steps.0.Enemy", "\"Dragon\"", "Stages[4].Steps[0].Enemy", "unknown enemy kind \"Dragon\"" },
+        { "stages/Level3.json", "Stages.29.LevelId", "1", "Stages[29].LevelId", "every stage of a level carries the same LevelId" },
+        { "postgame.json", "Trial.HealthScale", "0.5", "Trial.HealthScale", "must be at least 1" },
+        { "postgame.json", "Survival.FirstStage", "31", "Survival.FirstStage", "must be at most 30" },
+        { "postgame.json", "Survival.PayScale", null, "Survival.PayScale", "missing field" },
+        { "postgame.json", "Survival.Speed", "2", "Survival.Speed", "unknown field" },
     };
 
     [Theory]
