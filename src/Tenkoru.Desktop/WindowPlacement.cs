@@ -59,6 +59,9 @@ internal sealed class WindowPlacement
             return null;
         try
         {
+            // The window library turns on Xlib's thread support as its first call; done after another call of
+            // ours, it would break Xlib (a crash on going full screen). So it comes first here as well.
+            XInitThreads();
             var display = XOpenDisplay(null);
             if (display == 0)
                 return null;
@@ -77,6 +80,9 @@ internal sealed class WindowPlacement
             return null;
         }
     }
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    private static extern int XInitThreads();
 
     [System.Runtime.InteropServices.DllImport("libX11.so.6")]
     private static extern nint XOpenDisplay(string? name);
