@@ -90,8 +90,10 @@ public sealed class FileSettingsStore : ISettingsStore
         string reason;
         try
         {
-            var read = JsonSerializer.Deserialize<Dictionary<string, int>>(AtomicFile.ReadText(Path), Options);
-            foreach (var (key, value) in read ?? new Dictionary<string, int>())
+            // The game never writes null: a file holding it is damage to be named, not a player with no settings.
+            var read = JsonSerializer.Deserialize<Dictionary<string, int>>(AtomicFile.ReadText(Path), Options)
+                ?? throw new JsonException("it holds null instead of the settings.");
+            foreach (var (key, value) in read)
                 _values[key] = value;
             return;
         }

@@ -170,4 +170,19 @@ public sealed class SpecialFileTests
 
         Assert.Equal($"2026-12-23T12:00:00Z INFO {written}\n", File.ReadAllText(folder.Sub(FileLog.FileName)));
     }
+
+    [Fact]
+    public void A_settings_file_holding_null_is_named_and_set_aside()
+    {
+        var host = new HeadlessHost();
+        using var folder = new TempFolder();
+        var path = folder.Sub(FileSettingsStore.FileName);
+        File.WriteAllText(path, "null");
+
+        var store = new FileSettingsStore(folder.Path, new FakeClock(Stamp));
+
+        Assert.Contains("null", store.LastLoadError?.Reason);
+        Assert.Equal("null", File.ReadAllText(store.LastLoadError!.KeptAs!));
+        Assert.Contains(host.Log.Entries, entry => entry.Level == LogLevel.Error && entry.Message.Contains(path));
+    }
 }
