@@ -21,7 +21,7 @@ TENKORU_MEMORY_LOG="$every" xvfb-run -a -s "-screen 0 1600x900x24" dotnet "$buil
 runner=$!
 game=""
 for _ in $(seq 1 100); do
-  game=$(pgrep -f "^dotnet $build/Tenkoru.Desktop.dll" | head -1 || true)
+  game=$(pgrep -f "^dotnet $build/Tenkoru.Desktop.dll --data-dir $data " | head -1 || true)
   [[ -n "$game" ]] && break
   sleep 0.2
 done
