@@ -177,10 +177,10 @@ public sealed class YondoSaveGame
         character.SavedCharacterXp = Fit(character.SavedCharacterXp, 0, int.MaxValue, $"{Character}.{nameof(character.SavedCharacterXp)}", repairs);
         character.StoredMoney = FitMoney(character.StoredMoney, $"{Character}.{nameof(character.StoredMoney)}", repairs);
         // Each part in range may still overflow the sum the game fights with: the parts are brought under the combined most.
-        FitSum(ref character.BaseMaximumHealth, ref character.ItemHealthBoost, ref character.TalentHealthBoost, Character, "health", repairs);
-        FitSum(ref character.BaseDamage, ref character.ItemDamageBoost, ref character.TalentDamageBoost, Character, "damage", repairs);
+        FitSum(ref character.BaseMaximumHealth, ref character.ItemHealthBoost, ref character.TalentHealthBoost, character.AccountHealthBonus, Character, "health", repairs);
+        FitSum(ref character.BaseDamage, ref character.ItemDamageBoost, ref character.TalentDamageBoost, character.AccountDamageBonus, Character, "damage", repairs);
         var noTalentDefense = 0;
-        FitSum(ref character.BaseDefense, ref character.ItemDefenseBoost, ref noTalentDefense, Character, "defense", repairs);
+        FitSum(ref character.BaseDefense, ref character.ItemDefenseBoost, ref noTalentDefense, 0, Character, "defense", repairs);
         if (talents is not null)
             foreach (var talent in talents.Items)
                 if (TalentLevels.TryGetValue(talent.SKU, out var level))
@@ -219,14 +219,16 @@ public sealed class YondoSaveGame
         return repairs;
     }
 
-    private static void FitSum(ref int basePart, ref int itemPart, ref int talentPart, string owner, string what, List<string> repairs)
+    /// <summary>Brings base, gear and talent parts under the combined most, with room left for <paramref name="fixedPart"/> (the account level's bonus).</summary>
+    private static void FitSum(ref int basePart, ref int itemPart, ref int talentPart, int fixedPart, string owner, string what, List<string> repairs)
     {
-        if ((long)basePart + itemPart + talentPart <= MaximumCombinedStat)
+        var most = MaximumCombinedStat - Math.Clamp(fixedPart, 0, MaximumCombinedStat / 2);
+        if ((long)basePart + itemPart + talentPart <= most)
             return;
         var before = $"{basePart} + {itemPart} + {talentPart}";
-        basePart = Math.Min(basePart, MaximumCombinedStat);
-        itemPart = Math.Min(itemPart, MaximumCombinedStat - basePart);
-        talentPart = Math.Min(talentPart, MaximumCombinedStat - basePart - itemPart);
+        basePart = Math.Min(basePart, most);
+        itemPart = Math.Min(itemPart, most - basePart);
+        talentPart = Math.Min(talentPart, most - basePart - itemPart);
         repairs.Add($"{owner} combined {what} was {before}, more than {MaximumCombinedStat}; set to {basePart} + {itemPart} + {talentPart}");
     }
 
