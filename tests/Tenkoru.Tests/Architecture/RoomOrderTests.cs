@@ -35,7 +35,6 @@ public class RoomOrderTests
         ("Tenkoru.Effects", "Tenkoru.Screens", "a blow's number and the HUD band that keeps flung bodies in view"),
         ("Tenkoru.Enemies", "Tenkoru.Scenes", "the enemy builders take the level's context"),
         ("Tenkoru.Enemies", "Tenkoru.Screens", "an enemy owns its health bar and asks for its damage numbers"),
-        ("Tenkoru.Run", "Tenkoru.Menu", "the game manager refreshes the menu's views after a run"),
         ("Tenkoru.Run", "Tenkoru.Screens", "the level manager shows the stage banner and the game-over view"),
         ("Tenkoru.Samurai", "Tenkoru.Menu", "the fighter wears the gear figure that the menu's gear view also shows"),
         ("Tenkoru.Samurai", "Tenkoru.Scenes", "the samurai's builders take the level's context"),
