@@ -93,9 +93,9 @@ public sealed partial class MainMenu : Component
     protected override void Awake()
     {
         Instance = this;
-        // A level left half way (or quit from the pause view) must not hand its flags to the menu.
+        // A level left half way (or quit from the pause view) must not hand its flags or holds on time to the menu.
         LevelManager.StageRunning = false;
-        Time.TimeScale = 1f;
+        TimeHolds.ReleaseAll();
     }
 
     protected override void OnDestroy()

@@ -79,7 +79,7 @@ public sealed class WhirlwindTests
         var arena = Arena.Open(Arena.Save(combo: 100, tutorialStage: 3));
         arena.Player.TurnRight();
         var ninja = Stand(arena, arena.PlayerX - 1.5f);
-        Time.TimeScale = 0f;
+        TimeHolds.Hold(TimeHold.Lesson);
 
         Assert.True(arena.Player.FireWhirlwind());
         Assert.Equal(ActionDirection.Left, arena.Player.LookDirection);
