@@ -201,9 +201,10 @@ public sealed class LevelManager : Component
 
         if (CurrentLevel.Instance.HasMoreStages)
         {
-            if (PlayerController.ReadyForLevelUp)
+            // A scene without its perk screen goes on to the next stage; the level-up waits for one that has it.
+            if (PlayerController.ReadyForLevelUp && SkillScreen.Instance is { } perks)
             {
-                SkillScreen.Instance.ShowSkillScreen(PlayerController.Level + 1);
+                perks.ShowSkillScreen(PlayerController.Level + 1);
                 return;
             }
             LoadNextStage();

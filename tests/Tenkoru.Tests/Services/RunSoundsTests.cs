@@ -45,7 +45,7 @@ public sealed class RunSoundsTests
         Assert.Equal(0, Heard(rig.Game, SfxPlayer.LevelUpGroup));
 
         rig.KillAll();
-        Assert.True(rig.Until(() => SkillScreen.Instance.SkillView.IsVisible, 10f));
+        Assert.True(rig.Until(() => SkillScreen.Instance!.SkillView.IsVisible, 10f));
 
         Assert.Equal(1, Heard(rig.Game, SfxPlayer.LevelUpGroup));
     }
