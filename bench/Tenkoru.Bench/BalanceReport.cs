@@ -19,10 +19,11 @@ namespace Tenkoru.Bench;
 public static class BalanceReport
 {
     private const float RunTimeLimit = 3600f;
-    private static readonly int[] Levels = [1, 2];
+    private static int[] Levels => [.. Enumerable.Range(1, YondoSaveGame.PlayableLevels)];
 
-    public static void Run(TextWriter output, int seeds, (int Health, int Damage, int Defense)? stats = null)
+    public static void Run(TextWriter output, int seeds, (int Health, int Damage, int Defense)? stats = null, PlayerProfile? player = null)
     {
+        player ??= PlayerProfile.Fast;
         var clock = Stopwatch.StartNew();
         var jobs = new ConcurrentQueue<(int Level, int Seed)>();
         foreach (var level in Levels)
@@ -33,7 +34,7 @@ public static class BalanceReport
         var threads = new List<Thread>();
         for (var i = 0; i < workers; i++)
         {
-            var thread = new Thread(() => Work(jobs, results, stats), 16 * 1024 * 1024) { IsBackground = true, Name = $"balance {i}" };
+            var thread = new Thread(() => Work(jobs, results, stats, player, output, clock), 16 * 1024 * 1024) { IsBackground = true, Name = $"balance {i}" };
             threads.Add(thread);
             thread.Start();
         }
@@ -41,7 +42,7 @@ public static class BalanceReport
             thread.Join();
 
         var who = stats is { } s ? $"a character of HP/ATK/DEF {s.Health}/{s.Damage}/{s.Defense}" : "a new character";
-        output.WriteLine($"Balance: the bot with {who}, {seeds} seeds per level, no revive ({workers} workers, {clock.Elapsed.TotalSeconds:F0} s)");
+        output.WriteLine($"Balance: the bot ({player.Name} player) with {who}, {seeds} seeds per level, no revive ({workers} workers, {clock.Elapsed.TotalSeconds:F0} s)");
         foreach (var level in Levels)
         {
             var runs = Enumerable.Range(1, seeds).Select(seed => results[(level, seed)]).ToList();
@@ -57,7 +58,7 @@ public static class BalanceReport
     /// One run of <paramref name="levelNumber"/> on the current thread: the stage reached (1-based), 1 when the
     /// level was won, and the game time played. <paramref name="stats"/> replace the fresh character's health, damage and defense.
     /// </summary>
-    public static float[] PlayRun(int levelNumber, int seed, (int Health, int Damage, int Defense)? stats = null)
+    public static float[] PlayRun(int levelNumber, int seed, (int Health, int Damage, int Defense)? stats = null, PlayerProfile? player = null)
     {
         var host = new HeadlessHost(seed);
         var engine = host.Engine;
@@ -77,7 +78,7 @@ public static class BalanceReport
         host.RunFrame();
         engine.Scenes.LoadScene(LevelScene.SceneName(levelNumber - 1));
         host.RunFrame();
-        AutoplayBot.Attach(engine, seed);
+        AutoplayBot.Attach(engine, seed, player);
 
         var level = LevelManager.Instance;
         var frames = (int)(RunTimeLimit / host.Step);
@@ -96,20 +97,26 @@ public static class BalanceReport
         return [level.ActiveLevel.CurrentStageId + 1, won ? 1f : 0f, engine.Time.TimeSinceStart];
     }
 
+    private static readonly object Progress = new();
+
     private static void Work(ConcurrentQueue<(int Level, int Seed)> jobs, ConcurrentDictionary<(int Level, int Seed), RunResult> results,
-        (int Health, int Damage, int Defense)? stats)
+        (int Health, int Damage, int Defense)? stats, PlayerProfile player, TextWriter output, Stopwatch clock)
     {
         while (jobs.TryDequeue(out var job))
         {
+            RunResult result;
             try
             {
-                var outcome = PlayRun(job.Level, job.Seed, stats);
-                results[job] = new RunResult((int)outcome[0], outcome[1] > 0f, outcome[2], null);
+                var outcome = PlayRun(job.Level, job.Seed, stats, player);
+                result = new RunResult((int)outcome[0], outcome[1] > 0f, outcome[2], null);
             }
             catch (Exception e)
             {
-                results[job] = new RunResult(0, false, 0f, e.Message);
+                result = new RunResult(0, false, 0f, e.Message);
             }
+            results[job] = result;
+            lock (Progress)
+                output.WriteLine($"  [{clock.Elapsed.TotalSeconds,5:F1} s] Level{job.Level} seed {job.Seed}: {(result.Won ? "won" : result.Error is not null ? "error" : $"stage {result.StageReached}")}");
         }
     }
 

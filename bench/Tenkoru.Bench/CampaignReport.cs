@@ -8,32 +8,86 @@ using Tenkoru.Run;
 namespace Tenkoru.Bench;
 
 /// <summary>
-/// Whether the menu matters: the bot plays the whole game from a new save (the intro, the menu lessons,
-/// spending in the dojo and on gear, the highest level it has unlocked, focus from videos or from waiting)
-/// over several seeds, and the report prints per seed how many runs it took to first win Level1 and Level2,
-/// the account level reached, the money earned and spent and the stats it ended with. The targets (the median
-/// seed wins Level2 within 25 runs, no seed within 5) are read for a player without videos; a summary line
-/// gives the same two figures with videos. Every campaign plays in an engine of its own, which keeps the game's
-/// state for itself, so the workers play side by side on all cores.
+/// Whether the menu matters and the game lasts: the bot plays the whole game from a new save (the intro, the menu
+/// lessons, spending in the dojo and on gear, the highest level it has unlocked, focus from videos or from waiting)
+/// over several seeds, with the reaction of the chosen player profile, and the report prints per seed how many
+/// runs it took to first win each level, the account level reached, the money earned and spent and the stats it
+/// ended with. After the first win of the last level a campaign goes on for <see cref="RunsAfterLastWin"/> more
+/// runs, of which at least <see cref="BuyingRunsAfterLastWin"/> should still buy something. The targets are read for a player without
+/// videos and printed each with "met" or "missed"; a summary line gives the level figures with videos. Every
+/// campaign plays in an engine of its own, which keeps the game's state for itself, so the workers play side by
+/// side on all cores.
 /// </summary>
 public static class CampaignReport
 {
-    public const int MedianTarget = 25;
-    public const int EarliestAllowed = 6;
-    private const int RunLimit = 60;
-    private const float GameTimeLimit = 6f * 3600f;
+    public const int RunsAfterLastWin = 60;
 
-    public static int Run(TextWriter output, int seeds)
+    /// <summary>Of the runs after the first win of the last level, at least this many buy something.</summary>
+    public const int BuyingRunsAfterLastWin = 50;
+    private const int RunLimit = 160;
+    private const float GameTimeLimit = 60f * 3600f;
+    private const double UnspentShareAtMost = 0.2;
+
+    /// <summary>The first Level1 win: the median seed within these runs.</summary>
+    public static readonly (int Earliest, int Latest) FirstLevelMedian = (2, 5);
+
+    /// <summary>No seed wins Level2 within this many runs.</summary>
+    public const int SecondLevelNotWithin = 10;
+
+    public static readonly (int Earliest, int Latest) SecondLevelMedian = (20, 30);
+    public static readonly (int Earliest, int Latest) ThirdLevelMedian = (45, 70);
+
+    /// <summary>The fast profile does not win Level3 within this many runs.</summary>
+    public const int FastThirdLevelNotWithin = 25;
+
+    private static int Levels => YondoSaveGame.PlayableLevels;
+
+    /// <summary>What one campaign came to.</summary>
+    public sealed record Campaign(int[] FirstWins, int Runs, int AccountLevel, double Earned, double Spent, double MoneyLeft,
+        float GameSeconds, int Health, int Damage, int Defense, int RunsWithoutPurchase, int RunsAfterLastWin,
+        int IdleRunsAfterLastWin, IReadOnlySet<string> Bought)
+    {
+        public int FirstWin(int level) => level <= FirstWins.Length ? FirstWins[level - 1] : 0;
+    }
+
+    public static int Run(TextWriter output, int seeds, PlayerProfile player)
     {
         var clock = Stopwatch.StartNew();
-        var jobs = new ConcurrentQueue<(int Seed, bool Videos)>();
+        var jobs = new ConcurrentQueue<(int Seed, bool Videos, PlayerProfile Player)>();
         foreach (var videos in new[] { false, true })
             for (var seed = 1; seed <= seeds; seed++)
-                jobs.Enqueue((seed, videos));
-        var results = new ConcurrentDictionary<(int Seed, bool Videos), double[]>();
-        var errors = new ConcurrentDictionary<(int Seed, bool Videos), string>();
+                jobs.Enqueue((seed, videos, player));
+        // The fast player's Level3 figure is a target of every report.
+        var fastCheck = player != PlayerProfile.Fast && Levels >= 3;
+        if (fastCheck)
+            for (var seed = 1; seed <= seeds; seed++)
+                jobs.Enqueue((seed, false, PlayerProfile.Fast));
+        var results = new ConcurrentDictionary<(int Seed, bool Videos, PlayerProfile Player), Campaign>();
+        var errors = new ConcurrentDictionary<(int Seed, bool Videos, PlayerProfile Player), string>();
         var workers = Math.Max(1, Math.Min(Environment.ProcessorCount, jobs.Count));
-        var threads = Enumerable.Range(0, workers).Select(i => new Thread(() => Work(jobs, results, errors), 16 * 1024 * 1024)
+        var progress = new object();
+        var threads = Enumerable.Range(0, workers).Select(i => new Thread(() =>
+        {
+            while (jobs.TryDequeue(out var job))
+            {
+                string line;
+                try
+                {
+                    // The fast player's campaigns only need to show whether Level3 falls within the target's runs.
+                    var limit = job.Player != player ? FastThirdLevelNotWithin : RunLimit;
+                    var campaign = PlayCampaign(job.Seed, limit, job.Videos, soak: false, job.Player);
+                    results[job] = campaign;
+                    line = $"{campaign.Runs} runs, Level wins in run {string.Join("/", campaign.FirstWins.Select(Runs))}";
+                }
+                catch (Exception e)
+                {
+                    errors[job] = e.Message;
+                    line = "error: " + e.Message;
+                }
+                lock (progress)
+                    output.WriteLine($"  [{clock.Elapsed.TotalSeconds,5:F0} s] seed {job.Seed} {job.Player.Name}{(job.Videos ? " with videos" : "")}: {line}");
+            }
+        }, 16 * 1024 * 1024)
         {
             IsBackground = true,
             Name = $"campaign {i}",
@@ -41,73 +95,143 @@ public static class CampaignReport
         threads.ForEach(thread => thread.Start());
         threads.ForEach(thread => thread.Join());
 
-        output.WriteLine($"Campaign: the bot plays from a new save, {seeds} seeds ({workers} workers, {clock.Elapsed.TotalSeconds:F0} s)");
+        output.WriteLine($"Campaign: the bot ({player.Name} player, {player.ShortestReaction:0.00}-{player.LongestReaction:0.00} s) plays from a new save, {seeds} seeds ({workers} workers, {clock.Elapsed.TotalSeconds:F0} s)");
         output.WriteLine("Without videos (focus comes back with time, perks are never doubled; a revive still follows three refused videos):");
-        output.WriteLine("  seed  runs to Level1  runs to Level2  runs  account level  money earned  money spent  HP/ATK/DEF at the end  game hours");
+        var levelColumns = string.Concat(Enumerable.Range(1, Levels).Select(level => $"  runs to Level{level}"));
+        output.WriteLine($"  seed{levelColumns}  runs  idle runs  account level  money earned  money spent  HP/ATK/DEF at the end  game hours");
+        var plain = new List<Campaign>();
         for (var seed = 1; seed <= seeds; seed++)
         {
-            if (errors.TryGetValue((seed, false), out var error))
+            if (errors.TryGetValue((seed, false, player), out var error))
             {
                 output.WriteLine($"  {seed,4}  error: {error}");
                 continue;
             }
-            var r = results[(seed, false)];
-            var stats = $"{r[7]:F0}/{r[8]:F0}/{r[9]:F0}";
-            output.WriteLine($"  {seed,4}  {Runs(r[0]),14}  {Runs(r[1]),14}  {r[2],4:F0}  {r[3],13:F0}  {r[4],12:F0}  {r[5],11:F0}  {stats,21}  {r[6] / 3600f,10:F1}");
+            var r = results[(seed, false, player)];
+            plain.Add(r);
+            var wins = string.Concat(r.FirstWins.Select(win => $"  {Runs(win),14}"));
+            var stats = $"{r.Health}/{r.Damage}/{r.Defense}";
+            output.WriteLine($"  {seed,4}{wins}  {r.Runs,4}  {r.RunsWithoutPurchase,9}  {r.AccountLevel,13}  {r.Earned,12:F0}  {r.Spent,11:F0}  {stats,21}  {r.GameSeconds / 3600f,10:F1}");
         }
-        var (median, earliest) = Summary(results, errors, seeds, videos: false);
-        var medianMet = median <= MedianTarget;
-        var earliestMet = earliest >= EarliestAllowed;
-        output.WriteLine($"  median runs to win Level2: {Runs(median)} (target at most {MedianTarget}: {(medianMet ? "met" : "missed")})");
-        output.WriteLine($"  earliest win of Level2: run {Runs(earliest)} (target no seed within {EarliestAllowed - 1}: {(earliestMet ? "met" : "missed")})");
-        var (videoMedian, videoEarliest) = Summary(results, errors, seeds, videos: true);
-        output.WriteLine($"With videos (revives, doubled perks, focus videos): median runs to win Level2 {Runs(videoMedian)}, earliest run {Runs(videoEarliest)}");
-        return medianMet && earliestMet ? 0 : 1;
-    }
+        var failed = seeds - plain.Count;
 
-    private static (int Median, int Earliest) Summary(ConcurrentDictionary<(int Seed, bool Videos), double[]> results,
-        ConcurrentDictionary<(int Seed, bool Videos), string> errors, int seeds, bool videos)
-    {
-        var toLevel2 = Enumerable.Range(1, seeds)
-            .Select(seed => errors.ContainsKey((seed, videos)) || results[(seed, videos)][1] <= 0 ? int.MaxValue : (int)results[(seed, videos)][1])
-            .OrderBy(runs => runs)
+        var allMet = true;
+        void Target(string what, string figure, bool met)
+        {
+            allMet &= met;
+            output.WriteLine($"  {what}: {figure} — {(met ? "met" : "missed")}");
+        }
+        output.WriteLine($"Targets ({player.Name} player, without videos):");
+        var level1 = Median(plain, failed, 1);
+        Target($"first Level1 win, median within runs {FirstLevelMedian.Earliest}-{FirstLevelMedian.Latest}", $"run {Runs(level1)}",
+            level1 >= FirstLevelMedian.Earliest && level1 <= FirstLevelMedian.Latest);
+        var earliest2 = Earliest(plain, failed, 2);
+        Target($"no seed wins Level2 within {SecondLevelNotWithin} runs", $"earliest run {Runs(earliest2)}", earliest2 > SecondLevelNotWithin);
+        var level2 = Median(plain, failed, 2);
+        Target($"Level2 median runs {SecondLevelMedian.Earliest}-{SecondLevelMedian.Latest}", $"run {Runs(level2)}",
+            level2 >= SecondLevelMedian.Earliest && level2 <= SecondLevelMedian.Latest);
+        if (Levels >= 3)
+        {
+            var level3 = Median(plain, failed, 3);
+            Target($"Level3 median runs {ThirdLevelMedian.Earliest}-{ThirdLevelMedian.Latest}", $"run {Runs(level3)}",
+                level3 >= ThirdLevelMedian.Earliest && level3 <= ThirdLevelMedian.Latest);
+        }
+        else
+        {
+            Target($"Level3 median runs {ThirdLevelMedian.Earliest}-{ThirdLevelMedian.Latest}", "there is no Level3 in this build", false);
+        }
+        var lastLevel = $"Level{Levels}";
+        var winners = plain.Where(r => r.FirstWin(Levels) > 0).ToList();
+        var fewestAfter = winners.Count == plain.Count && plain.Count > 0
+            ? winners.Min(r => r.RunsAfterLastWin - r.IdleRunsAfterLastWin)
+            : 0;
+        var idleAfter = winners.Sum(r => r.IdleRunsAfterLastWin);
+        Target($"after the first {lastLevel} win, at least {BuyingRunsAfterLastWin} more runs buy something or raise a trial's progress or a survival record",
+            $"fewest {fewestAfter} of the {RunsAfterLastWin} runs after it, over the seeds ({idleAfter} runs after the win had nothing to buy and raised nothing; every run of the campaigns: {plain.Sum(r => r.RunsWithoutPurchase)} of {plain.Sum(r => r.Runs)})",
+            fewestAfter >= BuyingRunsAfterLastWin);
+        var earned = plain.Sum(r => r.Earned);
+        var left = plain.Sum(r => r.MoneyLeft);
+        var share = earned > 0 ? left / earned : 1;
+        Target($"money left unspent at the end below {UnspentShareAtMost:P0} of all money earned", $"{share:P1} ({left:F0} of {earned:F0})", share < UnspentShareAtMost);
+        var never = Catalogues.AllGear.Select(item => (item.SKU, item.ItemName, Waits: item.UnlockedAfterStage > Levels || !item.Available))
+            .Concat(Catalogues.AllTalents.Select(talent => (talent.SKU, ItemName: talent.TalentName, Waits: talent.UnlockedAfterStage > Levels || !talent.Available)))
+            .Where(entry => !plain.Any(r => r.Bought.Contains(entry.SKU)))
             .ToList();
-        return (toLevel2[(toLevel2.Count - 1) / 2], toLevel2[0]);
+        Target("every item and talent bought by some seed",
+            never.Count == 0 ? "all bought" : "never bought: " + string.Join(", ", never.Select(entry => entry.ItemName + (entry.Waits ? " (not reachable yet)" : ""))),
+            never.Count == 0);
+        if (Levels >= 3)
+        {
+            var fast = player == PlayerProfile.Fast ? plain
+                : Enumerable.Range(1, seeds).Where(seed => results.ContainsKey((seed, false, PlayerProfile.Fast))).Select(seed => results[(seed, false, PlayerProfile.Fast)]).ToList();
+            var fastEarliest = Earliest(fast, seeds - fast.Count, 3);
+            Target($"the fast player does not win Level3 within {FastThirdLevelNotWithin} runs", $"earliest run {Runs(fastEarliest)}", fastEarliest > FastThirdLevelNotWithin);
+        }
+        else
+        {
+            Target($"the fast player does not win Level3 within {FastThirdLevelNotWithin} runs", "there is no Level3 in this build", false);
+        }
+        var withVideos = Enumerable.Range(1, seeds).Where(seed => results.ContainsKey((seed, true, player))).Select(seed => results[(seed, true, player)]).ToList();
+        var videoFailed = seeds - withVideos.Count;
+        output.WriteLine("With videos (revives, doubled perks, focus videos): "
+            + string.Join(", ", Enumerable.Range(1, Levels).Select(level => $"Level{level} median run {Runs(Median(withVideos, videoFailed, level))}, earliest {Runs(Earliest(withVideos, videoFailed, level))}")));
+        return allMet ? 0 : 1;
     }
 
-    private static string Runs(double runs) => runs is > 0 and < int.MaxValue ? runs.ToString("F0") : "-";
+    /// <summary>The median seed's first win of <paramref name="level"/>; a seed that never won, or failed, counts as never.</summary>
+    private static int Median(List<Campaign> campaigns, int failed, int level)
+    {
+        var wins = campaigns.Select(r => r.FirstWin(level) > 0 ? r.FirstWin(level) : int.MaxValue)
+            .Concat(Enumerable.Repeat(int.MaxValue, failed)).OrderBy(runs => runs).ToList();
+        return wins.Count == 0 ? int.MaxValue : wins[(wins.Count - 1) / 2];
+    }
+
+    private static int Earliest(List<Campaign> campaigns, int failed, int level) =>
+        campaigns.Select(r => r.FirstWin(level) > 0 ? r.FirstWin(level) : int.MaxValue).DefaultIfEmpty(int.MaxValue).Min();
+
+    private static string Runs(int runs) => runs is > 0 and < int.MaxValue ? runs.ToString("D") : "-";
 
     /// <summary>
-    /// One campaign on the current thread: runs until Level1 and Level2 were first won (0 when never), runs
-    /// played, account level, money earned and spent, game seconds, and the health, damage and defense at the end.
+    /// One campaign on the current thread. Without <paramref name="soak"/> it ends <see cref="RunsAfterLastWin"/> runs
+    /// after the first win of the last level, or after <paramref name="runLimit"/> runs. With <paramref name="soak"/> the
+    /// campaign stops after <paramref name="runLimit"/> runs whatever happens, and after every menu visit the record must
+    /// hold together (see <see cref="CheckRecord"/>), or the campaign throws.
     /// </summary>
-    public static double[] PlayCampaign(int seed, int runLimit, bool videos) => PlayCampaign(seed, runLimit, videos, soak: false);
-
-    /// <summary>
-    /// <paramref name="soak"/>: the campaign stops after <paramref name="runLimit"/> runs whatever happens, and after
-    /// every menu visit the record must hold together (see <see cref="CheckRecord"/>), or the campaign throws.
-    /// </summary>
-    public static double[] PlayCampaign(int seed, int runLimit, bool videos, bool soak)
+    public static Campaign PlayCampaign(int seed, int runLimit, bool videos, bool soak, PlayerProfile? player = null)
     {
         var host = new HeadlessHost(seed);
         var engine = host.Engine;
         engine.Services.Saves = new MemorySaveStore();
-        TenkoruGame.Register(engine, new GameOptions { Autoplay = true, NoAds = !videos });
+        TenkoruGame.Register(engine, new GameOptions { Autoplay = true, NoAds = !videos, Player = player ?? PlayerProfile.Fast });
         TenkoruGame.Start(engine);
 
         var runs = 0;
-        int firstLevel1 = 0, firstLevel2 = 0;
+        var firstWins = new int[Levels];
         double earned = 0, spent = 0;
         var lastMoney = 0.0;
+        var spentAtRunStart = 0.0;
+        var progressAtRunStart = 0;
+        int withoutPurchase = 0, idleAfterLastWin = 0;
         string? lastScene = null;
-        var frames = (int)(GameTimeLimit / host.Step);
-        for (var frame = 0; frame < frames; frame++)
+        var frames = (long)(GameTimeLimit / host.Step);
+        for (var frame = 0L; frame < frames; frame++)
         {
             host.RunFrame();
             var save = YondoGameManager.SaveGame;
             var scene = engine.Scenes.ActiveScene?.Name;
-            if (scene != lastScene && scene is TenkoruGame.Level1 or TenkoruGame.Level2)
+            if (scene != lastScene && IsLevelScene(scene))
             {
+                // The run before this one and the menu visit after it: did they buy anything, or raise a trial's progress
+                // or a survival record? (The intro run follows no visit.)
+                var progress = PostGameProgress(save);
+                if (runs > 0 && spent <= spentAtRunStart && progress <= progressAtRunStart)
+                {
+                    withoutPurchase++;
+                    if (firstWins[Levels - 1] > 0)
+                        idleAfterLastWin++;
+                }
+                spentAtRunStart = spent;
+                progressAtRunStart = progress;
                 runs++;
                 if (soak)
                     CheckRecord(save, $"seed {seed}, leaving the menu for run {runs}");
@@ -119,13 +243,13 @@ public static class CampaignReport
             else
                 spent += lastMoney - money;
             lastMoney = money;
-            if (firstLevel1 == 0 && save.LevelStepsCompleted[0] >= Gear.StagesPerLevel)
-                firstLevel1 = runs;
-            if (firstLevel2 == 0 && save.LevelStepsCompleted[1] >= Gear.StagesPerLevel)
-                firstLevel2 = runs;
+            for (var level = 0; level < Levels; level++)
+                if (firstWins[level] == 0 && save.LevelStepsCompleted[level] >= Gear.StagesPerLevel)
+                    firstWins[level] = runs;
             if (soak && runs >= runLimit && scene == Tenkoru.Menu.MenuScene.SceneName && Tenkoru.Menu.MainMenu.Live is { MenuShown: true })
                 break;
-            if (!soak && (firstLevel2 > 0 || runs > runLimit))
+            var lastWin = firstWins[Levels - 1];
+            if (!soak && (runs > runLimit || (lastWin > 0 && runs > lastWin + RunsAfterLastWin)))
                 break;
         }
         if (soak)
@@ -137,10 +261,28 @@ public static class CampaignReport
                 if (entry.Level == LogLevel.Error)
                     throw new InvalidOperationException($"seed {seed}: the log has an error: {entry.Message}");
         }
-        var character = YondoGameManager.SaveGame.PlayerCharacterState;
-        return [firstLevel1, firstLevel2, runs, character.CharacterLevel, earned, spent, engine.Time.TimeSinceStart,
-            character.CombinedMaximumHealth, character.CombinedBaseDamage, character.CombinedBaseDefense];
+        var end = YondoGameManager.SaveGame;
+        var character = end.PlayerCharacterState;
+        var bought = new HashSet<string>();
+        foreach (var item in Catalogues.AllGear)
+            if (end.GetGearLevel(item.SKU) > 1)
+                bought.Add(item.SKU);
+        foreach (var talent in Catalogues.AllTalents)
+            if (end.GetTalentLevel(talent.SKU) > 0)
+                bought.Add(talent.SKU);
+        var finalWin = firstWins[Levels - 1];
+        // The run that was cut off by the limit is not counted among those after the win.
+        var afterWin = finalWin > 0 ? Math.Min(runs, finalWin + RunsAfterLastWin) - finalWin : 0;
+        return new Campaign(firstWins, runs, character.CharacterLevel, earned, spent, character.StoredMoney, engine.Time.TimeSinceStart,
+            character.CombinedMaximumHealth, character.CombinedBaseDamage, character.CombinedBaseDefense, withoutPurchase, afterWin,
+            Math.Min(idleAfterLastWin, afterWin), bought);
     }
+
+    /// <summary>Every trial's beaten stages and every survival record, summed: it only ever grows.</summary>
+    private static int PostGameProgress(YondoSaveGame save) => save.TrialStepsCompleted.Sum() + save.SurvivalBestStage.Sum();
+
+    private static bool IsLevelScene(string? scene) =>
+        scene is not null && scene != Tenkoru.Menu.MenuScene.SceneName && scene.StartsWith("Level", StringComparison.Ordinal);
 
     /// <summary>
     /// The record after a menu visit holds together: money never negative, focus within 0..20, each item boost the
@@ -187,7 +329,7 @@ public static class CampaignReport
     {
         var clock = Stopwatch.StartNew();
         var failures = new ConcurrentDictionary<int, string>();
-        var played = new ConcurrentDictionary<int, double[]>();
+        var played = new ConcurrentDictionary<int, Campaign>();
         var threads = Enumerable.Range(1, seeds).Select(seed => new Thread(() =>
         {
             try
@@ -202,26 +344,10 @@ public static class CampaignReport
         threads.ForEach(thread => thread.Start());
         threads.ForEach(thread => thread.Join());
         foreach (var (seed, result) in played.OrderBy(pair => pair.Key))
-            output.WriteLine($"soak seed {seed}: {result[2]:F0} runs, Level1 first won in run {Runs(result[0])}, Level2 in run {Runs(result[1])}, account level {result[3]:F0}: the record held together");
+            output.WriteLine($"soak seed {seed}: {result.Runs} runs, levels first won in run {string.Join("/", result.FirstWins.Select(Runs))}, account level {result.AccountLevel}: the record held together");
         foreach (var (seed, failure) in failures.OrderBy(pair => pair.Key))
             output.WriteLine($"soak seed {seed} FAILED: {failure}");
         output.WriteLine($"soak: {seeds} campaigns of {runs} runs, {failures.Count} failed ({clock.Elapsed.TotalSeconds:F0} s)");
         return failures.IsEmpty ? 0 : 1;
-    }
-
-    private static void Work(ConcurrentQueue<(int Seed, bool Videos)> jobs, ConcurrentDictionary<(int Seed, bool Videos), double[]> results,
-        ConcurrentDictionary<(int Seed, bool Videos), string> errors)
-    {
-        while (jobs.TryDequeue(out var job))
-        {
-            try
-            {
-                results[job] = PlayCampaign(job.Seed, RunLimit, job.Videos);
-            }
-            catch (Exception e)
-            {
-                errors[job] = e.Message;
-            }
-        }
     }
 }

@@ -60,6 +60,7 @@ public static class MemorySoak
             {
                 sampledThisScene = true;
                 samples.Add((played, GC.GetTotalMemory(forceFullCollection: true)));
+                output.WriteLine($"  [{clock.Elapsed.TotalSeconds,5:F0} s] run {samples.Count}: {played} stages played, heap {samples[^1].Bytes / 1024} KB");
             }
         }
 

@@ -1,3 +1,5 @@
+using Tenkoru.Autoplay;
+
 namespace Tenkoru.Bench;
 
 public static class Program
@@ -6,10 +8,25 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // "--player fast|human|slow" may stand anywhere; the other arguments keep their places.
+        var player = PlayerProfile.Fast;
+        var given = args.ToList();
+        var flag = given.IndexOf("--player");
+        if (flag >= 0)
+        {
+            if (flag + 1 >= given.Count || PlayerProfile.Named(given[flag + 1]) is not { } named)
+            {
+                Console.Error.WriteLine($"--player takes one of {string.Join(", ", PlayerProfile.All.Select(profile => profile.Name))}.");
+                return 2;
+            }
+            player = named;
+            given.RemoveRange(flag, 2);
+        }
+        args = [.. given];
         var what = args.Length > 0 ? args[0] : "all";
         if (what is not ("all" or "engine" or "fight" or "balance" or "allocations" or "soak" or "memory" or "campaign" or "campaign-soak"))
         {
-            Console.Error.WriteLine($"Unknown benchmark '{what}'; choose engine, fight, allocations [enemies], soak [enemies] [frames], balance [seeds] [HP/ATK/DEF], memory [stages], campaign [seeds], campaign-soak [seeds] [runs] or all.");
+            Console.Error.WriteLine($"Unknown benchmark '{what}'; choose engine, fight, allocations [enemies], soak [enemies] [frames], balance [seeds] [HP/ATK/DEF] [--player fast|human|slow], memory [stages], campaign [seeds] [--player fast|human|slow], campaign-soak [seeds] [runs] or all.");
             return 2;
         }
         if (what is "balance")
@@ -27,11 +44,11 @@ public static class Program
                 }
                 stats = (health, damage, defense);
             }
-            BalanceReport.Run(Console.Out, seeds, stats);
+            BalanceReport.Run(Console.Out, seeds, stats, player);
             return 0;
         }
         if (what is "campaign")
-            return CampaignReport.Run(Console.Out, args.Length > 1 && int.TryParse(args[1], out var c) && c > 0 ? c : 10);
+            return CampaignReport.Run(Console.Out, args.Length > 1 && int.TryParse(args[1], out var c) && c > 0 ? c : 10, player);
         if (what is "campaign-soak")
             return CampaignReport.Soak(Console.Out, args.Length > 1 && int.TryParse(args[1], out var s) && s > 0 ? s : 3, args.Length > 2 && int.TryParse(args[2], out var r) && r > 0 ? r : 6);
         if (what is "memory")

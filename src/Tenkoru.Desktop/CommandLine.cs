@@ -10,7 +10,8 @@ public sealed class CommandLine
           --data-dir DIR      keep saves, settings and the log in DIR (default: the per-user data folder)
           --seed N            seed of the game's random numbers
           --window WxH        window size in pixels (default 1280x720)
-          --frames N          quit after N frames
+          --frames N          quit after N drawn frames
+          --fps N             draw N frames a second (0: the display's rate, with vertical sync); the game still steps 30 a second
           --screenshot FILE   save a PNG of the last frame to FILE
           --autoplay          let the bot play
           --headless          run without a window
@@ -31,6 +32,10 @@ public sealed class CommandLine
     public int WindowWidth { get; private set; } = 1280;
     public int WindowHeight { get; private set; } = 720;
     public int? Frames { get; private set; }
+
+    /// <summary>Drawn frames a second asked for on the command line (0: the display's rate), or null for the setting.</summary>
+    public int? Fps { get; private set; }
+    public const int MostFps = 1000;
     public string? Screenshot { get; private set; }
     public bool Autoplay { get; private set; }
     public bool Headless { get; private set; }
@@ -71,6 +76,7 @@ public sealed class CommandLine
                 case "--seed": options.Seed = ParseInt(arg, Value(), int.MinValue); break;
                 case "--window": (options.WindowWidth, options.WindowHeight) = ParseSize(Value()); options.WindowSizeGiven = true; break;
                 case "--frames": options.Frames = ParseInt(arg, Value(), 1); break;
+                case "--fps": options.Fps = ParseFps(Value()); break;
                 case "--screenshot": options.Screenshot = Value(); break;
                 case "--autoplay": options.Autoplay = true; break;
                 case "--headless": options.Headless = true; break;
@@ -132,6 +138,13 @@ public sealed class CommandLine
                 ? $"{option} takes a whole number, not '{text}'."
                 : $"{option} takes a whole number of at least {minimum}, not '{text}'.");
         return value;
+    }
+
+    private static int ParseFps(string text)
+    {
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var fps) && fps <= MostFps)
+            return fps;
+        throw new ArgumentException($"--fps takes a number of frames a second from 1 to {MostFps}, or 0 for the display's rate, not '{text}'.");
     }
 
     private static (int, int) ParseSize(string text)

@@ -115,10 +115,12 @@ internal static class DesktopHost
     private static int RunWindow(Engine engine, CommandLine options, QuitSignals signals)
     {
         var placement = new WindowPlacement(engine.Services.Settings, options);
-        GameWindow.Open(placement.Width, placement.Height, engine.Services.Settings);
+        var window = GameWindow.Open(placement.Width, placement.Height, engine.Services.Settings, options.Fps);
         Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
         WindowIcon.Apply();
-        Raylib.SetTargetFPS(Math.Max(engine.Time.TargetFrameRate, 1));
+        var pace = new FramePace(options.Fps, engine.Services.Settings, window.Renderer);
+        pace.Follow(engine);
+        Raylib.SetTargetFPS(pace.Cap);
         placement.Opened();
         engine.Screen.FullScreen = placement.FullScreen;
         if (MouseClicks.Hook() is { } why)
@@ -136,7 +138,9 @@ internal static class DesktopHost
         TenkoruGame.Start(engine);
         var away = new AwayFromWindow();
         var screenshotWritten = true;
-        var targetFps = Math.Max(engine.Time.TargetFrameRate, 1);
+        var targetFps = pace.Cap;
+        var steps = new FixedSteps(engine);
+        var lastFrame = System.Diagnostics.Stopwatch.GetTimestamp();
         for (var frame = 0; !Raylib.WindowShouldClose() && !engine.QuitRequested && !signals.Requested; frame++)
         {
             var last = options.Frames is { } limit && frame == limit - 1;
@@ -150,14 +154,27 @@ internal static class DesktopHost
                 engine.Screen.FullScreen = !engine.Screen.FullScreen;
             if (engine.Screen.FullScreen != placement.FullScreen)
                 placement.SetFullScreen(engine.Screen.FullScreen);
-            if (away.FrameRate(engine) != targetFps)
+            if (pace.Follow(engine))
+                steps.Reset();
+            var cap = away.Away ? away.FrameRate(engine) : pace.Cap;
+            if (cap != targetFps)
             {
-                targetFps = away.FrameRate(engine);
+                targetFps = cap;
                 Raylib.SetTargetFPS(targetFps);
             }
-            var step = away.Step(engine);
-            for (var k = 0; k < (away.Away ? 1 : options.Speed) && !engine.QuitRequested; k++)
-                engine.Tick(step);
+            var now = System.Diagnostics.Stopwatch.GetTimestamp();
+            var realSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(lastFrame, now).TotalSeconds;
+            lastFrame = now;
+            if (away.Away || pace.Lockstep)
+            {
+                // One step a drawn frame, as the game was made: away, a step carries no time.
+                var step = away.Step(engine);
+                for (var k = 0; k < (away.Away ? 1 : options.Speed) && !engine.QuitRequested; k++)
+                    engine.Tick(step);
+                steps.Reset();
+            }
+            else
+                steps.Advance(realSeconds, options.Speed);
 
             drawer.Draw(engine);
             pictures.AfterDraw(engine);

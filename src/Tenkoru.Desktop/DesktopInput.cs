@@ -9,8 +9,9 @@ namespace Tenkoru.Desktop;
 /// (<see cref="KeyBindings"/>, which the player changes in the controls view), so that every screen that answers a
 /// key answers the pad too. Every press that reached the window counts once, however short: a key pressed and
 /// released between two frames is pressed for one frame, and a key pressed twice between two frames is pressed
-/// in two frames one after the other (presses after it wait their turn too, so the order is kept). F11 (full
-/// screen) and F12 (screenshot) are the window's own keys and never reach the game.
+/// in two frames one after the other (presses after it wait their turn too, so the order is kept). The devices may be
+/// read several times between two steps of the game: what they gave waits for the next step, counted the same way.
+/// F11 (full screen) and F12 (screenshot) are the window's own keys and never reach the game.
 /// </summary>
 internal sealed class DesktopInput
 {
@@ -72,7 +73,7 @@ internal sealed class DesktopInput
             Trace?.Invoke(focused ? "Input: the window has the focus" : "Input: the window lost the focus");
         input.WindowFocused = focused;
 
-        while (_waiting.TryPeek(out var next) && !_pressedThisFrame[(int)next.Key])
+        while (_waiting.TryPeek(out var next) && !Pending(input, next.Key))
         {
             _waiting.Dequeue();
             Deliver(input, next.Key, next.Source);
@@ -120,11 +121,17 @@ internal sealed class DesktopInput
     /// <summary>A press counts in this frame, or, when its key was already pressed in this frame or presses wait before it, later.</summary>
     private void Press(InputState input, Key key, string source)
     {
-        if (_waiting.Count > 0 || _pressedThisFrame[(int)key])
+        if (_waiting.Count > 0 || Pending(input, key))
             _waiting.Enqueue((key, source));
         else
             Deliver(input, key, source);
     }
+
+    /// <summary>
+    /// Whether a press of the key was handed over and the game has not stepped since: the window may draw (and read
+    /// the devices) more often than the game steps, and a second press waits for the next step rather than merging.
+    /// </summary>
+    private bool Pending(InputState input, Key key) => _pressedThisFrame[(int)key] || input.GetKeyDown(key);
 
     private void Deliver(InputState input, Key key, string source)
     {

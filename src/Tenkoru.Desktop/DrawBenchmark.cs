@@ -11,7 +11,8 @@ namespace Tenkoru.Desktop;
 
 /// <summary>
 /// <c>--bench-draw</c>: runs the window uncapped and prints what a drawn frame costs on the start screen and on a busy
-/// stage (a dozen hardy enemies alive while the bot fights them), then whether the window holds its frame cap,
+/// stage (a dozen hardy enemies alive while the bot fights them), then whether the window holds its frame cap at the
+/// game's own 30 and at 60 (steps by the clock, frames between them blended) and how many cores each keeps busy,
 /// and the peak resident memory. The game keeps its saves in memory, so the player's own are never touched.
 /// </summary>
 internal static class DrawBenchmark
@@ -43,7 +44,7 @@ internal static class DrawBenchmark
         StoreFinishedTutorial(engine);
         TenkoruGame.Register(engine, new GameOptions { NoAds = true });
 
-        var window = GameWindow.Open(options.WindowWidth, options.WindowHeight, engine.Services.Settings);
+        var window = GameWindow.Open(options.WindowWidth, options.WindowHeight, engine.Services.Settings, options.Fps);
         var drawer = new FrameDrawer();
         try
         {
@@ -53,8 +54,11 @@ internal static class DrawBenchmark
             TenkoruGame.Start(engine);
             Raylib.SetTargetFPS(0);
             var output = Console.Out;
-            output.WriteLine($"Drawn frames at {engine.Screen.Width}x{engine.Screen.Height}, renderer \"{window.Renderer}\", multisampling {(window.Multisampling ? "asked for" : "off")} ({GraphicsDriver.Samples()} samples a pixel):");
+            output.WriteLine($"Drawn frames at {engine.Screen.Width}x{engine.Screen.Height}, renderer \"{window.Renderer}\", multisampling {(window.Multisampling ? "asked for" : "off")} ({GraphicsDriver.Samples()} samples a pixel),"
+                + $" {(GraphicsDriver.IsSoftware(window.Renderer) ? $"{window.RasteriserThreads ?? "Mesa's own number of"} rasteriser threads" : "drawn by the GPU")}:");
 
+            // Every frame stands between two steps, as at 60 a second, so the blending is part of what is measured.
+            engine.KeepsPreviousStep = true;
             Play(engine, drawer, WarmUpFrames, null);
             var start = new Figures();
             Play(engine, drawer, MeasuredFrames, start);
@@ -74,12 +78,9 @@ internal static class DrawBenchmark
             if (!StillBusy(engine))
                 Console.Error.WriteLine("The busy stage ended while it was measured; its figures mix in other screens.");
 
-            var cap = Math.Max(engine.Time.TargetFrameRate, 1);
-            Raylib.SetTargetFPS(cap);
-            var clock = Stopwatch.StartNew();
-            Play(engine, drawer, CappedFrames, null);
-            var fps = CappedFrames / clock.Elapsed.TotalSeconds;
-            output.WriteLine($"  capped at {cap} fps: {fps:F1} fps held over {CappedFrames} busy frames");
+            var steps = Math.Max(engine.Time.TargetFrameRate, 1);
+            Capped(output, engine, drawer, steps, CappedFrames);
+            Capped(output, engine, drawer, 2 * steps, 2 * CappedFrames);
             if (!StillBusy(engine))
                 Console.Error.WriteLine("The busy stage ended while the capped frames ran.");
 
@@ -148,6 +149,8 @@ internal static class DrawBenchmark
             engine.Screen.Width = Raylib.GetScreenWidth();
             engine.Screen.Height = Raylib.GetScreenHeight();
             engine.Tick(step);
+            // Drawn as a frame between two steps is, when the steps before are kept.
+            engine.Time.DrawBlend = engine.KeepsPreviousStep ? 0.5f : 1f;
             var engineEnd = Stopwatch.GetTimestamp();
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             drawer.Draw(engine);
@@ -166,6 +169,54 @@ internal static class DrawBenchmark
         }
         if (figures is not null)
             figures.ProcessorTime += ProcessorTime() - processorBefore;
+    }
+
+    /// <summary>
+    /// Holds the window to <paramref name="cap"/> frames a second and plays on as the window does: one step a drawn
+    /// frame at the game's own rate, otherwise the steps by the clock and the frames between blended. Prints the rate
+    /// held and how many of the machine's cores the game kept busy meanwhile (processor time over real time).
+    /// </summary>
+    private static void Capped(TextWriter output, Engine engine, FrameDrawer drawer, int cap, int frames)
+    {
+        var lockstep = cap == Math.Max(engine.Time.TargetFrameRate, 1);
+        var steps = new FixedSteps(engine);
+        engine.KeepsPreviousStep = !lockstep;
+        engine.Time.DrawBlend = 1f;
+        Raylib.SetTargetFPS(cap);
+        // The first frames at a new cap settle the limiter; they are not counted.
+        Play(engine, drawer, 10, null);
+        var ran = 0;
+        long drawAllocated = 0, stepAllocated = 0;
+        var processor = ProcessorTime();
+        var clock = Stopwatch.StartNew();
+        var last = Stopwatch.GetTimestamp();
+        for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
+        {
+            engine.Screen.Width = Raylib.GetScreenWidth();
+            engine.Screen.Height = Raylib.GetScreenHeight();
+            var now = Stopwatch.GetTimestamp();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            if (lockstep)
+            {
+                engine.Tick(1f / cap);
+                ran++;
+            }
+            else
+                ran += steps.Advance(Stopwatch.GetElapsedTime(last, now).TotalSeconds);
+            last = now;
+            var stepped = GC.GetAllocatedBytesForCurrentThread();
+            drawer.Draw(engine);
+            drawer.EndFrame();
+            stepAllocated += stepped - before;
+            drawAllocated += GC.GetAllocatedBytesForCurrentThread() - stepped;
+        }
+        var seconds = clock.Elapsed.TotalSeconds;
+        var cores = (ProcessorTime() - processor).TotalSeconds / seconds;
+        output.WriteLine($"  capped at {cap} fps: {frames / seconds:F1} fps held over {frames} busy frames ({ran / seconds:F1} steps a second),"
+            + $" {cores:F2} cores busy; {drawAllocated / (double)Math.Max(frames, 1):F0} bytes allocated per drawn frame,"
+            + $" {stepAllocated / (double)Math.Max(ran, 1):F0} per step");
+        engine.KeepsPreviousStep = false;
+        engine.Time.DrawBlend = 1f;
     }
 
     private static TimeSpan ProcessorTime()

@@ -37,7 +37,7 @@ public static class TenkoruGame
             engine.Scenes.Register(Levels[levelIndex], scene => LevelScene.Build(scene, levelIndex));
         }
         if (options.Autoplay)
-            Autoplay.AutoplayBot.Attach(engine);
+            Autoplay.AutoplayBot.Attach(engine, profile: options.Player);
     }
 
     public static void Start(Engine engine)

@@ -8,16 +8,19 @@ internal static class GameWindow
 {
     private const string Title = "Tenkoru";
 
-    public readonly record struct Opened(string Renderer, bool Multisampling);
+    public readonly record struct Opened(string Renderer, bool Multisampling, string? RasteriserThreads);
 
-    public static Opened Open(int width, int height, ISettingsStore settings)
+    /// <param name="fps">The drawn rate asked for on the command line, if any: a software renderer's threads follow the rate.</param>
+    public static Opened Open(int width, int height, ISettingsStore settings, int? fps = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Asked for as a software renderer would draw, since which one answers is not known yet.
+        var threads = Rendering.RasteriserThreads.Choose(FramePace.Wanted(fps, FrameRateSetting.Chosen(settings), software: true));
         var chosen = Multisampling.Chosen(settings);
         if (chosen is { } multisampling)
         {
             Create(width, height, multisampling ? ConfigFlags.Msaa4xHint : 0);
-            return new Opened(GraphicsDriver.RendererName(), multisampling);
+            return new Opened(GraphicsDriver.RendererName(), multisampling, threads);
         }
         // Which renderer answers is only known once a context exists, and multisampling must be asked for
         // before it does: look with a hidden window first, and open it again only where multisampling is wanted.
@@ -26,13 +29,13 @@ internal static class GameWindow
         if (!Multisampling.Wanted(null, renderer))
         {
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-            return new Opened(renderer, false);
+            return new Opened(renderer, false, threads);
         }
         Raylib.CloseWindow();
         // Raylib adds flags to those it had, so the new window would stay hidden without this.
         Create(width, height, ConfigFlags.Msaa4xHint);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        return new Opened(GraphicsDriver.RendererName(), true);
+        return new Opened(GraphicsDriver.RendererName(), true, threads);
     }
 
     /// <summary>

@@ -169,6 +169,12 @@ internal static class IconPainter
                 Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.12f, c.Y - s * 0.42f, s * 0.24f, s * 0.84f), color);
                 Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.42f, c.Y - s * 0.12f, s * 0.84f, s * 0.24f), color);
                 break;
+            case Icons.TriangleDown:
+                Raylib.DrawTriangle(c + new Vector2(0, s * 0.8f), c + new Vector2(s * 0.75f, -s * 0.5f), c + new Vector2(-s * 0.75f, -s * 0.5f), color);
+                break;
+            case Icons.Ring:
+                Raylib.DrawRing(c, s * 0.8f, s * 0.96f, 0f, 360f, 48, color);
+                break;
             default:
                 Raylib.DrawRectangleLinesEx(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), 2f, color);
                 break;

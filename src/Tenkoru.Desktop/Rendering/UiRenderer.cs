@@ -17,7 +17,16 @@ internal sealed class UiRenderer : IDisposable
 {
     private readonly InterfaceFont _font = InterfaceFont.Load(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf"));
     private readonly Shader _flat;
-    private bool _drawingShapes;
+    private readonly Shader _text = Raylib.LoadShaderFromMemory(TextShader.Vertex, TextShader.Fragment);
+    private readonly InterfaceBlend _blend = new();
+    private Mode _mode;
+
+    private enum Mode
+    {
+        Raylib,
+        Shapes,
+        Text,
+    }
 
     /// <param name="flatColour">The shader that writes the corner colour and reads no texture, for panels, bars and symbols; the caller owns it.</param>
     public UiRenderer(Shader flatColour) => _flat = flatColour;
@@ -31,9 +40,12 @@ internal sealed class UiRenderer : IDisposable
     public void Draw(Engine engine, CountedBatch batch, ref DrawStats stats)
     {
         var items = engine.Ui.GetDrawList();
+        var blend = engine.Time.DrawBlend;
+        var screenSize = MathF.Max(engine.Screen.Width, engine.Screen.Height);
+        _blend.Keep(engine.Time.FrameCount, items);
         for (var i = 0; i < items.Count; i++)
         {
-            var item = items[i];
+            var item = _blend.Drawn(i, items[i], blend, screenSize);
             if (item.Alpha <= 0.003f || item.Rect.IsEmpty)
                 continue;
             var clipped = item.IsClipped;
@@ -66,27 +78,26 @@ internal sealed class UiRenderer : IDisposable
                 Raylib.EndScissorMode();
             }
         }
-        DrawText(batch, ref stats);
+        // What comes after the interface is drawn with Raylib's own shader.
+        Switch(Mode.Raylib, batch, ref stats);
     }
 
     /// <summary>What follows is plain shapes: draws what the batch holds and turns to the shader that reads no texture.</summary>
-    private void DrawShapes(CountedBatch batch, ref DrawStats stats)
-    {
-        if (_drawingShapes)
-            return;
-        batch.Flush(ref stats);
-        Raylib.BeginShaderMode(_flat);
-        _drawingShapes = true;
-    }
+    private void DrawShapes(CountedBatch batch, ref DrawStats stats) => Switch(Mode.Shapes, batch, ref stats);
 
-    /// <summary>What follows is text (or the end of the interface): draws what the batch holds and returns to Raylib's shader.</summary>
-    private void DrawText(CountedBatch batch, ref DrawStats stats)
+    /// <summary>What follows is text: draws what the batch holds and turns to the text shader, which also draws outlines.</summary>
+    private void DrawText(CountedBatch batch, ref DrawStats stats) => Switch(Mode.Text, batch, ref stats);
+
+    private void Switch(Mode mode, CountedBatch batch, ref DrawStats stats)
     {
-        if (!_drawingShapes)
+        if (_mode == mode)
             return;
         batch.Flush(ref stats);
-        Raylib.EndShaderMode();
-        _drawingShapes = false;
+        if (_mode != Mode.Raylib)
+            Raylib.EndShaderMode();
+        if (mode != Mode.Raylib)
+            Raylib.BeginShaderMode(mode == Mode.Shapes ? _flat : _text);
+        _mode = mode;
     }
 
     private static RColor Faded(PColor color, float alpha) => WorldRenderer.ToRaylib(color.WithAlpha(color.A * alpha));
@@ -166,21 +177,13 @@ internal sealed class UiRenderer : IDisposable
                     continue;
                 var at = new Vector2(MathF.Round(x), MathF.Round(y));
                 if (outline is { } edge)
-                {
-                    foreach (var (dx, dy) in Around)
-                        _font.DrawRun(run.Text, at.X + dx * outlineWidth, at.Y + dy * outlineWidth, size, spacing, edge);
-                }
+                    _font.DrawOutlineRun(run.Text, at.X, at.Y, size, spacing, outlineWidth, edge);
                 var end = _font.DrawRun(run.Text, at.X, at.Y, size, spacing, Faded(label.ColorOf(run), item.Alpha));
                 // The next run starts where this one's last advance ended, as Raylib measures a run.
                 x += end - at.X;
             }
         }
     }
-
-    private static readonly (float, float)[] Around =
-    {
-        (-1, 0), (1, 0), (0, -1), (0, 1), (-0.7f, -0.7f), (0.7f, -0.7f), (-0.7f, 0.7f), (0.7f, 0.7f),
-    };
 
     /// <summary>
     /// The game's name in gold, centred on black: the first picture in the window, shown while the first scene is
@@ -194,8 +197,15 @@ internal sealed class UiRenderer : IDisposable
         var measured = _font.Measure(text, size, Spacing(size));
         var gold = new Raylib_cs.Color(227, 180, 72, 255);
         Raylib.DrawCircleV(new System.Numerics.Vector2(width / 2f, height / 2f), Tenkoru.Menu.TitleCard.SunDiameter * 0.45f * scale, new Raylib_cs.Color(158, 27, 27, 255));
-        _font.DrawPlain(text, new System.Numerics.Vector2((width - measured.X) / 2f, (height - measured.Y) / 2f), size, Spacing(size), gold);
+        // The font's grey channel holds outline distances, so its glyphs are drawn by the text shader, never by Raylib's.
+        Raylib.BeginShaderMode(_text);
+        _font.DrawRun(text, MathF.Round((width - measured.X) / 2f), MathF.Round((height - measured.Y) / 2f), size, Spacing(size), gold);
+        Raylib.EndShaderMode();
     }
 
-    public void Dispose() => _font.Dispose();
+    public void Dispose()
+    {
+        Raylib.UnloadShader(_text);
+        _font.Dispose();
+    }
 }

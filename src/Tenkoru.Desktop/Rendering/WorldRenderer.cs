@@ -43,6 +43,10 @@ internal sealed class WorldRenderer : IDisposable
     private Vector4 _depthRow;
     private float _pixelsPerUnitAtUnitDepth;
 
+    // How far the frame stands between the last two steps (1: the last one as it stands), and the last step's game time.
+    private float _blend = 1f;
+    private float _sparkTime;
+
     /// <summary>
     /// Solid shapes go first, nearest first, so that the depth test spares the shading of whatever they hide; then the
     /// sky, only where nothing was drawn; then see-through shapes and sparks, which blend over both.
@@ -50,7 +54,9 @@ internal sealed class WorldRenderer : IDisposable
     public void Draw(Engine engine, CountedBatch batch, ref DrawStats stats)
     {
         batch.Flush(ref stats);
-        var camera = CameraFor();
+        _blend = engine.Time.DrawBlend;
+        _sparkTime = engine.Time.DeltaTime;
+        var camera = CameraFor(_blend);
         Raylib.BeginMode3D(camera);
         // Raylib's matrices are column-vector ones, so the mirror out of the engine's space comes last in the product.
         var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview() * MirrorZ;
@@ -116,16 +122,17 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ToRaylib(top), ToRaylib(bottom));
     }
 
-    private static Camera3D CameraFor()
+    private static Camera3D CameraFor(float blend)
     {
         var camera = Platform.Camera.Main;
         Vector3 position = new(0, 2, -12), forward = Vector3.UnitZ, up = Vector3.UnitY;
         var fov = 40f;
         if (camera is not null)
         {
-            position = camera.Transform.Position;
-            forward = camera.Transform.Forward;
-            up = camera.Transform.Up;
+            var world = camera.Transform.DrawnLocalToWorldMatrix(blend);
+            position = world.Translation;
+            forward = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, world));
+            up = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, world));
             fov = camera.FieldOfView;
         }
         return new Camera3D(Mirror(position), Mirror(position + forward), Mirror(up), fov, CameraProjection.Perspective);
@@ -163,17 +170,22 @@ internal sealed class WorldRenderer : IDisposable
         {
             var go = objects[i];
             if (go.Transform.Parent is null)
-                Visit(go, Matrix4x4.Identity);
+                Visit(go, Matrix4x4.Identity, _blend);
         }
     }
 
-    /// <summary>Walks down from an object, carrying its parent's world transform so that each is worked out once.</summary>
-    private void Visit(GameObject go, in Matrix4x4 parentWorld)
+    /// <summary>
+    /// Walks down from an object, carrying its parent's world transform so that each is worked out once. Each transform
+    /// stands <paramref name="blend"/> of the way between the last two steps; below one that jumped, all stand as they are.
+    /// </summary>
+    private void Visit(GameObject go, in Matrix4x4 parentWorld, float blend)
     {
         if (!go.ActiveSelf || go.IsTemplate || go.IsDestroyed)
             return;
         var transform = go.Transform;
-        var world = transform.LocalMatrix * parentWorld;
+        if (blend < 1f && transform.SnappedInLastStep)
+            blend = 1f;
+        var world = transform.DrawnLocalMatrix(blend) * parentWorld;
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -189,7 +201,7 @@ internal sealed class WorldRenderer : IDisposable
         }
         var children = transform.Children;
         for (var i = 0; i < children.Count; i++)
-            Visit(children[i].GameObject, world);
+            Visit(children[i].GameObject, world, blend);
     }
 
     private void AddShape(ShapeRenderer shape, in Matrix4x4 world)
@@ -268,11 +280,14 @@ internal sealed class WorldRenderer : IDisposable
 
     private void AddSparks(ParticleEmitter emitter)
     {
+        // A spark is drawn back along its flight by the part of the last step the frame has not reached yet.
+        var behind = (1f - _blend) * _sparkTime;
         foreach (ref readonly var particle in emitter.Particles)
         {
-            if (!InView(particle.Position, particle.Size * 0.5f * CullingSlack))
+            var position = particle.Position - particle.Velocity * behind;
+            if (!InView(position, particle.Size * 0.5f * CullingSlack))
                 continue;
-            var model = Matrix4x4.CreateScale(particle.Size) * Matrix4x4.CreateTranslation(particle.Position);
+            var model = Matrix4x4.CreateScale(particle.Size) * Matrix4x4.CreateTranslation(position);
             _sparks.Add(new ShapeInstance(model, ShapeInstance.Pack(particle.Color), unlit: true), ShapeMeshes.Spark);
         }
     }

@@ -82,6 +82,12 @@ public sealed class Engine
     public bool IsTicking { get; private set; }
 
     /// <summary>
+    /// Whether transforms keep their local values as each step began, so that frames drawn between steps can blend
+    /// the last two steps (a host that draws more often than it steps turns this on). It changes no game figure.
+    /// </summary>
+    public bool KeepsPreviousStep { get; set; }
+
+    /// <summary>
     /// Grows whenever components come or go, are switched on or off, or objects change parent or activity:
     /// what is worked out from the shape of the scene graph is kept until this moves on.
     /// </summary>
@@ -218,6 +224,8 @@ public sealed class Engine
             return;
         if (isActive)
         {
+            // Switched on (a copy from the pool, a view opened): drawn where it stands, not slid in from where it was.
+            go.Transform.Snap();
             if (_buildDepth > 0)
                 _buildQueue.Add(go);
             else

@@ -4,6 +4,7 @@ namespace Tenkoru.Platform;
 public sealed class GameTime
 {
     private float _timeScale = 1f;
+    private float _drawBlend = 1f;
 
     /// <summary>The longest frame the game is allowed to see; a long stall is felt as this.</summary>
     public float MaximumDeltaTime { get; set; } = 0.1f;
@@ -16,6 +17,16 @@ public sealed class GameTime
 
     /// <summary>Frames per second that the host should aim for; 0 or less means as fast as it can.</summary>
     public int TargetFrameRate { get; set; } = 30;
+
+    /// <summary>
+    /// How far a drawn frame stands from the step before the last one (0) to the last one (1): set by the host before it
+    /// draws, read by the renderer. 1, the default, draws the last step as it stands.
+    /// </summary>
+    public float DrawBlend
+    {
+        get => _drawBlend;
+        set => _drawBlend = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+    }
 
     public float TimeScale
     {

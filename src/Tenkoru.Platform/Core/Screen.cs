@@ -9,6 +9,9 @@ public sealed class ScreenState
 
     /// <summary>Whether the game wants the whole screen; a windowed host makes its window follow it.</summary>
     public bool FullScreen { get; set; }
+
+    /// <summary>The rate the window draws at, as a <see cref="FrameRateSetting"/> choice (30 until a window says otherwise).</summary>
+    public int FrameRate { get; set; } = 30;
 }
 
 public static class Screen

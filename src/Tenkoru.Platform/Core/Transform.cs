@@ -8,6 +8,9 @@ namespace Tenkoru.Platform;
 /// a yaw of +90 degrees turns the forward axis (+z) to +x.
 /// World values (matrix, rotation, scale) are worked out when first read after a change of this transform
 /// or of one above it, and kept until the next change.
+/// While the engine keeps the previous step (<see cref="Engine.KeepsPreviousStep"/>), the first change of a step first
+/// keeps the local values the transform had when the step began, so that a frame drawn between two steps can stand
+/// between them (<see cref="DrawnLocalMatrix"/>); a transform that did not change in the last step is drawn as it is.
 /// </summary>
 public sealed class Transform
 {
@@ -36,7 +39,21 @@ public sealed class Transform
     private Quaternion _worldRotation;
     private Vector3 _lossyScale;
 
-    internal Transform(GameObject gameObject) => GameObject = gameObject;
+    // The local values as the last step began, kept by the first change in that step (see Remember).
+    private int _rememberedStep = -1;
+    private int _snappedStep = -1;
+    private Vector3 _previousPosition;
+    private Vector3 _previousScale;
+    private Quaternion _previousRotation;
+    private Vector3 _previousEuler;
+    private bool _previousRotationKnown;
+
+    internal Transform(GameObject gameObject)
+    {
+        GameObject = gameObject;
+        // Made during a step: it is drawn where it stands, never sliding in from where it was made.
+        Snap();
+    }
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
@@ -66,17 +83,94 @@ public sealed class Transform
     /// <summary>Sets a local value; the world values go out of date only when it really changed.</summary>
     private void Assign(ref Vector3 local, Vector3 value)
     {
-        var changed = !Mathf.SameBits(local, value);
+        if (Mathf.SameBits(local, value))
+            return;
+        Remember();
         local = value;
-        if (changed)
-            WorldChanged();
+        WorldChanged();
     }
+
+    /// <summary>Keeps the local values before the first change of a step, when the engine keeps the previous step.</summary>
+    private void Remember()
+    {
+        var engine = GameObject.Engine;
+        if (!engine.KeepsPreviousStep)
+            return;
+        var step = engine.Time.FrameCount;
+        if (_rememberedStep == step)
+            return;
+        _rememberedStep = step;
+        _previousPosition = _localPosition;
+        _previousScale = _localScale;
+        _previousRotation = _localRotation;
+        _previousEuler = _localEuler;
+        _previousRotationKnown = _rotationKnown;
+    }
+
+    /// <summary>
+    /// Draws this transform and everything below it where it stands after the last step, without a blend from the step
+    /// before: for a jump (a copy taken from the pool, a new parent, a cut of the camera) rather than a move.
+    /// </summary>
+    public void Snap()
+    {
+        var engine = GameObject.Engine;
+        _snappedStep = engine.Time.FrameCount;
+    }
+
+    /// <summary>Whether a drawn frame shows this transform (and what is below it) as it stands, with no blend from the step before.</summary>
+    public bool SnappedInLastStep => _snappedStep == GameObject.Engine.Time.FrameCount;
+
+    /// <summary>Whether this transform's local values changed in the last step and a drawn frame blends them from the step before.</summary>
+    public bool MovedInLastStep
+    {
+        get
+        {
+            var engine = GameObject.Engine;
+            var step = engine.Time.FrameCount;
+            return engine.KeepsPreviousStep && _rememberedStep == step && _snappedStep != step;
+        }
+    }
+
+    /// <summary>
+    /// The local matrix as a frame drawn <paramref name="blend"/> of the way from the step before the last one to the
+    /// last one shows it (1 is the last step as it stands): positions and scales blend in a line, rotations along the
+    /// shorter arc.
+    /// </summary>
+    public Matrix4x4 DrawnLocalMatrix(float blend)
+    {
+        if (blend >= 1f || !MovedInLastStep)
+            return LocalMatrix;
+        var t = MathF.Max(blend, 0f);
+        var previousRotation = _previousRotationKnown ? _previousRotation : Mathf.Euler(_previousEuler);
+        var rotation = Quaternion.Slerp(previousRotation, KnownLocalRotation, t);
+        return Matrix4x4.CreateScale(Vector3.Lerp(_previousScale, _localScale, t))
+            * Matrix4x4.CreateFromQuaternion(rotation)
+            * Matrix4x4.CreateTranslation(Vector3.Lerp(_previousPosition, _localPosition, t));
+    }
+
+    /// <summary>The world matrix as a drawn frame shows it (see <see cref="DrawnLocalMatrix"/>); a snapped transform above shows its part as it stands.</summary>
+    public Matrix4x4 DrawnLocalToWorldMatrix(float blend)
+    {
+        if (blend >= 1f)
+            return LocalToWorldMatrix;
+        var snapped = false;
+        for (var t = this; t is not null && !snapped; t = t.Parent)
+            snapped = t.SnappedInLastStep;
+        return snapped ? LocalToWorldMatrix : DrawnUnsnapped(blend);
+    }
+
+    private Matrix4x4 DrawnUnsnapped(float blend) =>
+        Parent is null ? DrawnLocalMatrix(blend) : DrawnLocalMatrix(blend) * Parent.DrawnUnsnapped(blend);
+
+    /// <summary>The world position a drawn frame shows.</summary>
+    public Vector3 DrawnPosition(float blend) => DrawnLocalToWorldMatrix(blend).Translation;
 
     public Quaternion LocalRotation
     {
         get => KnownLocalRotation;
         set
         {
+            Remember();
             _localRotation = Quaternion.Normalize(value);
             _rotationKnown = true;
             _eulerKnown = false;
@@ -98,6 +192,7 @@ public sealed class Transform
         }
         set
         {
+            Remember();
             _localEuler = value;
             _eulerKnown = true;
             _rotationKnown = false;
@@ -301,6 +396,7 @@ public sealed class Transform
         Parent = parent;
         parent?._children.Add(this);
         WorldChanged();
+        Snap();
         if (keepWorldPosition)
         {
             Position = worldPosition;

@@ -25,6 +25,8 @@ public sealed class CameraRig : Component
     /// <summary>How quickly the framing catches up with <see cref="FollowTarget"/>, per second; 0 follows at once.</summary>
     public float FollowSharpness;
 
+    /// <summary>How far the framing may trail <see cref="FollowTarget"/>, as a share of <see cref="TargetWidth"/>; 0 lets it trail as far as the sharpness gives.</summary>
+    public float MaxLagShare;
     /// <summary>How strongly shakes move the camera, 0 (not at all) to 1 (as the presets say): the player's screen shake.</summary>
     public float ShakeScale = 1f;
 
@@ -158,6 +160,11 @@ public sealed class CameraRig : Component
             _followX = targetX;
         else
             _followX += (targetX - _followX) * (1f - MathF.Exp(-FollowSharpness * deltaTime));
+        if (MaxLagShare > 0f)
+        {
+            var most = TargetWidth * MaxLagShare;
+            _followX = Mathf.Clamp(_followX, targetX - most, targetX + most);
+        }
         _following = true;
     }
 

@@ -33,4 +33,6 @@ public static class Icons
     public const string Arrows = "arrows";
     public const string Rage = "rage";
     public const string Regen = "regen";
+    public const string TriangleDown = "triangle-down";
+    public const string Ring = "ring";
 }

@@ -65,9 +65,16 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>
+    /// Raised as the draw list is made, before anything is placed: the last moment of a frame to place elements that
+    /// keep clear of one another over the moving world (health bars), after everything of the frame has moved.
+    /// </summary>
+    public event Action? LayingOut;
+
     /// <summary>Every element to draw this frame, back to front. The list is reused: it is valid until the next call.</summary>
     public IReadOnlyList<UiDrawItem> GetDrawList()
     {
+        LayingOut?.Invoke();
         _items.Clear();
         SortCanvases();
         foreach (var canvas in _canvases)

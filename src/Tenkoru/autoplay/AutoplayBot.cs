@@ -24,9 +24,8 @@ public sealed class AutoplayBot : Component
 
     public int Seed = 1;
 
-    /// <summary>How soon after the samurai is ready the bot taps, in seconds, drawn anew for every move.</summary>
-    public float ShortestReaction = 0.06f;
-    public float LongestReaction = 0.16f;
+    /// <summary>How soon after the samurai is ready the bot taps, and how often it slips.</summary>
+    public PlayerProfile Profile = PlayerProfile.Fast;
 
     /// <summary>After a strike the bot waits this long for the combo window before it strikes plainly.</summary>
     public float ComboPatience = 0.35f;
@@ -62,8 +61,11 @@ public sealed class AutoplayBot : Component
     /// <summary>Taps the bot has made, for the record of a run.</summary>
     public int Taps { get; private set; }
 
+    /// <summary>Taps on the side the bot did not mean (slower profiles only).</summary>
+    public int WrongPresses { get; private set; }
+
     /// <summary>Adds the bot to the engine on an object that outlives scene loads.</summary>
-    public static AutoplayBot Attach(Engine engine, int seed = 1)
+    public static AutoplayBot Attach(Engine engine, int seed = 1, PlayerProfile? profile = null)
     {
         engine.MakeCurrent();
         return engine.Build(() =>
@@ -72,6 +74,7 @@ public sealed class AutoplayBot : Component
             GameObject.DontDestroyOnLoad(holder);
             var bot = holder.AddComponent<AutoplayBot>();
             bot.Seed = seed;
+            bot.Profile = profile ?? PlayerProfile.Fast;
             holder.AddComponent<MenuAutoplay>(); // the menu between the fights
             return bot;
         });
@@ -122,7 +125,11 @@ public sealed class AutoplayBot : Component
         if (_readySince < 0f)
         {
             _readySince = now;
-            _reaction = ShortestReaction + (float)_random.NextDouble() * (LongestReaction - ShortestReaction);
+            var profile = Profile;
+            _reaction = profile.ShortestReaction + (float)_random.NextDouble() * (profile.LongestReaction - profile.ShortestReaction);
+            // Now and then a person looks away for a moment and answers late.
+            if (profile.LateChance > 0f && _random.NextDouble() < profile.LateChance)
+                _reaction += profile.LateDelay;
         }
         if (now - _readySince < _reaction)
             return;
@@ -172,7 +179,7 @@ public sealed class AutoplayBot : Component
         if (!aheadInReach && behindInReach && ThreatFrom(behind) && now - _lastDash >= DashRest)
         {
             _lastDash = now;
-            Tap(engine, hud, facing, strike: false);
+            Tap(engine, hud, Slip(facing), strike: false);
             return;
         }
         // A strike that has just landed may still open the combo window: a player taps in that rhythm, not at once.
@@ -186,7 +193,16 @@ public sealed class AutoplayBot : Component
             _ when MathF.Abs(rightDistance - leftDistance) <= Tie => facing,
             _ => rightDistance < leftDistance ? ActionDirection.Right : ActionDirection.Left,
         };
-        Tap(engine, hud, side, strike: true);
+        Tap(engine, hud, Slip(side), strike: true);
+    }
+
+    /// <summary>The side the bot presses when it means <paramref name="side"/>: now and then, for a slower player, the other one.</summary>
+    private ActionDirection Slip(ActionDirection side)
+    {
+        if (Profile.WrongChance <= 0f || _random.NextDouble() >= Profile.WrongChance)
+            return side;
+        WrongPresses++;
+        return side == ActionDirection.Right ? ActionDirection.Left : ActionDirection.Right;
     }
 
     /// <summary>

@@ -176,9 +176,37 @@ public sealed class MenuAutoplay : Component
         var highest = menu.FightEntries.LastOrDefault(entry => entry.LevelId >= 0 && entry.Unlocked.ActiveSelf);
         if (highest?.StartButton is not { } start)
             return false;
+        var button = PostGameChoice(menu, save, highest) ?? start;
         // The list grows under beaten levels; the entry is brought into view as a player would scroll to it.
-        highest.GetComponentInParent<FightList>()?.ScrollTo(start.GameObject);
-        return Press(engine, start);
+        highest.GetComponentInParent<FightList>()?.ScrollTo(button.GameObject);
+        if (!Press(engine, button))
+            return false;
+        if (button != start)
+            PostGameRuns++;
+        return true;
+    }
+
+    /// <summary>Runs the bot started in the post-game, a trial or a survival fight.</summary>
+    public int PostGameRuns { get; private set; }
+
+    /// <summary>Every third post-game run is a survival fight.</summary>
+    private const int SurvivalEvery = 3;
+
+    /// <summary>
+    /// Once the last level is beaten, a player goes on with the post-game: the trial of the lowest level whose
+    /// trial is not yet beaten (once all are, the last level's trial again, for its pay), and every third run the
+    /// survival fight of the last level. Null while the last level still waits.
+    /// </summary>
+    private Button? PostGameChoice(MainMenu menu, YondoSaveGame save, StageStarter highest)
+    {
+        if (!save.PostGameOpen(highest.LevelId + 1) || highest.SurvivalButton is not { } survival)
+            return null;
+        // With every trial beaten, the last level's trial is played again for its pay.
+        var trial = menu.FightEntries.FirstOrDefault(entry => entry.LevelId >= 0 && save.PostGameOpen(entry.LevelId + 1)
+            && save.TrialStepsCompleted[entry.LevelId] < Gear.StagesPerLevel && entry.TrialButton is not null) ?? highest;
+        if (trial.TrialButton is null || PostGameRuns % SurvivalEvery == SurvivalEvery - 1)
+            return survival;
+        return trial.TrialButton;
     }
 
     private bool WaitForFocus(Engine engine, MainMenu menu, YondoSaveGame save)
@@ -220,7 +248,14 @@ public sealed class MenuAutoplay : Component
     private static (int Health, int Damage, int Defense) Stats(PlayerCharacterState character) =>
         (character.CombinedMaximumHealth, character.CombinedBaseDamage, character.CombinedBaseDefense);
 
-    private static int Blow(YondoSaveGame save) => TypicalBlow(Gear.LevelComplete(save, 1) ? TenkoruGame.Level2 : TenkoruGame.Level1);
+    /// <summary>The typical blow of the highest level open: what defence is weighed against.</summary>
+    private static int Blow(YondoSaveGame save)
+    {
+        var open = 1;
+        while (open < TenkoruGame.Levels.Count && Gear.LevelComplete(save, open))
+            open++;
+        return TypicalBlow(TenkoruGame.Levels[open - 1]);
+    }
 
     private static (int Health, int Damage, int Defense) Stat(PlayerStatType stat, int amount) => stat switch
     {
@@ -249,9 +284,20 @@ public sealed class MenuAutoplay : Component
                 var (h, d, f) = Stat(item.ImprovedStat, item.StatAt(GearManager.LevelOf(item)));
                 return Gain(baseline, h, d, f, blow);
             }
+            var ofSlot = gear.AllGearItems.Where(item => item.GearType == slot.SlotType && item.Available && item.IsUnlocked(save)).ToList();
+            // An item at its highest level is outgrown by one of the slot that can grow further: a player wears the
+            // new one, a little weaker at first, and trains it past the old one.
+            var highest = ofSlot.Count == 0 ? 0 : ofSlot.Max(item => item.StatAt(item.MaxLevel));
+            bool Outgrown(Gear item) => GearManager.LevelOf(item) >= item.MaxLevel && item.StatAt(item.MaxLevel) < highest;
+            if (held is not null && Outgrown(held))
+            {
+                var next = ofSlot.Where(item => item != held && !Outgrown(item)).OrderByDescending(Value).FirstOrDefault();
+                if (next is not null)
+                    return next;
+            }
             var heldValue = held is null ? 0 : Value(held);
-            var best = gear.AllGearItems
-                .Where(item => item.GearType == slot.SlotType && item.Available && item.IsUnlocked(save) && item != held)
+            var best = ofSlot
+                .Where(item => item != held && !Outgrown(item))
                 .OrderByDescending(Value)
                 .FirstOrDefault();
             if (best is not null && Value(best) > heldValue + (held is null ? 0 : Margin))

@@ -37,7 +37,10 @@ public sealed class BodyInView : Component
             changed = true;
         }
 
-        var screen = camera.WorldToScreenPoint(middle);
+        // Fenced where the body will be once this frame's flight has moved it: at the edge of a close view a step
+        // towards the camera alone carries it outwards on the screen.
+        var ahead = middle + velocity * Time.DeltaTime;
+        var screen = camera.WorldToScreenPoint(ahead);
         var depth = screen.Z;
         var engine = Engine.Current!;
         var width = (float)engine.Screen.Width;
@@ -65,7 +68,7 @@ public sealed class BodyInView : Component
                 changed = true;
             }
             if (target.X != screen.X || target.Y != screen.Y)
-                Transform.Position += camera.ScreenToWorldPoint(new Vector3(target, depth)) - middle;
+                Transform.Position += camera.ScreenToWorldPoint(new Vector3(target, depth)) - ahead;
         }
         if (changed)
             Body.Velocity = velocity;

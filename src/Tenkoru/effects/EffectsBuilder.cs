@@ -11,6 +11,9 @@ public static class EffectsBuilder
     public const int StreakCount = 40;
     public const int ArcSegments = 8;
 
+    /// <summary>How far the camera may trail the samurai, as a share of the framed width.</summary>
+    public const float CameraLagShare = 0.14f;
+
     /// <summary>The shake every blow gives (the rig's first preset): strong enough to see, short enough not to blur the fight.</summary>
     public static readonly ShakePreset Strike = new("Strike", 0.18f, 0.1f, 11f, 1.6f);
 
@@ -22,6 +25,12 @@ public static class EffectsBuilder
         BuildSparks();
         if (context.CameraRig is { } rig && rig.Presets.Count > 0)
             rig.Presets[0] = Strike;
+        if (context.CameraRig is { } framed)
+        {
+            framed.GameObject.AddComponent<TallWindowFraming>().Rig = framed;
+            // A dash or a long lunge never leaves the samurai at the window's edge while the framing catches up.
+            framed.MaxLagShare = CameraLagShare;
+        }
         if (context.Player is { } player)
         {
             BuildSlashArc(player.GameObject);

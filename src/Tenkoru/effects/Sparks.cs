@@ -26,6 +26,8 @@ public sealed class Sparks : Component
     private static readonly Color CritCool = Color.FromHex("#FF3B1F").WithAlpha(0f);
     private static readonly Color CutHot = Color.FromHex("#FFFFFF");
     private static readonly Color CutCool = Color.FromHex("#9FE3FF").WithAlpha(0f);
+    private static readonly Color FireworkHot = Color.FromHex("#FFE9A8");
+    private static readonly Color FireworkCool = Color.FromHex("#E0402A").WithAlpha(0f);
 
     private struct Streak
     {
@@ -81,6 +83,28 @@ public sealed class Sparks : Component
                 Flies = true,
                 Hot = critical ? CritHot : SparkHot,
                 Cool = critical ? CritCool : SparkCool,
+            });
+        }
+    }
+
+    /// <summary>A shell of the victory's fireworks bursting at <paramref name="centre"/>: gold streaks thrown out all round, falling and reddening as they fade.</summary>
+    public void Firework(Vector3 centre)
+    {
+        const int Stars = 14;
+        var turn = _dice.Range(0f, MathF.Tau);
+        for (var i = 0; i < Stars; i++)
+        {
+            var angle = turn + MathF.Tau * i / Stars;
+            var speed = _dice.Range(1.6f, 2.4f);
+            Launch(new Streak
+            {
+                Position = centre,
+                Velocity = new Vector3(MathF.Cos(angle), MathF.Sin(angle), _dice.Range(-0.2f, 0.2f)) * speed,
+                Life = _dice.Range(0.7f, 1.0f),
+                Thickness = 0.05f,
+                Flies = true,
+                Hot = FireworkHot,
+                Cool = FireworkCool,
             });
         }
     }

@@ -34,8 +34,27 @@ public sealed class IndicatorIcon : Component
         if (Anchor is not null)
         {
             var toward = Side == ActionDirection.Right ? 1f : -1f;
-            Anchor.ScreenOffset = new Vector2(toward * NudgePixels * (0.5f + 0.5f * MathF.Sin(Time.UnscaledTimeSinceStart * NudgeRate)), 0f);
+            var nudge = toward * NudgePixels * (0.5f + 0.5f * MathF.Sin(Time.UnscaledTimeSinceStart * NudgeRate));
+            Anchor.ScreenOffset = new Vector2(InsideWindow() + nudge, 0f);
         }
+    }
+
+    /// <summary>
+    /// Reference pixels that bring the whole badge, nudge and all, inside the window: the sign is placed on the edge of
+    /// the view a few times a second and the view moves in between.
+    /// </summary>
+    private float InsideWindow()
+    {
+        if (Badge is null || Anchor is null || GetComponent<UiRect>() is not { } rect || Engine.Current is not { } engine)
+            return 0f;
+        var scale = Badge.ScaleFactor;
+        var point = Anchor.GetScreenPoint();
+        var keep = (rect.Size.X * 0.5f + 2f * NudgePixels) * scale;
+        var width = engine.Screen.Width;
+        if (width <= 2f * keep)
+            return 0f;
+        var x = Math.Clamp(point.X, keep, width - keep);
+        return (x - point.X) / scale;
     }
 
     private bool AnEnemyOfTheSideInView()

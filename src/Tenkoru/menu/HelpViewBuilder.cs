@@ -24,7 +24,8 @@ public static class HelpViewBuilder
         ("The perk screen", "At each new Dan three gifts are offered: Left and Right choose, Enter looks closer, Enter again "
             + "takes it; Space or Up doubles it with a sponsor video, Down goes back."),
         ("The menu", "Left and Right move between the five buttons, Up and Down through the rows, slots and tiles, Enter "
-            + "presses the framed one and Escape goes back. The mouse and its wheel work everywhere, and so does a game pad."),
+            + "presses the framed one and Escape goes back. The mouse and its wheel work everywhere, and so does a game pad. "
+            + "Every account level adds 10 health and 1 attack, shown beside the level."),
     ];
 
     public static void Build(MenuContext context)

@@ -25,6 +25,12 @@ public sealed partial class MainMenu
 
     public GameObject GetEnergyButton = null!;
 
+    /// <summary>Stands where the video button would be while videos are off in the settings: no video is offered then.</summary>
+    public GameObject? VideosOffNotice;
+
+    /// <summary>The no-focus popup's words, which change with the videos switch.</summary>
+    public Label? NoEnergyExplanation;
+
     /// <summary>Says that a video could not be shown; hidden again after a moment.</summary>
     public GameObject? AdNotice;
 
@@ -137,12 +143,32 @@ public sealed partial class MainMenu
         }
     }
 
+    /// <summary>What the no-focus popup says; with videos off it offers no video.</summary>
+    public static string NoEnergyText(bool videosOff) => videosOff
+        ? "A fight takes 5 focus, and one point comes back every 12 minutes. Videos are off in the settings."
+        : "A fight takes 5 focus, and one point comes back every 12 minutes. A short sponsor video gives 5 at once.";
+
+    /// <summary>Videos were switched off or on in the settings: the video buttons show, or the notice that videos are off.</summary>
+    public void RefreshEnergyButton()
+    {
+        var wanting = Save.CurrentEnergy < EnergyRules.Maximum;
+        var videosOff = AdController.Instance is { IsDestroyed: false, AdsOff: true } || TenkoruGame.Options.NoAds;
+        GetEnergyButton.SetActive(wanting && !videosOff);
+        VideosOffNotice?.SetActive(wanting && videosOff);
+        if (NoEnergyButtons.Length > 0)
+            NoEnergyButtons[0].GameObject.SetActive(!videosOff);
+        if (NoEnergyExplanation is not null)
+            NoEnergyExplanation.Text = NoEnergyText(videosOff);
+        if (videosOff)
+            HideAdNotice();
+    }
+
     private void RefreshEnergy(bool startCountdown)
     {
         var energy = Save.CurrentEnergy;
         Energy.Text = $"{energy:D}/{EnergyRules.Maximum:D}";
         EnergyFill.Value = (float)energy / EnergyRules.Maximum;
-        GetEnergyButton.SetActive(energy < EnergyRules.Maximum);
+        RefreshEnergyButton();
         if (energy >= EnergyRules.Maximum)
             NextEnergyTick.Text = "";
         else if (startCountdown && !_generatingEnergy)

@@ -47,6 +47,9 @@ public sealed partial class MainMenu : Component
     public Label Money = null!;
     public Label PlayerLevel = null!;
     public Label? PlayerXp;
+
+    /// <summary>The account level's caption, which says what the level adds to health and attack once it adds something.</summary>
+    public Label? AccountBonus;
     public Label PlayerGearHp = null!;
     public Label PlayerGearAtk = null!;
     public Label PlayerGearDef = null!;
@@ -194,6 +197,10 @@ public sealed partial class MainMenu : Component
         PlayerLevelFill.SetValue(maxed ? 1f : (float)character.SavedCharacterXp / table[character.CharacterLevel], animate: false);
         if (PlayerXp is not null)
             PlayerXp.Text = maxed ? "MAX" : $"{character.SavedCharacterXp:D} / {table[character.CharacterLevel]:D}";
+        if (AccountBonus is not null)
+            AccountBonus.Text = character.CharacterLevel > 1
+                ? $"<#FFD166>+{character.AccountHealthBonus:D} HP  +{character.AccountDamageBonus:D} ATK</color>"
+                : MenuHeaderBuilder.AccountLevelCaption;
 
         var gearOpen = Save.LevelStepsCompleted[0] >= Gear.StagesPerLevel;
         var gearButton = MenuButtons[GearIndex];

@@ -18,6 +18,9 @@ public static class MenuHeaderBuilder
     public const string PlayerLevelName = "PlayerLevelText";
     public const string SaveNoticeName = "SaveNotice";
     public const string AdNoticeName = "AdNotice";
+    public const string VideosOffNoticeName = "VideosOffNotice";
+    public const string AccountBonusName = "LevelCaption";
+    public const string AccountLevelCaption = "Account level";
 
     public static void Build(MenuContext context)
     {
@@ -30,7 +33,8 @@ public static class MenuHeaderBuilder
         Fill(Stretched(ring, "LevelFace", 5f), Ink, cornerRadius: 33f);
         menu.PlayerLevel = Text(Stretched(ring, PlayerLevelName, 8f), "1", 36f, Gold);
         menu.PlayerLevel.AutoSize = true;
-        Caption(level, "LevelCaption", "Account level", 22f, Paper, Vector2.Zero, new Vector2(104f, 10f), new Vector2(260f, 30f), TextAlignment.Left, pivot: Vector2.Zero);
+        // The caption tells what the account level gives once it gives something.
+        menu.AccountBonus = Caption(level, AccountBonusName, AccountLevelCaption, 22f, Paper, Vector2.Zero, new Vector2(104f, 10f), new Vector2(260f, 30f), TextAlignment.Left, pivot: Vector2.Zero);
         var track = Element(level, "LevelBar", Vector2.Zero, new Vector2(104f, 44f), new Vector2(256f, 14f), Vector2.Zero);
         menu.PlayerLevelFill = Bar(track, Gold, new Color(1f, 1f, 1f, 0.15f));
         menu.PlayerXp = Caption(level, "LevelXp", "0 / 1000", 18f, Muted, Vector2.Zero, new Vector2(104f, 60f), new Vector2(256f, 30f), TextAlignment.Left, pivot: Vector2.Zero);
@@ -49,6 +53,11 @@ public static class MenuHeaderBuilder
         Fill(Element(getEnergy.GameObject, "Plus", Centre, Vector2.Zero, new Vector2(34f, 34f)), Paper, icon: Icons.Plus);
         Caption(getEnergy.GameObject, "Video", "+5", 17f, Gold, new Vector2(0.5f, 1f), new Vector2(0f, 14f), new Vector2(60f, 22f));
         menu.GetEnergyButton = getEnergy.GameObject;
+        // In the video button's place while videos are off in the settings.
+        var videosOff = Element(energy, VideosOffNoticeName, new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(92f, 72f), new Vector2(1f, 0.5f));
+        Text(videosOff, "Videos\noff", 16f, Muted).AutoSize = true;
+        videosOff.SetActive(false);
+        menu.VideosOffNotice = videosOff;
 
         var notice = Element(root, AdNoticeName, new Vector2(0.5f, 0f), new Vector2(0f, 122f), new Vector2(520f, 44f));
         Fill(notice, Panel, cornerRadius: 12f);

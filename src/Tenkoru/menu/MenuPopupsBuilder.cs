@@ -33,7 +33,8 @@ public static class MenuPopupsBuilder
 
         var (noEnergy, energyPanel) = Popup(context.PopupRoot, NoEnergyPopupName, "Not enough focus");
         var energyText = Text(Element(energyPanel, "Text", new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(520f, 90f), new Vector2(0.5f, 0f)),
-            "A fight takes 5 focus, and one point comes back every 12 minutes. A short sponsor video gives 5 at once.", 24f, Paper);
+            MainMenu.NoEnergyText(videosOff: false), 24f, Paper);
+        menu.NoEnergyExplanation = energyText;
         energyText.AutoSize = true;
         var watch = Button(energyPanel, WatchVideoButtonName, "Watch a video", new Vector2(0.5f, 1f), new Vector2(-125f, -62f), new Vector2(220f, 76f), Jade,
             menu.OnGetEnergy, SfxPlayer.SoundEffects.PositivButton, fontSize: 26f);

@@ -30,6 +30,7 @@ public sealed class MenuSettings : Component
         TextSize,
         ClearPalette,
         PauseWhenAway,
+        FrameRate,
     }
 
     /// <summary>The label that shows each switch's state, in the order of <see cref="Switches"/>.</summary>
@@ -61,6 +62,7 @@ public sealed class MenuSettings : Component
         Switch.TextSize => Accessibility.TextSizePercent > 100,
         Switch.ClearPalette => Accessibility.ClearPalette,
         Switch.PauseWhenAway => Accessibility.PauseOnFocusLoss,
+        Switch.FrameRate => FrameRateShown != 30,
         _ => Engine.Current!.Screen.FullScreen,
     };
 
@@ -69,8 +71,12 @@ public sealed class MenuSettings : Component
     {
         Switch.ScreenShake => $"{Accessibility.ShakePercent} %",
         Switch.TextSize => $"{Accessibility.TextSizePercent} %",
+        Switch.FrameRate => FrameRateSetting.Name(FrameRateShown),
         _ => IsOn(which) ? "On" : "Off",
     };
+
+    /// <summary>The frame rate chosen, or the one the window draws at when none was.</summary>
+    private static int FrameRateShown => FrameRateSetting.Chosen(Settings) ?? Engine.Current!.Screen.FrameRate;
 
     /// <summary>The next of <paramref name="steps"/> after <paramref name="current"/>, or the first after the last; downwards when <paramref name="down"/>.</summary>
     private static int Next(int[] steps, int current, bool down)
@@ -99,6 +105,10 @@ public sealed class MenuSettings : Component
                 break;
             case Switch.TextSize:
                 Settings.SetInt(Accessibility.TextSizeSetting, Next(Accessibility.TextSizes, Accessibility.TextSizePercent, down: false));
+                break;
+            case Switch.FrameRate:
+                // 30, 60, the display's: the window follows at its next frame.
+                Settings.SetInt(FrameRateSetting.Key, FrameRateSetting.Next(FrameRateShown));
                 break;
             case Switch.Flashes:
                 Settings.SetInt(Accessibility.FlashesOffSetting, on ? 0 : 1);
@@ -129,6 +139,7 @@ public sealed class MenuSettings : Component
                     return;
                 Settings.SetInt(AdController.AdsOffSetting, on ? 0 : 1);
                 AdController.Instance?.SetVideosOff(!on);
+                MainMenu.Live?.RefreshEnergyButton();
                 break;
             case Switch.Notifications:
                 if (NotificationCenter.Instance is { } reminders)

@@ -36,6 +36,7 @@ public static class SettingsViewBuilder
         (MenuSettings.Switch.TextSize, "Text size", "Larger letters everywhere"),
         (MenuSettings.Switch.ClearPalette, "Clear colours", "Symbols beside fire, ice and lightning"),
         (MenuSettings.Switch.PauseWhenAway, "Pause when away", "The fight pauses when the window loses focus"),
+        (MenuSettings.Switch.FrameRate, "Frame rate", "Frames drawn a second: 30, 60 or the display's"),
     ];
 
     private const int ControlsRowAfter = 5;

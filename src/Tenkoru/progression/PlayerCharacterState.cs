@@ -2,7 +2,7 @@ using System.Text.Json.Serialization;
 
 namespace Tenkoru.Progression;
 
-/// <summary>The character between runs: base stats, the boosts of gear and talents, the account level and the money.</summary>
+/// <summary>The character between runs: base stats, the boosts of gear, talents and the account level, and the money.</summary>
 public sealed class PlayerCharacterState
 {
     public int BaseMaximumHealth = 500;
@@ -24,11 +24,21 @@ public sealed class PlayerCharacterState
     /// <summary>The player's money; never negative.</summary>
     public double StoredMoney;
 
-    [JsonIgnore]
-    public int CombinedMaximumHealth => BaseMaximumHealth + ItemHealthBoost + TalentHealthBoost;
+    /// <summary>What each account level above the first adds: a little health and attack, shown in the menu's header.</summary>
+    public const int HealthPerAccountLevel = 10;
+    public const int DamagePerAccountLevel = 1;
 
     [JsonIgnore]
-    public int CombinedBaseDamage => BaseDamage + ItemDamageBoost + TalentDamageBoost;
+    public int AccountHealthBonus => HealthPerAccountLevel * Math.Max(CharacterLevel - 1, 0);
+
+    [JsonIgnore]
+    public int AccountDamageBonus => DamagePerAccountLevel * Math.Max(CharacterLevel - 1, 0);
+
+    [JsonIgnore]
+    public int CombinedMaximumHealth => BaseMaximumHealth + ItemHealthBoost + TalentHealthBoost + AccountHealthBonus;
+
+    [JsonIgnore]
+    public int CombinedBaseDamage => BaseDamage + ItemDamageBoost + TalentDamageBoost + AccountDamageBonus;
 
     /// <summary>Talents give no defense, so only the gear adds to it.</summary>
     [JsonIgnore]

@@ -24,7 +24,8 @@ public static class PlayerBuilder
     private const string Sash = "#E0A82E";
     private const string Skin = "#E9C29B";
     private const string Hair = "#15151A";
-    private const string Headband = "#F4F1EA";
+    // A red hachimaki reads as a band round the head in any light, where a white one looked a grey bar through it.
+    private const string Headband = "#B3202A";
     private const string Steel = "#D8DEE6";
     private const string Grip = "#2A1A14";
     private const string Guard = "#C9A646";
@@ -111,9 +112,13 @@ public static class PlayerBuilder
         Part(head, "Face", Primitive.Sphere, new Vector3(0f, 0.1f, 0f), new Vector3(0.36f, 0.4f, 0.36f), Skin);
         Part(head, "Hair", Primitive.Sphere, new Vector3(0f, 0.18f, -0.05f), new Vector3(0.38f, 0.3f, 0.36f), Hair);
         Part(head, "Topknot", Primitive.Cylinder, new Vector3(0f, 0.36f, -0.06f), new Vector3(0.08f, 0.16f, 0.08f), Hair);
-        Part(head, "Headband", Primitive.Cylinder, new Vector3(0f, 0.2f, 0f), new Vector3(0.4f, 0.06f, 0.38f), Headband);
-        var tail = Part(head, "HeadbandTail", Primitive.Box, new Vector3(0f, 0.12f, -0.24f), new Vector3(0.04f, 0.2f, 0.03f), Headband);
-        tail.Transform.LocalEulerAngles = new Vector3(-30f, 0f, 0f);
+        // The band hugs the brow just above the eyes, and its knot's two tails fly from the back of the head.
+        Part(head, "Headband", Primitive.Cylinder, new Vector3(0f, 0.19f, 0f), new Vector3(0.35f, 0.07f, 0.35f), Headband);
+        Part(head, "HeadbandKnot", Primitive.Sphere, new Vector3(0f, 0.19f, -0.18f), new Vector3(0.07f, 0.07f, 0.06f), Headband);
+        var tail = Part(head, "HeadbandTail", Primitive.Box, new Vector3(0.03f, 0.1f, -0.24f), new Vector3(0.04f, 0.2f, 0.03f), Headband);
+        tail.Transform.LocalEulerAngles = new Vector3(-35f, 0f, 10f);
+        var second = Part(head, "HeadbandTail2", Primitive.Box, new Vector3(-0.03f, 0.11f, -0.25f), new Vector3(0.04f, 0.17f, 0.03f), Headband);
+        second.Transform.LocalEulerAngles = new Vector3(-45f, 0f, -12f);
         Part(head, "EyeL", Primitive.Sphere, new Vector3(-0.07f, 0.12f, 0.16f), new Vector3(0.05f, 0.03f, 0.03f), Hair);
         Part(head, "EyeR", Primitive.Sphere, new Vector3(0.07f, 0.12f, 0.16f), new Vector3(0.05f, 0.03f, 0.03f), Hair);
         return head;

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Tenkoru.Platform;
 using Tenkoru.Run;
+using Tenkoru.Screens;
 using Tenkoru.Services;
 using Tenkoru.Tuning;
 
@@ -18,6 +20,10 @@ namespace Tenkoru.Samurai;
 public sealed class SkillScreen : Component
 {
     public const float ContinueDelay = 1f;
+
+    /// <summary>Where the gold of a chosen gift bursts, above the samurai's feet, and how a doubled gift is marked.</summary>
+    public const float FlourishHeight = 1.2f;
+    public const string DoubledMark = "x2";
 
     private static readonly EngineSlot<SkillScreen?> InstanceSlot = new();
 
@@ -241,7 +247,19 @@ public sealed class SkillScreen : Component
             player.PerformLevelUp();
         }
         SkillView.Hide();
+        Flourish(perk, doubled);
         PerkTaken?.Invoke(perk, doubled);
+    }
+
+    /// <summary>The choice answered on the field: a bright chime, a burst of gold round the samurai and the gift's name rising beside him, doubled or not.</summary>
+    private static void Flourish(Perk perk, bool doubled)
+    {
+        SfxPlayer.PlaySound(SfxPlayer.SoundEffects.PositivButton);
+        if (Player.Instance is not { IsDestroyed: false } samurai)
+            return;
+        var at = samurai.Transform.Position;
+        Tenkoru.Effects.Sparks.Instance?.Firework(at + new Vector3(0f, FlourishHeight, 0f));
+        FloatingTextSpawner.Instance?.SpawnPositiveText(doubled ? $"{perk.PerkName} {DoubledMark}" : perk.PerkName, at + new Vector3(0f, Player.NumberHeight, 0f), true);
     }
 
     private void StartContinue() => Tasks.Run(DelayUntilGo(), GameObject);

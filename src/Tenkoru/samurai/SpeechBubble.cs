@@ -42,6 +42,9 @@ public sealed class SpeechBubble : Component
     public Label TextInBubble = null!;
     public Typewriter BubbleTypewriter = null!;
     public WorldAnchor? Anchor;
+
+    /// <summary>The bubble's tail, pointing at the samurai from whichever side the bubble stands on; it fades with the bubble.</summary>
+    public Image? Tail;
     public GameObject? TutorialFingerAttack;
     public GameObject? TutorialFingerUltimate;
 
@@ -61,6 +64,8 @@ public sealed class SpeechBubble : Component
     {
         if (Anchor is not null && TextBubbleCanvas.ActiveSelf)
             Place(Anchor);
+        if (Tail is not null)
+            Tail.Color = TextBubbleImage.Color;
     }
 
     /// <summary>
@@ -73,10 +78,29 @@ public sealed class SpeechBubble : Component
         anchor.ScreenOffset = AboveHeadOffset;
         var bubble = TextBubbleCanvas.GetComponent<UiRect>();
         if (bubble is null || UiManager.Instance is not { IsDestroyed: false } hud || !hud.CoversTopPanel(bubble.GetScreenRect()))
+        {
+            PointTail(new Vector2(0.5f, 1f), new Vector2(0f, -15f), new Vector2(0.5f, 0f), Icons.TriangleDown);
             return;
+        }
         anchor.WorldOffset = BesideHead;
         var side = EnemyCloserOnLeft() ? 1f : -1f;
         anchor.ScreenOffset = new Vector2(side * (bubble.Size.X * 0.5f + BesideHeadGap), 0f);
+        // Beside the head the tail points back at him across the gap.
+        if (side > 0f)
+            PointTail(new Vector2(0f, 0.5f), new Vector2(15f, 0f), new Vector2(1f, 0.5f), Icons.ArrowLeft);
+        else
+            PointTail(new Vector2(1f, 0.5f), new Vector2(-15f, 0f), new Vector2(0f, 0.5f), Icons.ArrowRight);
+    }
+
+    private void PointTail(Vector2 anchor, Vector2 position, Vector2 pivot, string icon)
+    {
+        if (Tail?.GetComponent<UiRect>() is not { } rect)
+            return;
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.Pivot = pivot;
+        rect.AnchoredPosition = position;
+        Tail.Icon = icon;
     }
 
     private bool EnemyCloserOnLeft()

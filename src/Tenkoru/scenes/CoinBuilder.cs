@@ -7,10 +7,14 @@ using static Tenkoru.Figures.FigureKit;
 
 namespace Tenkoru.Scenes;
 
-/// <summary>The level's coin spawner and its coin: a small gold disc that bounces on the ground.</summary>
+/// <summary>The level's coin spawner and its coin: a small gold disc that bounces on the ground near the road.</summary>
 public static class CoinBuilder
 {
     public const float CoinRadius = 0.16f;
+
+    /// <summary>The band along z the coins tumble in: a little in front of the battle line, and behind it.</summary>
+    public const float NearestZ = -0.6f;
+    public const float FarthestZ = 1.6f;
 
     public static CoinSpawner Build(LevelContext context)
     {
@@ -39,6 +43,15 @@ public static class CoinBuilder
         Shape(root, Primitive.Cylinder, Vector3.Zero, new Vector3(CoinRadius * 2f, 0.05f, CoinRadius * 2f), HudStyle.Gold);
         Part(root, "Rim", Primitive.Cylinder, Vector3.Zero, new Vector3(CoinRadius * 1.4f, 0.07f, CoinRadius * 1.4f), "#B8862B");
         GroundShadow.Follow(root, CoinRadius * 2.4f, CoinRadius * 1.6f).FadeHeight = 2.5f;
+        // A coin jumps and tumbles near the road: never out at the camera, where it would swell into a gold disc
+        // and land under the buttons, nor up under the HUD or out of the window at the sides.
+        var fence = root.AddComponent<BodyInView>();
+        fence.Body = body;
+        fence.Middle = Vector3.Zero;
+        fence.Reach = CoinRadius;
+        fence.SideReach = CoinRadius;
+        fence.NearestZ = NearestZ;
+        fence.FarthestZ = FarthestZ;
         var coin = root.AddComponent<Coin>();
         coin.body = body;
         coin.collider = collider;

@@ -11,7 +11,8 @@ namespace Tenkoru.Scenes;
 /// The floating combat numbers of a level and the health bars that fighters carry, both small canvases pinned
 /// to world points and drawn below the HUD. Each kind of number has its colour: damage dealt in warm white,
 /// damage taken in red, critical hits larger in gold, heals in green, the three elements in their own.
-/// Enemy bars wait, hidden, for the first blow; the samurai's bar is shown from the start and mirrored in the HUD.
+/// Enemy bars wait, hidden, for the first blow, but for the sensei's; the samurai's bar is shown from the start, mirrored
+/// in the HUD, and turns amber and then red as his health runs low.
 /// </summary>
 public static class CombatTextBuilder
 {
@@ -47,6 +48,7 @@ public static class CombatTextBuilder
         if (context.Player is { Healthbar: null } player && player.HealthbarParent is not null)
         {
             player.Healthbar = CreateHealthbar(player.HealthbarParent, Vector3.Zero, PlayerHealth, 150f);
+            player.Healthbar.ColourFollowsHealth = true;
             player.Healthbar.Mirror = context.Canvas?.GameObject.GetComponentInChildren<UiManager>()?.PlayerHealth;
             layout.Keeper = player.Healthbar;
         }
@@ -58,7 +60,8 @@ public static class CombatTextBuilder
                 if (template?.GetComponentInChildren<Enemy>(includeInactive: true) is { Healthbar: null } enemy)
                 {
                     enemy.Healthbar = CreateHealthbar(enemy.HealthbarParent ?? enemy.Transform, enemy.HealthbarParent is null ? new Vector3(0f, 2.4f, 0f) : Vector3.Zero, DeepRed);
-                    enemy.Healthbar.HiddenUntilHurt = true;
+                    // A big foe's bar is there from the first sight of him: the player should see what he is up against.
+                    enemy.Healthbar.HiddenUntilHurt = kind != EnemyType.StrongSensei;
                 }
             }
         }
@@ -78,7 +81,8 @@ public static class CombatTextBuilder
         var canvas = mover.AddComponent<Canvas>();
         canvas.ScaleMode = CanvasScaleMode.Fit;
         canvas.SortOrder = WorldCanvasSortOrder + 1;
-        mover.AddComponent<UiRect>().Size = new Vector2(240f, 80f);
+        // Wide enough for a gift's name as well as a number.
+        mover.AddComponent<UiRect>().Size = new Vector2(560f, 80f);
         floating.Anchor = mover.AddComponent<WorldAnchor>();
         var text = Stretched(mover, "MoneyText");
         var label = Text(text, "", fontSize, color);
@@ -109,6 +113,7 @@ public static class CombatTextBuilder
         anchor.WorldOffset = worldOffset;
         var healthbar = Bar(go, fillColor, 24f);
         healthbar.Canvas = canvas;
+        healthbar.Fade = go.AddComponent<View>();
         return healthbar;
     }
 

@@ -47,13 +47,16 @@ public static class GameOverBuilder
         Fill(death, Ember.WithAlpha(0.88f)).BlocksTaps = true;
         screen.DeathView = View(death, startHidden: true);
         screen.DeathView.ShowDuration = 0.6f;
-        var heading = Element(death, "DeathTitle", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(1000f, 130f));
+        // The title, the offer and the reward keep their places in a 1280 x 720 stage at the middle of any window,
+        // so a tall window shows them together rather than spread from its top to its bottom.
+        var stage = Element(death, "Stage", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Canvas.DefaultReferenceWidth, Canvas.DefaultReferenceHeight));
+        var heading = Element(stage, "DeathTitle", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(1000f, 130f));
         screen.DeathTitle = Text(heading, GameContent.Current.Texts.Fallen, 104f, PaperWhite);
         screen.DeathTitle.Outline = DeepRed;
         screen.DeathTitle.OutlineWidth = 4f;
 
         BuildCountdownView(screen, death);
-        BuildRewardView(screen, death);
+        BuildRewardView(screen, stage);
 
         // Views inside the hidden death view do not wake before it shows, so they start switched off themselves.
         screen.CountdownView.GameObject.SetActive(false);
@@ -73,43 +76,45 @@ public static class GameOverBuilder
         Fill(offer, new Color(0f, 0f, 0f, 0.2f));
         offer.AddComponent<Button>().AddListener(screen.SpeedUpCountdown);
         screen.CountdownView = View(offer, startHidden: true, ViewTransition.Scale, ViewTransition.Fade);
+        var group = Element(offer, "Offer", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Canvas.DefaultReferenceWidth, Canvas.DefaultReferenceHeight));
 
-        var ask = Element(offer, "RiseAgain", new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(900f, 60f));
+        var ask = Element(group, "RiseAgain", new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(900f, 60f));
         Text(ask, GameContent.Current.Texts.RiseAgain, 46f, Gold);
-        var ring = Element(offer, "CountdownRing", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(170f, 170f));
+        var ring = Element(group, "CountdownRing", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(170f, 170f));
         Fill(ring, InkBlack.WithAlpha(0.85f), cornerRadius: 85f);
         var number = Stretched(ring, CountdownLabelName);
         screen.Countdown = Text(number, GameOverScreen.CountdownStart.ToString("D"), 96f, PaperWhite);
 
-        var watch = FocusButton(offer, WatchVideoButtonName, "Watch a video to rise", new Vector2(-150f, 190f), new Vector2(440f, 96f), Color.FromHex("#B8862B"), screen.Revive, out var watchFocus);
-        var hurry = FocusButton(offer, HurryButtonName, "Let it end", new Vector2(210f, 190f), new Vector2(240f, 96f), DeepRed, screen.SpeedUpCountdown, out var hurryFocus);
+        var watch = FocusButton(group, WatchVideoButtonName, "Watch a video to rise", new Vector2(-150f, 190f), new Vector2(440f, 96f), Color.FromHex("#B8862B"), screen.Revive, out var watchFocus);
+        var hurry = FocusButton(group, HurryButtonName, "Let it end", new Vector2(210f, 190f), new Vector2(240f, 96f), DeepRed, screen.SpeedUpCountdown, out var hurryFocus);
         screen.CountdownButtons = [watch, hurry];
         screen.CountdownFocus = [watchFocus, hurryFocus];
 
-        var hint = Element(offer, "HurryHint", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(900f, 40f));
+        var hint = Element(group, "HurryHint", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(900f, 40f));
         PromptKeys.Keep(Text(hint, "", 26f, PaperWhite.WithAlpha(0.8f)), GameContent.Current.Texts.HurryHint);
     }
 
-    private static void BuildRewardView(GameOverScreen screen, GameObject death)
+    private static void BuildRewardView(GameOverScreen screen, GameObject stage)
     {
-        var reward = Element(death, RewardViewName, new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(640f, 460f));
+        var reward = Element(stage, RewardViewName, new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(640f, 460f));
         Fill(reward, InkBlack.WithAlpha(0.92f), cornerRadius: 24f);
         screen.RewardView = View(reward, startHidden: true, ViewTransition.Scale, ViewTransition.Fade);
 
-        var heading = Element(reward, "RewardTitle", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(600f, 70f));
+        var heading = Element(reward, "RewardTitle", new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(600f, 70f));
         screen.RewardTitle = Text(heading, GameContent.Current.Texts.RunOver, 52f, PaperWhite);
 
-        var caption = Element(reward, "StagesCaption", new Vector2(0f, 0f), new Vector2(60f, 110f), new Vector2(300f, 40f), Vector2.Zero);
+        var caption = Element(reward, "StagesCaption", new Vector2(0f, 0f), new Vector2(60f, 124f), new Vector2(300f, 40f), Vector2.Zero);
         Text(caption, "Stages reached", 30f, PaperWhite.WithAlpha(0.85f), TextAlignment.Left);
-        var level = Element(reward, LevelLabelName, new Vector2(1f, 0f), new Vector2(-170f, 100f), new Vector2(120f, 56f), new Vector2(1f, 0f));
+        var level = Element(reward, LevelLabelName, new Vector2(1f, 0f), new Vector2(-170f, 114f), new Vector2(120f, 56f), new Vector2(1f, 0f));
         screen.Level = Text(level, "0", 50f, Gold, TextAlignment.Right);
-        var total = Element(reward, "StagesTotal", new Vector2(1f, 0f), new Vector2(-60f, 110f), new Vector2(105f, 44f), new Vector2(1f, 0f));
+        var total = Element(reward, "StagesTotal", new Vector2(1f, 0f), new Vector2(-60f, 124f), new Vector2(105f, 44f), new Vector2(1f, 0f));
         screen.StagesTotal = Text(total, "/ 30", 32f, PaperWhite.WithAlpha(0.85f), TextAlignment.Left);
 
-        var track = Element(reward, "FillbarTrack", new Vector2(0.5f, 0f), new Vector2(0f, 180f), new Vector2(520f, 28f));
+        var track = Element(reward, "FillbarTrack", new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(520f, 28f));
         Fill(track, new Color(1f, 1f, 1f, 0.15f), cornerRadius: 14f);
         var fill = Stretched(track, "Fillbar");
-        screen.Fillbar = Fill(fill, DeepRed, cornerRadius: 14f);
+        // The stages reached fill in gold: the measure of a run, never a warning.
+        screen.Fillbar = Fill(fill, Gold, cornerRadius: 14f);
         screen.Fillbar.FillMethod = FillMethod.Horizontal;
         screen.Fillbar.FillAmount = 0f;
 

@@ -53,6 +53,7 @@ public static class HudBuilder
         anchor.ScreenOffset = SpeechBubble.AboveHeadOffset;
         var background = Stretched(go, "TextBubbleImage");
         var image = Fill(background, SpeechBubble.BubbleGrey, 22f);
+        var tail = Fill(Element(go, "Tail", new Vector2(0.5f, 1f), new Vector2(0f, -15f), new Vector2(44f, 44f), new Vector2(0.5f, 0f)), SpeechBubble.BubbleGrey, 0f, Icons.TriangleDown);
         var text = Stretched(go, "TextInBubble", 14f);
         var label = Text(text, "", 30f, Color.White);
         label.AutoSize = true;
@@ -64,6 +65,7 @@ public static class HudBuilder
         var bubble = player.GameObject.AddComponent<SpeechBubble>();
         bubble.TextBubbleCanvas = go;
         bubble.TextBubbleImage = image;
+        bubble.Tail = tail;
         bubble.TextInBubble = label;
         bubble.BubbleTypewriter = typewriter;
         bubble.Anchor = anchor;
@@ -106,15 +108,43 @@ public static class HudBuilder
         var caption = Element(ultimate, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, -6f), new Vector2(260f, 40f), new Vector2(0.5f, 1f));
         Text(caption, "Whirlwind", 28f, Gold);
 
-        var finger = Element(controls, "TutorialFingerAttack", new Vector2(1f, 1f), new Vector2(-130f, -230f), new Vector2(260f, 110f), new Vector2(0.5f, 1f));
-        PromptKeys.Keep(Text(finger, "", 36f, Gold), Texts.AttackPointer);
-        finger.SetActive(false);
+        // The attack lesson rings the right button and nods down at it, its words above, inside the window's edge.
+        var finger = Element(controls, "TutorialFingerAttack", new Vector2(1f, 1f), new Vector2(-40f + LessonRing, -36f + LessonRing),
+            new Vector2(150f + 2f * LessonRing, 150f + 2f * LessonRing));
         ui.TutorialFingerAttack = finger;
+        var attackRing = Fill(Stretched(finger, "Ring"), LessonMint, 0f, Icons.Ring);
+        var attackPointer = Element(finger, "Pointer", new Vector2(0.5f, 0f), new Vector2(0f, -6f), new Vector2(320f, 120f), new Vector2(0.5f, 1f));
+        Fill(Element(attackPointer, "Arrow", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(56f, 56f), new Vector2(0.5f, 1f)), LessonMint, 0f, Icons.ArrowDown);
+        var attackWords = Text(Element(attackPointer, "Words", new Vector2(1f, 0f), new Vector2(-80f, 0f), new Vector2(400f, 56f), new Vector2(1f, 0f)), "", 34f, LessonMint, TextAlignment.Right);
+        attackWords.WordWrap = false;
+        PromptKeys.Keep(attackWords, Texts.AttackPointer);
+        Nod(finger, attackPointer, attackRing, new Vector2(0f, 1f));
+        finger.SetActive(false);
 
-        var ultimateFinger = Element(ultimate, "TutorialFingerUltimate", new Vector2(0.5f, 0f), new Vector2(0f, -50f), new Vector2(320f, 110f), new Vector2(0.5f, 1f));
-        PromptKeys.Keep(Text(ultimateFinger, "", 36f, Gold), Texts.WhirlwindPointer);
-        ultimateFinger.SetActive(false);
+        // The whirlwind lesson rings the swirl and nods at it from the side, clear of the samurai above it.
+        var ultimateFinger = Element(ultimate, "TutorialFingerUltimate", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f + 2f * LessonRing, 150f + 2f * LessonRing));
         ui.TutorialFingerUltimate = ultimateFinger;
+        var ultimateRing = Fill(Stretched(ultimateFinger, "Ring"), LessonMint, 0f, Icons.Ring);
+        var ultimatePointer = Element(ultimateFinger, "Pointer", new Vector2(1f, 0.5f), new Vector2(6f, 0f), new Vector2(340f, 60f), new Vector2(0f, 0.5f));
+        Fill(Element(ultimatePointer, "Arrow", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(56f, 56f), new Vector2(0f, 0.5f)), LessonMint, 0f, Icons.ArrowLeft);
+        var ultimateWords = Text(Element(ultimatePointer, "Words", new Vector2(0f, 0f), new Vector2(60f, -64f), new Vector2(300f, 56f), new Vector2(0f, 0f)), "", 34f, LessonMint, TextAlignment.Left);
+        ultimateWords.WordWrap = false;
+        ultimateWords.AutoSize = true;
+        ultimateWords.MinFontSize = 26f;
+        PromptKeys.Keep(ultimateWords, Texts.WhirlwindPointer);
+        Nod(ultimateFinger, ultimatePointer, ultimateRing, new Vector2(-1f, 0f));
+        ultimateFinger.SetActive(false);
+    }
+
+    /// <summary>Reference pixels between a control and the lesson's ring around it.</summary>
+    private const float LessonRing = 22f;
+
+    private static void Nod(GameObject mark, GameObject pointer, Image ring, Vector2 towards)
+    {
+        var nod = mark.AddComponent<LessonPointer>();
+        nod.Pointer = pointer.GetComponent<UiRect>();
+        nod.Ring = ring;
+        nod.Towards = towards;
     }
 
     private static Button ActionArea(GameObject controls, string name, bool left)
@@ -147,18 +177,19 @@ public static class HudBuilder
         ui.PlayerHealth = HealthRow(panel, 62f);
 
         var xpCaption = Element(panel, "XpCaption", Vector2.Zero, new Vector2(20f, 102f), new Vector2(60f, 24f));
-        Text(xpCaption, "XP", 22f, PaperWhite, TextAlignment.Left);
+        Text(xpCaption, "XP", 24f, PaperWhite, TextAlignment.Left);
         var xp = Element(panel, "XpProgressor", Vector2.Zero, new Vector2(80f, 104f), new Vector2(260f, 20f));
         ui.XpProgressor = Bar(xp, PaperWhite, InkBlack.WithAlpha(0.8f));
 
         var comboCaption = Element(panel, "ComboCaption", Vector2.Zero, new Vector2(20f, 136f), new Vector2(60f, 24f));
-        Text(comboCaption, "KI", 22f, Gold, TextAlignment.Left);
+        Text(comboCaption, "KI", 24f, Gold, TextAlignment.Left);
         var combo = Element(panel, "ComboProgressor", Vector2.Zero, new Vector2(80f, 138f), new Vector2(260f, 20f));
         ui.ComboProgressor = Bar(combo, DeepRed, InkBlack.WithAlpha(0.8f));
         ui.ComboProgressor.FillColor = Gold;
 
-        var comboText = Element(hud, "ComboText", Vector2.Zero, new Vector2(40f, 236f), new Vector2(300f, 56f), new Vector2(0f, 0.5f));
-        ui.ComboText = Text(comboText, "Combo", 44f, Color.White, TextAlignment.Left);
+        // The combo caption shares the level's row of the panel, so it never comes down over the fighters and their bars.
+        var comboText = Element(panel, "ComboText", Vector2.Zero, new Vector2(344f, 33f), new Vector2(190f, 46f), new Vector2(1f, 0.5f));
+        ui.ComboText = Text(comboText, "Combo", 28f, Color.White, TextAlignment.Right);
         ui.ComboText.Outline = DeepRed;
         ui.ComboText.OutlineWidth = 3f;
         ui.ComboText.WordWrap = false;
@@ -168,10 +199,11 @@ public static class HudBuilder
     private static Healthbar HealthRow(GameObject panel, float y)
     {
         var caption = Element(panel, "HealthCaption", Vector2.Zero, new Vector2(20f, y + 2f), new Vector2(60f, 26f));
-        Text(caption, "HP", 22f, CombatTextBuilder.PlayerHealth, TextAlignment.Left);
+        Text(caption, "HP", 24f, CombatTextBuilder.PlayerHealth, TextAlignment.Left);
         var row = Element(panel, "PlayerHealth", Vector2.Zero, new Vector2(80f, y), new Vector2(260f, 30f));
-        var bar = CombatTextBuilder.Bar(row, CombatTextBuilder.PlayerHealth, 22f);
+        var bar = CombatTextBuilder.Bar(row, CombatTextBuilder.PlayerHealth, 24f);
         bar.ShowsMaximum = true;
+        bar.ColourFollowsHealth = true;
         return bar;
     }
 
@@ -210,20 +242,22 @@ public static class HudBuilder
 
     private static void BuildStageBanner(GameObject hud, UiManager ui)
     {
-        var banner = Element(hud, "StageIndicatorContainer", new Vector2(0.5f, 0.32f), Vector2.Zero, new Vector2(640f, 130f));
+        // The banner takes the enemy counter's place for its moment, clear of the fighters, their bars and the other panels.
+        var banner = Element(hud, "StageIndicatorContainer", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(500f, 120f), new Vector2(0.5f, 0f));
         ui.StageIndicatorContainer = View(banner, startHidden: true, ViewTransition.Scale, ViewTransition.Fade);
         banner.GetComponent<View>()!.HideDuration = 0.35f;
         Fill(banner, Gold, 6f);
         Fill(Stretched(banner, "Band", 5f), DeepRed, 4f);
         var number = Stretched(banner, "StageNumber");
-        ui.StageNumber = Text(number, string.Format(Texts.Stage, 1), 72f, PaperWhite);
+        ui.StageNumber = Text(number, string.Format(Texts.Stage, 1), 68f, PaperWhite);
         ui.StageNumber.Outline = InkBlack;
         ui.StageNumber.OutlineWidth = 3f;
     }
 
     private static void BuildVictoryBanner(GameObject hud, UiManager ui)
     {
-        var banner = Element(hud, "VictoryBanner", new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(760f, 200f));
+        // At the top of the screen, above the bowing samurai's head and the fireworks around him.
+        var banner = Element(hud, "VictoryBanner", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(760f, 200f), new Vector2(0.5f, 0f));
         ui.VictoryBanner = View(banner, startHidden: true, ViewTransition.Scale, ViewTransition.Fade);
         Fill(banner, Panel, 18f);
         Fill(Element(banner, "Band", new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(700f, 110f), new Vector2(0.5f, 0f)), DeepRed, 6f);
@@ -238,11 +272,13 @@ public static class HudBuilder
         var container = Stretched(hud, "TapToDrawContainer");
         ui.TapToDrawContainer = View(container, startHidden: false);
         ui.TapToDrawButton = TapAnywhere(container);
-        var plate = Element(container, "Prompt", new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(720f, 110f));
+        // Low on the screen, below the road the samurai stands on.
+        var plate = Element(container, "Prompt", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(720f, 110f), new Vector2(0.5f, 1f));
         Fill(plate, Panel, 16f);
         Fill(Element(plate, "Sword", new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(64f, 64f)), Gold, 0f, Icons.Sword);
         var caption = Element(plate, "Caption", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(600f, 80f));
-        var prompt = PromptKeys.Keep(Text(caption, "", 40f, PaperWhite), Texts.TapToDraw);
+        var prompt = Text(caption, "", 40f, PaperWhite);
+        PromptKeys.Keep(prompt, Texts.TapToDraw);
         prompt.AutoSize = true;
         prompt.MinFontSize = 26f;
     }
@@ -253,17 +289,21 @@ public static class HudBuilder
         ui.IntroView = View(view, startHidden: true);
         Fill(view, Dim);
         ui.IntroButton = TapAnywhere(view);
-        var box = Element(view, "Dialogue", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1040f, 250f), new Vector2(0.5f, 1f));
+        // At the top of the screen, over the sky: the samurai below stays in sight while the old master speaks.
+        // Wide and low, so the longest of the intros fits in it above the samurai's head.
+        var box = Element(view, "Dialogue", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(1200f, 236f), new Vector2(0.5f, 0f));
         Fill(box, InkBlack.WithAlpha(0.9f), 18f);
-        Fill(Element(box, "Rule", new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(1040f, 6f), new Vector2(0.5f, 0f)), DeepRed, 3f);
-        var speaker = Element(box, "Speaker", Vector2.Zero, new Vector2(36f, 18f), new Vector2(600f, 44f));
+        Fill(Element(box, "Rule", new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(1200f, 6f), new Vector2(0.5f, 0f)), DeepRed, 3f);
+        var speaker = Element(box, "Speaker", Vector2.Zero, new Vector2(36f, 14f), new Vector2(600f, 44f));
         Text(speaker, Texts.IntroSpeaker, 34f, Gold, TextAlignment.Left);
-        var text = Element(box, "IntroText", Vector2.Zero, new Vector2(36f, 68f), new Vector2(968f, 140f));
+        var text = Element(box, "IntroText", Vector2.Zero, new Vector2(36f, 58f), new Vector2(1128f, 140f));
         ui.IntroText = Text(text, IntroTextFor(levelIndex), 32f, PaperWhite, TextAlignment.TopLeft);
+        ui.IntroText.AutoSize = true;
+        ui.IntroText.MinFontSize = 26f;
         ui.IntroTypewriter = text.AddComponent<Typewriter>();
         ui.IntroTypewriter.Label = ui.IntroText;
         ui.IntroTypewriter.CharactersPerSecond = 45f;
-        var hint = Element(box, "Hint", new Vector2(1f, 1f), new Vector2(-28f, -12f), new Vector2(460f, 32f));
+        var hint = Element(box, "Hint", new Vector2(1f, 1f), new Vector2(-28f, -8f), new Vector2(460f, 32f));
         PromptKeys.Keep(Text(hint, "", 24f, PaperWhite.WithAlpha(0.7f), TextAlignment.Right), Texts.TapToContinue);
     }
 
@@ -284,12 +324,20 @@ public static class HudBuilder
         Fill(panel, InkBlack.WithAlpha(0.92f), 20f);
         Fill(Element(panel, "Rule", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(440f, 4f), new Vector2(0.5f, 0f)), Gold, 2f);
         Text(Element(panel, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(440f, 80f), new Vector2(0.5f, 0f)), Texts.Paused, 64f, Gold);
-        ui.ContinueButton = PauseButton(panel, "Continue", new Vector2(0f, 140f), DeepRed);
-        ui.QuitButton = PauseButton(panel, "Quit", new Vector2(0f, 250f), Color.FromHex("#3A3430"));
+        ui.ContinueButton = PauseButton(panel, "Continue", new Vector2(0f, 140f), DeepRed, out var continueFrame);
+        ui.QuitButton = PauseButton(panel, "Quit", new Vector2(0f, 250f), Color.FromHex("#3A3430"), out var quitFrame);
+        var keys = hud.AddComponent<PauseKeys>();
+        keys.Hud = ui;
+        keys.Buttons = [ui.ContinueButton, ui.QuitButton];
+        keys.Frames = [continueFrame, quitFrame];
     }
 
-    private static Button PauseButton(GameObject panel, string caption, Vector2 position, Color color)
+    /// <summary>A button of the pause view, with the gold frame behind it that shows while the keys' focus is on it.</summary>
+    private static Button PauseButton(GameObject panel, string caption, Vector2 position, Color color, out GameObject frame)
     {
+        frame = Element(panel, caption + "Focus", new Vector2(0.5f, 0f), position - new Vector2(0f, 8f), new Vector2(376f, 106f), new Vector2(0.5f, 0f));
+        Fill(frame, Gold, 20f);
+        frame.SetActive(false);
         var go = Element(panel, caption + "Button", new Vector2(0.5f, 0f), position, new Vector2(360f, 90f), new Vector2(0.5f, 0f));
         Fill(go, color, 14f);
         var button = go.AddComponent<Button>();

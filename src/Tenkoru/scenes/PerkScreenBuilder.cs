@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tenkoru.Platform;
 using Tenkoru.Samurai;
+using Tenkoru.Screens;
 using Tenkoru.Services;
 using static Tenkoru.Screens.HudStyle;
 using Tenkoru.Tuning;
@@ -93,7 +94,8 @@ public static class PerkScreenBuilder
             name.MinFontSize = 32f;
             screen.PerkNames[index] = name;
 
-            var blurb = Text(Element(card, "PerkBlurb", Top, new Vector2(0f, 322f), new Vector2(300f, 124f)), "", 24f, PaperWhite, TextAlignment.Top);
+            // Four lines of the longest description fit between the name and the card's foot.
+            var blurb = Text(Element(card, "PerkBlurb", Top, new Vector2(0f, 266f), new Vector2(300f, 140f)), "", 24f, PaperWhite, TextAlignment.Top);
             blurb.LineSpacing = 1.25f;
             screen.PerkBlurbs[index] = blurb;
         }

@@ -36,9 +36,16 @@ public sealed class FloatingText : Component
     private float _rise;
     private float _riseTime;
     private Action? _endPunch;
+    private Vector2 _inkSize;
 
     /// <summary>Between <see cref="FloatText"/> and the end of its rise.</summary>
     public bool IsFloating => _floating;
+
+    /// <summary>How far the number rises in its life, in world units: a critical hit's further.</summary>
+    public float RiseHeight => _rise;
+
+    /// <summary>Shrinking and fading away: the number has been read.</summary>
+    public bool Leaving => _floating && _age > ShrinkDelay;
 
     /// <summary>Where the number is drawn now, in screen pixels: its measured text about the middle of its panel.</summary>
     public ScreenRect InkRect()
@@ -46,8 +53,24 @@ public sealed class FloatingText : Component
         var panel = TextMover.GetComponent<UiRect>()!;
         var rect = panel.GetScreenRect();
         var scale = panel.GetScreenScale();
-        var size = Engine.Current!.Ui.MeasureText(MoneyText.Text, MoneyText.FontSize) * scale;
+        var size = (_floating ? _inkSize : Engine.Current!.Ui.MeasureText(MoneyText.Text, MoneyText.FontSize)) * scale;
         return new ScreenRect(rect.Center.X - size.X / 2f, rect.Center.Y - size.Y / 2f, size.X, size.Y);
+    }
+
+    /// <summary>Keeps the whole number inside the window while the view moves under it (the camera follows the samurai).</summary>
+    private void KeepInWindow()
+    {
+        if (Anchor is null || Engine.Current is not { } engine)
+            return;
+        var ink = InkRect();
+        var scale = TextMover.GetComponent<UiRect>()!.GetScreenScale().X;
+        var margin = FloatingTextSpawner.EdgeMargin * scale;
+        var width = engine.Screen.Width;
+        if (scale <= 0f || ink.Width + 2f * margin > width)
+            return;
+        var dx = ink.Left < margin ? margin - ink.Left : ink.Right > width - margin ? width - margin - ink.Right : 0f;
+        if (dx != 0f)
+            Anchor.ScreenOffset += new Vector2(dx / scale, 0f);
     }
 
     /// <summary>
@@ -92,6 +115,7 @@ public sealed class FloatingText : Component
     public void FloatText(string text, bool punch, bool crit)
     {
         MoneyText.Text = crit ? NumberTexts.WithMark(text) : text;
+        _inkSize = Engine.Current!.Ui.MeasureText(MoneyText.Text, MoneyText.FontSize);
         MainObject.SetActive(true);
         _floating = true;
         _crit = crit;
@@ -119,11 +143,13 @@ public sealed class FloatingText : Component
         var (fadeDelay, fadeTime, shrinkTime, life) = _crit ? (0.7f, 1.2f, 0.8f, 1.0f) : (0.6f, 0.7f, 0.5f, 0.8f);
         var mover = TextMover.Transform;
         mover.LocalPosition = mover.LocalPosition with { Y = _riseFrom + _rise * OutQuad(_riseAge / _riseTime) };
-        if (_age >= life)
+        // Under the death view the field is only a backdrop: its numbers would show through the tint.
+        if (_age >= life || GameOverScreen.Instance is { IsDestroyed: false } end && end.DeathView.IsVisible)
         {
             Pool.Despawn(GameObject);
             return;
         }
+        KeepInWindow();
         if (_age > ShrinkDelay)
             mover.LocalScale = Vector3.Lerp(Vector3.One, _targetScale, OutQuad((_age - ShrinkDelay) / shrinkTime));
         if (_age > fadeDelay)

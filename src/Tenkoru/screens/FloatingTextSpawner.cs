@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tenkoru.Platform;
+using Tenkoru.Run;
 using Tenkoru.Samurai;
 using Tenkoru.Services;
 
@@ -27,6 +28,12 @@ public sealed class FloatingTextSpawner : Component
     public const float StackGap = 6f;
 
     private const int Remembered = 16;
+
+    /// <summary>Half the samurai's figure across, in world units: the column his numbers and the others keep off.</summary>
+    public const float FigureHalfWidth = 0.45f;
+
+    /// <summary>Screen-reference pixels kept between a number and the window's edge.</summary>
+    public const float EdgeMargin = 8f;
 
     private static readonly EngineSlot<FloatingTextSpawner?> InstanceSlot = new();
 
@@ -61,11 +68,11 @@ public sealed class FloatingTextSpawner : Component
         Show(FloatingCritTextPrefab, position, content, punch, crit: true);
 
     public void SpawnPositiveText(string content, Vector3 position, bool punch) =>
-        Show(FloatingHealText, position, content, punch, crit: false);
+        Show(FloatingHealText, position, content, punch, crit: false, onSamurai: true);
 
     /// <summary>Damage the samurai takes: like <see cref="SpawnText"/>, in the colour of damage taken.</summary>
     public void SpawnTakenText(string content, Vector3 position, bool punch) =>
-        Show(FloatingTakenText ?? FloatingTextPrefab, position, content, punch, crit: false);
+        Show(FloatingTakenText ?? FloatingTextPrefab, position, content, punch, crit: false, onSamurai: true);
 
     public void SpawnElementalText(PerkType elementType, string content, Vector3 position) =>
         Show(ElementTemplate(elementType), position, content, punch: false, crit: false);
@@ -102,10 +109,11 @@ public sealed class FloatingTextSpawner : Component
         Show(FloatingTextPrefab, position, content, punch: false, crit: false);
     }
 
-    private void Show(GameObject template, Vector3 position, string content, bool punch, bool crit)
+    private void Show(GameObject template, Vector3 position, string content, bool punch, bool crit, bool onSamurai = false)
     {
         var text = Pool.Spawn(template, position, Quaternion.Identity).GetComponent<FloatingText>()!;
         text.FloatText(content, punch, crit);
+        PlaceClearOfTheSamurai(text, onSamurai);
         if (Accessibility.ClearPalette && ClearLook(template) is { } look)
         {
             text.MoneyText.Text = look.Symbol + text.MoneyText.Text;
@@ -113,6 +121,49 @@ public sealed class FloatingTextSpawner : Component
         }
         MakeRoomUnder(text, position.X);
         Remember(text, position.X);
+    }
+
+    /// <summary>
+    /// Moves a new number sideways on the screen so that it reads on the figure it belongs to: a blow's number off the
+    /// samurai's figure, on the far side of the foe he struck; his own numbers beside him, behind his back and off his
+    /// face. Then it is kept inside the window, and low enough that its rise never takes it under the HUD.
+    /// </summary>
+    private static void PlaceClearOfTheSamurai(FloatingText text, bool onSamurai)
+    {
+        if (text.Anchor is not { } anchor || Camera.Main is not { } camera || Engine.Current is not { } engine)
+            return;
+        var scale = text.TextMover.GetComponent<UiRect>()!.GetScreenScale();
+        if (scale.X <= 0f || scale.Y <= 0f)
+            return;
+        var ink = text.InkRect();
+        var gap = StackGap * ScreenScale();
+        var dx = 0f;
+        if (Player.Instance is { IsDestroyed: false } samurai)
+        {
+            var feet = camera.WorldToScreenPoint(samurai.Transform.Position);
+            var side = camera.WorldToScreenPoint(samurai.Transform.Position + new Vector3(FigureHalfWidth, 0f, 0f));
+            var half = MathF.Abs(side.X - feet.X);
+            var away = onSamurai
+                ? (samurai.LookDirection == ActionDirection.Left ? 1f : -1f)
+                : (ink.Center.X >= feet.X ? 1f : -1f);
+            var onFigure = ink.Left < feet.X + half && ink.Right > feet.X - half;
+            if (onSamurai || onFigure)
+                dx = away > 0f ? feet.X + half + gap - ink.Left : feet.X - half - gap - ink.Right;
+        }
+        var margin = EdgeMargin * ScreenScale();
+        var width = engine.Screen.Width;
+        if (ink.Left + dx < margin)
+            dx = margin - ink.Left;
+        else if (ink.Right + dx > width - margin)
+            dx = width - margin - ink.Right;
+        // The number rises as it fades; the top of its rise stays below the HUD's panels over it.
+        var rise = text.RiseHeight;
+        var from = camera.WorldToScreenPoint(text.TextMover.Transform.Position);
+        var to = camera.WorldToScreenPoint(text.TextMover.Transform.Position + new Vector3(0f, rise, 0f));
+        var top = ink.Top - MathF.Abs(from.Y - to.Y);
+        var ceiling = HudBand.BottomOver(ink.Left + dx, ink.Right + dx) + gap;
+        var dy = top < ceiling ? ceiling - top : 0f;
+        anchor.ScreenOffset += new Vector2(dx / scale.X, dy / scale.Y);
     }
 
     /// <summary>

@@ -198,6 +198,7 @@ public sealed class GameOverScreen : Component
         if (RewardTitle is not null)
             RewardTitle.Text = won ? $"<#FFD166>{Texts.LevelCleared}</color>" : Texts.RunOver;
         RewardView.Show();
+        EndRunInRecord();
     }
 
     /// <summary>Closes the run: every timed task stops and the start screen loads a second later. Only the first call counts.</summary>
@@ -208,6 +209,22 @@ public sealed class GameOverScreen : Component
         _ending = true;
         UiManager.Instance?.BlackOverlay.Show();
         Tasks.StopAll();
+        EndRunInRecord();
+        Invoke(nameof(RestartGame), RestartDelay);
+    }
+
+    /// <summary>
+    /// The run is over in the saved record: it can no longer be continued, and the first run of a save grants the
+    /// starting money and opens the menu lessons. Done as soon as the reward view shows, so that a game closed or
+    /// killed on the reward view comes back to the menu as after Collect, not into the dead run with its stage's
+    /// health again. The stages reached and the money earned stay in the record for the reward view. Only the first
+    /// call changes anything.
+    /// </summary>
+    private void EndRunInRecord()
+    {
+        if (_runEnded)
+            return;
+        _runEnded = true;
         var save = YondoGameManager.SaveGame;
         if (!save.IntroPlayed)
         {
@@ -218,8 +235,9 @@ public sealed class GameOverScreen : Component
         }
         save.ActiveLevelState.LevelInProgress = false;
         YondoGameManager.SaveCurrentGame();
-        Invoke(nameof(RestartGame), RestartDelay);
     }
+
+    private bool _runEnded;
 
     public void RestartGame() => Tenkoru.Platform.Scenes.LoadScene(0);
 

@@ -20,11 +20,24 @@ public sealed class Healthbar : Component
     /// <summary>The panel's own canvas: switched off while the bar is hidden.</summary>
     public Canvas? Canvas;
 
+    /// <summary>The panel's view, faded out while a view of the whole screen (the death view) lies over the field.</summary>
+    public View? Fade;
+
     /// <summary>Stays hidden at full health until the first change of health shows it.</summary>
     public bool HiddenUntilHurt;
 
     /// <summary>Another bar that shows the same health, and in its number the maximum as well.</summary>
     public Healthbar? Mirror;
+
+    /// <summary>The fill keeps its colour while more than half the health is left, turns amber below half and red below a quarter.</summary>
+    public bool ColourFollowsHealth;
+
+    public static readonly Color Wounded = Color.FromHex("#E8A23A");
+    public static readonly Color NearDeath = Color.FromHex("#E0402A");
+    public const float WoundedShare = 0.5f;
+    public const float NearDeathShare = 0.25f;
+
+    private Color? _fullColour;
 
     /// <summary>Writes the maximum after the current health ("250 / 500").</summary>
     public bool ShowsMaximum;
@@ -102,8 +115,15 @@ public sealed class Healthbar : Component
         Fillbar.FillAmount = _fillTime >= FillDuration ? _fillTo : _fillFrom + (_fillTo - _fillFrom) * (_fillTime / FillDuration);
     }
 
-    private void ShowNumber(int health) =>
+    private void ShowNumber(int health)
+    {
         CurrentLive.Text = ShowsMaximum ? $"{(float)health:F0} / {(float)_maxHealth:F0}" : ((float)health).ToString("F0");
+        if (!ColourFollowsHealth || _maxHealth <= 0)
+            return;
+        _fullColour ??= Fillbar.Color;
+        var share = (float)health / _maxHealth;
+        Fillbar.Color = share <= NearDeathShare ? NearDeath : share <= WoundedShare ? Wounded : _fullColour.Value;
+    }
 
     private void Show(bool shown)
     {

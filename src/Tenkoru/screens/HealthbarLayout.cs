@@ -5,7 +5,8 @@ namespace Tenkoru.Screens;
 
 /// <summary>
 /// Keeps the health bars over the field readable: each sits over its own fighter's head, but where two would
-/// cover each other the later one moves a line up (or, with no room above or under the HUD, a line down), and a bar whose
+/// cover each other the later one moves a line up (or, with no room above or under the HUD, a line down), a bar never
+/// lies under the HUD's panels (with no line clear of them it hangs just below them), and a bar whose
 /// fighter stands at the edge of the view is kept whole on the screen. The samurai's bar keeps its place and
 /// the others make way for it. Bars are moved on the screen only; their fighters are not touched.
 /// </summary>
@@ -15,8 +16,8 @@ public sealed class HealthbarLayout : Component
     public const float Gap = 4f;
     public const float EdgeMargin = 8f;
 
-    /// <summary>The lines a bar may move to, in bar heights: its own, above, two above, below, two below.</summary>
-    private static readonly int[] Lines = [0, -1, -2, 1, 2];
+    /// <summary>The lines a bar may move to, in bar heights: its own, above, two above, below, two below, and further down in a crowd.</summary>
+    private static readonly int[] Lines = [0, -1, -2, 1, 2, 3, 4];
 
     private const int MostBars = 32;
 
@@ -28,10 +29,41 @@ public sealed class HealthbarLayout : Component
     private readonly ScreenRect[] _placed = new ScreenRect[MostBars];
     private readonly float[] _scale = new float[MostBars];
 
-    protected override void Update()
+    private Action? _layOut;
+
+    protected override void OnEnable()
+    {
+        _layOut ??= LayOutAgain;
+        Engine.Current!.Ui.LayingOut += _layOut;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_layOut is not null && Engine.Current is { } engine)
+            engine.Ui.LayingOut -= _layOut;
+    }
+
+    protected override void Update() => LayOut();
+
+    /// <summary>Placed again as the frame is drawn: fighters, the camera and the HUD's captions may have moved since the update.</summary>
+    private void LayOutAgain()
+    {
+        HudBand.Forget();
+        LayOut();
+    }
+
+    private void LayOut()
     {
         var field = Healthbar.OnField;
         if (field.Count == 0 || Camera.Main is not { } camera)
+            return;
+        // Under the death view and the old master's words the field is only a backdrop: its bars would show through.
+        var covered = GameOverScreen.Instance is { IsDestroyed: false } end && end.DeathView.IsVisible
+            || UiManager.Instance is { IsDestroyed: false } hud && hud.IntroView.IsVisible;
+        foreach (var bar in field)
+            if (bar.Fade is { } fade && fade.Alpha != (covered ? 0f : 1f))
+                fade.Alpha = covered ? 0f : 1f;
+        if (covered)
             return;
         var screen = Engine.Current!.Screen;
         // One view for every bar of the frame, rather than the camera's own work for each of them.
@@ -76,25 +108,45 @@ public sealed class HealthbarLayout : Component
         {
             var home = _home[i];
             var scale = _scale[i];
-            var placed = home;
-            var ceiling = float.NaN;
-            foreach (var line in Lines)
+            var placed = Place(home, home, i, scale, screen.Width, screen.Height, out var clear);
+            // Every line of its own lies under the HUD or on another bar: the bar hangs just below the HUD's panels, in the
+            // first free line from there down.
+            if (!clear)
             {
-                var candidate = Clamped(home with { Y = home.Y + line * (home.Height + Gap * scale) }, screen.Width, screen.Height, scale);
-                // A bar never climbs under the HUD's panels; its own line stays the fallback.
-                if (line < 0 && candidate.Y < (float.IsNaN(ceiling) ? ceiling = HudBand.BottomOver(home.X, home.Right) : ceiling))
-                    continue;
-                if (!Overlaps(candidate, i, Gap * scale * 0.5f))
-                {
-                    placed = candidate;
-                    break;
-                }
-                if (line == 0)
-                    placed = candidate;
+                var below = Clamped(home, screen.Width, screen.Height, scale);
+                below = below with { Y = MathF.Max(below.Y, HudBand.BottomOver(below.X, below.Right) + Gap * scale) };
+                var lower = Place(below, below, i, scale, screen.Width, screen.Height, out clear, downOnly: true);
+                placed = clear ? lower : placed ?? lower ?? below;
             }
-            _placed[i] = placed;
-            _bars[i].Anchor!.ScreenOffset = new Vector2(placed.X - home.X, placed.Y - home.Y) / scale;
+            var found = placed!.Value;
+            _placed[i] = found;
+            _bars[i].Anchor!.ScreenOffset = new Vector2(found.X - home.X, found.Y - home.Y) / scale;
         }
+    }
+
+    /// <summary>
+    /// The first line from <paramref name="start"/> that lies clear of the HUD and of the bars placed before, or the
+    /// first clear of the HUD when every one covers a bar; null when each lies under the HUD.
+    /// </summary>
+    private ScreenRect? Place(ScreenRect start, ScreenRect home, int index, float scale, int width, int height, out bool clear, bool downOnly = false)
+    {
+        ScreenRect? fallback = null;
+        clear = false;
+        foreach (var line in Lines)
+        {
+            if (downOnly && line < 0)
+                continue;
+            var candidate = Clamped(start with { Y = start.Y + line * (home.Height + Gap * scale) }, width, height, scale);
+            if (candidate.Y < HudBand.BottomOver(candidate.X, candidate.Right))
+                continue;
+            if (!Overlaps(candidate, index, Gap * scale * 0.5f))
+            {
+                clear = true;
+                return candidate;
+            }
+            fallback ??= candidate;
+        }
+        return fallback;
     }
 
     private bool Overlaps(ScreenRect rect, int before, float slack)

@@ -3,19 +3,19 @@ using Tenkoru.Platform;
 namespace Tenkoru.Screens;
 
 /// <summary>
-/// The panels along the top of the HUD (level and bars, combo caption, enemy counter, pause, money) as screen
+/// The panels along the top of the HUD (level and bars, combo caption, enemy counter or the stage banner in its place, pause, money) as screen
 /// rectangles, so that what moves over the field (a flung body, a raised health bar) can keep out from under
-/// them. Worked out a few times a second: the panels stand still but for their short entrances.
+/// them. Worked out once a frame, however many ask.
 /// </summary>
 public static class HudBand
 {
     /// <summary>Reference pixels from the top taken as the band when the level has no HUD.</summary>
     public const float Fallback = 200f;
 
-    private const int Panels = 5;
+    private const int Panels = 6;
 
-    /// <summary>Frames between two readings of the panels.</summary>
-    private const int RefreshFrames = 6;
+    /// <summary>Frames between two readings of the panels: every frame, as the combo caption comes at once.</summary>
+    private const int RefreshFrames = 1;
 
     private sealed class Cache
     {
@@ -45,6 +45,9 @@ public static class HudBand
         return bottom;
     }
 
+    /// <summary>The panels are read anew at the next question, though the frame is the same: a caption came or went.</summary>
+    public static void Forget() => CacheSlot.Value.Frame = -1;
+
     private static Cache Current()
     {
         var cache = CacheSlot.Value;
@@ -62,6 +65,7 @@ public static class HudBand
         Add(cache, hud.EnemyCounterContainer);
         Add(cache, hud.PauseContainer);
         Add(cache, hud.CoinAmountContainer);
+        Add(cache, hud.StageIndicatorContainer);
         if (hud.ComboText is { } caption && caption.Alpha > 0f && caption.GetComponent<UiRect>() is { } rect)
             cache.Rects[cache.Count++] = rect.GetScreenRect();
         return cache;

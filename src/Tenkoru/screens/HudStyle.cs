@@ -10,12 +10,15 @@ public static class HudStyle
     public static readonly Color Gold = Color.FromHex("#E3B448");
     public static readonly Color InkBlack = Color.FromHex("#141210");
     public static readonly Color PaperWhite = Color.FromHex("#F4EEDF");
-    public static readonly Color Panel = new(0.08f, 0.07f, 0.06f, 0.72f);
+    public static readonly Color Panel = new(0.08f, 0.07f, 0.06f, 0.9f);
     public static readonly Color Dim = new(0.03f, 0.03f, 0.03f, 0.6f);
     public static readonly Color HealGreen = Color.FromHex("#7CDB6A");
     public static readonly Color IceBlue = Color.FromHex("#8FD8FF");
     public static readonly Color FireOrange = Color.FromHex("#FF8A2A");
     public static readonly Color LightningYellow = Color.FromHex("#FFF06A");
+
+    /// <summary>The lessons' own colour, a pale jade no focus frame or button wears.</summary>
+    public static readonly Color LessonMint = Color.FromHex("#8CF2C8");
 
     public static GameObject Element(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {

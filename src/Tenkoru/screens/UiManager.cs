@@ -79,6 +79,7 @@ public sealed class UiManager : Component
     private TaskHandle? _enemyCountUp;
     private TaskHandle? _continueTask;
     private bool _pressedStart;
+    private bool _ultimateWaiting;
     private bool _typewriterComplete;
     private bool _introMode;
     private bool _paused;
@@ -111,6 +112,10 @@ public sealed class UiManager : Component
         IntroButton?.AddListener(InteractWithDialogue);
         if (IntroTypewriter is not null)
             IntroTypewriter.Completed += CompleteTypewriter;
+        if (StageIndicatorContainer is not null)
+            StageIndicatorContainer.Hidden += StageBannerGone;
+        if (VictoryBanner is not null)
+            VictoryBanner.Showing += Celebrate;
     }
 
     protected override void Start()
@@ -133,7 +138,7 @@ public sealed class UiManager : Component
     protected override void Update()
     {
         // Space and Up press the whirlwind button exactly as a tap on it would, and only while it is offered.
-        if ((Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Up)) && UltimateButton is not null && UltimateButtonContainer.IsVisible)
+        if (!_paused && (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Up)) && UltimateButton is not null && UltimateButtonContainer.IsVisible)
         {
             Input.ConsumeKey(Key.Space);
             Input.ConsumeKey(Key.Up);
@@ -167,6 +172,11 @@ public sealed class UiManager : Component
             return;
         _pressedStart = true;
         TapToDrawContainer.Hide();
+        if (_ultimateWaiting)
+        {
+            _ultimateWaiting = false;
+            ShowUltimateButton();
+        }
         LevelManager.Instance?.StartGame();
     }
 
@@ -272,6 +282,13 @@ public sealed class UiManager : Component
 
     public void ShowUltimateButton()
     {
+        // A resumed run offers the whirlwind at once, but the swirl waits until the sword is drawn: it would stand in
+        // the draw prompt's way.
+        if (!_pressedStart)
+        {
+            _ultimateWaiting = true;
+            return;
+        }
         if (!UltimateButtonContainer.IsVisible)
             UltimateButtonContainer.Show();
     }
@@ -306,6 +323,8 @@ public sealed class UiManager : Component
         StageOverview.Text = StageText(stage, totalStages);
         StageNumber.Text = string.Format(Texts.Stage, stage);
         CancelInvoke(nameof(HideStageIndicator));
+        // The banner stands where the enemy counter does; the counter comes back when the banner has gone.
+        EnemyCounterContainer.Alpha = 0f;
         StageIndicatorContainer.Show();
         Invoke(nameof(HideStageIndicator), StageBannerDuration);
     }
@@ -365,6 +384,14 @@ public sealed class UiManager : Component
 
     /// <summary>The banner takes itself away again so that it does not hide the fight.</summary>
     private void HideStageIndicator() => StageIndicatorContainer.Hide();
+
+    private void StageBannerGone() => EnemyCounterContainer.Alpha = 1f;
+
+    private static void Celebrate()
+    {
+        if (Player.Instance is { IsDestroyed: false } samurai)
+            Tenkoru.Effects.VictoryFireworks.Over(samurai.Transform.Position);
+    }
 
     private void StartIntroTypewriter() => IntroTypewriter.Play(_introString);
 

@@ -22,6 +22,10 @@ public sealed class SponsorVideo : Component
     /// <summary>The card's scene is laid out on the 1280 x 720 reference and kept whole, centred, in any window shape.</summary>
     private static readonly Vector2 FrameSize = new(1280f, 720f);
 
+    /// <summary>How many stars the night holds and tufts the ground.</summary>
+    private const int Stars = 50;
+    private const int Tufts = 60;
+
     private static readonly Color Night = Color.FromHex("#1E2A44");
     private static readonly Color HillGreen = Color.FromHex("#2D3B2A");
 
@@ -60,10 +64,14 @@ public sealed class SponsorVideo : Component
         video.View = HudStyle.View(panel, startHidden: true);
         video.View.ShowDuration = 0.15f;
 
-        // Night above the frame and the hills' green below it, so a tall window shows sky and ground, not gaps.
+        // Night above the frame and the hills' green below it, so a tall window shows sky and ground, not gaps: stars
+        // over the whole night and tufts of grass over the ground keep either from reading as an empty band.
+        Scatter(panel, "Star", Stars, new Vector2(1f, 0.5f), new Vector2(7f, 7f), HudStyle.PaperWhite.WithAlpha(0.75f), 3.5f);
         var frame = HudStyle.Element(panel, "Frame", new Vector2(0.5f, 0.5f), Vector2.Zero, FrameSize);
         var ground = HudStyle.Element(frame, "Ground", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(4000f, 4000f), new Vector2(0.5f, 0f));
         HudStyle.Fill(ground, HillGreen);
+        var meadow = HudStyle.Element(ground, "Meadow", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1240f, 1400f), new Vector2(0.5f, 0f));
+        Scatter(meadow, "Tuft", Tufts, new Vector2(1f, 1f), new Vector2(26f, 10f), Color.FromHex("#3F5237"), 5f);
         var dusk = HudStyle.Element(frame, "Dusk", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(4000f, 300f), new Vector2(0.5f, 1f));
         HudStyle.Fill(dusk, Color.FromHex("#C8553D").WithAlpha(0.55f));
         video.Sun = HudStyle.Element(frame, "Sun", new Vector2(0.5f, 1f), new Vector2(-330f, -240f), new Vector2(260f, 260f)).GetComponent<UiRect>()!;
@@ -93,7 +101,10 @@ public sealed class SponsorVideo : Component
         }
 
         video.Title = HudStyle.Element(frame, "Title", new Vector2(0.5f, 0.5f), new Vector2(-170f, -120f), new Vector2(760f, 110f)).GetComponent<UiRect>()!;
-        HudStyle.Text(video.Title.GameObject, "<#F2A541>Kumo-ya</color> Tea House", 72f, HudStyle.PaperWhite);
+        // The house's name in matcha green with a dark edge, so it reads over the orange sun as well as the night.
+        var title = HudStyle.Text(video.Title.GameObject, "<#B6E3A0>Kumo-ya</color> Tea House", 72f, HudStyle.PaperWhite);
+        title.Outline = HudStyle.InkBlack;
+        title.OutlineWidth = 4f;
         var tagline = HudStyle.Element(frame, "Tagline", new Vector2(0.5f, 0.5f), new Vector2(-170f, -20f), new Vector2(760f, 60f));
         HudStyle.Text(tagline, "Rest your blade. The sencha is still warm.", 34f, HudStyle.PaperWhite);
         var since = HudStyle.Element(frame, "Since", new Vector2(0.5f, 0.5f), new Vector2(-170f, 40f), new Vector2(760f, 44f));
@@ -108,13 +119,31 @@ public sealed class SponsorVideo : Component
         video.Countdown = HudStyle.Text(HudStyle.Stretched(countdown, "Caption"), "", 28f, HudStyle.PaperWhite);
 
         var close = HudStyle.Element(panel, CloseButtonName, new Vector2(1f, 0f), new Vector2(-26f, 24f), new Vector2(64f, 64f), new Vector2(1f, 0f));
-        HudStyle.Fill(close, HudStyle.Dim, cornerRadius: 32f, icon: Icons.Close);
+        // A light disc with a dark cross: the way out reads against the card's night sky.
+        HudStyle.Fill(close, HudStyle.PaperWhite.WithAlpha(0.92f), cornerRadius: 32f);
+        HudStyle.Fill(HudStyle.Stretched(close, "Mark", 16f), HudStyle.InkBlack, icon: Icons.Close);
         video.CloseButton = close.AddComponent<Button>();
 
         var bar = HudStyle.Element(panel, "VideoProgress", new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(1200f, 10f), new Vector2(0.5f, 1f));
         video.Progress = HudStyle.Bar(bar, HudStyle.Gold, new Color(1f, 1f, 1f, 0.2f));
         video.Progress.AnimationDuration = 0f;
         return video;
+    }
+
+    /// <summary>Small marks strewn over <paramref name="area"/> at places that are the same every time (a fixed sequence, not the game's dice).</summary>
+    private static void Scatter(GameObject area, string name, int count, Vector2 spread, Vector2 size, Color color, float corner)
+    {
+        var seed = 0x2545F491u;
+        float Next()
+        {
+            seed = seed * 1664525u + 1013904223u;
+            return (seed >> 8) / (float)(1 << 24);
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var at = new Vector2(Next() * spread.X, Next() * spread.Y);
+            HudStyle.Fill(HudStyle.Element(area, $"{name}{i}", at, Vector2.Zero, size * (0.7f + 0.6f * Next())), color, corner);
+        }
     }
 
     protected override void Awake() => CloseButton.AddListener(Close);

@@ -93,6 +93,25 @@ public class CameraRigTests
     }
 
     [Theory]
+    [InlineData(0f, 0.3f, 9.5f)]
+    [InlineData(0.2f, 10f - 0.2f * 12f, 9.85f)]
+    public void A_slow_framing_trails_a_sudden_move_no_further_than_its_share_of_the_width(float share, float lowest, float end)
+    {
+        var (host, rig, camera) = Rigged(1280, 720);
+        var samurai = new GameObject("Samurai");
+        rig.FollowTarget = samurai.Transform;
+        rig.FollowSharpness = 1f;
+        rig.MaxLagShare = share;
+        host.RunFrame();
+
+        samurai.Transform.Position = new Vector3(10f, 0f, 0f);
+        host.RunFrame();
+        Assert.True(camera.Transform.Position.X >= lowest - 0.01f, $"the framing trails at {camera.Transform.Position.X:0.00}");
+        host.RunSeconds(3f);
+        Assert.InRange(camera.Transform.Position.X, end - 0.05f, 10f);
+    }
+
+    [Theory]
     [InlineData("Light")]
     [InlineData("Hit")]
     [InlineData("Heavy")]

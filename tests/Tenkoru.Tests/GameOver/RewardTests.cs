@@ -131,6 +131,53 @@ public sealed class RewardTests
         Assert.Equal(logged, AnalyticsLog.Logged.Contains("fb_completed_intro_level"));
     }
 
+    public static TheoryData<string, bool, bool> EndsOfADeadRun => new()
+    {
+        // how the run ends, whether this is the save's first run, whether the player collects before the game closes
+        { "a veteran collects", true, true },
+        { "a veteran closes the game on the reward view", true, false },
+        { "a new player collects after the first run", false, true },
+        { "a new player closes the game on the reward view of the first run", false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(EndsOfADeadRun))]
+    public void A_game_closed_on_the_reward_view_after_a_death_starts_again_as_after_collect_not_in_the_dead_run(string _, bool introPlayed, bool collect)
+    {
+        var save = GameOverRig.SaveAt(6, reviveUsed: true);
+        save.IntroPlayed = introPlayed;
+        save.TutorialStage = introPlayed ? 14 : 4;
+        save.PlayerCharacterState.StoredMoney = 700;
+        save.ActiveLevelState.CurrentEarnedMoney = 450;
+        save.LevelStepsCompleted[0] = 6;
+        var rig = GameOverRig.Fight(save);
+        rig.Die();
+        rig.Until(() => rig.Screen.RewardView.State == ViewState.Visible, 5f);
+        if (collect)
+        {
+            Assert.True(rig.Tap(GameOverBuilder.ConfirmButtonName));
+            rig.Rig.Seconds(1.2f);
+        }
+
+        // Closed or killed here: a fresh start over what is stored.
+        var stored = rig.Game.Save!;
+        Assert.False(stored.ActiveLevelState.LevelInProgress);
+        Assert.True(stored.IntroPlayed);
+        Assert.Equal(introPlayed ? 14 : GameOverScreen.MenuTutorialStart, stored.TutorialStage);
+        Assert.Equal(introPlayed ? 700 : GameOverScreen.IntroStartingMoney, stored.PlayerCharacterState.StoredMoney);
+        // What the run reached stays in the record, for whoever reads it.
+        Assert.Equal(6, stored.ActiveLevelState.CurrentStageId);
+        Assert.Equal(450, stored.ActiveLevelState.CurrentEarnedMoney);
+        Assert.Equal(6, stored.LevelStepsCompleted[0]);
+
+        var again = rig.Game.Reload();
+        Assert.True(again.WaitForMenu());
+        again.RunSeconds(0.5f);
+        Assert.Equal(MenuScene.SceneName, again.ActiveScene);
+        Assert.False(MainMenu.Live!.ContinueLevelQuestion.IsVisible);
+        Assert.False(again.LiveSave.ActiveLevelState.LevelInProgress);
+    }
+
     [Fact]
     public void Quitting_from_the_pause_view_closes_the_run_the_same_way()
     {

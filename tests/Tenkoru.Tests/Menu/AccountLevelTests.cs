@@ -29,4 +29,30 @@ public sealed class AccountLevelTests
         Assert.Equal(levelAfter.ToString(), rig.Text(MenuHeaderBuilder.PlayerLevelName));
         Assert.Equal(bar, rig.Menu.PlayerLevelFill.Value, 3);
     }
+
+    public static TheoryData<int, int, string> Bonuses => new()
+    {
+        // banked experience at account level 1, the health and attack a fight starts with, the header's line
+        { 0, 0, "Account level" },
+        { 3600, 20, "+20 HP  +2 ATK" },
+        { 100_000_000, 200, "+200 HP  +20 ATK" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bonuses))]
+    public void Each_account_level_adds_a_little_health_and_attack_that_the_header_shows_and_the_fight_gets(int xp, int healthBonus, string shown)
+    {
+        var save = MenuRig.Veteran();
+        save.PlayerCharacterState.SavedCharacterXp = xp;
+
+        var rig = MenuRig.Open(save);
+        Assert.Equal(shown, rig.Menu.AccountBonus!.PlainText);
+
+        Assert.True(rig.Tap(FightViewBuilder.StartButtonName(1)));
+        Assert.True(rig.Game.RunUntil(() => rig.Game.ActiveScene == "Level1" && Tenkoru.Samurai.Player.Instance is { IsDestroyed: false }, 5f));
+        rig.Game.RunFrames(2);
+        var character = rig.Game.LiveSave.PlayerCharacterState;
+        Assert.Equal(character.BaseMaximumHealth + healthBonus, rig.Game.Player.MaximumHealth);
+        Assert.Equal(character.BaseDamage + healthBonus / 10, rig.Game.Player.BaseDamage);
+    }
 }

@@ -56,7 +56,7 @@ public sealed class ControlsViewTests
         Assert.Contains("Left is now on J", Notice(rig));
         var settings = rig.Game.Engine.Services.Settings;
         Assert.Equal(J, settings.GetInt(KeyBindings.KeySetting(Key.Left, 0)));
-        Assert.Equal("Tap or press Enter to draw", PromptKeys.Fill(GameContent.Current.Texts.TapToDraw));
+        Assert.Equal("Press Enter or click to draw", PromptKeys.Fill(GameContent.Current.Texts.TapToDraw));
         Assert.Equal("J", PromptKeys.NameOf(Key.Left));
 
         var restarted = new GameHarness(store: rig.Game.Store);
@@ -151,10 +151,10 @@ public sealed class ControlsViewTests
 
         // The prompts name the pad's buttons once the pad was used last, the keys again after a key.
         Press(rig, InputDevice.Pad, (int)PadButton.South);
-        Assert.Equal("Tap or press A to draw", PromptKeys.Fill(GameContent.Current.Texts.TapToDraw));
-        Assert.Equal("Tap or LB\n▼", PromptKeys.Fill(GameContent.Current.Texts.WhirlwindPointer));
+        Assert.Equal("Press A or click to draw", PromptKeys.Fill(GameContent.Current.Texts.TapToDraw));
+        Assert.Equal("LB or click", PromptKeys.Fill(GameContent.Current.Texts.WhirlwindPointer));
         Press(rig, InputDevice.Keyboard, KeyNames.Space);
-        Assert.Equal("Tap or Space\n▼", PromptKeys.Fill(GameContent.Current.Texts.WhirlwindPointer));
+        Assert.Equal("Space or click", PromptKeys.Fill(GameContent.Current.Texts.WhirlwindPointer));
     }
 
     [Fact]
@@ -191,13 +191,13 @@ public sealed class ControlsViewTests
     {
         var game = GameHarness.StartLevel(1, GameHarness.VeteranSave());
         Assert.True(game.RunUntil(() => game.HudText("Prompt") is not null, 5f));
-        Assert.Equal("Tap or press Enter to draw", game.HudText("Prompt"));
+        Assert.Equal("Press Enter or click to draw", game.HudText("Prompt"));
 
         Assert.Equal(BindRefusal.None, game.Engine.Input.Bindings.BindKey(Key.Enter, 0, 'K', out _));
         Assert.Equal(BindRefusal.None, game.Engine.Input.Bindings.BindKey(Key.Right, 0, 'L', out _));
         game.RunFrame();
 
-        Assert.Equal("Tap or press K to draw", game.HudText("Prompt"));
-        Assert.Equal("Press L or tap the right button to fight", Tenkoru.Samurai.SpeechBubble.FirstLessonText);
+        Assert.Equal("Press K or click to draw", game.HudText("Prompt"));
+        Assert.Equal("Press L or click the right button to fight", Tenkoru.Samurai.SpeechBubble.FirstLessonText);
     }
 }

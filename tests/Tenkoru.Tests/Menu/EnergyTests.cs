@@ -1,3 +1,4 @@
+using Tenkoru.Tests.Harness;
 using Tenkoru.Tests.Services;
 using Tenkoru.Menu;
 using Tenkoru.Platform;
@@ -158,6 +159,48 @@ public sealed class EnergyTests
     }
 
     [Theory]
+    [InlineData(12)]
+    [InlineData(20)]
+    public void With_videos_off_in_the_settings_no_video_is_offered_for_focus_and_a_notice_says_videos_are_off(int energy)
+    {
+        var rig = MenuRig.Open(Spent(energy, TimeSpan.FromMinutes(7)));
+        var wanting = energy < EnergyRules.Maximum;
+        Assert.Equal(wanting, rig.Menu.GetEnergyButton.ActiveSelf);
+        Assert.False(rig.Menu.VideosOffNotice!.ActiveSelf);
+
+        rig.OpenView(MainMenu.SettingsIndex);
+        Assert.True(rig.Tap(SettingsViewBuilder.SwitchButtonName(MenuSettings.Switch.Videos)));
+        rig.Frame();
+
+        Assert.False(rig.Menu.GetEnergyButton.ActiveInHierarchy);
+        Assert.False(rig.Tap(MenuHeaderBuilder.GetEnergyButtonName, 0.2f));
+        Assert.Equal(wanting, rig.Menu.VideosOffNotice.ActiveInHierarchy);
+        Assert.False(rig.Menu.AdNotice!.ActiveSelf);
+        Assert.False(rig.Menu.WatchingEnergyAd);
+
+        // Back on, the video is offered again and gives its five points.
+        Assert.True(rig.Tap(SettingsViewBuilder.SwitchButtonName(MenuSettings.Switch.Videos)));
+        rig.Frame();
+        Assert.False(rig.Menu.VideosOffNotice.ActiveSelf);
+        Assert.Equal(wanting, rig.Menu.GetEnergyButton.ActiveSelf);
+        if (!wanting)
+            return;
+        Assert.True(rig.Game.RunUntil(() => rig.Game.Engine.Services.Ads.IsReady(AdController.RewardedPlacementId), 3f));
+        Assert.True(rig.Tap(MenuHeaderBuilder.GetEnergyButtonName));
+        Assert.True(rig.Game.RunUntil(() => rig.Live.CurrentEnergy == energy + 5, SponsorVideo.VideoLength + 2f));
+    }
+
+    [Fact]
+    public void A_game_started_without_videos_offers_no_video_for_focus()
+    {
+        var game = GameHarness.StartMenu(Spent(12, TimeSpan.FromMinutes(7)), options: new GameOptions { NoAds = true });
+        Assert.True(game.WaitForMenu());
+
+        Assert.False(MainMenu.Live!.GetEnergyButton.ActiveSelf);
+        Assert.True(MainMenu.Live.VideosOffNotice!.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(4, false, 4)]
     [InlineData(5, true, 0)]
     public void A_fight_needs_five_focus_and_without_them_the_no_energy_popup_opens_and_nothing_changes(int energy, bool starts, int left)
@@ -174,6 +217,26 @@ public sealed class EnergyTests
         Assert.Equal(starts, !ReferenceEquals(runBefore, rig.Live.ActiveLevelState));
         rig.Seconds(0.6f);
         Assert.Equal(starts ? "Level1" : MenuScene.SceneName, rig.Game.ActiveScene);
+    }
+
+    [Fact]
+    public void With_videos_off_the_no_energy_popup_offers_no_video_and_Enter_closes_it()
+    {
+        var rig = MenuRig.Open(Spent(2, TimeSpan.FromMinutes(7)));
+        rig.OpenView(MainMenu.SettingsIndex);
+        Assert.True(rig.Tap(SettingsViewBuilder.SwitchButtonName(MenuSettings.Switch.Videos)));
+        rig.OpenView(MainMenu.FightIndex);
+        Assert.True(rig.Tap(FightViewBuilder.StartButtonName(1)));
+        Assert.True(rig.Menu.NoEnergyPopup.IsVisible);
+
+        Assert.False(rig.Tap(MenuPopupsBuilder.WatchVideoButtonName, 0.2f));
+        Assert.Contains("Videos are off", rig.Menu.NoEnergyExplanation!.Text, StringComparison.Ordinal);
+        // The keys start on the one button the popup offers: Later.
+        rig.Press(Key.Enter);
+        rig.Seconds(0.5f);
+        Assert.False(rig.Menu.NoEnergyPopup.IsVisible);
+        Assert.False(rig.Menu.WatchingEnergyAd);
+        Assert.Equal(2, rig.Live.CurrentEnergy);
     }
 
     [Fact]

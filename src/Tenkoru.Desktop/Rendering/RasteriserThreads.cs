@@ -1,0 +1,37 @@
+using System.Runtime.InteropServices;
+using Tenkoru.Platform;
+
+namespace Tenkoru.Desktop.Rendering;
+
+/// <summary>
+/// How many threads Mesa's software rasteriser draws with. By default it takes one a core, and on a machine of many
+/// cores the handing out and gathering of each frame's work costs more processor time than the drawing: a busy stage
+/// at 30 frames a second kept 0.8 cores busy with fifteen threads and about 0.6 with two, each frame still done in a
+/// few milliseconds. So the game asks for two threads at 30 frames a second and three above, unless the player set
+/// LP_NUM_THREADS. A GPU's driver reads no such variable, so this is done before it is known which one answers.
+/// </summary>
+internal static class RasteriserThreads
+{
+    public const string Variable = "LP_NUM_THREADS";
+
+    /// <summary>The threads asked for at a drawn rate (<see cref="FrameRateSetting.Display"/> counts as above 30).</summary>
+    public static int For(int drawnRate) => drawnRate is > 0 and <= 30 ? 2 : 3;
+
+    /// <summary>Sets the variable for the window about to open, unless it is set already; tells the value in force, or null.</summary>
+    public static string? Choose(int drawnRate)
+    {
+        if (Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } given)
+            return given;
+        if (!OperatingSystem.IsLinux())
+            return null;
+        var value = For(drawnRate).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // Mesa reads the C library's environment, which .NET's own setting of a variable does not reach.
+        if (setenv(Variable, value, 0) != 0)
+            return null;
+        Environment.SetEnvironmentVariable(Variable, value);
+        return value;
+    }
+
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int setenv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
+}
