@@ -7,8 +7,8 @@ namespace Tenkoru.Menu;
 
 /// <summary>
 /// Runs the gear view: the six slots, the storage tiles and the detail view of one item with its equip,
-/// replace or remove button and its upgrade. Each item boost of the character is the sum of the values of the
-/// equipped items that improve that stat, worked out again on every change.
+/// replace or remove button and its upgrade. The rules (one item per slot, the item boosts, the prices) are
+/// <see cref="GearRules"/>'s; the view asks them and shows the record again when it changes.
 /// </summary>
 public sealed class GearManager : Component
 {

@@ -89,7 +89,7 @@ public static class PlayerBuilder
         player.ShieldEmitter = shield;
         drawn.SetActive(false);
         trail.SetActive(false);
-        root.AddComponent<Tenkoru.Menu.GearFigure>(); // the equipped gear on the figure
+        root.AddComponent<GearFigure>(); // the equipped gear on the figure
         return player;
     }
 

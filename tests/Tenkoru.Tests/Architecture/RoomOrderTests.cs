@@ -36,7 +36,6 @@ public class RoomOrderTests
         ("Tenkoru.Enemies", "Tenkoru.Scenes", "the enemy builders take the level's context"),
         ("Tenkoru.Enemies", "Tenkoru.Screens", "an enemy owns its health bar and asks for its damage numbers"),
         ("Tenkoru.Run", "Tenkoru.Screens", "the level manager shows the stage banner and the game-over view"),
-        ("Tenkoru.Samurai", "Tenkoru.Menu", "the fighter wears the gear figure that the menu's gear view also shows"),
         ("Tenkoru.Samurai", "Tenkoru.Scenes", "the samurai's builders take the level's context"),
         ("Tenkoru.Samurai", "Tenkoru.Screens", "the samurai owns his health bar, the perk screen and the speech bubble's texts"),
         ("Tenkoru.Menu", "Tenkoru", "the settings view reads and switches the game's options"),

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
 
-namespace Tenkoru.Menu;
+namespace Tenkoru.Samurai;
 
 /// <summary>
 /// Dresses the samurai's figure in the equipped gear, in the menu and in the fight: a helmet on the head, a
