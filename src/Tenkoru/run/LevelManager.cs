@@ -152,7 +152,7 @@ public sealed class LevelManager : Component
         StageRunning = true;
         foreach (var step in _currentStage.Steps)
         {
-            EnemySpawner.Instance.SpawnEnemy(step);
+            EnemySpawner.Instance?.SpawnEnemy(step);
             var timer = 0f;
             while (timer < step.WaitTime && ActiveEnemies.Count > 0)
             {
@@ -241,8 +241,10 @@ public sealed class LevelManager : Component
 
     public void ShowEndScreen()
     {
-        GameOverScreen.Instance.PlayerHasWon = true;
-        GameOverScreen.Instance.ShowDeathView();
+        if (GameOverScreen.Instance is not { } screen)
+            return;
+        screen.PlayerHasWon = true;
+        screen.ShowDeathView();
     }
 
     /// <summary>Called by the game-over screen when its death view opens for a death.</summary>

@@ -149,10 +149,10 @@ public sealed class StageLoopTests
         rig.Until(() => !rig.Level.ActiveLevel.LevelInProgress, 10f);
         var wonAt = rig.Now;
         Assert.True(UiManager.Instance.VictoryBanner.IsVisible);
-        rig.Until(() => GameOverScreen.Instance.DeathView.IsVisible, 5f);
+        rig.Until(() => GameOverScreen.Instance!.DeathView.IsVisible, 5f);
 
         Assert.Empty(SkillScreen.Instance!.CurrentShownPerks);
-        Assert.True(GameOverScreen.Instance.PlayerHasWon);
+        Assert.True(GameOverScreen.Instance!.PlayerHasWon);
         Assert.InRange(rig.Now - wonAt, 3.5f - Frame, 3.5f + Frame * 1.5f);
         Assert.Contains("fb_completed_stage fb_stage_number=11", AnalyticsLog.Logged);
         Assert.DoesNotContain(AnalyticsLog.Logged, e => e.StartsWith("fb_failed_stage"));
@@ -191,7 +191,7 @@ public sealed class StageLoopTests
         rig.Frame();
 
         Assert.Contains("fb_failed_stage fb_stage_number=12", AnalyticsLog.Logged);
-        Assert.True(GameOverScreen.Instance.DeathView.IsVisible);
+        Assert.True(GameOverScreen.Instance!.DeathView.IsVisible);
     }
 
     [Fact]

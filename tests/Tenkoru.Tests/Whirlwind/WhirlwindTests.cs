@@ -10,7 +10,7 @@ public sealed class WhirlwindTests
 {
     private static MeleeEnemy Stand(Arena arena, float x)
     {
-        var spawner = EnemySpawner.Instance;
+        var spawner = EnemySpawner.Instance!;
         var copy = Pool.Spawn(spawner.SlowNinjaPrefab!, Vector3.Zero, Quaternion.Identity, spawner.EnemyParent);
         copy.Transform.LocalPosition = new Vector3(x, 0f, 0f);
         var enemy = copy.GetComponent<MeleeEnemy>()!;
