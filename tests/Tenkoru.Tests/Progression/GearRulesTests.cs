@@ -1,4 +1,6 @@
+using Tenkoru.Menu;
 using Tenkoru.Progression;
+using Tenkoru.Tests.Menu;
 
 namespace Tenkoru.Tests.Progression;
 
@@ -87,5 +89,37 @@ public sealed class GearRulesTests
         Assert.Equal([later.SKU, "an-item-from-elsewhere"], stored.EquippedGear.Where(s => s != earlier.SKU).ToArray());
         Assert.DoesNotContain(earlier.SKU, stored.EquippedGear);
         Assert.Equal(later.ImprovedStat == PlayerStatType.HP ? later.StatAt(1) : 0, stored.PlayerCharacterState.ItemHealthBoost);
+    }
+
+    [Fact]
+    public void In_the_gear_view_wearing_replacing_upgrading_and_taking_off_each_write_the_record_once()
+    {
+        var save = MenuRig.Veteran(money: 1e9, levelOneComplete: true);
+        save.LevelStepsCompleted[1] = YondoSaveGame.StagesPerLevel;
+        var rig = MenuRig.Open(save);
+        rig.OpenView(MainMenu.GearIndex);
+        var manager = GearManager.Instance!;
+
+        void Step(Gear gear, string button, string[] worn)
+        {
+            var slot = manager.SlotOf(gear.GearType);
+            Assert.True(rig.Tap(slot.ContainedGearItem == gear ? GearViewBuilder.SlotName(gear.GearType) : GearViewBuilder.TileName(gear.SKU)));
+            Assert.True(rig.Game.RunUntil(() => manager.GearManageView.IsVisible, 1f));
+            var writes = rig.Game.Store.Writes;
+            Assert.True(rig.Tap(button));
+            Assert.Equal(writes + 1, rig.Game.Store.Writes);
+            Assert.Equal(worn, rig.Game.Save!.EquippedGear);
+            if (manager.GearManageView.IsVisible)
+                Assert.True(rig.Tap(GearViewBuilder.CloseButtonName));
+            rig.Seconds(0.4f);
+        }
+
+        Step(Helmet, GearViewBuilder.ActionButtonName, [Helmet.SKU]);
+        Step(SecondHelmet, GearViewBuilder.ActionButtonName, [SecondHelmet.SKU]);
+        Step(SecondHelmet, GearViewBuilder.UpgradeButtonName, [SecondHelmet.SKU]);
+        Step(SecondHelmet, GearViewBuilder.ActionButtonName, []);
+
+        Assert.True(manager.StorageSlots.Where(tile => tile.ContainedGearItem == Helmet || tile.ContainedGearItem == SecondHelmet).All(tile => tile.GameObject.ActiveSelf));
+        Assert.True(manager.HeadSlot.Placeholder.ActiveSelf);
     }
 }
