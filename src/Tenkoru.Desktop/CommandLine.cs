@@ -15,7 +15,7 @@ public sealed class CommandLine
           --screenshot FILE   save a PNG of the last frame to FILE
           --autoplay          let the bot play
           --headless          run without a window
-          --speed K           run K game frames for every drawn frame
+          --speed K           run K game frames for every drawn frame (1 to 100)
           --gallery DIR       save a picture of each screen the first time it appears
           --no-ads            rewarded videos are never available
           --no-analytics      keep and write no app events
@@ -26,6 +26,12 @@ public sealed class CommandLine
           --bench-draw        measure drawn frames of the start screen and a busy stage, then quit
           --help              show this text
         """;
+
+    /// <summary>The most game frames one drawn frame may run: past it a frame takes so long that the game could not answer a quit in time.</summary>
+    public const int MaximumSpeed = 100;
+
+    /// <summary>What follows a refused argument, instead of the whole usage text.</summary>
+    public const string HelpHint = "Tenkoru.Desktop --help lists the options.";
 
     public string? DataDir { get; private set; }
     public int? Seed { get; private set; }
@@ -80,7 +86,7 @@ public sealed class CommandLine
                 case "--screenshot": options.Screenshot = Value(); break;
                 case "--autoplay": options.Autoplay = true; break;
                 case "--headless": options.Headless = true; break;
-                case "--speed": options.Speed = ParseInt(arg, Value(), 1); break;
+                case "--speed": options.Speed = ParseInt(arg, Value(), 1, MaximumSpeed); break;
                 case "--gallery": options.GalleryDir = Value(); break;
                 case "--no-ads": options.NoAds = true; break;
                 case "--no-analytics": options.NoAnalytics = true; break;
@@ -131,12 +137,14 @@ public sealed class CommandLine
         }
     }
 
-    private static int ParseInt(string option, string text, int minimum)
+    private static int ParseInt(string option, string text, int minimum, int maximum = int.MaxValue)
     {
-        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) || value < minimum)
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) || value < minimum || value > maximum)
             throw new ArgumentException(minimum == int.MinValue
                 ? $"{option} takes a whole number, not '{text}'."
-                : $"{option} takes a whole number of at least {minimum}, not '{text}'.");
+                : maximum == int.MaxValue
+                    ? $"{option} takes a whole number of at least {minimum}, not '{text}'."
+                    : $"{option} takes a whole number from {minimum} to {maximum}, not '{text}'.");
         return value;
     }
 

@@ -34,30 +34,29 @@ internal static class DesktopHost
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Cannot use the data folder: {error.Message}");
-            return 1;
+            // A folder that cannot be made or is a file is a wrong argument, like any other the player gave.
+            Console.Error.WriteLine($"Cannot use the data folder {options.DataDir ?? "(the per-user one)"}: {error.Message}");
+            return 2;
         }
-        // Two copies on one folder would write over each other's saves: the second one leaves the folder alone.
-        using var folderLock = DataFolderLock.TryTake(dataDir);
+        // Two copies on one folder would write over each other's saves: a copy that cannot hold the folder leaves it alone.
+        using var folderLock = DataFolderLock.Take(dataDir, out var refusal);
         if (folderLock is null)
         {
-            var message = DataFolderLock.TakenMessage(dataDir);
-            Console.Error.WriteLine(message);
+            Console.Error.WriteLine(refusal);
             if (!options.Headless)
-                FolderTakenNotice.Show(message, options.Frames);
+                FolderTakenNotice.Show(refusal!, options.Frames);
             return FolderTakenExitCode;
         }
         var log = new FileLog(dataDir);
-        if (folderLock.Problem is { } lockProblem)
-            log.Write(LogLevel.Error, lockProblem);
+        using var memoryReport = MemoryReport.Start(log, Environment.GetEnvironmentVariable);
         using var crashes = CrashReports.Open(dataDir, log, configuration);
         var engine = new Engine(options.Seed ?? Environment.TickCount, new SystemClock(), log);
         CrashReports.ArmTestFault(engine, Environment.GetEnvironmentVariable);
         using var signals = QuitSignals.Listen();
         try
         {
-            engine.Services.Saves = new FileSaveStore(dataDir);
-            engine.Services.Settings = new FileSettingsStore(dataDir);
+            engine.Services.Saves = new FileSaveStore(dataDir) { Lock = folderLock };
+            engine.Services.Settings = new FileSettingsStore(dataDir) { Lock = folderLock };
             log.Write(LogLevel.Information, $"Tenkoru starts (data folder {dataDir}).");
             using var services = DesktopServices.Attach(engine, configuration, dataDir);
             if (options.Headless)
@@ -114,7 +113,7 @@ internal static class DesktopHost
 
     private static int RunWindow(Engine engine, CommandLine options, QuitSignals signals)
     {
-        var placement = new WindowPlacement(engine.Services.Settings, options);
+        var placement = new WindowPlacement(engine.Services.Settings, options, WindowPlacement.ScreenBeforeWindow());
         var window = GameWindow.Open(placement.Width, placement.Height, engine.Services.Settings, options.Fps);
         Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
         WindowIcon.Apply();

@@ -34,18 +34,21 @@ internal sealed class DesktopServices : IDisposable
         return configuration;
     }
 
+    /// <summary>How the game names itself to a web server: "Tenkoru/0.1.0".</summary>
+    public static string UserAgent => $"Tenkoru/{GameVersion.Number}";
+
     public static DesktopServices Attach(Engine engine, ServiceConfiguration configuration, string dataDir)
     {
         var services = engine.Services;
         var gameThread = services.GameThread;
         services.Configuration = configuration;
-        var web = new HttpWebRequests(gameThread);
+        var web = new HttpWebRequests(gameThread, userAgent: UserAgent);
         services.Web = web;
         AppEventFile? file = null;
         if (services.AppEvents is LocalAppEvents events)
         {
             if (configuration.AnalyticsOn)
-                events.Sink = file = new AppEventFile(dataDir, configuration.AnalyticsAppId, message => gameThread.Post(() => Log.Error(message)));
+                events.Sink = file = new AppEventFile(dataDir, configuration.AnalyticsAppId, (level, message) => gameThread.Post(() => { if (level == LogLevel.Error) Log.Error(message); else Log.Info(message); }));
             else
             {
                 events.Off = true;

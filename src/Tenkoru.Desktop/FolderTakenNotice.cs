@@ -18,7 +18,7 @@ internal static class FolderTakenNotice
         NativeOutput.WithStandardErrorMuted(() =>
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.None);
-            Raylib.InitWindow(Width, Height, "Tenkoru is already running");
+            Raylib.InitWindow(Width, Height, message.Contains("already running", StringComparison.Ordinal) ? "Tenkoru is already running" : "Tenkoru cannot use its data folder");
             return 0;
         });
         Raylib.SetTargetFPS(30);

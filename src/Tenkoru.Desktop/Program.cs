@@ -15,8 +15,7 @@ public static class Program
         }
         catch (ArgumentException error)
         {
-            Console.Error.WriteLine(error.Message);
-            Console.Error.WriteLine(CommandLine.Usage);
+            Console.Error.WriteLine($"{error.Message} {CommandLine.HelpHint}");
             return 2;
         }
         if (options.ShowHelp)

@@ -87,6 +87,30 @@ public sealed class PrivateDisplay : IDisposable
         }
     }
 
+    /// <summary>
+    /// Minimises or restores the window the way a window manager does (this display runs none): by setting the
+    /// window's WM_STATE to iconic or normal, which is what the game's window library watches.
+    /// </summary>
+    public void SetMinimised(string window, bool minimised)
+    {
+        var display = XOpenDisplay(Name);
+        if (display == 0)
+            throw new InvalidOperationException($"Could not open the display {Name}.");
+        try
+        {
+            const int IconicState = 3;
+            const int NormalState = 1;
+            var state = XInternAtom(display, "WM_STATE", false);
+            long[] data = [minimised ? IconicState : NormalState, 0];
+            XChangeProperty(display, long.Parse(window), state, state, 32, 0, data, 2);
+            XFlush(display);
+        }
+        finally
+        {
+            XCloseDisplay(display);
+        }
+    }
+
     /// <summary>Takes the keyboard's focus from every window, as switching to another program would.</summary>
     public void FocusNothing()
     {
@@ -104,6 +128,9 @@ public sealed class PrivateDisplay : IDisposable
             XCloseDisplay(display);
         }
     }
+
+    [DllImport("libX11.so.6")]
+    private static extern int XChangeProperty(nint display, long window, long property, long type, int format, int mode, long[] data, int elements);
 
     [DllImport("libX11.so.6")]
     private static extern int XSetInputFocus(nint display, long focus, long revertTo, long time);

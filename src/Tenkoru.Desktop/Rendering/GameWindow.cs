@@ -47,7 +47,9 @@ internal static class GameWindow
 
     private static void Create(int width, int height, ConfigFlags extra)
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | extra);
+        // Raylib would otherwise stop the whole loop while the window is minimised: no save on going to the
+        // background, no reminder falling due, no quit signal heard until the window is restored.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | extra);
         var current = Directory.GetCurrentDirectory();
         Directory.SetCurrentDirectory(OpeningFolder.Value);
         try

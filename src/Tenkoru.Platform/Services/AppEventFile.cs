@@ -20,7 +20,10 @@ public sealed class AppEventFile : IAppEventSink, IDisposable
 
     private readonly BlockingCollection<AppEvent> _queue = new(new ConcurrentQueue<AppEvent>());
     private readonly Thread _writer;
-    private readonly Action<string> _report;
+    /// <summary>The longest line the game writes is far shorter; a file whose last this many bytes hold no line break is not a file of events.</summary>
+    public const int LongestLine = 64 * 1024;
+
+    private readonly Action<LogLevel, string> _report;
     private readonly string _appId;
     private readonly ArrayBufferWriter<byte> _line = new(256);
     private readonly object _pendingGate = new();
@@ -30,13 +33,19 @@ public sealed class AppEventFile : IAppEventSink, IDisposable
 
     /// <param name="report">Told (on the writer's thread) when lines cannot be written, and when they can again.</param>
     public AppEventFile(string folder, string appId, Action<string>? report = null, long rotateBytes = DefaultRotateBytes)
+        : this(folder, appId, report is null ? null : (_, message) => report(message), rotateBytes)
+    {
+    }
+
+    /// <param name="report">Told (on the writer's thread) at error level when lines cannot be written or a file is set aside, and at information level when writing works again.</param>
+    public AppEventFile(string folder, string appId, Action<LogLevel, string>? report, long rotateBytes = DefaultRotateBytes)
     {
         var full = System.IO.Path.GetFullPath(folder);
         Path = System.IO.Path.Combine(full, FileName);
         OldPath = System.IO.Path.Combine(full, OldFileName);
         RotateBytes = rotateBytes;
         _appId = appId;
-        _report = report ?? (_ => { });
+        _report = report ?? ((_, _) => { });
         _writer = new Thread(WriteLines) { IsBackground = true, Name = "App events file" };
         _writer.Start();
     }
@@ -114,6 +123,14 @@ public sealed class AppEventFile : IAppEventSink, IDisposable
         var line = Serialize(appEvent);
         try
         {
+            if (_stream is not null && !DataFile.StillNamed(_stream.SafeFileHandle, Path))
+            {
+                // The folder or the file was removed (or replaced) under the running game: lines written on would be lost.
+                _stream.Dispose();
+                _stream = null;
+                if (!_failing)
+                    _report(LogLevel.Error, $"{Path} was removed or replaced while the game was running; app events go on in a new file there.");
+            }
             _stream ??= Open();
             if (_stream.Length > 0 && _stream.Length + line.Length > RotateBytes)
             {
@@ -127,41 +144,60 @@ public sealed class AppEventFile : IAppEventSink, IDisposable
             if (_failing)
             {
                 _failing = false;
-                _report($"App events are written to {Path} again.");
+                _report(LogLevel.Information, $"App events are written to {Path} again.");
             }
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             _stream?.Dispose();
             _stream = null;
             if (!_failing)
             {
                 _failing = true;
-                _report($"Could not write app events to {Path}: {exception.Message} They are dropped until it works again.");
+                _report(LogLevel.Error, $"Could not write app events to {Path}: {exception.Message} They are dropped until it works again.");
             }
         }
     }
 
     private FileStream Open()
     {
+        // Only an ordinary file: a pipe would block the writer or cannot be cut back, a link would send the events elsewhere.
+        if (DataFile.Problem(Path) is { } problem)
+            throw new IOException(char.ToUpperInvariant(problem[0]) + problem[1..] + ".");
+        var folder = System.IO.Path.GetDirectoryName(Path)!;
+        if (!Directory.Exists(folder))
+            Directory.CreateDirectory(folder);
         // No buffer of our own: each line reaches the file in one write call.
         var stream = new FileStream(Path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, bufferSize: 0);
-        DropCutLine(stream);
+        if (!DropCutLine(stream))
+        {
+            // Megabytes without a line break are not a line cut short by a kill: keep them aside rather than empty them.
+            stream.Dispose();
+            var keptAs = DataFile.SetAside(Path, DateTime.UtcNow, out var failure);
+            if (keptAs is null)
+                throw new IOException($"It holds no lines of events, and it could not be moved aside ({failure}).");
+            _report(LogLevel.Error, $"{Path} held no lines of events (no line break in its last {LongestLine} bytes); it is kept as {keptAs}, and a new file is started.");
+            stream = new FileStream(Path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.Read, bufferSize: 0);
+        }
         stream.Seek(0, SeekOrigin.End);
         return stream;
     }
 
-    /// <summary>A process killed in the middle of a write may leave part of a line at the end: cut back to the last whole line.</summary>
-    private static void DropCutLine(FileStream stream)
+    /// <summary>
+    /// A process killed in the middle of a write may leave part of a line at the end: cut back to the last whole line.
+    /// False, with nothing cut, when no line break is found within the last <see cref="LongestLine"/> bytes.
+    /// </summary>
+    private static bool DropCutLine(FileStream stream)
     {
         var length = stream.Length;
         if (length == 0)
-            return;
+            return true;
         var chunk = new byte[4096];
         var end = length;
-        while (end > 0)
+        var earliest = Math.Max(0, length - LongestLine);
+        while (end > earliest)
         {
-            var start = Math.Max(0, end - chunk.Length);
+            var start = Math.Max(earliest, end - chunk.Length);
             var count = (int)(end - start);
             stream.Seek(start, SeekOrigin.Begin);
             stream.ReadExactly(chunk, 0, count);
@@ -171,11 +207,14 @@ public sealed class AppEventFile : IAppEventSink, IDisposable
                 var whole = start + newline + 1;
                 if (whole != length)
                     stream.SetLength(whole);
-                return;
+                return true;
             }
             end = start;
         }
+        if (earliest > 0)
+            return false;
         stream.SetLength(0);
+        return true;
     }
 
     private ReadOnlyMemory<byte> Serialize(AppEvent appEvent)

@@ -84,6 +84,9 @@ public sealed partial record ServiceConfiguration
             {
                 var field = Array.Find(Fields, f => f.Key == property.Name)
                     ?? throw new ServiceConfigurationException($"{source}: unknown field \"{property.Name}\".");
+                // Two values for one field would leave it to chance which one the game uses.
+                if (values.ContainsKey(field.Key))
+                    throw new ServiceConfigurationException($"{source}: the field \"{field.Key}\" is given twice; keep one.");
                 values[field.Key] = field.Kind == FieldKind.Switch
                     ? property.Value.ValueKind switch
                     {

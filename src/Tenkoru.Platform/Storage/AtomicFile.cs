@@ -21,9 +21,13 @@ internal static class AtomicFile
     {
         var temporary = path + TemporarySuffix;
         var bytes = SaveSerializer.StrictUtf8.GetBytes(text);
+        ClearWayFor(path, DateTime.UtcNow);
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            // A link or anything else left in the temporary file's place is removed, never written through.
+            if (DataFile.KindOf(temporary) is not DataFileKind.Missing)
+                RemoveInTheWay(temporary);
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -46,13 +50,15 @@ internal static class AtomicFile
     /// </summary>
     internal static string ReadText(string path)
     {
-        // Pipes, devices and sockets report no length; a symbolic link is judged by what it points to.
-        var target = File.ResolveLinkTarget(path, returnFinalTarget: true) as FileInfo ?? new FileInfo(path);
+        // Only an ordinary file is opened: a link could lead anywhere, a pipe would hang the game.
+        if (DataFile.Problem(path) is { } problem)
+            throw new UnreadableFileException(problem);
+        var target = new FileInfo(path);
         if (!target.Exists)
             throw new UnreadableFileException("it points to nothing");
         var length = target.Length;
         if (length == 0)
-            throw new UnreadableFileException("it is empty, or not an ordinary file (a pipe or a device)");
+            throw new UnreadableFileException("it is empty");
         if (length > MaximumBytes)
             throw new UnreadableFileException($"it is {length} bytes long, more than a saved file can be ({MaximumBytes} bytes)");
 
@@ -73,24 +79,33 @@ internal static class AtomicFile
         return SaveSerializer.StrictUtf8.GetString(bytes);
     }
 
-    /// <summary>Renames an unreadable file to "name.unreadable-stamp" (never over an earlier one) and tells where it went, or null if it could not be moved.</summary>
-    internal static string? MoveAside(string path, DateTime utcNow, out string? failure)
+    /// <summary>Renames an unreadable file (or a link, a folder or a pipe in its place) to "name.unreadable-stamp" (never over an earlier one) and tells where it went, or null if it could not be moved.</summary>
+    internal static string? MoveAside(string path, DateTime utcNow, out string? failure) => DataFile.SetAside(path, utcNow, out failure);
+
+    /// <summary>
+    /// Before a write: whatever is not an ordinary file in the place of <paramref name="path"/> (a folder, a symbolic
+    /// link, a pipe) is set aside and named in the log, so the write replaces nothing but a file of the game's own.
+    /// </summary>
+    internal static void ClearWayFor(string path, DateTime utcNow)
     {
-        var stamp = utcNow.ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{path}.unreadable-{stamp}";
-        for (var copy = 2; File.Exists(aside); copy++)
-            aside = $"{path}.unreadable-{stamp}-{copy}";
-        try
+        if (DataFile.Problem(path) is not { } problem)
+            return;
+        var keptAs = DataFile.SetAside(path, utcNow, out var failure);
+        Log.Error(keptAs is null
+            ? $"Cannot write {path}: {problem}, and it could not be moved aside ({failure})."
+            : $"{path} was not written through: {problem}. It is kept as {keptAs}, and a new file is written in its place.");
+    }
+
+    /// <summary>A link, pipe or file is removed (never what a link points to); a folder, which may hold something of the player's, is set aside.</summary>
+    private static void RemoveInTheWay(string path)
+    {
+        if (DataFile.KindOf(path) != DataFileKind.Folder)
         {
-            File.Move(path, aside, overwrite: false);
-            failure = null;
-            return aside;
+            File.Delete(path);
+            return;
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            failure = exception.Message;
-            return null;
-        }
+        var keptAs = DataFile.SetAside(path, DateTime.UtcNow, out var failure) ?? throw new IOException($"{path} is a folder and could not be moved aside ({failure}).");
+        Log.Error($"{path} was a folder; it is kept as {keptAs}.");
     }
 
     /// <summary>
@@ -101,7 +116,7 @@ internal static class AtomicFile
     internal static void RecoverOrRemove(string temporary, Action<string> flushFolder)
     {
         var path = temporary[..^TemporarySuffix.Length];
-        if (IsComplete(temporary) && (!File.Exists(path) || File.GetLastWriteTimeUtc(temporary) >= File.GetLastWriteTimeUtc(path)))
+        if (DataFile.KindOf(temporary) == DataFileKind.Ordinary && IsComplete(temporary) && (!File.Exists(path) || File.GetLastWriteTimeUtc(temporary) >= File.GetLastWriteTimeUtc(path)))
         {
             try
             {
@@ -118,7 +133,7 @@ internal static class AtomicFile
         }
         try
         {
-            File.Delete(temporary);
+            RemoveInTheWay(temporary);
             Log.Info($"Removed {temporary}, left by a write that did not finish; the stored file before it is kept.");
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

@@ -41,8 +41,36 @@ public sealed class FileLog : ILogSink
     {
         var stamp = _clock.UtcNow.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture);
         var tag = level == LogLevel.Error ? "ERROR" : "INFO";
-        Append($"{stamp} {tag} {message}{Environment.NewLine}");
+        Append($"{stamp} {tag} {Clean(message)}{Environment.NewLine}");
     }
+
+    /// <summary>
+    /// The message with its control characters (NUL, ESC and the like, as a server's status line may carry) written
+    /// out as "\x1B", so the log stays text a terminal can show safely; line breaks and tabs of a stack trace stay.
+    /// </summary>
+    public static string Clean(string message)
+    {
+        var clean = true;
+        foreach (var c in message)
+            if (IsControl(c))
+            {
+                clean = false;
+                break;
+            }
+        if (clean)
+            return message;
+        var builder = new System.Text.StringBuilder(message.Length + 16);
+        foreach (var c in message)
+        {
+            if (IsControl(c))
+                builder.Append(CultureInfo.InvariantCulture, $"\\x{(int)c:X2}");
+            else
+                builder.Append(c);
+        }
+        return builder.ToString();
+    }
+
+    private static bool IsControl(char c) => c is not ('\n' or '\t') && (c < ' ' || c is >= '\u007F' and <= '\u009F' || c is '\u2028' or '\u2029');
 
     /// <summary>Writes an exception with its stack trace at error level, after what was being done when it was thrown.</summary>
     public void WriteException(Exception exception, string? context = null)
@@ -57,6 +85,9 @@ public sealed class FileLog : ILogSink
         {
             try
             {
+                // A pipe in the file's place would hang the game on opening it, a link would send the log elsewhere.
+                if (DataFile.Problem(Path) is { } problem)
+                    throw new IOException(problem);
                 RotateWhenFull();
                 var bytes = System.Text.Encoding.UTF8.GetBytes(line);
                 using (var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))

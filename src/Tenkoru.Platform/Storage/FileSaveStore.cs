@@ -10,6 +10,7 @@ public sealed class FileSaveStore : ISaveStore
     private const string Extension = ".json";
 
     private readonly IClock _clock;
+    private bool _folderWasThere;
 
     public FileSaveStore(string folder, IClock? clock = null)
         : this(folder, clock, FolderFlush.Flush)
@@ -21,6 +22,7 @@ public sealed class FileSaveStore : ISaveStore
         Folder = Path.GetFullPath(folder);
         _clock = clock ?? new SystemClock();
         FlushFolder = flushFolder;
+        _folderWasThere = Directory.Exists(Folder);
         FinishInterruptedWrites();
     }
 
@@ -29,6 +31,9 @@ public sealed class FileSaveStore : ISaveStore
     public SaveLoadError? LastLoadError { get; private set; }
 
     public SaveWriteError? LastSaveError { get; private set; }
+
+    /// <summary>The running copy's hold on the folder, confirmed before each save (none in tests of the store alone).</summary>
+    public DataFolderLock? Lock { get; set; }
 
     /// <summary>Runs after a record's temporary file is flushed and before it is renamed into place.</summary>
     internal Action<string>? AfterTemporaryWritten { get; set; }
@@ -43,7 +48,7 @@ public sealed class FileSaveStore : ISaveStore
     {
         var path = PathFor(key);
         LastLoadError = null;
-        if (!File.Exists(path))
+        if (DataFile.KindOf(path) == DataFileKind.Missing)
             return defaultValue;
         string reason;
         try
@@ -63,10 +68,22 @@ public sealed class FileSaveStore : ISaveStore
     {
         var path = PathFor(key);
         var text = SaveSerializer.Serialize(value);
+        if (Lock?.Confirm() is { } refusal)
+        {
+            LastSaveError = new SaveWriteError(key, Folder, refusal);
+            return;
+        }
         try
         {
-            Directory.CreateDirectory(Folder);
+            if (DataFile.KindOf(Folder) == DataFileKind.Missing)
+            {
+                Directory.CreateDirectory(Folder);
+                FlushFolder(Folder);
+                if (_folderWasThere)
+                    Log.Error($"The data folder {Folder} was removed while the game was running; it is made again, and the game saves there.");
+            }
             AtomicFile.Write(path, text, AfterTemporaryWritten, FlushFolder);
+            _folderWasThere = true;
             LastSaveError = null;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

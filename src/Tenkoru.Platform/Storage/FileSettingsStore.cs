@@ -17,10 +17,12 @@ public sealed class FileSettingsStore : ISettingsStore
 
     private readonly Dictionary<string, int> _values = new();
     private bool _dirty;
+    private readonly bool _folderWasThere;
 
     public FileSettingsStore(string folder, IClock? clock = null)
     {
         Path = System.IO.Path.Combine(System.IO.Path.GetFullPath(folder), FileName);
+        _folderWasThere = Directory.Exists(folder);
         var temporary = Path + AtomicFile.TemporarySuffix;
         if (File.Exists(temporary))
             AtomicFile.RecoverOrRemove(temporary, FlushFolder);
@@ -31,6 +33,9 @@ public sealed class FileSettingsStore : ISettingsStore
 
     /// <summary>Why the settings file could not be read when the store opened, or null.</summary>
     public SaveLoadError? LastLoadError { get; private set; }
+
+    /// <summary>The running copy's hold on the folder, confirmed before each write (none in tests of the store alone).</summary>
+    public DataFolderLock? Lock { get; set; }
 
     internal Action<string>? AfterTemporaryWritten { get; set; }
 
@@ -54,9 +59,21 @@ public sealed class FileSettingsStore : ISettingsStore
     {
         if (!_dirty)
             return;
+        if (Lock?.Confirm() is { } refusal)
+        {
+            Log.Error($"Could not write the settings to {Path}: {refusal}.");
+            return;
+        }
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+            var folder = System.IO.Path.GetDirectoryName(Path)!;
+            if (DataFile.KindOf(folder) == DataFileKind.Missing)
+            {
+                Directory.CreateDirectory(folder);
+                FlushFolder(folder);
+                if (_folderWasThere)
+                    Log.Error($"The data folder {folder} was removed while the game was running; it is made again, and the game saves there.");
+            }
             AtomicFile.Write(Path, JsonSerializer.Serialize(_values, Options), AfterTemporaryWritten, FlushFolder);
             _dirty = false;
         }
@@ -68,13 +85,15 @@ public sealed class FileSettingsStore : ISettingsStore
 
     private void Read(IClock clock)
     {
-        if (!File.Exists(Path))
+        if (DataFile.KindOf(Path) == DataFileKind.Missing)
             return;
         string reason;
         try
         {
-            var read = JsonSerializer.Deserialize<Dictionary<string, int>>(AtomicFile.ReadText(Path), Options);
-            foreach (var (key, value) in read ?? new Dictionary<string, int>())
+            // The game never writes null: a file holding it is damage to be named, not a player with no settings.
+            var read = JsonSerializer.Deserialize<Dictionary<string, int>>(AtomicFile.ReadText(Path), Options)
+                ?? throw new JsonException("it holds null instead of the settings.");
+            foreach (var (key, value) in read)
                 _values[key] = value;
             return;
         }

@@ -67,7 +67,8 @@ public sealed class YondoGameManager : Component
         LoadProblem = saves.LastLoadError;
         if (LoadProblem is { } error)
             Log.Error($"The saved game could not be read ({error.Reason}); starting from a new record. The unreadable copy was kept{(error.KeptAs is null ? " nowhere" : " as " + error.KeptAs)}.");
-        foreach (var repair in record.Repair())
+        var content = Tuning.GameContent.Current;
+        foreach (var repair in record.Repair(content.Talents, content.Gear))
             Log.Info($"Saved game repaired: {repair}");
         return record;
     }

@@ -26,7 +26,14 @@ public sealed class YondoSaveGame
     /// <summary>More money than this is a damaged record: sums past it would lose their meaning or become infinite.</summary>
     public const double MaximumMoney = 1e300;
 
-    private const int FullCombo = 100;
+    private const int FullCombo = Player.UltimateComboPoints;
+
+    /// <summary>
+    /// The most a combined stat (base, gear and talents together) or the run's bonus damage may be: far above what
+    /// play reaches, and low enough that a blow (with its bonus, a critical multiplier and a doubling) stays a
+    /// whole number the game can count.
+    /// </summary>
+    public const int MaximumCombinedStat = 10_000_000;
     private const float MaximumMultiplier = 100f;
 
     /// <summary>The fastest the speed perks can make the samurai; faster would turn its movement backwards.</summary>
@@ -120,7 +127,13 @@ public sealed class YondoSaveGame
     /// outside their ranges are brought inside. Returns one line per repair, for the log; empty when the
     /// record was already sound.
     /// </summary>
-    public IReadOnlyList<string> Repair()
+    public IReadOnlyList<string> Repair() => Repair(null, null);
+
+    /// <summary>
+    /// As <see cref="Repair()"/>, and with the catalogues, talent and gear levels are also held inside the levels
+    /// each item has (a talent above its last level could never be trained again).
+    /// </summary>
+    public IReadOnlyList<string> Repair(TalentCatalog? talents, GearCatalog? gear)
     {
         var repairs = new List<string>();
 
@@ -163,6 +176,19 @@ public sealed class YondoSaveGame
         character.CharacterLevel = Fit(character.CharacterLevel, 1, HighestAccountLevel, $"{Character}.{nameof(character.CharacterLevel)}", repairs);
         character.SavedCharacterXp = Fit(character.SavedCharacterXp, 0, int.MaxValue, $"{Character}.{nameof(character.SavedCharacterXp)}", repairs);
         character.StoredMoney = FitMoney(character.StoredMoney, $"{Character}.{nameof(character.StoredMoney)}", repairs);
+        // Each part in range may still overflow the sum the game fights with: the parts are brought under the combined most.
+        FitSum(ref character.BaseMaximumHealth, ref character.ItemHealthBoost, ref character.TalentHealthBoost, character.AccountHealthBonus, Character, "health", repairs);
+        FitSum(ref character.BaseDamage, ref character.ItemDamageBoost, ref character.TalentDamageBoost, character.AccountDamageBonus, Character, "damage", repairs);
+        var noTalentDefense = 0;
+        FitSum(ref character.BaseDefense, ref character.ItemDefenseBoost, ref noTalentDefense, 0, Character, "defense", repairs);
+        if (talents is not null)
+            foreach (var talent in talents.Items)
+                if (TalentLevels.TryGetValue(talent.SKU, out var level))
+                    TalentLevels[talent.SKU] = Fit(level, 0, talent.MaxLevel, $"{nameof(TalentLevels)}[{talent.SKU}]", repairs);
+        if (gear is not null)
+            foreach (var item in gear.Items)
+                if (GearLevels.TryGetValue(item.SKU, out var level))
+                    GearLevels[item.SKU] = Fit(level, 1, item.MaxLevel, $"{nameof(GearLevels)}[{item.SKU}]", repairs);
 
         const string Run = nameof(ActiveLevelState);
         if (!Enum.IsDefined(run.Kind))
@@ -177,7 +203,7 @@ public sealed class YondoSaveGame
         run.CurrentAnimationSpeed = Fit(run.CurrentAnimationSpeed, 1f, FastestAnimationSpeed, 1f, $"{Run}.{nameof(run.CurrentAnimationSpeed)}", repairs);
         run.CurrentXpValue = Fit(run.CurrentXpValue, 0, int.MaxValue, $"{Run}.{nameof(run.CurrentXpValue)}", repairs);
         run.CurrentComboValue = Fit(run.CurrentComboValue, 0, FullCombo, $"{Run}.{nameof(run.CurrentComboValue)}", repairs);
-        run.CurrentBonusDamagePerHit = Fit(run.CurrentBonusDamagePerHit, 0, int.MaxValue, $"{Run}.{nameof(run.CurrentBonusDamagePerHit)}", repairs);
+        run.CurrentBonusDamagePerHit = Fit(run.CurrentBonusDamagePerHit, 0, MaximumCombinedStat, $"{Run}.{nameof(run.CurrentBonusDamagePerHit)}", repairs);
         run.CurrentCriticalChance = Fit(run.CurrentCriticalChance, 0, 100, $"{Run}.{nameof(run.CurrentCriticalChance)}", repairs);
         run.CurrentEarnedMoney = FitMoney(run.CurrentEarnedMoney, $"{Run}.{nameof(run.CurrentEarnedMoney)}", repairs);
         if (run.LevelInProgress)
@@ -191,6 +217,19 @@ public sealed class YondoSaveGame
         }
 
         return repairs;
+    }
+
+    /// <summary>Brings base, gear and talent parts under the combined most, with room left for <paramref name="fixedPart"/> (the account level's bonus).</summary>
+    private static void FitSum(ref int basePart, ref int itemPart, ref int talentPart, int fixedPart, string owner, string what, List<string> repairs)
+    {
+        var most = MaximumCombinedStat - Math.Clamp(fixedPart, 0, MaximumCombinedStat / 2);
+        if ((long)basePart + itemPart + talentPart <= most)
+            return;
+        var before = $"{basePart} + {itemPart} + {talentPart}";
+        basePart = Math.Min(basePart, most);
+        itemPart = Math.Min(itemPart, most - basePart);
+        talentPart = Math.Min(talentPart, most - basePart - itemPart);
+        repairs.Add($"{owner} combined {what} was {before}, more than {MaximumCombinedStat}; set to {basePart} + {itemPart} + {talentPart}");
     }
 
     private static int Fit(int value, int lowest, int highest, string name, List<string> repairs)

@@ -13,6 +13,9 @@ public static class StageScript
 
     private const string RootField = "Stages";
 
+    /// <summary>The stages of every level: beating the last one completes the level and opens the next.</summary>
+    public const int StagesPerLevel = Progression.YondoSaveGame.StagesPerLevel;
+
     private static readonly string[] StageFields = [nameof(Stage.LevelId), nameof(Stage.Steps)];
     private static readonly string[] StepFields =
     [
@@ -31,7 +34,17 @@ public static class StageScript
     /// game's own folder unless <paramref name="gameFolder"/> names another.
     /// </summary>
     public static Stage[] Load(string levelName, string? gameFolder = null) =>
-        ContentReader.Read(gameFolder ?? AppContext.BaseDirectory, $"{Folder}/{levelName}.json", Read);
+        ContentReader.Read(gameFolder ?? AppContext.BaseDirectory, $"{Folder}/{levelName}.json", ReadLevel);
+
+    /// <summary>A level's whole script: its stages, and exactly <see cref="StagesPerLevel"/> of them.</summary>
+    private static Stage[] ReadLevel(ContentNode root)
+    {
+        var stages = Read(root);
+        // The stage counter, the level's completion and the opening of the next level all count on exactly this many.
+        if (stages.Length != StagesPerLevel)
+            throw root.Field(RootField).Error($"has {stages.Length} stages, but a level has exactly {StagesPerLevel}");
+        return stages;
+    }
 
     /// <summary>Reads a stage list from <paramref name="json"/>; <paramref name="fileName"/> only names the source in errors.</summary>
     public static Stage[] Parse(string json, string fileName) => ContentReader.Parse(json, fileName, Read);

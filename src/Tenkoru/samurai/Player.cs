@@ -348,7 +348,8 @@ public sealed partial class Player : Component
         GetComponent<SlashArc>()?.Slash();
         if (_attackWasCombo)
         {
-            _currentComboValue += ComboPointsPerHit;
+            // A full meter stays full: the combo never goes past what the whirlwind needs (and what a save may hold).
+            _currentComboValue = Math.Min(_currentComboValue + ComboPointsPerHit, UltimateComboPoints);
             UiManager.Instance?.SetComboProgress(_currentComboValue);
             if (_currentComboValue >= UltimateComboPoints && _tutorialStage >= 3)
                 UiManager.Instance?.ShowUltimateButton();
@@ -435,7 +436,13 @@ public sealed partial class Player : Component
             var left = camera.CalculateFrustumPlanes()[0];
             _reachPlane = new GameObject("Reach Plane") { Layer = ReachLayer };
             _reachPlane.AddComponent<PlaneCollider>().Size = PlaneCollider.StandardSize;
-            _reachPlane.Transform.Position = -left.Normal * left.D;
+            // The plane's patch is laid where a ray from the samurai to the left meets the view's edge: the point of
+            // the edge nearest the world's centre lies far from it in a very wide window (5:1 and wider).
+            var from = RaycastSource.Position;
+            var across = left.Normal.X;
+            _reachPlane.Transform.Position = MathF.Abs(across) > 1e-4f
+                ? from - Vector3.UnitX * ((Vector3.Dot(left.Normal, from) + left.D) / across)
+                : -left.Normal * left.D;
             _reachPlane.Transform.Rotation = RotationFromUp(left.Normal);
             _reachPlane.Transform.LocalScale = new Vector3(1f, 1f, 5f);
         }

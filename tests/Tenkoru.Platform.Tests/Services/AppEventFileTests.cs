@@ -112,4 +112,106 @@ public sealed class AppEventFileTests
         Assert.Equal($"App events are written to {blocker} again.", reports[1]);
         Assert.Equal(["third"], Lines(blocker).Select(l => l.GetProperty("name").GetString()));
     }
+
+    public static TheoryData<string> NotOrdinary => new() { "named pipe", "link to a file outside", "dangling link" };
+
+    [Theory]
+    [MemberData(nameof(NotOrdinary))]
+    public async Task Events_are_never_written_through_what_is_not_an_ordinary_file(string kind)
+    {
+        using var folder = new TempFolder();
+        using var elsewhere = new TempFolder();
+        var path = folder.Sub(AppEventFile.FileName);
+        var outside = elsewhere.Sub("events elsewhere");
+        if (kind == "named pipe")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])!;
+            await mkfifo.WaitForExitAsync();
+        }
+        else
+        {
+            if (kind == "link to a file outside")
+                File.WriteAllText(outside, "kept\n");
+            File.CreateSymbolicLink(path, outside);
+        }
+        var reports = new List<(LogLevel, string)>();
+        using (var file = new AppEventFile(folder.Path, "1", (level, message) => { lock (reports) reports.Add((level, message)); }))
+        {
+            file.Write(Event("first"));
+            Assert.True(file.WaitUntilWritten(Wait), "the events writer hung on a " + kind);
+        }
+
+        var (level, report) = Assert.Single(reports);
+        Assert.Equal(LogLevel.Error, level);
+        Assert.Contains(path, report);
+        Assert.Contains(kind.Contains("link") ? "symbolic link" : "named pipe", report);
+        if (kind == "link to a file outside")
+            Assert.Equal("kept\n", File.ReadAllText(outside));
+        else
+            Assert.False(File.Exists(outside));
+    }
+
+    [Fact]
+    public void A_file_of_megabytes_without_a_line_break_is_set_aside_and_named_not_emptied()
+    {
+        using var folder = new TempFolder();
+        var path = folder.Sub(AppEventFile.FileName);
+        var binary = new byte[5 * 1024 * 1024];
+        new Random(3).NextBytes(binary);
+        for (var i = 0; i < binary.Length; i++)
+            if (binary[i] == (byte)'\n')
+                binary[i] = 0;
+        File.WriteAllBytes(path, binary);
+        var reports = new List<string>();
+
+        using (var file = new AppEventFile(folder.Path, "1", (_, message) => { lock (reports) reports.Add(message); }))
+        {
+            file.Write(Event("first"));
+            Assert.True(file.WaitUntilWritten(Wait));
+        }
+
+        var report = Assert.Single(reports);
+        var kept = Assert.Single(Directory.GetFiles(folder.Path, AppEventFile.FileName + ".unreadable-*"));
+        Assert.Contains(kept, report);
+        Assert.Equal(binary, File.ReadAllBytes(kept));
+        Assert.Equal(["first"], Lines(path).Select(l => l.GetProperty("name").GetString()));
+    }
+
+    [Fact]
+    public void Events_written_after_the_folder_was_removed_go_to_a_new_file_and_it_is_said()
+    {
+        using var root = new TempFolder();
+        var folder = root.Sub("data");
+        Directory.CreateDirectory(folder);
+        var reports = new List<(LogLevel Level, string Message)>();
+        using var file = new AppEventFile(folder, "1", (level, message) => { lock (reports) reports.Add((level, message)); });
+        file.Write(Event("before"));
+        Assert.True(file.WaitUntilWritten(Wait));
+
+        Directory.Delete(folder, recursive: true);
+        file.Write(Event("after"));
+        Assert.True(file.WaitUntilWritten(Wait));
+
+        Assert.Equal(["after"], Lines(Path.Combine(folder, AppEventFile.FileName)).Select(l => l.GetProperty("name").GetString()));
+        var report = Assert.Single(reports);
+        Assert.Equal(LogLevel.Error, report.Level);
+        Assert.Contains("was removed", report.Message);
+    }
+
+    [Fact]
+    public void Writing_again_after_a_failure_is_told_as_information_not_as_an_error()
+    {
+        using var folder = new TempFolder();
+        var blocker = folder.Sub(AppEventFile.FileName);
+        Directory.CreateDirectory(blocker);
+        var reports = new List<(LogLevel Level, string Message)>();
+        using var file = new AppEventFile(folder.Path, "1", (level, message) => { lock (reports) reports.Add((level, message)); });
+        file.Write(Event("first"));
+        Assert.True(file.WaitUntilWritten(Wait));
+        Directory.Delete(blocker);
+        file.Write(Event("second"));
+        Assert.True(file.WaitUntilWritten(Wait));
+
+        Assert.Equal([LogLevel.Error, LogLevel.Information], reports.Select(r => r.Level));
+    }
 }

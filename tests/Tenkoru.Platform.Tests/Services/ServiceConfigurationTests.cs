@@ -59,6 +59,8 @@ public sealed class ServiceConfigurationTests
         { Good.Replace("\"appleGameId\"", "\"appleGameID\""), Environment(), "services.json: unknown field \"appleGameID\"." },
         { Good.Replace("  \"appleGameId\": \"4815163\",\n", ""), Environment(), "services.json: the field \"appleGameId\" is missing." },
         { "[1, 2]", Environment(), "services.json: expected an object with the services' fields." },
+        { Good.Replace("\"analytics\": true", "\"analytics\": true, \"analytics\": false"), Environment(), "services.json: the field \"analytics\" is given twice; keep one." },
+        { Good.Replace("\"installEndpoint\": \"\"", "\"installEndpoint\": \"http://a.example\", \"installEndpoint\": \"http://b.example\""), Environment(), "services.json: the field \"installEndpoint\" is given twice; keep one." },
         { Good, Environment(("TENKORU_SENTRY_DSN", "https://errors.example/7")), "TENKORU_SENTRY_DSN: the crash-report address must look like https://KEY@HOST/PROJECT (the value is not shown)." },
         { Good.Replace("\"analytics\": true", "\"analytics\": true, \"sentryDsn\": \"https://feedc0de@errors.example/project\""), Environment(), "services.json, field \"sentryDsn\": the crash-report address must look like https://KEY@HOST/PROJECT (the value is not shown)." },
     };

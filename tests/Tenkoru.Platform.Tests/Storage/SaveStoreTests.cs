@@ -94,8 +94,6 @@ public sealed class SaveStoreTests
         { "memory", """{ "Energy": 7 }""", 7, 500 },
         { "file", """{ "Energy": 7 }""", 7, 500 },
         { "file", """{ "Energy": 7, "Stamina": 3, "Hero": { "Health": 900, "Mana": 1 } }""", 7, 900 },
-        { "memory", "null", 20, 500 },
-        { "file", "null", 20, 500 },
     };
 
     [Theory]
@@ -122,6 +120,9 @@ public sealed class SaveStoreTests
     {
         { "cut short", Encoding.UTF8.GetBytes("""{ "Energy": 7, "Hero": { "Hea""") },
         { "empty", [] },
+        { "null", Encoding.UTF8.GetBytes("null") },
+        { "an empty record", Encoding.UTF8.GetBytes("{}") },
+        { "an empty record with spaces", Encoding.UTF8.GetBytes(" {\n } ") },
         { "wrong shape", Encoding.UTF8.GetBytes("[1, 2, 3]") },
         { "wrong type", Encoding.UTF8.GetBytes("""{ "Energy": "lots" }""") },
         { "not text", [0xFF, 0xFE, 0x00, 0x7B, 0xC3] },
@@ -174,7 +175,7 @@ public sealed class SaveStoreTests
         Assert.Equal("savedata", store.LastLoadError?.Key);
         Assert.False(store.Has("savedata"));
         Assert.Equal(new KeyValuePair<string, string>("savedata", """{ "Energy": """), Assert.Single(store.SetAside));
-        Assert.Equal(LogLevel.Error, Assert.Single(host.Log.Entries).Level);
+        Assert.Equal(LogLevel.Error, Assert.Single(host.Log.Entries.Select(e => (e.Level, e.Message))).Level);
     }
 
     [Fact]
@@ -372,7 +373,8 @@ public sealed class SaveStoreTests
         Assert.Empty(host.Log.Entries);
     }
 
-    public static TheoryData<string> Blockers => new() { "a folder in place of the record", "a folder in place of its temporary file", "a file in place of the data folder" };
+    // A folder in the place of the record or of its temporary file no longer blocks a save: it is set aside and named (SpecialFileTests).
+    public static TheoryData<string> Blockers => new() { "a file in place of the data folder" };
 
     [Theory]
     [MemberData(nameof(Blockers))]
@@ -386,16 +388,6 @@ public sealed class SaveStoreTests
         Action unblock;
         switch (blocker)
         {
-            case "a folder in place of the record":
-                var aside = data + "-kept";
-                File.Move(store.PathFor("savedata"), aside);
-                Directory.CreateDirectory(store.PathFor("savedata"));
-                unblock = () => { Directory.Delete(store.PathFor("savedata")); File.Move(aside, store.PathFor("savedata")); };
-                break;
-            case "a folder in place of its temporary file":
-                Directory.CreateDirectory(store.PathFor("savedata") + ".tmp");
-                unblock = () => Directory.Delete(store.PathFor("savedata") + ".tmp");
-                break;
             default:
                 Directory.Move(data, data + "-moved");
                 File.WriteAllText(data, "in the way");
@@ -408,7 +400,7 @@ public sealed class SaveStoreTests
         var error = Assert.IsType<SaveWriteError>(store.LastSaveError);
         Assert.Equal(("savedata", data), (error.Key, error.Folder));
         Assert.False(string.IsNullOrWhiteSpace(error.Reason));
-        Assert.Equal(LogLevel.Error, Assert.Single(host.Log.Entries).Level);
+        Assert.Equal(LogLevel.Error, Assert.Single(host.Log.Entries.Select(e => (e.Level, e.Message))).Level);
 
         unblock();
         Assert.Equal(11, new FileSaveStore(data).Load("savedata", new SaveRecordFixture()).Energy);

@@ -201,7 +201,33 @@ public class YondoSaveGameTests
         { "CurrentEnergy", s => s.CurrentEnergy = 45, s => Assert.Equal(20, s.CurrentEnergy) },
         { "PlayerCharacterState.StoredMoney", s => s.PlayerCharacterState.StoredMoney = -10, s => Assert.Equal(0, s.PlayerCharacterState.StoredMoney) },
         { "PlayerCharacterState.StoredMoney", s => s.PlayerCharacterState.StoredMoney = double.NaN, s => Assert.Equal(0, s.PlayerCharacterState.StoredMoney) },
+        { "PlayerCharacterState", s => (s.PlayerCharacterState.BaseDamage, s.PlayerCharacterState.TalentDamageBoost) = (int.MaxValue, int.MaxValue),
+            s => Assert.Equal(YondoSaveGame.MaximumCombinedStat, s.PlayerCharacterState.CombinedBaseDamage) },
+        { "PlayerCharacterState", s => s.PlayerCharacterState.ItemHealthBoost = int.MaxValue - 100,
+            s => Assert.Equal(YondoSaveGame.MaximumCombinedStat, s.PlayerCharacterState.CombinedMaximumHealth) },
+        { "PlayerCharacterState", s => s.PlayerCharacterState.ItemDefenseBoost = int.MaxValue,
+            s => Assert.InRange(s.PlayerCharacterState.CombinedBaseDefense, 0, YondoSaveGame.MaximumCombinedStat) },
+        { "ActiveLevelState.CurrentBonusDamagePerHit", s => s.ActiveLevelState.CurrentBonusDamagePerHit = int.MaxValue,
+            s => Assert.Equal(YondoSaveGame.MaximumCombinedStat, s.ActiveLevelState.CurrentBonusDamagePerHit) },
     };
+
+    [Fact]
+    public void Talent_and_gear_levels_above_their_last_level_are_brought_down_to_it()
+    {
+        var content = Tenkoru.Tuning.GameContent.Own;
+        var talent = content.Talents.Items[0];
+        var item = content.Gear.Items[0];
+        var save = FullyPlayedRecord();
+        save.TalentLevels[talent.SKU] = talent.MaxLevel + 7;
+        save.GearLevels[item.SKU] = item.MaxLevel + 1;
+
+        var repairs = save.Repair(content.Talents, content.Gear);
+
+        Assert.Equal(talent.MaxLevel, save.GetTalentLevel(talent.SKU));
+        Assert.Equal(item.MaxLevel, save.GetGearLevel(item.SKU));
+        Assert.Equal(2, repairs.Count);
+        Assert.Equal(3, save.GetTalentLevel("focus"));
+    }
 
     [Theory]
     [MemberData(nameof(Faults))]

@@ -119,6 +119,26 @@ public class PlayerActionTests
         Assert.Equal(shown, button.IsVisible);
     }
 
+    [Theory]
+    [InlineData(90, 1)]
+    [InlineData(100, 1)]
+    [InlineData(95, 3)]
+    public void A_combo_hit_never_takes_the_meter_past_full_so_the_save_holds_what_its_loader_accepts(int combo, int comboHits)
+    {
+        var arena = Arena.Open(Arena.Save(combo: combo, tutorialStage: 4));
+        TargetDummy.At(arena.PlayerX + 1f);
+
+        arena.Tap(ActionDirection.Right);
+        for (var i = 0; i < comboHits; i++)
+        {
+            arena.WaitForComboWindow();
+            arena.Tap(ActionDirection.Right);
+        }
+        arena.WaitUntilSettled();
+
+        Assert.Equal(Player.UltimateComboPoints, arena.Player.CurrentComboPoints);
+    }
+
     [Fact]
     public void A_dash_closes_the_combo_window()
     {

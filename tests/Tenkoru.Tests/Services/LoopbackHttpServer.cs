@@ -11,23 +11,36 @@ namespace Tenkoru.Tests.Services;
 /// </summary>
 internal sealed class LoopbackHttpServer : IDisposable
 {
-    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+    private readonly TcpListener _listener;
     private readonly CancellationTokenSource _stop = new();
     private readonly ConcurrentQueue<string> _targets = new();
-    private readonly int _status;
-    private readonly string _body;
+    private readonly ConcurrentQueue<string> _heads = new();
+    private readonly Func<string, byte[]> _answer;
     private readonly TimeSpan _delay;
 
     public LoopbackHttpServer(int status, string body, TimeSpan delay = default)
+        : this(_ => Answer(status, "text/plain", Encoding.UTF8.GetBytes(body)), delay)
     {
-        _status = status;
-        _body = body;
+    }
+
+    /// <summary>A server that answers each request target with the bytes <paramref name="answer"/> gives, status line and headers included.</summary>
+    public LoopbackHttpServer(Func<string, byte[]> answer, TimeSpan delay = default, string address = "127.0.0.1")
+    {
+        _listener = new TcpListener(IPAddress.Parse(address), 0);
+        _answer = answer;
         _delay = delay;
         _listener.Start();
         _ = Task.Run(AcceptAsync);
     }
 
-    public string Endpoint => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}";
+    /// <summary>A whole answer: status line, content type and length, then the body.</summary>
+    public static byte[] Answer(int status, string contentType, byte[] body, string? extraHeader = null, string? reason = null) =>
+        [.. Encoding.ASCII.GetBytes($"HTTP/1.1 {status} {reason ?? (status == 200 ? "OK" : "Error")}\r\nContent-Type: {contentType}\r\nContent-Length: {body.Length}\r\n{(extraHeader is null ? "" : extraHeader + "\r\n")}Connection: close\r\n\r\n"), .. body];
+
+    public string Endpoint => $"http://{((IPEndPoint)_listener.LocalEndpoint).Address}:{((IPEndPoint)_listener.LocalEndpoint).Port}";
+
+    /// <summary>The head (request line and headers) of every request received so far.</summary>
+    public IReadOnlyList<string> Heads => _heads.ToArray();
 
     /// <summary>The request targets (path and query) received so far.</summary>
     public IReadOnlyList<string> Requests => _targets.ToArray();
@@ -81,13 +94,12 @@ internal sealed class LoopbackHttpServer : IDisposable
                 head.Append(Encoding.ASCII.GetString(buffer, 0, read));
             }
             var requestLine = head.ToString().Split("\r\n")[0].Split(' ');
-            _targets.Enqueue(requestLine.Length > 1 ? requestLine[1] : "");
+            var target = requestLine.Length > 1 ? requestLine[1] : "";
+            _heads.Enqueue(head.ToString());
+            _targets.Enqueue(target);
             if (_delay > TimeSpan.Zero)
                 await Task.Delay(_delay, _stop.Token);
-            var body = Encoding.UTF8.GetBytes(_body);
-            var answer = $"HTTP/1.1 {_status} {(_status == 200 ? "OK" : "Error")}\r\nContent-Type: text/plain\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
-            await stream.WriteAsync(Encoding.ASCII.GetBytes(answer), _stop.Token);
-            await stream.WriteAsync(body, _stop.Token);
+            await stream.WriteAsync(_answer(target), _stop.Token);
         }
         catch (Exception exception) when (exception is OperationCanceledException or IOException or SocketException or ObjectDisposedException)
         {

@@ -57,6 +57,34 @@ public sealed class BrokenContentTests
         Assert.DoesNotContain('\n', error.Message);
     }
 
+    public static TheoryData<string, int> StageCounts => new()
+    {
+        { "Level1", 29 },
+        { "Level1", 31 },
+        { "Level2", 29 },
+        { "Level2", 31 },
+        { "Level2", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(StageCounts))]
+    public void A_level_script_of_other_than_thirty_stages_stops_the_game_naming_the_count(string level, int count)
+    {
+        using var content = new ContentCopy();
+        var file = $"stages/{level}.json";
+        var script = JsonNode.Parse(File.ReadAllText(Path.Combine(content.Folder, "content", file)))!;
+        var stages = script["Stages"]!.AsArray();
+        while (stages.Count > count)
+            stages.RemoveAt(stages.Count - 1);
+        while (stages.Count < count)
+            stages.Add(stages[^1]!.DeepClone());
+        content.Write(file, script.ToJsonString());
+
+        var error = Assert.Throws<ContentError>(() => GameContent.Load(content.Folder));
+
+        Assert.Equal($"content/{file}: Stages: has {count} stages, but a level has exactly 30.", error.Message);
+    }
+
     [Theory]
     [InlineData("perks.json", "{ \"Blades\": ", "not valid JSON")]
     [InlineData("enemies.json", "[]", "the whole file: expected an object, found a list")]
