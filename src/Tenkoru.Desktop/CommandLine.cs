@@ -15,7 +15,7 @@ public sealed class CommandLine
           --screenshot FILE   save a PNG of the last frame to FILE
           --autoplay          let the bot play
           --headless          run without a window
-          --speed K           run K game frames for every drawn frame (1 to 100)
+          --speed K           run K game steps for every step's worth of time (1 to 100)
           --gallery DIR       save a picture of each screen the first time it appears
           --no-ads            rewarded videos are never available
           --no-analytics      keep and write no app events
