@@ -148,7 +148,7 @@ public static class FightBenchmark
         if (!host.RunUntil(() => LevelManager.StageRunning, 30f))
             throw new InvalidOperationException("The first stage did not start.");
         // Hardy, nearly harmless enemies keep the crowd alive and the samurai standing for the whole measurement.
-        var spawner = EnemySpawner.Instance;
+        var spawner = EnemySpawner.Instance!;
         var kinds = new (EnemyType Kind, GameObject? Template)[]
         {
             (EnemyType.SlowNinja, spawner.SlowNinjaPrefab), (EnemyType.FastSamurai, spawner.FastSamuraiTransform),

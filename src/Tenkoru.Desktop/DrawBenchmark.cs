@@ -119,7 +119,7 @@ internal static class DrawBenchmark
             Play(engine, drawer, 1, null);
         if (!LevelManager.StageRunning)
             return false;
-        var spawner = EnemySpawner.Instance;
+        var spawner = EnemySpawner.Instance!;
         var kinds = new (EnemyType Kind, GameObject? Template)[]
         {
             (EnemyType.SlowNinja, spawner.SlowNinjaPrefab), (EnemyType.FastSamurai, spawner.FastSamuraiTransform),

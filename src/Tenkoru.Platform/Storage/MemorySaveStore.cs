@@ -16,6 +16,9 @@ public sealed class MemorySaveStore : ISaveStore
     /// <summary>While set, every save fails with this reason and keeps what was stored, as an unwritable folder does.</summary>
     public string? FailSavesWith { get; set; }
 
+    /// <summary>How many records were written since the store was made: a change the player made should write once.</summary>
+    public int Writes { get; private set; }
+
     /// <summary>The folder named in the errors of failed saves.</summary>
     public string Folder { get; set; } = "memory";
 
@@ -48,6 +51,7 @@ public sealed class MemorySaveStore : ISaveStore
             return;
         }
         _texts[key] = text;
+        Writes++;
         LastSaveError = null;
     }
 

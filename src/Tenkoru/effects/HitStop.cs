@@ -1,12 +1,13 @@
 using Tenkoru.Platform;
+using Tenkoru.Run;
 using Tenkoru.Services;
 
 namespace Tenkoru.Effects;
 
 /// <summary>
 /// The short freeze that makes a kill or a critical hit land: for a few frames the game runs at a fraction of
-/// its speed, then at full speed again. It only takes time over from normal play and only hands back the
-/// time it took: a pause or a lesson that stops time meanwhile keeps the time scale it set.
+/// its speed (its <see cref="TimeHold.HitStop"/>), then at full speed again. It starts only in free-running time;
+/// a pause or a lesson that stops time meanwhile holds the stop's frames until time runs again.
 /// </summary>
 public sealed class HitStop : Component
 {
@@ -29,8 +30,8 @@ public sealed class HitStop : Component
     protected override void OnDestroy()
     {
         // A scene that ends in the middle of a stop must not leave the next one slowed.
-        if (_framesLeft > 0 && Time.TimeScale == SlowScale)
-            Time.TimeScale = 1f;
+        _framesLeft = 0;
+        TimeHolds.Release(TimeHold.HitStop);
         if (Instance == this)
             Instance = null;
     }
@@ -40,10 +41,9 @@ public sealed class HitStop : Component
     {
         if (!Accessibility.HitStop)
             return;
-        var scale = Time.TimeScale;
-        if (scale != 1f && !(scale == SlowScale && _framesLeft > 0))
+        if (TimeHolds.HeldByOtherThan(TimeHold.HitStop))
             return;
-        Time.TimeScale = SlowScale;
+        TimeHolds.Hold(TimeHold.HitStop, SlowScale);
         _framesLeft = StopFrames;
     }
 
@@ -51,17 +51,10 @@ public sealed class HitStop : Component
     {
         if (_framesLeft == 0)
             return;
-        var scale = Time.TimeScale;
-        // A pause in the middle holds the stop; one that hands back the slowed time lets it finish.
-        if (scale == 0f)
+        // A pause in the middle holds the stop's frames; once it is released the stop finishes.
+        if (Time.TimeScale == 0f)
             return;
-        if (scale != SlowScale)
-        {
-            // Something else has set the time scale since: it is theirs now.
-            _framesLeft = 0;
-            return;
-        }
         if (--_framesLeft == 0)
-            Time.TimeScale = 1f;
+            TimeHolds.Release(TimeHold.HitStop);
     }
 }

@@ -301,7 +301,7 @@ public abstract class Enemy : Component
         _dieing = true;
         LevelManager.Instance.RemoveEnemy(this);
         var player = Player.Instance;
-        if (player.BodiesCanExplode && EnemySpawner.Instance.BodyShouldExplode())
+        if (player.BodiesCanExplode && EnemySpawner.Instance?.BodyShouldExplode() == true)
             ExplodeBody();
         player.AddExperience(_experienceOnKill);
         DropCoins(coinBase, player.GreedActive);

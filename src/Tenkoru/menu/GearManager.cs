@@ -1,15 +1,14 @@
 using System.Numerics;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
-using Tenkoru.Run;
 using Tenkoru.Services;
 
 namespace Tenkoru.Menu;
 
 /// <summary>
 /// Runs the gear view: the six slots, the storage tiles and the detail view of one item with its equip,
-/// replace or remove button and its upgrade. Each item boost of the character is the sum of the values of the
-/// equipped items that improve that stat, worked out again on every change.
+/// replace or remove button and its upgrade. The rules (one item per slot, the item boosts, the prices) are
+/// <see cref="GearRules"/>'s; the view asks them and shows the record again when it changes.
 /// </summary>
 public sealed class GearManager : Component
 {
@@ -70,60 +69,17 @@ public sealed class GearManager : Component
 
     protected override void Start()
     {
-        // Refill the slots from the record; a second item of a filled slot (a record that cannot come from play)
-        // replaces the first, so the equipped list and the slots agree.
-        var equipped = Save.EquippedGear;
-        foreach (var gear in AllGearItems)
-        {
-            if (!equipped.Contains(gear.SKU))
-                continue;
-            var slot = SlotOf(gear.GearType);
-            if (slot.ContainedGearItem is { } earlier && earlier != gear)
-                equipped.Remove(earlier.SKU);
-            EquipGear(gear, dontSave: true);
-        }
-        RecomputeItemBoosts();
-        foreach (var tile in StorageSlots)
-            if (tile.ContainedGearItem.Available)
-                tile.GameObject.SetActive(!equipped.Contains(tile.ContainedGearItem.SKU));
-        LayOutStorage();
+        GearRules.Refit();
+        ShowRecord();
     }
 
-    public static int LevelOf(Gear gear) => Math.Clamp(Save.GetGearLevel(gear.SKU), 1, gear.MaxLevel);
+    public static int LevelOf(Gear gear) => GearRules.LevelOf(gear);
 
     public int GetItemLevel(string sku) => Save.GetGearLevel(sku);
 
-    public void SetItemLevel(string sku, int level)
-    {
-        Save.GearLevels[sku] = level;
-        RecomputeItemBoosts();
-        YondoGameManager.SaveCurrentGame();
-    }
-
-    /// <summary>Sets each item boost to the sum of the equipped items' values on its stat, at their levels.</summary>
-    public void RecomputeItemBoosts() => RecomputeItemBoosts(Save, AllGearItems);
-
-    /// <summary>
-    /// Sets each item boost of <paramref name="save"/> to the sum of the equipped items' values on its stat (at
-    /// their levels). Items that <paramref name="catalogue"/> does not know add nothing.
-    /// </summary>
-    public static void RecomputeItemBoosts(YondoSaveGame save, IReadOnlyList<Gear> catalogue)
-    {
-        var character = save.PlayerCharacterState;
-        character.ItemHealthBoost = SumOfEquipped(save, catalogue, PlayerStatType.HP);
-        character.ItemDamageBoost = SumOfEquipped(save, catalogue, PlayerStatType.ATK);
-        character.ItemDefenseBoost = SumOfEquipped(save, catalogue, PlayerStatType.DEF);
-    }
-
     /// <summary>What the equipped items of <paramref name="save"/> add to <paramref name="stat"/>.</summary>
-    public static int SumOfEquipped(YondoSaveGame save, IReadOnlyList<Gear> catalogue, PlayerStatType stat)
-    {
-        var sum = 0;
-        foreach (var gear in catalogue)
-            if (gear.ImprovedStat == stat && save.EquippedGear.Contains(gear.SKU))
-                sum += gear.StatAt(save.GetGearLevel(gear.SKU));
-        return sum;
-    }
+    public static int SumOfEquipped(YondoSaveGame save, IReadOnlyList<Gear> catalogue, PlayerStatType stat) =>
+        GearRules.SumOfEquipped(save, catalogue, stat);
 
     public GearSlot SlotOf(GearType type) => type switch
     {
@@ -195,129 +151,64 @@ public sealed class GearManager : Component
         }
     }
 
-    /// <summary>The detail view's action button: equip, replace or remove as the view was opened, then close it.</summary>
+    /// <summary>The detail view's action button: asks to take the item off or to wear it (in the place of the slot's item), then closes.</summary>
     public void InteractButton()
     {
         if (_gearInDetails is not { } gear)
             return;
-        switch (_manageMode)
+        var result = _manageMode == ManageMode.Remove ? GearRules.TakeOff(gear) : GearRules.Wear(gear);
+        if (result is GearResult.Equipped or GearResult.Replaced or GearResult.Removed)
         {
-            case ManageMode.Remove: RemoveGear(gear); break;
-            case ManageMode.Replace: ReplaceGear(gear); break;
-            default: EquipGear(gear, dontSave: false); break;
+            // The keys stay on the slot the item went to or came from, not back on the first slot.
+            var slot = SlotOf(gear.GearType).GetComponent<UiRect>();
+            if (MainMenu.Live is { } menu)
+                menu.FocusRequest = slot;
+            MenuFlourish.Play(slot, result == GearResult.Removed ? "Taken off" : "Equipped!", levelUp: false);
         }
-        // The keys stay on the slot the item went to or came from, not back on the first slot.
-        var slot = SlotOf(gear.GearType).GetComponent<UiRect>();
-        if (MainMenu.Live is { } menu)
-            menu.FocusRequest = slot;
-        MenuFlourish.Play(slot, _manageMode == ManageMode.Remove ? "Taken off" : "Equipped!", levelUp: false);
         GearManageView.Hide();
     }
 
     public void CloseGearView() => GearManageView.Hide();
 
-    public void EquipGear(Gear gear, bool dontSave)
-    {
-        SlotOf(gear.GearType).EquipToThisSlot(gear, dontSave);
-        if (dontSave)
-            return;
-        AfterChange();
-    }
-
-    public void ReplaceGear(Gear gear)
-    {
-        var slot = SlotOf(gear.GearType);
-        slot.EmptyThisSlot();
-        slot.EquipToThisSlot(gear, dontSave: false);
-        AfterChange();
-    }
-
-    public void RemoveGear(Gear gear)
-    {
-        var slot = SlotOf(gear.GearType);
-        if (slot.ContainedGearItem == gear)
-            slot.EmptyThisSlot();
-        AfterChange();
-    }
-
-    /// <summary>The detail view's upgrade: one level for its price, when the money is there and the item is below its highest level.</summary>
+    /// <summary>The detail view's upgrade: asks for one level; the views follow the record's change.</summary>
     public void UpgradeGear()
     {
-        if (_gearInDetails is not { } gear || GameManager.Instance is not { } manager)
+        if (_gearInDetails is not { } gear || GearRules.Upgrade(gear) != GearResult.Upgraded)
             return;
-        var level = LevelOf(gear);
-        if (level >= gear.MaxLevel)
-            return;
-        var price = gear.UpgradeCosts[level - 1];
-        if (manager.Money < price)
-            return;
-        manager.SpendMoney(price);
         FacebookStarter.Instance?.LogUpgradedGear();
-        SetItemLevel(gear.SKU, level + 1);
-        SetupVisibleGear();
-        UpdateViews();
         MenuFlourish.Play(GearImage.GetComponent<UiRect>(), "Upgraded!", levelUp: true);
     }
 
     /// <summary>The lowest next-upgrade price over every available, unlocked item below its highest level; the largest price there is when none.</summary>
-    public double GetCheapestPrice()
+    public double GetCheapestPrice() => GearRules.CheapestUpgrade(AllGearItems);
+
+    /// <summary>
+    /// Shows the record: each slot its worn item or nothing, each available tile whether its item is in storage, the
+    /// storage laid out again and the open detail view's level and price.
+    /// </summary>
+    public void ShowRecord()
     {
-        var cheapest = double.MaxValue;
-        foreach (var gear in AllGearItems)
+        foreach (var slot in Slots)
+            slot.Hold(GearRules.WornIn(slot.SlotType));
+        foreach (var tile in StorageSlots)
         {
-            if (!gear.Available || !gear.IsUnlocked(Save))
+            if (!tile.ContainedGearItem.Available)
                 continue;
-            var level = LevelOf(gear);
-            if (level < gear.MaxLevel)
-                cheapest = Math.Min(cheapest, gear.UpgradeCosts[level - 1]);
-        }
-        return cheapest;
-    }
-
-    public void HideInStorage(Gear gear)
-    {
-        foreach (var tile in StorageSlots)
-        {
-            if (tile.ContainedGearItem == gear && tile.GameObject.ActiveSelf)
-            {
-                tile.GameObject.SetActive(false);
-                break;
-            }
-        }
-        LayOutStorage();
-    }
-
-    public void ShowInStorage(Gear gear)
-    {
-        foreach (var tile in StorageSlots)
-        {
-            if (tile.ContainedGearItem == gear && !tile.GameObject.ActiveSelf)
-            {
-                tile.GameObject.SetActive(true);
+            var stored = !GearRules.IsWorn(tile.ContainedGearItem);
+            tile.GameObject.SetActive(stored);
+            if (stored)
                 tile.SetupItem();
-                break;
-            }
         }
         LayOutStorage();
+        SetupVisibleGear();
     }
 
     /// <summary>Every filled slot and every available tile shows its item again, then the menu's totals.</summary>
     public void UpdateViews()
     {
-        foreach (var slot in Slots)
-            slot.RefreshView();
-        foreach (var tile in StorageSlots)
-            if (tile.ContainedGearItem.Available)
-                tile.SetupItem();
+        ShowRecord();
         MainMenu.Live?.SetupGearView();
         MainMenu.Live?.UpdateBuyabilityOfThings();
-    }
-
-    private void AfterChange()
-    {
-        MainMenu.Live?.SetupGearView();
-        YondoGameManager.SaveCurrentGame();
-        GearFigure.RefreshAll();
     }
 
     private void LayOutStorage()

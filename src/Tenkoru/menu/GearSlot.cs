@@ -1,6 +1,5 @@
 using Tenkoru.Platform;
 using Tenkoru.Progression;
-using Tenkoru.Run;
 
 namespace Tenkoru.Menu;
 
@@ -24,37 +23,12 @@ public sealed class GearSlot : GearPlace
             ShowEmpty();
     }
 
-    /// <summary>
-    /// Puts <paramref name="gear"/> into the slot and takes its tile out of storage. Unless
-    /// <paramref name="dontSave"/> (the menu refilling the slots from the record) its SKU joins the equipped list.
-    /// The item boosts are worked out again from everything equipped, and the record is saved.
-    /// </summary>
-    public void EquipToThisSlot(Gear gear, bool dontSave)
+    /// <summary>Shows <paramref name="gear"/> in the slot, or the empty slot for null: the record says which.</summary>
+    public void Hold(Gear? gear)
     {
-        var manager = GearManager.Instance!;
-        manager.HideInStorage(gear);
         ContainedGearItem = gear;
-        _containsGear = true;
-        var equipped = YondoGameManager.SaveGame.EquippedGear;
-        if (!dontSave && !equipped.Contains(gear.SKU))
-            equipped.Add(gear.SKU);
-        GearManager.Instance!.RecomputeItemBoosts();
-        YondoGameManager.SaveCurrentGame();
+        _containsGear = gear is not null;
         SetupItem();
-    }
-
-    /// <summary>Takes the item out: its tile goes back to storage, its SKU leaves the equipped list, and the boosts follow.</summary>
-    public void EmptyThisSlot()
-    {
-        if (ContainedGearItem is not { } gear)
-            return;
-        GearManager.Instance!.ShowInStorage(gear);
-        YondoGameManager.SaveGame.EquippedGear.Remove(gear.SKU);
-        ContainedGearItem = null;
-        _containsGear = false;
-        GearManager.Instance!.RecomputeItemBoosts();
-        YondoGameManager.SaveCurrentGame();
-        ShowEmpty();
     }
 
     public void SetupItem()

@@ -44,14 +44,6 @@ public sealed partial class MainMenu
 
     private static DateTime Now => Engine.Current!.Clock.Now;
 
-    /// <summary>Takes energy for a new level; from full energy the 12 minutes to the next point start now.</summary>
-    public void SpendEnergy(int amount)
-    {
-        if (EnergyRules.Spend(Save, amount, Now, _generatingEnergy))
-            YondoGameManager.SaveCurrentGame();
-        RefreshEnergy(startCountdown: false);
-    }
-
     /// <summary>Grants the points that came back while the app was closed. Saved by the menu start right after.</summary>
     public void HandleOfflineEnergyGeneration() => EnergyRules.CatchUp(Save, Now);
 

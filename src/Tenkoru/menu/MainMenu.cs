@@ -80,6 +80,11 @@ public sealed partial class MainMenu : Component
 
     private TaskHandle? _showRoutine;
 
+    /// <summary>The lesson stage the menu showed last, so that it sees the lesson move on in a change of the record.</summary>
+    private int _lessonShown;
+
+    private GameManager? _runs;
+
     /// <summary>True once the start-up wait is over and the menu itself shows (never on the way into the intro).</summary>
     public bool MenuShown { get; private set; }
 
@@ -91,13 +96,19 @@ public sealed partial class MainMenu : Component
     protected override void Awake()
     {
         Instance = this;
-        // A level left half way (or quit from the pause view) must not hand its flags to the menu.
+        // A level left half way (or quit from the pause view) must not hand its flags or holds on time to the menu.
         LevelManager.StageRunning = false;
-        Time.TimeScale = 1f;
+        TimeHolds.ReleaseAll();
     }
 
     protected override void OnDestroy()
     {
+        Progress.Changed -= ShowRecord;
+        if (_runs is not null)
+        {
+            _runs.RunStarting -= CoverForTheRun;
+            _runs.FocusLacking -= AskForFocus;
+        }
         if (Instance == this)
             Instance = null;
     }
@@ -115,6 +126,14 @@ public sealed partial class MainMenu : Component
         HandleOfflineEnergyGeneration();
         HandleSavedXp();
         UpdateMainMenuUi();
+        _lessonShown = Save.TutorialStage;
+        Progress.Changed += ShowRecord;
+        _runs = GameManager.Instance;
+        if (_runs is not null)
+        {
+            _runs.RunStarting += CoverForTheRun;
+            _runs.FocusLacking += AskForFocus;
+        }
         _watchingEnergyAd = false;
         _showRoutine = Tasks.Run(ShowMainMenu(), GameObject);
     }
@@ -138,6 +157,34 @@ public sealed partial class MainMenu : Component
         }
         YondoGameManager.SaveCurrentGame();
     }
+
+    /// <summary>
+    /// The record changed through one of its rules (a talent trained, gear worn or upgraded, money or focus spent):
+    /// everything the menu shows of it is shown again, once, and a lesson that moved on moves its pointers.
+    /// </summary>
+    private void ShowRecord()
+    {
+        UpdateMoneyText();
+        RefreshEnergy(startCountdown: false);
+        SetupGearView();
+        if (Dojo.Instance is { IsDestroyed: false } dojo)
+            dojo.SetupTalents();
+        if (GearManager.Instance is { IsDestroyed: false } gear)
+            gear.ShowRecord();
+        GearFigure.RefreshAll();
+        UpdateBuyabilityOfThings();
+        if (_lessonShown == TalentTraining.TrainLesson && Save.TutorialStage == TalentTraining.FightLesson)
+        {
+            TrainFirstTalentTutorial.SetActive(false);
+            TalentScrollRect.Vertical = true;
+            OpenFightTutorial.SetActive(true);
+        }
+        _lessonShown = Save.TutorialStage;
+    }
+
+    private void CoverForTheRun() => BlackOverlay.Show();
+
+    private void AskForFocus() => NoEnergyPopup.Show();
 
     public void UpdateMainMenuUi()
     {

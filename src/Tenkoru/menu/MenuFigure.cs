@@ -25,10 +25,8 @@ public sealed class MenuFigure : Component
     public static MenuFigure Build()
     {
         var parent = new GameObject("MenuSamurai");
-        var player = PlayerBuilder.Build(parent.Transform);
-        // The figure only stands here: the fighter's own behaviour stays off in the menu.
-        player.Enabled = false;
-        var root = player.GameObject;
+        // The figure only stands here: none of the fighter's behaviour comes with it.
+        var root = PlayerBuilder.BuildStanding(parent.Transform);
         root.Transform.LocalPosition = new Vector3(BesideViewsX, 0f, 0f);
         root.Transform.LocalEulerAngles = new Vector3(0f, 145f, 0f);
         var figure = root.AddComponent<MenuFigure>();

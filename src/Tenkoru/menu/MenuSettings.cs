@@ -14,7 +14,7 @@ public sealed class MenuSettings : Component
     public const string MusicOffSetting = "MusicOff";
     public const string SoundOffSetting = "SoundOff";
     public const string NotificationSetting = "NotificationState";
-    public const string FullScreenSetting = "FullScreen";
+    public const string FullScreenSetting = ScreenSettings.FullScreenSetting;
 
     public enum Switch
     {
@@ -47,13 +47,6 @@ public sealed class MenuSettings : Component
     {
         SfxPlayer.SetMusicOn(IsOn(Switch.Music));
         SfxPlayer.SetSoundOn(IsOn(Switch.Sound));
-    }
-
-    /// <summary>Asks for full screen when the player left it on; once per launch, so the window keys may change it afterwards.</summary>
-    public static void ApplyAtLaunch()
-    {
-        if (Settings.GetInt(FullScreenSetting) == 1)
-            Engine.Current!.Screen.FullScreen = true;
     }
 
     public static bool IsOn(Switch which) => which switch

@@ -1,13 +1,12 @@
 using Tenkoru.Services;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
-using Tenkoru.Run;
 
 namespace Tenkoru.Menu;
 
 /// <summary>
 /// One row of the dojo: a talent with its level, the two effects of its next step and the price of training
-/// it, or its locked or unavailable look. Training adds the step's amounts to the character's talent boosts.
+/// it, or its locked or unavailable look. Training is the rule of <see cref="TalentTraining"/>; the row only asks and shows.
 /// </summary>
 public sealed class TalentBlock : Component
 {
@@ -84,53 +83,19 @@ public sealed class TalentBlock : Component
         SetReached(EffectTwo, talent.StatTwoType[level - 1], talent.StatTwoIncreases[level - 1]);
     }
 
-    /// <summary>The row's train button: one step for its price, when the money is there and the talent is not maxed.</summary>
+    /// <summary>The row's train button: asks for one step; the rows, money and badges follow the record's change.</summary>
     public void TrainTalent()
     {
-        var talent = ContainedTalent;
-        var level = CurrentLevel;
-        var manager = GameManager.Instance;
-        var price = GetCurrentPrice();
-        if (manager is null || level >= talent.MaxLevel || price == double.MaxValue || manager.Money < price)
+        if (TalentTraining.Train(ContainedTalent) != TrainingResult.Trained)
             return;
-        manager.SpendMoney(price);
         FacebookStarter.Instance?.LogUpgradedTalent();
-
-        var character = Save.PlayerCharacterState;
-        foreach (var (types, increases) in new[] { (talent.StatOneType, talent.StatOneIncreases), (talent.StatTwoType, talent.StatTwoIncreases) })
-        {
-            var amount = talent.StepAmount(increases, level);
-            switch (types[level])
-            {
-                case PlayerStatType.HP: character.TalentHealthBoost += amount; break;
-                case PlayerStatType.ATK: character.TalentDamageBoost += amount; break;
-            }
-        }
-        Dojo.Instance!.SetTalentLevel(talent.SKU, level + 1);
-        SetupTalent();
-        Dojo.Instance.SetTotalTalentBonus();
         MenuFlourish.Play(GetComponent<UiRect>(), "Trained!", levelUp: true);
-
-        if (Save.TutorialStage == 10 && MainMenu.Live is { } menu)
-        {
-            menu.TrainFirstTalentTutorial.SetActive(false);
-            menu.TalentScrollRect.Vertical = true;
-            Save.TutorialStage = 11;
-            YondoGameManager.SaveCurrentGame();
-            menu.OpenFightTutorial.SetActive(true);
-        }
-        MainMenu.Live?.UpdateBuyabilityOfThings();
     }
 
     /// <summary>The price of the next step, or the largest price there is when the talent cannot be trained now.</summary>
-    public double GetCurrentPrice()
-    {
-        var talent = ContainedTalent;
-        var level = CurrentLevel;
-        return talent.Available && talent.IsUnlocked(Save) && level < talent.MaxLevel ? talent.UpgradeCosts[level] : double.MaxValue;
-    }
+    public double GetCurrentPrice() => TalentTraining.PriceOf(ContainedTalent);
 
-    public int CurrentLevel => Math.Clamp(Save.GetTalentLevel(ContainedTalent.SKU), 0, ContainedTalent.MaxLevel);
+    public int CurrentLevel => TalentTraining.LevelOf(ContainedTalent);
 
     private void Show(bool unlocked, bool locked, bool unavailable)
     {

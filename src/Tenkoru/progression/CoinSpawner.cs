@@ -23,7 +23,7 @@ public sealed class CoinSpawner : Component
 
     private static readonly EngineSlot<CoinSpawner?> InstanceSlot = new();
 
-    public static CoinSpawner Instance { get => InstanceSlot.Value!; private set => InstanceSlot.Value = value; }
+    public static CoinSpawner? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
 
     public GameObject CoinPrefab = null!;
     public UiRect HudTarget = null!;

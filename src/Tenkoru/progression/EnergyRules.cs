@@ -26,6 +26,23 @@ public static class EnergyRules
     }
 
     /// <summary>
+    /// Takes the focus a run costs from the live record, when it holds that much. A point still to come keeps its
+    /// due time (its countdown runs); spent from full focus, the next point is due one period from now and the record
+    /// is saved; otherwise the run's first stage start saves it. Tells <see cref="Progress.Changed"/> once.
+    /// </summary>
+    public static FocusSpend SpendForRun(DateTime now)
+    {
+        var save = YondoGameManager.SaveGame;
+        if (save.CurrentEnergy < LevelCost)
+            return FocusSpend.TooLittle;
+        var countdownRunning = save.CurrentEnergy < Maximum && save.NextEnergyTick != DateTime.MaxValue;
+        if (Spend(save, LevelCost, now, countdownRunning))
+            YondoGameManager.SaveCurrentGame();
+        Progress.Tell();
+        return FocusSpend.Spent;
+    }
+
+    /// <summary>
     /// Grants one point for each whole period that has passed since the due time, keeping the due time's phase;
     /// at full energy the due time stays at the last granted tick. A due time more than one period ahead can only
     /// come from a clock moved back, and is brought back to one period from now. Returns the points granted.

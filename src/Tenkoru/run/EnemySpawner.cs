@@ -17,7 +17,7 @@ public sealed class EnemySpawner : Component
 
     private static readonly EngineSlot<EnemySpawner?> InstanceSlot = new();
 
-    public static EnemySpawner Instance { get => InstanceSlot.Value!; private set => InstanceSlot.Value = value; }
+    public static EnemySpawner? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
 
     public GameObject? SlowNinjaPrefab;
     public GameObject? FastSamuraiTransform;

@@ -1,4 +1,3 @@
-using Tenkoru.Menu;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
 using Tenkoru.Services;
@@ -33,6 +32,12 @@ public sealed class GameManager : Component
 
     public bool AppWasPaused => _appWasPaused;
 
+    /// <summary>A run is on its way: the level scene loads in half a second (the menu covers itself with its overlay).</summary>
+    public event Action? RunStarting;
+
+    /// <summary>A new run was asked for with less focus than it costs (the menu opens its no-focus popup).</summary>
+    public event Action? FocusLacking;
+
     /// <summary>
     /// Makes the app's surviving object (the save record's manager and this one) unless it exists already, so
     /// whichever scene is loaded first finds the record loaded.
@@ -64,7 +69,7 @@ public sealed class GameManager : Component
     protected override void Start()
     {
         Engine.Current!.Time.TargetFrameRate = FrameRate;
-        MenuSettings.ApplyAtLaunch();
+        ScreenSettings.ApplyAtLaunch();
         _startingUp = false;
     }
 
@@ -79,17 +84,8 @@ public sealed class GameManager : Component
             _appWasPaused = false;
     }
 
-    /// <summary>Takes money, never below 0, and refreshes the menu's money and badges. The caller saves once the purchase is applied.</summary>
-    public void SpendMoney(double amount)
-    {
-        var character = YondoGameManager.SaveGame.PlayerCharacterState;
-        character.StoredMoney = Math.Max(0, character.StoredMoney - amount);
-        if (MainMenu.Live is { } menu)
-        {
-            menu.UpdateMoneyText();
-            menu.UpdateBuyabilityOfThings();
-        }
-    }
+    /// <summary>Takes money, never below 0, and tells the record's listeners (the menu's money and badges). The caller saves once the purchase is applied.</summary>
+    public void SpendMoney(double amount) => Progress.Spend(amount);
 
     /// <summary>
     /// Starts a fresh run of level <paramref name="levelnumber"/> for 5 energy; with less, the menu's no-energy
@@ -109,16 +105,12 @@ public sealed class GameManager : Component
             return false;
         if (kind != RunKind.Level && !save.PostGameOpen(levelnumber))
             return false;
-        if (save.CurrentEnergy < LevelCost)
+        if (EnergyRules.SpendForRun(Engine.Current!.Clock.Now) == FocusSpend.TooLittle)
         {
-            MainMenu.Live?.NoEnergyPopup.Show();
+            FocusLacking?.Invoke();
             return false;
         }
         FacebookStarter.Instance?.LogStartedLevel(levelnumber);
-        if (MainMenu.Live is { } menu)
-            menu.SpendEnergy(LevelCost);
-        else if (EnergyRules.Spend(save, LevelCost, Engine.Current!.Clock.Now, countdownRunning: false))
-            YondoGameManager.SaveCurrentGame();
         BeginRun(levelnumber, kind);
         return true;
     }
@@ -137,7 +129,7 @@ public sealed class GameManager : Component
     {
         if (LevelLoading)
             return;
-        MainMenu.Live?.BlackOverlay.Show();
+        RunStarting?.Invoke();
         Invoke(nameof(StartLevel), LoadDelay);
         FacebookStarter.Instance?.LogResumedLevel(YondoGameManager.SaveGame.ActiveLevelState.CurrentLevelNumber);
     }
@@ -165,7 +157,7 @@ public sealed class GameManager : Component
         var save = YondoGameManager.SaveGame;
         // Not saved here: the first stage start saves the new run.
         save.ActiveLevelState = ActiveLevelState.ForNewRun(levelnumber, save.PlayerCharacterState, kind);
-        MainMenu.Live?.BlackOverlay.Show();
+        RunStarting?.Invoke();
         Invoke(nameof(StartLevel), LoadDelay);
     }
 }

@@ -152,7 +152,7 @@ public sealed class LevelManager : Component
         StageRunning = true;
         foreach (var step in _currentStage.Steps)
         {
-            EnemySpawner.Instance.SpawnEnemy(step);
+            EnemySpawner.Instance?.SpawnEnemy(step);
             var timer = 0f;
             while (timer < step.WaitTime && ActiveEnemies.Count > 0)
             {
@@ -201,9 +201,10 @@ public sealed class LevelManager : Component
 
         if (CurrentLevel.Instance.HasMoreStages)
         {
-            if (PlayerController.ReadyForLevelUp)
+            // A scene without its perk screen goes on to the next stage; the level-up waits for one that has it.
+            if (PlayerController.ReadyForLevelUp && SkillScreen.Instance is { } perks)
             {
-                SkillScreen.Instance.ShowSkillScreen(PlayerController.Level + 1);
+                perks.ShowSkillScreen(PlayerController.Level + 1);
                 return;
             }
             LoadNextStage();
@@ -240,8 +241,10 @@ public sealed class LevelManager : Component
 
     public void ShowEndScreen()
     {
-        GameOverScreen.Instance.PlayerHasWon = true;
-        GameOverScreen.Instance.ShowDeathView();
+        if (GameOverScreen.Instance is not { } screen)
+            return;
+        screen.PlayerHasWon = true;
+        screen.ShowDeathView();
     }
 
     /// <summary>Called by the game-over screen when its death view opens for a death.</summary>

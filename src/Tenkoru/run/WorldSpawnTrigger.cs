@@ -19,6 +19,6 @@ public sealed class WorldSpawnTrigger : Component
         if (_triggered || !other.GameObject.CompareTag(PlayerTag))
             return;
         _triggered = true;
-        WorldSpawner.Instance.SpawnWorld(Direction);
+        WorldSpawner.Instance?.SpawnWorld(Direction);
     }
 }

@@ -8,7 +8,7 @@ public sealed class WorldSpawner : Component
 {
     private static readonly EngineSlot<WorldSpawner?> InstanceSlot = new();
 
-    public static WorldSpawner Instance { get => InstanceSlot.Value!; private set => InstanceSlot.Value = value; }
+    public static WorldSpawner? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
 
     public GameObject CurrentWorld = null!;
 

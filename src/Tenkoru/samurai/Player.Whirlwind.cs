@@ -31,7 +31,8 @@ public sealed partial class Player
             if (GetComponent<Tutorial>() is { } tutorial)
                 tutorial.CompleteSecondLesson();
             _tutorialStage = LessonsDoneStage;
-            Time.TimeScale = 1f;
+            // The lesson ends with the whirlwind, with or without its bubble.
+            TimeHolds.Release(TimeHold.Lesson);
             TurnLeft();
         }
         _currentComboValue = 0;

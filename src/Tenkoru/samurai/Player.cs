@@ -168,7 +168,8 @@ public sealed partial class Player : Component
             if (_tutorialStage == 1)
             {
                 _tutorialStage = 2;
-                Time.TimeScale = 1f;
+                // The first right tap ends the attack lesson, with or without its bubble.
+                TimeHolds.Release(TimeHold.Lesson);
                 AttackLessonDone?.Invoke();
             }
             PerformSideAction(ActionDirection.Right);

@@ -42,18 +42,10 @@ public static class PlayerBuilder
     public static Player Build(Transform? parent)
     {
         var root = new GameObject("Samurai", parent) { Tag = WorldSpawnTrigger.PlayerTag, Layer = PlayerLayer };
-        root.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
         var body = root.AddComponent<BoxCollider>();
         body.Center = new Vector3(0f, 1.05f, 0f);
         body.Size = new Vector3(0.7f, 2.1f, 0.6f);
-
-        var rig = Bone(root, "Rig", new Vector3(0f, HipHeight, 0f));
-        BuildTorso(rig);
-        BuildHead(rig);
-        var drawn = BuildArms(rig, out var trail);
-        BuildLegs(rig);
-        var sheathed = BuildBackSword(rig);
-        GroundShadow.Lay(root, 0.95f, 0.55f);
+        var (drawn, trail, sheathed) = BuildFigure(root);
 
         var healthbarParent = new GameObject("HealthbarParent", root.Transform);
         healthbarParent.Transform.LocalPosition = new Vector3(0f, 2.8f, 0f);
@@ -87,10 +79,37 @@ public static class PlayerBuilder
         player.HealthbarParent = healthbarParent.Transform;
         player.RaycastSource = raycastSource.Transform;
         player.ShieldEmitter = shield;
+        root.AddComponent<GearFigure>(); // the equipped gear on the figure
+        return player;
+    }
+
+    /// <summary>
+    /// The samurai's figure alone, as the menu shows him: the body on its bones with his clips' animator, his
+    /// shadow and the equipped gear, sword sheathed, with none of the fighter's behaviour.
+    /// </summary>
+    public static GameObject BuildStanding(Transform? parent)
+    {
+        var root = new GameObject("Samurai", parent);
+        BuildFigure(root);
+        root.AddComponent<Animator>().Controller = PlayerClips.StandingController;
+        root.AddComponent<GearFigure>();
+        return root;
+    }
+
+    /// <summary>The body on its bones under <paramref name="root"/>, facing right, with its shadow; the drawn katana and its trail hidden.</summary>
+    private static (GameObject Drawn, GameObject Trail, GameObject Sheathed) BuildFigure(GameObject root)
+    {
+        root.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        var rig = Bone(root, "Rig", new Vector3(0f, HipHeight, 0f));
+        BuildTorso(rig);
+        BuildHead(rig);
+        var drawn = BuildArms(rig, out var trail);
+        BuildLegs(rig);
+        var sheathed = BuildBackSword(rig);
+        GroundShadow.Lay(root, 0.95f, 0.55f);
         drawn.SetActive(false);
         trail.SetActive(false);
-        root.AddComponent<Tenkoru.Menu.GearFigure>(); // the equipped gear on the figure
-        return player;
+        return (drawn, trail, sheathed);
     }
 
     private static void BuildTorso(GameObject rig)

@@ -38,6 +38,18 @@ public static class PlayerClips
 
     public static AnimatorController Controller => ControllerSlot.Value;
 
+    private static readonly EngineSlot<AnimatorController> StandingSlot = new(CreateStanding);
+
+    /// <summary>The sheathed stance alone, for the figure that only stands in the menu: no clip calls the fighter.</summary>
+    public static AnimatorController StandingController => StandingSlot.Value;
+
+    private static AnimatorController CreateStanding()
+    {
+        var controller = new AnimatorController("StandingSamurai") { EntryState = Sheathed };
+        controller.AddState(Sheathed, SheathedStance());
+        return controller;
+    }
+
     /// <summary>The clip a trigger plays, by its state name; the state names are the trigger names.</summary>
     public static AnimatorController Create()
     {

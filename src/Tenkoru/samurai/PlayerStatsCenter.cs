@@ -7,7 +7,7 @@ public sealed class PlayerStatsCenter : Component
 {
     private static readonly EngineSlot<PlayerStatsCenter?> InstanceSlot = new();
 
-    public static PlayerStatsCenter Instance { get => InstanceSlot.Value!; private set => InstanceSlot.Value = value; }
+    public static PlayerStatsCenter? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
 
     /// <summary>Entry L is the experience needed to go from account level L to L + 1; levels start at 1, so entry 0 is never read.</summary>
     public static readonly int[] PlayerLevelRequirements =

@@ -27,7 +27,7 @@ public sealed class SkillScreen : Component
 
     private static readonly EngineSlot<SkillScreen?> InstanceSlot = new();
 
-    public static SkillScreen Instance { get => InstanceSlot.Value!; private set => InstanceSlot.Value = value; }
+    public static SkillScreen? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
 
     public View SkillView = null!;
     public GameObject ListView = null!;

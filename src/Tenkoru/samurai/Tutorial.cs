@@ -36,6 +36,14 @@ public sealed class Tutorial : Component
 
     protected override void Awake() => Instance = this;
 
+    // A lesson left with its scene gives its hold back.
+    protected override void OnDestroy()
+    {
+        TimeHolds.Release(TimeHold.Lesson);
+        if (Instance == this)
+            Instance = null;
+    }
+
     protected override void Start()
     {
         _tutorialStage = Player.Instance?.TutorialStage ?? YondoGameManager.SaveGame.TutorialStage;
@@ -53,7 +61,7 @@ public sealed class Tutorial : Component
         while (!EnemyInView(x0, ActionDirection.Right))
             yield return Wait.Frame;
         SetStage(FirstLessonShown);
-        Time.TimeScale = 0f;
+        TimeHolds.Hold(TimeHold.Lesson);
         ShowFirstTutorialBubble();
     }
 
@@ -64,7 +72,7 @@ public sealed class Tutorial : Component
         while (!EnemyInView(x0, ActionDirection.Left))
             yield return Wait.Frame;
         SetStage(SecondLessonShown);
-        Time.TimeScale = 0f;
+        TimeHolds.Hold(TimeHold.Lesson);
         ShowSecondTutorialBubble();
     }
 
@@ -77,7 +85,7 @@ public sealed class Tutorial : Component
         if (_tutorialStage != FirstLessonShown)
             return;
         SetStage(FirstLessonDone);
-        Time.TimeScale = 1f;
+        TimeHolds.Release(TimeHold.Lesson);
         HideTutorialBubble();
         FacebookStarter.Instance?.LogCompletedAttackTutorial();
         _lesson = Tasks.Run(HandleTutorialStageTwo(), GameObject);
@@ -89,7 +97,7 @@ public sealed class Tutorial : Component
         if (_tutorialStage != SecondLessonShown)
             return;
         SetStage(LessonsDone);
-        Time.TimeScale = 1f;
+        TimeHolds.Release(TimeHold.Lesson);
         HideTutorialBubble();
         FacebookStarter.Instance?.LogCompletedWhirlwindTutorial();
     }

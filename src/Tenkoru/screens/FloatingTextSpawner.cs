@@ -37,7 +37,7 @@ public sealed class FloatingTextSpawner : Component
 
     private static readonly EngineSlot<FloatingTextSpawner?> InstanceSlot = new();
 
-    public static FloatingTextSpawner Instance { get => InstanceSlot.Value!; private set => InstanceSlot.Value = value; }
+    public static FloatingTextSpawner? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
 
     public GameObject FloatingTextPrefab = null!;
     public GameObject FloatingCritTextPrefab = null!;

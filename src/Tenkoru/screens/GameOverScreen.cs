@@ -25,7 +25,7 @@ public sealed class GameOverScreen : Component
 
     private static readonly EngineSlot<GameOverScreen?> InstanceSlot = new();
 
-    public static GameOverScreen Instance { get => InstanceSlot.Value!; private set => InstanceSlot.Value = value; }
+    public static GameOverScreen? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
 
     public View DeathView = null!;
     public View CountdownView = null!;

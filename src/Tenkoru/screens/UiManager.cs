@@ -215,7 +215,7 @@ public sealed class UiManager : Component
         Tasks.Stop(_continueTask);
         _continueTask = null;
         _paused = true;
-        Time.TimeScale = 0f;
+        TimeHolds.Hold(TimeHold.Pause);
         PauseView.Show();
     }
 
@@ -234,7 +234,8 @@ public sealed class UiManager : Component
         Tasks.Stop(_continueTask);
         _continueTask = null;
         _paused = false;
-        Time.TimeScale = 1f;
+        // Leaving the fight ends every hold on its time, a lesson's too, so the way out runs.
+        TimeHolds.ReleaseAll();
         GameOverScreen.Instance?.ConfirmRewardView();
     }
 
@@ -406,8 +407,8 @@ public sealed class UiManager : Component
     private IEnumerator<Wait> ResumeAfterDelay()
     {
         yield return Wait.SecondsUnscaled(ContinueDelay);
-        // A lesson that froze the game stays frozen until the player answers it.
-        Time.TimeScale = Tutorial.Instance is { IsDestroyed: false, HoldsTime: true } ? 0f : 1f;
+        // A lesson that froze the game keeps its own hold until the player answers it.
+        TimeHolds.Release(TimeHold.Pause);
         _continueTask = null;
     }
 

@@ -43,7 +43,7 @@ public sealed class BowmanArena
     /// <summary>A set-up bowman at local x <paramref name="x"/>, as the spawner would leave it there.</summary>
     public BowmanEnemy Spawn(float x, StageStep? step = null, float? speed = null, float? timeBetweenShots = null)
     {
-        var spawner = EnemySpawner.Instance;
+        var spawner = EnemySpawner.Instance!;
         var copy = Pool.Spawn(spawner.BowmanTransform!, Vector3.Zero, Quaternion.Identity, spawner.EnemyParent);
         copy.Transform.LocalPosition = new Vector3(x, 0f, 0f);
         var bowman = copy.GetComponent<BowmanEnemy>()!;

@@ -16,7 +16,7 @@ public sealed class BowmanShootingTests
     {
         var arena = new BowmanArena();
         arena.SamuraiX = 0f;
-        EnemySpawner.Instance.SpawnEnemy(BowmanArena.Step(side: side));
+        EnemySpawner.Instance!.SpawnEnemy(BowmanArena.Step(side: side));
         var bowman = arena.Enemies.Level.ActiveEnemies.OfType<BowmanEnemy>().Single();
         var sign = side == SpawnSource.Right ? 1f : -1f;
         Assert.Equal(arena.Reach + 0.75f, EnemySpawner.Instance.SpawnDistance, 4);

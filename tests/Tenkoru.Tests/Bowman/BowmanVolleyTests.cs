@@ -140,7 +140,7 @@ public sealed class BowmanVolleyTests
         var bowman = arena.SpawnInRange();
         var other = arena.SpawnInRange(-1f);
         var xp = arena.Samurai.CurrentXp;
-        var money = CoinSpawner.Instance.EarnedMoney;
+        var money = CoinSpawner.Instance!.EarnedMoney;
         var coins = CoinSpawner.Instance.Coins.Count;
 
         bowman.TakeDamage(new Hit(1000, true, false, WithSound: true));

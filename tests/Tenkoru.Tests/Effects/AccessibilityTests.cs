@@ -129,7 +129,7 @@ public sealed class AccessibilityTests
     public void The_clear_palette_tells_healing_from_damage_taken_by_sign_as_well_as_colour()
     {
         var arena = ArenaWith((Accessibility.ClearPaletteSetting, 1));
-        var spawner = FloatingTextSpawner.Instance;
+        var spawner = FloatingTextSpawner.Instance!;
         spawner.SpawnPositiveText("25", new Vector3(-3f, 2f, 0f), false);
         spawner.SpawnTakenText("25", new Vector3(3f, 2f, 0f), false);
         var texts = arena.Game.FindAll<FloatingText>().Where(text => text.IsFloating).Select(text => text.MoneyText.Text).Order().ToArray();

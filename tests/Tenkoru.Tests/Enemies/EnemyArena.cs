@@ -39,7 +39,7 @@ public sealed class EnemyArena
     /// <summary>A set-up enemy of <paramref name="kind"/> standing at local x <paramref name="x"/>, as the spawner would leave it.</summary>
     public MeleeEnemy Spawn(EnemyType kind, float x, int health = 100, int damage = 10, int experience = 10, float? speed = null)
     {
-        var spawner = EnemySpawner.Instance;
+        var spawner = EnemySpawner.Instance!;
         var template = kind switch
         {
             EnemyType.SlowNinja => spawner.SlowNinjaPrefab,

@@ -25,7 +25,7 @@ public sealed class EnemyDeathTests
         var enemy = arena.Spawn(EnemyType.SlowNinja, 3f, health: 80, experience: 35, speed: 0f);
         var other = arena.Spawn(EnemyType.SlowNinja, -3f, speed: 0f);
         var xp = arena.Samurai.CurrentXp;
-        var money = CoinSpawner.Instance.EarnedMoney;
+        var money = CoinSpawner.Instance!.EarnedMoney;
         var coins = CoinSpawner.Instance.Coins.Count;
         var left = arena.Level.EnemyCountLeft;
 
@@ -62,7 +62,7 @@ public sealed class EnemyDeathTests
         CurrentLevel.Instance.GetStageById(lowStage ? 0 : 10);
         arena.Samurai.GreedActive = greed;
         var enemy = arena.Spawn(kind, 3f, speed: 0f);
-        var money = CoinSpawner.Instance.EarnedMoney;
+        var money = CoinSpawner.Instance!.EarnedMoney;
         var before = CoinSpawner.Instance.Coins.Count;
 
         enemy.Instakill();

@@ -21,7 +21,7 @@ public sealed class GameOverRig
 
     internal StageRig Rig { get; }
     public GameHarness Game => Rig.Game;
-    public GameOverScreen Screen => GameOverScreen.Instance;
+    public GameOverScreen Screen => GameOverScreen.Instance!;
     public LocalRewardedAds Ads => (LocalRewardedAds)Game.Engine.Services.Ads;
     public float Now => Rig.Now;
 

@@ -155,8 +155,8 @@ public sealed class ReviveTests
         menu.DrawSwordAndFight();
         menu.Player.TakeDamage(1_000_000);
 
-        Assert.True(menu.RunUntil(() => GameOverScreen.Instance.RewardView.IsVisible, 5f));
-        Assert.False(GameOverScreen.Instance.CountdownView.IsVisible);
+        Assert.True(menu.RunUntil(() => GameOverScreen.Instance!.RewardView.IsVisible, 5f));
+        Assert.False(GameOverScreen.Instance!.CountdownView.IsVisible);
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using Tenkoru.Menu;
+using Tenkoru.Samurai;
 using Tenkoru.Progression;
 
 namespace Tenkoru.Tests.Menu;

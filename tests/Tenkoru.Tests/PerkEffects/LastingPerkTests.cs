@@ -179,7 +179,7 @@ public class LastingPerkTests
         var coins = greed ? N(PerkType.Greed).Int("Coins") : 2;
         var rig = PerkRig.Open();
         var plain = rig.Ninja(2.5f, 50);
-        var money = CoinSpawner.Instance.EarnedMoney;
+        var money = CoinSpawner.Instance!.EarnedMoney;
         var before = CoinSpawner.Instance.Coins.Count;
         plain.Instakill();
         var plainWorth = CoinSpawner.Instance.EarnedMoney - money;

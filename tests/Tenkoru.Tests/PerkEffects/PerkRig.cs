@@ -59,7 +59,7 @@ internal sealed class PerkRig
     /// <summary>A real slow ninja from the level's template, standing still <paramref name="offset"/> from the samurai.</summary>
     public MeleeEnemy Ninja(float offset, int health)
     {
-        var spawner = EnemySpawner.Instance;
+        var spawner = EnemySpawner.Instance!;
         var copy = Pool.Spawn(spawner.SlowNinjaPrefab!, Vector3.Zero, Quaternion.Identity, spawner.EnemyParent);
         copy.Transform.LocalPosition = new Vector3(Arena.PlayerX + offset, 0f, 0f);
         var enemy = copy.GetComponent<MeleeEnemy>()!;

@@ -21,7 +21,7 @@ public sealed class PerkScreenRig
     }
 
     public GameHarness Game { get; }
-    public SkillScreen Screen => SkillScreen.Instance;
+    public SkillScreen Screen => SkillScreen.Instance!;
     public Player Player => Game.Player;
     public LevelManager Level => Game.LevelManager;
     public int StageId => Level.ActiveLevel.CurrentStageId;

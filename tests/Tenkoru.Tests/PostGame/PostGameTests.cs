@@ -171,7 +171,7 @@ public sealed class PostGameTests
     {
         // Past the first stages, whose coin bonus only a level's opening has.
         var rig = StageRig.Fight(2, StageRig.Stages(1, [StageRig.Step(30f)], [StageRig.Step(30f)]), PostGameSave(2, kind, 12));
-        var before = CoinSpawner.Instance.EarnedMoney;
+        var before = CoinSpawner.Instance!.EarnedMoney;
 
         rig.KillAll();
         rig.Frame();

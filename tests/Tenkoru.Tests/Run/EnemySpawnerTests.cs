@@ -15,7 +15,7 @@ public sealed class EnemySpawnerTests
     {
         var game = GameHarness.StartLevel(2);
         game.Player.VisibleDistance = Reach;
-        return (game, EnemySpawner.Instance);
+        return (game, EnemySpawner.Instance!);
     }
 
     private static Enemy SpawnedLast(GameHarness game) => game.LevelManager.ActiveEnemies[^1];

@@ -40,8 +40,8 @@ public sealed class EngineStateTests
         Assert.Equal(new Seen(true, during.Analytics, 2, true, true, true, 4, true), during);
 
         var second = GameHarness.StartMenu();
-        // The menu has a samurai figure of its own and a listener for its energy video; nothing else of a fight.
-        Assert.Equal(new Seen(false, 0, 1, false, true, false, 0, false), Look());
+        // The menu's samurai is a figure only, no fighter, and the menu listens for its energy video; nothing of a fight.
+        Assert.Equal(new Seen(false, 0, 1, false, false, false, 0, false), Look());
 
         first.RunFrame();
         Assert.Equal(during, Look());

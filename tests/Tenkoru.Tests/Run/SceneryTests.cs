@@ -24,7 +24,7 @@ public sealed class SceneryTests
         samurai.Position = new Vector3(way * (Edge + 0.3f), 0f, 0f);
         game.RunFrame();
 
-        Assert.Equal(way > 0 ? 1 : 0, WorldSpawner.Instance.RightSpawns);
+        Assert.Equal(way > 0 ? 1 : 0, WorldSpawner.Instance!.RightSpawns);
         Assert.Equal(way > 0 ? 0 : 1, WorldSpawner.Instance.LeftSpawns);
     }
 

@@ -31,7 +31,7 @@ public sealed class SoakTests(ITestOutputHelper output)
             game.RunFrame();
             var running = LevelManager.StageRunning;
             if (running)
-                coinsBeforePayout = CoinSpawner.Instance.EarnedMoney;
+                coinsBeforePayout = CoinSpawner.Instance!.EarnedMoney;
 
             if (wasRunning && !running)
             {

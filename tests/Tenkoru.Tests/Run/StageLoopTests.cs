@@ -91,7 +91,7 @@ public sealed class StageLoopTests
         rig.Seconds(6f);
 
         Assert.True(rig.Game.Player.PlayerIsDead);
-        Assert.False(SkillScreen.Instance.SkillView.IsVisible);
+        Assert.False(SkillScreen.Instance!.SkillView.IsVisible);
         Assert.False(UiManager.Instance.CoinAmountContainer.IsVisible);
         Assert.Equal(0, rig.Level.ActiveLevel.CurrentStageId);
         Assert.Equal(money, rig.Game.LiveSave.PlayerCharacterState.StoredMoney);
@@ -129,8 +129,8 @@ public sealed class StageLoopTests
         rig.Game.Player.AddExperience(10_000);
         rig.KillAll();
 
-        rig.Until(() => SkillScreen.Instance.SkillView.IsVisible, 10f);
-        Assert.Equal("2. Dan", SkillScreen.Instance.LevelText.Text);
+        rig.Until(() => SkillScreen.Instance!.SkillView.IsVisible, 10f);
+        Assert.Equal("2. Dan", SkillScreen.Instance!.LevelText.Text);
         Assert.Equal(0, rig.Level.ActiveLevel.CurrentStageId);
         SkillScreen.Instance.ConfirmSkillChoice(0);
         SkillScreen.Instance.FinalizeSkillChoice();
@@ -149,10 +149,10 @@ public sealed class StageLoopTests
         rig.Until(() => !rig.Level.ActiveLevel.LevelInProgress, 10f);
         var wonAt = rig.Now;
         Assert.True(UiManager.Instance.VictoryBanner.IsVisible);
-        rig.Until(() => GameOverScreen.Instance.DeathView.IsVisible, 5f);
+        rig.Until(() => GameOverScreen.Instance!.DeathView.IsVisible, 5f);
 
-        Assert.Empty(SkillScreen.Instance.CurrentShownPerks);
-        Assert.True(GameOverScreen.Instance.PlayerHasWon);
+        Assert.Empty(SkillScreen.Instance!.CurrentShownPerks);
+        Assert.True(GameOverScreen.Instance!.PlayerHasWon);
         Assert.InRange(rig.Now - wonAt, 3.5f - Frame, 3.5f + Frame * 1.5f);
         Assert.Contains("fb_completed_stage fb_stage_number=11", AnalyticsLog.Logged);
         Assert.DoesNotContain(AnalyticsLog.Logged, e => e.StartsWith("fb_failed_stage"));
@@ -191,7 +191,7 @@ public sealed class StageLoopTests
         rig.Frame();
 
         Assert.Contains("fb_failed_stage fb_stage_number=12", AnalyticsLog.Logged);
-        Assert.True(GameOverScreen.Instance.DeathView.IsVisible);
+        Assert.True(GameOverScreen.Instance!.DeathView.IsVisible);
     }
 
     [Fact]

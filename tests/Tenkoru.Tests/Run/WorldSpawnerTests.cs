@@ -17,7 +17,7 @@ public sealed class WorldSpawnerTests
     public void Tiles_are_laid_whole_widths_out_from_the_first_whatever_the_order_of_the_sides()
     {
         var game = GameHarness.StartLevel(1);
-        var spawner = WorldSpawner.Instance;
+        var spawner = WorldSpawner.Instance!;
 
         spawner.SpawnWorld(ActionDirection.Right);
         spawner.SpawnWorld(ActionDirection.Right);
@@ -53,7 +53,7 @@ public sealed class WorldSpawnerTests
             game.RunFrame();
         }
 
-        Assert.Equal(laid, WorldSpawner.Instance.RightSpawns);
+        Assert.Equal(laid, WorldSpawner.Instance!.RightSpawns);
         Assert.Equal(0, WorldSpawner.Instance.LeftSpawns);
     }
 

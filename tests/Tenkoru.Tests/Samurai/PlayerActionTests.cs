@@ -233,7 +233,7 @@ public class PlayerActionTests
         var lessonsEnded = 0;
         arena.Player.AttackLessonDone = () => lessonsEnded++;
         arena.Player.TutorialStage = 1;
-        Time.TimeScale = 0f;
+        TimeHolds.Hold(TimeHold.Lesson);
 
         var state = arena.Tap(ActionDirection.Right);
 

@@ -14,7 +14,7 @@ public sealed class ReusedTargetTests
 {
     private static MeleeEnemy Ninja(Arena arena, float offset, float speed = 0f)
     {
-        var spawner = EnemySpawner.Instance;
+        var spawner = EnemySpawner.Instance!;
         var copy = Pool.Spawn(spawner.SlowNinjaPrefab!, Vector3.Zero, Quaternion.Identity, spawner.EnemyParent);
         copy.Transform.LocalPosition = new Vector3(arena.PlayerX + offset, 0f, 0f);
         var ninja = copy.GetComponent<MeleeEnemy>()!;

@@ -23,7 +23,7 @@ public sealed class CoinFlightTests
         game.Engine.Screen.Height = height;
         game.DrawSwordAndFight();
         var samurai = game.Player.Transform.Position;
-        CoinSpawner.Instance.SpawnCoins(samurai + new Vector3(1.5f, 1f, 0f), 12, 12);
+        CoinSpawner.Instance!.SpawnCoins(samurai + new Vector3(1.5f, 1f, 0f), 12, 12);
         CoinSpawner.Instance.SpawnCoins(samurai + new Vector3(-1.5f, 1f, 0f), 12, 12);
         var camera = Camera.Main!;
         // A coin on the battle line is a twelfth of the samurai's height across its radius; near the camera it would be far more.

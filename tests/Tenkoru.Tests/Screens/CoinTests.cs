@@ -7,7 +7,7 @@ namespace Tenkoru.Tests.Screens;
 
 public class CoinTests
 {
-    private static CoinSpawner Coins => CoinSpawner.Instance;
+    private static CoinSpawner Coins => CoinSpawner.Instance!;
 
     private static GameHarness Level(double moneyBefore)
     {

@@ -11,7 +11,7 @@ namespace Tenkoru.Tests.Screens;
 
 public sealed class CombatTextLookTests
 {
-    private static FloatingTextSpawner Spawner => FloatingTextSpawner.Instance;
+    private static FloatingTextSpawner Spawner => FloatingTextSpawner.Instance!;
 
     private static ScreenRect RectOf(FloatingText text) => text.TextMover.GetComponent<UiRect>()!.GetScreenRect();
 

@@ -11,7 +11,7 @@ public class CombatTextTests
 {
     private static readonly Vector3 HitPoint = new(1.5f, 2f, 0f);
 
-    private static FloatingTextSpawner Spawner => FloatingTextSpawner.Instance;
+    private static FloatingTextSpawner Spawner => FloatingTextSpawner.Instance!;
 
     private static GameHarness Level()
     {

@@ -74,7 +74,7 @@ public sealed class LevelScriptTests
     public void The_level_scene_has_a_template_for_every_kind_its_script_names(int levelNumber)
     {
         var game = GameHarness.StartLevel(levelNumber);
-        var spawner = EnemySpawner.Instance;
+        var spawner = EnemySpawner.Instance!;
 
         foreach (var kind in CurrentLevel.Instance.Stages.SelectMany(stage => stage.Steps).Select(step => step.Enemy).Distinct())
         {

@@ -39,7 +39,7 @@ public sealed class SenseiArena
 
     public StrongSenseiEnemy Spawn(float x, StageStep? step = null, float? speed = null)
     {
-        var spawner = EnemySpawner.Instance;
+        var spawner = EnemySpawner.Instance!;
         var copy = Pool.Spawn(spawner.StrongSenseiTransform!, Vector3.Zero, Quaternion.Identity, spawner.EnemyParent);
         copy.Transform.LocalPosition = new Vector3(x, 0f, 0f);
         var sensei = copy.GetComponent<StrongSenseiEnemy>()!;

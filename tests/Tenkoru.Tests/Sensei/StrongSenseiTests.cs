@@ -211,7 +211,7 @@ public sealed class StrongSenseiTests
         var step = SenseiArena.Step(damage: 90, twice: true, hidden: true, health: 777);
         step.SpawnSource = SpawnSource.Left;
 
-        EnemySpawner.Instance.SpawnEnemy(step);
+        EnemySpawner.Instance!.SpawnEnemy(step);
 
         var sensei = Assert.Single(LevelManager.Instance.ActiveEnemies.OfType<StrongSenseiEnemy>());
         Assert.Equal((777, 777, 90), (sensei.CurrentHealth, sensei.MaximumHealth, sensei.BaseDamage));

@@ -24,10 +24,10 @@ public sealed class RunSoundsTests
         var game = GameHarness.StartLevel(1);
         game.RunSeconds(1f);
         if (coins > 0)
-            CoinSpawner.Instance.SpawnCoins(new Vector3(1f, 1f, 0f), coins, 10.0 * coins);
+            CoinSpawner.Instance!.SpawnCoins(new Vector3(1f, 1f, 0f), coins, 10.0 * coins);
         game.RunSeconds(0.5f);
 
-        var collection = Tasks.Run(CoinSpawner.Instance.MoveToHud());
+        var collection = Tasks.Run(CoinSpawner.Instance!.MoveToHud());
         Assert.True(game.RunUntil(() => collection.IsDone, 5f));
 
         var chimes = Heard(game, SfxPlayer.CoinGroup);
@@ -45,7 +45,7 @@ public sealed class RunSoundsTests
         Assert.Equal(0, Heard(rig.Game, SfxPlayer.LevelUpGroup));
 
         rig.KillAll();
-        Assert.True(rig.Until(() => SkillScreen.Instance.SkillView.IsVisible, 10f));
+        Assert.True(rig.Until(() => SkillScreen.Instance!.SkillView.IsVisible, 10f));
 
         Assert.Equal(1, Heard(rig.Game, SfxPlayer.LevelUpGroup));
     }

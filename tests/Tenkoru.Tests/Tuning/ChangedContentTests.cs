@@ -38,7 +38,7 @@ public sealed class ChangedContentTests
         using var content = new ContentCopy().Set("enemies.json", "Bowman.MovementSpeed", 3);
         var game = Play(content);
         game.RunSeconds(0.2f);
-        var spawner = EnemySpawner.Instance;
+        var spawner = EnemySpawner.Instance!;
         var copy = Pool.Spawn(spawner.BowmanTransform!, Vector3.Zero, Quaternion.Identity, spawner.EnemyParent);
         copy.Transform.LocalPosition = new Vector3(12f, 0f, 0f);
         var bowman = copy.GetComponent<BowmanEnemy>()!;

@@ -10,7 +10,7 @@ public sealed class WhirlwindTests
 {
     private static MeleeEnemy Stand(Arena arena, float x)
     {
-        var spawner = EnemySpawner.Instance;
+        var spawner = EnemySpawner.Instance!;
         var copy = Pool.Spawn(spawner.SlowNinjaPrefab!, Vector3.Zero, Quaternion.Identity, spawner.EnemyParent);
         copy.Transform.LocalPosition = new Vector3(x, 0f, 0f);
         var enemy = copy.GetComponent<MeleeEnemy>()!;
@@ -79,7 +79,7 @@ public sealed class WhirlwindTests
         var arena = Arena.Open(Arena.Save(combo: 100, tutorialStage: 3));
         arena.Player.TurnRight();
         var ninja = Stand(arena, arena.PlayerX - 1.5f);
-        Time.TimeScale = 0f;
+        TimeHolds.Hold(TimeHold.Lesson);
 
         Assert.True(arena.Player.FireWhirlwind());
         Assert.Equal(ActionDirection.Left, arena.Player.LookDirection);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
 
-namespace Tenkoru.Menu;
+namespace Tenkoru.Samurai;
 
 /// <summary>
 /// Dresses the samurai's figure in the equipped gear, in the menu and in the fight: a helmet on the head, a
@@ -25,12 +25,27 @@ public sealed class GearFigure : Component
 
     private readonly List<string> _shown = [];
 
-    /// <summary>Dresses every figure of the running engine anew, after the player changed the gear.</summary>
+    /// <summary>Dresses every figure of the running engine anew whose gear is not the equipped gear of the record.</summary>
     public static void RefreshAll()
     {
         foreach (var figure in Live.ToArray())
-            if (!figure.IsDestroyed && figure.GameObject.Scene == Engine.Current?.Scenes.ActiveScene)
+            if (!figure.IsDestroyed && figure.GameObject.Scene == Engine.Current?.Scenes.ActiveScene && !figure.ShowsRecord())
                 figure.Refresh();
+    }
+
+    private bool ShowsRecord()
+    {
+        var equipped = YondoGameManager.SaveGame.EquippedGear;
+        var shown = 0;
+        foreach (var gear in Catalogues.AllGear)
+        {
+            if (!equipped.Contains(gear.SKU))
+                continue;
+            if (shown >= _shown.Count || _shown[shown] != gear.SKU)
+                return false;
+            shown++;
+        }
+        return shown == _shown.Count;
     }
 
     protected override void Awake() => Live.Add(this);
