@@ -212,7 +212,7 @@ public static class Battlefield
             shapes[i] = Shape(new GameObject($"Flake {i}", holder.Transform), Primitive.Sphere, Vector3.Zero, new Vector3(size, size, size), white, unlit: true);
         }
         var snow = holder.AddComponent<Snowfall>();
-        snow.Flakes = shapes;
+        snow.Pieces = shapes;
         return snow;
     }
 
@@ -240,7 +240,7 @@ public static class Battlefield
             shapes[i] = Shape(new GameObject($"Leaf {i}", holder.Transform), Primitive.Box, Vector3.Zero, new Vector3(size, 0.012f, size * 0.7f), look.Leaves[i % look.Leaves.Length], unlit: true);
         }
         var fall = holder.AddComponent<Leaffall>();
-        fall.Leaves = shapes;
+        fall.Pieces = shapes;
         return fall;
     }
 
