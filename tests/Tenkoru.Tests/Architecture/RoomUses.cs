@@ -36,8 +36,8 @@ public sealed class RoomUses
                     foreach (var argument in generic.GenericArguments)
                         Use(argument);
                     return;
-                case TypeSpecification specification:
-                    Use(specification.ElementType);
+                case TypeSpecification wrapped:
+                    Use(wrapped.ElementType);
                     return;
             }
             if (used.Scope is not ModuleDefinition && used.Scope.Name != assemblyName)
