@@ -26,9 +26,10 @@ public sealed class DataFolderTakenTests : IDisposable
         var beaten = StagesBeaten(save);
         first.WaitUntil(() => StagesBeaten(save) > beaten, "the first copy saved again");
         Assert.DoesNotContain(_folder.LogLines().Skip(logBefore), entry => entry.Contains("Tenkoru starts"));
-        Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp"));
         first.Signal("TERM");
         Assert.Equal(0, first.WaitForExit());
+        // Looked at once the first copy has ended: while it plays, one of its own saves may be half-way.
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp"));
     }
 
     [Fact]
