@@ -1,8 +1,9 @@
 using System.Numerics;
+using Tenkoru.Figures;
 using Tenkoru.Platform;
 using Tenkoru.Run;
 using Tenkoru.Scenes;
-using static Tenkoru.Screens.HudStyle;
+using static Tenkoru.Figures.HudStyle;
 
 namespace Tenkoru.Enemies;
 

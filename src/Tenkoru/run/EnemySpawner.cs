@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tenkoru.Enemies;
 using Tenkoru.Platform;
+using Tenkoru.Progression;
 using Tenkoru.Samurai;
 
 namespace Tenkoru.Run;

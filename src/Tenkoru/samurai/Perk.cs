@@ -1,4 +1,5 @@
 using Tenkoru.Platform;
+using Tenkoru.Progression;
 
 namespace Tenkoru.Samurai;
 

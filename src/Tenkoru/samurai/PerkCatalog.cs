@@ -1,5 +1,6 @@
 using System.Reflection;
 using Tenkoru.Platform;
+using Tenkoru.Progression;
 using Tenkoru.Tuning;
 
 namespace Tenkoru.Samurai;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tenkoru.Platform;
-using Tenkoru.Scenes;
+using Tenkoru.Run;
 using static Tenkoru.Figures.FigureKit;
 
 namespace Tenkoru.Samurai;

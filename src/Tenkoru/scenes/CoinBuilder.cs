@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tenkoru.Effects;
+using Tenkoru.Figures;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
+using Tenkoru.Run;
 using Tenkoru.Screens;
 using static Tenkoru.Figures.FigureKit;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Tenkoru.Enemies;
+using Tenkoru.Figures;
 using Tenkoru.Platform;
 using Tenkoru.Run;
 using Tenkoru.Screens;
-using static Tenkoru.Screens.HudStyle;
+using static Tenkoru.Figures.HudStyle;
 
 namespace Tenkoru.Scenes;
 

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Tenkoru.Figures;
 using Tenkoru.Platform;
+using Tenkoru.Run;
 using Tenkoru.Screens;
 using Tenkoru.Services;
-using static Tenkoru.Screens.HudStyle;
 using Tenkoru.Tuning;
+using static Tenkoru.Figures.HudStyle;
 
 namespace Tenkoru.Scenes;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tenkoru.Platform;
+using Tenkoru.Progression;
 using Tenkoru.Run;
 using Tenkoru.Samurai;
 using Tenkoru.Services;

@@ -3,6 +3,7 @@ using Tenkoru.Effects;
 using Tenkoru.Enemies;
 using Tenkoru.Menu;
 using Tenkoru.Platform;
+using Tenkoru.Progression;
 using Tenkoru.Run;
 using Tenkoru.Samurai;
 using Tenkoru.Screens;

@@ -3,8 +3,8 @@ using Tenkoru.Effects;
 using Tenkoru.Enemies;
 using Tenkoru.Platform;
 using Tenkoru.Run;
-using Tenkoru.Screens;
 using Tenkoru.Scenes;
+using Tenkoru.Screens;
 using Tenkoru.Tests.Enemies;
 
 namespace Tenkoru.Tests.Effects;
@@ -59,7 +59,7 @@ public sealed class HitFeedbackTests
         { "critical blow it survives", e => e.TakeDamage(new Hit(10, true, false, true)), true },
         { "killing blow", e => e.TakeDamage(new Hit(5000, false, false, true)), true },
         { "instant kill", e => e.Instakill(), true },
-        { "burn tick", e => e.TakeElementalDamage(10, Tenkoru.Samurai.PerkType.FireBlade), false },
+        { "burn tick", e => e.TakeElementalDamage(10, Tenkoru.Progression.PerkType.FireBlade), false },
     };
 
     [Theory]

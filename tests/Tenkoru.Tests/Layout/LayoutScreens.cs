@@ -1,5 +1,6 @@
 using Tenkoru.Autoplay;
 using Tenkoru.Platform;
+using Tenkoru.Progression;
 using Tenkoru.Samurai;
 using Tenkoru.Screens;
 using Tenkoru.Services;

@@ -1,3 +1,4 @@
+using Tenkoru.Progression;
 using Tenkoru.Samurai;
 
 namespace Tenkoru.Tests.PerkEffects;

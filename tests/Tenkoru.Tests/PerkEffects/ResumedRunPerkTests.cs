@@ -1,5 +1,6 @@
-using Tenkoru.Samurai;
+using Tenkoru.Progression;
 using Tenkoru.Run;
+using Tenkoru.Samurai;
 using Tenkoru.Tests.Harness;
 
 namespace Tenkoru.Tests.PerkEffects;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tenkoru.Platform;
-using Tenkoru.Samurai;
+using Tenkoru.Progression;
 using Tenkoru.Run;
+using Tenkoru.Samurai;
 
 namespace Tenkoru.Tests.PerkEffects;
 

@@ -1,3 +1,4 @@
+using Tenkoru.Progression;
 using Tenkoru.Samurai;
 using Tenkoru.Scenes;
 using Tenkoru.Tests.Harness;

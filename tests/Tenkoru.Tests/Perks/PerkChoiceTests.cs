@@ -1,5 +1,6 @@
-using Tenkoru.Samurai;
+using Tenkoru.Progression;
 using Tenkoru.Run;
+using Tenkoru.Samurai;
 using Tenkoru.Scenes;
 using Tenkoru.Services;
 using Tenkoru.Tests.Harness;

@@ -78,7 +78,7 @@ public sealed class OutOfRangeSaveTests
         save.ActiveLevelState.LevelInProgress = true;
         save.ActiveLevelState.CurrentStageId = 3;
         save.ActiveLevelState.CurrentPlayerLevel = 3;
-        save.ActiveLevelState.ActivePerks.Add(Tenkoru.Samurai.PerkType.FireBlade);
+        save.ActiveLevelState.ActivePerks.Add(Tenkoru.Progression.PerkType.FireBlade);
         var probe = new MemorySaveStore();
         probe.Save(YondoGameManager.SaveKey, save);
         var record = JsonNode.Parse(probe.GetStoredText(YondoGameManager.SaveKey)!)!;

@@ -1,5 +1,6 @@
 using Tenkoru.Enemies;
 using Tenkoru.Platform;
+using Tenkoru.Progression;
 using Tenkoru.Run;
 using Tenkoru.Samurai;
 using Tenkoru.Tests.Harness;

@@ -1,6 +1,7 @@
-using Tenkoru.Enemies;
 using System.Numerics;
+using Tenkoru.Enemies;
 using Tenkoru.Platform;
+using Tenkoru.Progression;
 using Tenkoru.Samurai;
 using Tenkoru.Screens;
 using Tenkoru.Tests.Harness;

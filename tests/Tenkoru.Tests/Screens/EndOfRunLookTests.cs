@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tenkoru.Effects;
+using Tenkoru.Figures;
 using Tenkoru.Platform;
 using Tenkoru.Screens;
 using Tenkoru.Tests.GameOver;

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Tenkoru.Enemies;
 using Tenkoru.Platform;
+using Tenkoru.Progression;
 using Tenkoru.Run;
 using Tenkoru.Samurai;
 using Tenkoru.Tests.Harness;

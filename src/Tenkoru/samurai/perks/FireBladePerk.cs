@@ -1,3 +1,4 @@
+using Tenkoru.Progression;
 namespace Tenkoru.Samurai;
 
 /// <summary>The fire blade: every blow sets the target burning, then burns it once more at once.</summary>

@@ -1,3 +1,4 @@
+using Tenkoru.Progression;
 namespace Tenkoru.Samurai;
 
 /// <summary>The ice blade: every blow slows the target for good and adds ice damage.</summary>

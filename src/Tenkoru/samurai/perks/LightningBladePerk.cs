@@ -1,4 +1,5 @@
 using Tenkoru.Enemies;
+using Tenkoru.Progression;
 
 namespace Tenkoru.Samurai;
 

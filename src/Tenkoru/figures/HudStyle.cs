@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tenkoru.Platform;
 
-namespace Tenkoru.Screens;
+namespace Tenkoru.Figures;
 
 /// <summary>The colours of the game's interface and the small helpers that lay its elements out.</summary>
 public static class HudStyle

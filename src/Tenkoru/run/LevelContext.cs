@@ -1,8 +1,7 @@
 using Tenkoru.Platform;
-using Tenkoru.Run;
 using Tenkoru.Samurai;
 
-namespace Tenkoru.Scenes;
+namespace Tenkoru.Run;
 
 /// <summary>
 /// What the builders of a level scene hand each other while the scene is put together: the scene, which level

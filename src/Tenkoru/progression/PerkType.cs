@@ -1,4 +1,4 @@
-namespace Tenkoru.Samurai;
+namespace Tenkoru.Progression;
 
 /// <summary>The perks a run can take; stored by value in the run record, so the numbers never change.</summary>
 public enum PerkType
