@@ -110,7 +110,19 @@ public sealed class OddDataFolderTests : IDisposable
         var save = _folder.File("savedata.json");
         first.WaitUntil(() => StagesBeaten(save) >= 1, "the first copy beat a stage");
 
-        Directory.Delete(_folder.Path, recursive: true);
+        // The game may write a file into the folder while it is being removed; take it away again until it is gone.
+        for (var tries = 0; ; tries++)
+        {
+            try
+            {
+                Directory.Delete(_folder.Path, recursive: true);
+                break;
+            }
+            catch (IOException) when (tries < 50)
+            {
+                Thread.Sleep(20);
+            }
+        }
         first.WaitUntil(() => StagesBeaten(save) >= 1 && File.Exists(_folder.File("tenkoru.lock")), "the first copy saved in the folder made again");
         var second = RunningGame.Start(_folder.Path, ["--headless", "--autoplay", "--seed", "5"]);
 
