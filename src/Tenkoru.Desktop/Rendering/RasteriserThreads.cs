@@ -6,8 +6,9 @@ namespace Tenkoru.Desktop.Rendering;
 /// <summary>
 /// How many threads Mesa's software rasteriser draws with. By default it takes one a core, and on a machine of many
 /// cores the handing out and gathering of each frame's work costs more processor time than the drawing: a busy stage
-/// at 30 frames a second kept 0.8 cores busy with fifteen threads and about 0.6 with two, each frame still done in a
-/// few milliseconds. So the game asks for two threads at 30 frames a second and three above, unless the player set
+/// at 30 frames a second kept 0.8 cores busy with fifteen threads, about 0.6 with two and 0.5 with one, whose frame
+/// (about 14 ms at 1280x720) still fits a thirtieth of a second with room to spare. At 60 one thread no longer keeps
+/// up every frame. So the game asks for one thread at 30 frames a second and three above, unless the player set
 /// LP_NUM_THREADS. A GPU's driver reads no such variable, so this is done before it is known which one answers.
 /// </summary>
 internal static class RasteriserThreads
@@ -15,7 +16,7 @@ internal static class RasteriserThreads
     public const string Variable = "LP_NUM_THREADS";
 
     /// <summary>The threads asked for at a drawn rate (<see cref="FrameRateSetting.Display"/> counts as above 30).</summary>
-    public static int For(int drawnRate) => drawnRate is > 0 and <= 30 ? 2 : 3;
+    public static int For(int drawnRate) => drawnRate is > 0 and <= 30 ? 1 : 3;
 
     /// <summary>Sets the variable for the window about to open, unless it is set already; tells the value in force, or null.</summary>
     public static string? Choose(int drawnRate)
