@@ -12,18 +12,25 @@ public sealed class MinimisedWindowTests : IClassFixture<PrivateDisplay>, IDispo
 
     public void Dispose() => _folder.Dispose();
 
-    [Fact]
-    public void Minimising_saves_and_a_quit_signal_while_minimised_is_honoured_at_once()
+    /// <summary>Starts a game, waits for its first save, takes that away and minimises the window until it saves again.</summary>
+    private RunningGame StartMinimised(out string window, out string save)
     {
-        using var game = RunningGame.Start(_folder.Path, ["--autoplay", "--seed", "3"], _display.Name);
-        var window = _display.WaitForWindow();
-        var save = _folder.File("savedata.json");
-        game.WaitUntil(() => File.Exists(save), "the first save");
-        File.Delete(save);
+        var game = RunningGame.Start(_folder.Path, ["--autoplay", "--seed", "3"], _display.Name);
+        window = _display.WaitForWindow();
+        var saveFile = save = _folder.File("savedata.json");
+        game.WaitUntil(() => File.Exists(saveFile), "the first save");
+        File.Delete(saveFile);
 
         _display.SetMinimised(window, true);
 
-        game.WaitUntil(() => File.Exists(save), "the save made on going to the background");
+        game.WaitUntil(() => File.Exists(saveFile), "the save made on going to the background");
+        return game;
+    }
+
+    [Fact]
+    public void Minimising_saves_and_a_quit_signal_while_minimised_is_honoured_at_once()
+    {
+        using var game = StartMinimised(out _, out _);
         Thread.Sleep(1000);
         var clock = Stopwatch.StartNew();
         game.Signal("TERM");
@@ -34,13 +41,7 @@ public sealed class MinimisedWindowTests : IClassFixture<PrivateDisplay>, IDispo
     [Fact]
     public void A_restored_window_plays_on()
     {
-        using var game = RunningGame.Start(_folder.Path, ["--autoplay", "--seed", "3"], _display.Name);
-        var window = _display.WaitForWindow();
-        var save = _folder.File("savedata.json");
-        game.WaitUntil(() => File.Exists(save), "the first save");
-        File.Delete(save);
-        _display.SetMinimised(window, true);
-        game.WaitUntil(() => File.Exists(save), "the save made on going to the background");
+        using var game = StartMinimised(out var window, out var save);
         var saved = File.GetLastWriteTimeUtc(save);
 
         _display.SetMinimised(window, false);
