@@ -6,6 +6,7 @@ using Tenkoru.Progression;
 using Tenkoru.Run;
 using Tenkoru.Scenes;
 using Tenkoru.Screens;
+using Tenkoru.Services;
 
 namespace Tenkoru.Bench;
 

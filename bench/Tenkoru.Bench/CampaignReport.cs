@@ -4,6 +4,7 @@ using Tenkoru.Autoplay;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
 using Tenkoru.Run;
+using Tenkoru.Services;
 
 namespace Tenkoru.Bench;
 
@@ -202,7 +203,7 @@ public static class CampaignReport
         var host = new HeadlessHost(seed);
         var engine = host.Engine;
         engine.Services.Saves = new MemorySaveStore();
-        TenkoruGame.Register(engine, new GameOptions { Autoplay = true, NoAds = !videos, Player = player ?? PlayerProfile.Fast });
+        TenkoruGame.Register(engine, new GameOptions { Autoplay = true, NoAds = !videos }, player ?? PlayerProfile.Fast);
         TenkoruGame.Start(engine);
 
         var runs = 0;

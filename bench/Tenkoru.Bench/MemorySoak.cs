@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
 using Tenkoru.Run;
+using Tenkoru.Services;
 
 namespace Tenkoru.Bench;
 

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Tenkoru.Desktop.Rendering;
 using Tenkoru.Platform;
+using Tenkoru.Services;
 using Tenkoru.Tuning;
 
 namespace Tenkoru.Desktop;

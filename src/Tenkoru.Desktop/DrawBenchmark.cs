@@ -6,6 +6,7 @@ using Tenkoru.Platform;
 using Tenkoru.Progression;
 using Tenkoru.Run;
 using Tenkoru.Scenes;
+using Tenkoru.Services;
 
 namespace Tenkoru.Desktop;
 

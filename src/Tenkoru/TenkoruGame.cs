@@ -1,6 +1,12 @@
-using Tenkoru.Platform;
+using Tenkoru.Autoplay;
+using Tenkoru.Enemies;
 using Tenkoru.Menu;
+using Tenkoru.Platform;
+using Tenkoru.Progression;
+using Tenkoru.Run;
+using Tenkoru.Samurai;
 using Tenkoru.Scenes;
+using Tenkoru.Screens;
 using Tenkoru.Services;
 using Tenkoru.Tuning;
 
@@ -16,18 +22,24 @@ public static class TenkoruGame
     /// <summary>The level scenes by 0-based level index: level number N is played in <c>Levels[N - 1]</c>.</summary>
     public static readonly IReadOnlyList<string> Levels = [Level1, Level2, Level3];
 
-    /// <summary>How the game was started; level scenes read it when they are built.</summary>
-    public static GameOptions Options { get => OptionsSlot.Value; private set => OptionsSlot.Value = value; }
+    /// <summary>Every content file the game plays with, each declared by the room that reads it, in the order they are checked as it starts.</summary>
+    public static IReadOnlyList<ContentFile> ContentFiles { get; } =
+    [
+        .. Levels.Select(StageScript.File), PerkCatalog.File, GearCatalog.File, TalentCatalog.File,
+        EnemyTuning.File, SamuraiTuning.File, GameTexts.File, PostGameRules.File,
+    ];
 
-    private static readonly EngineSlot<GameOptions> OptionsSlot = new(() => new GameOptions());
+    /// <summary>Reads and checks every content file under <paramref name="gameFolder"/>; the first problem is a <see cref="ContentError"/>.</summary>
+    public static GameContent LoadContent(string gameFolder) => GameContent.Load(gameFolder, ContentFiles);
 
-    public static void Register(Engine engine, GameOptions options)
+    /// <summary>Registers the game with <paramref name="engine"/>; with <see cref="GameOptions.Autoplay"/> the bot plays as <paramref name="player"/> (fast by default).</summary>
+    public static void Register(Engine engine, GameOptions options, PlayerProfile? player = null)
     {
         engine.MakeCurrent();
-        Options = options;
-        Progression.YondoGameManager.StartNotice = options.StartNotice;
+        GameOptions.Use(options);
+        YondoGameManager.StartNotice = options.StartNotice;
         // Read and checked whole before anything plays: a broken file stops the game here with one line.
-        GameContent.Use(options.ContentFolder is { } folder ? GameContent.Load(folder) : GameContent.Own);
+        GameContent.Use(options.ContentFolder is { } folder ? LoadContent(folder) : GameContent.Own.CheckWhole(ContentFiles));
         engine.Ui.WorldToScreen = world => Camera.Main is { } camera ? camera.WorldToScreenPoint(world) : new System.Numerics.Vector3(world.X, world.Y, -1f);
         SoundBank.Register(engine);
         engine.Scenes.Register(MenuScene.SceneName, MenuScene.Build);
@@ -37,7 +49,7 @@ public static class TenkoruGame
             engine.Scenes.Register(Levels[levelIndex], scene => LevelScene.Build(scene, levelIndex));
         }
         if (options.Autoplay)
-            Autoplay.AutoplayBot.Attach(engine, profile: options.Player);
+            AutoplayBot.Attach(engine, profile: player);
     }
 
     public static void Start(Engine engine)

@@ -2,6 +2,7 @@ using Tenkoru.Desktop.Rendering;
 using Tenkoru.Platform;
 using Tenkoru.Samurai;
 using Tenkoru.Scenes;
+using Tenkoru.Services;
 
 namespace Tenkoru.Desktop.Tests;
 

@@ -3,7 +3,6 @@ using Tenkoru.Platform;
 using Tenkoru.Samurai;
 using Tenkoru.Run;
 using Tenkoru.Screens;
-using Tenkoru.Tuning;
 namespace Tenkoru.Autoplay;
 
 /// <summary>
@@ -242,7 +241,7 @@ public sealed class AutoplayBot : Component
         var side = rightDistance < leftDistance ? ActionDirection.Right : ActionDirection.Left;
         var otherDistance = side == ActionDirection.Right ? leftDistance : rightDistance;
         // Walking off would bring the enemy on the other side into its own striking distance behind the samurai.
-        if (otherDistance <= reach + GameContent.Current.Samurai.DashDistance)
+        if (otherDistance <= reach + SamuraiTuning.Current.DashDistance)
             return;
         _outOfReachSince = now;
         Tap(engine, hud, side, strike: false);

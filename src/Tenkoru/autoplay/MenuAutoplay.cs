@@ -1,8 +1,8 @@
 using Tenkoru.Menu;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
+using Tenkoru.Run;
 using Tenkoru.Services;
-using Tenkoru.Tuning;
 
 namespace Tenkoru.Autoplay;
 
@@ -20,7 +20,7 @@ public sealed class MenuAutoplay : Component
 
     /// <summary>A blow of the level <paramref name="levelName"/> before defense, the mean of its stage script's blows: what defense is weighed against.</summary>
     public static int TypicalBlow(string levelName) =>
-        (int)Math.Round(GameContent.Current.Stages(levelName).SelectMany(stage => stage.Steps).Average(step => step.BaseDamage));
+        (int)Math.Round(StageScript.Current(levelName).SelectMany(stage => stage.Steps).Average(step => step.BaseDamage));
 
     // What fights have taught the bot: cutting enemies down sooner keeps it alive more than health does, and
     // the heaviest blows, which defense dents least, are the ones that end runs, so the blows defense takes away

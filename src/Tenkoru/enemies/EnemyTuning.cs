@@ -7,6 +7,12 @@ public sealed class EnemyTuning : IContentFile<EnemyTuning>
 {
     public static string FileName => "enemies.json";
 
+    /// <summary>content/enemies.json, read through the content kit.</summary>
+    public static readonly ContentFile<EnemyTuning> File = ContentFile.Of<EnemyTuning>();
+
+    /// <summary>The running game's enemies.json.</summary>
+    public static EnemyTuning Current => File.Current;
+
     public required MeleeTuning SlowNinja { get; init; }
     public required MeleeTuning FastSamurai { get; init; }
     public required SenseiTuning StrongSensei { get; init; }

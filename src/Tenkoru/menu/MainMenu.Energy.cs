@@ -152,7 +152,7 @@ public sealed partial class MainMenu
     public void RefreshEnergyButton()
     {
         var wanting = Save.CurrentEnergy < EnergyRules.Maximum;
-        var videosOff = AdController.Instance is { IsDestroyed: false, AdsOff: true } || TenkoruGame.Options.NoAds;
+        var videosOff = AdController.Instance is { IsDestroyed: false, AdsOff: true } || GameOptions.Current.NoAds;
         GetEnergyButton.SetActive(wanting && !videosOff);
         VideosOffNotice?.SetActive(wanting && videosOff);
         if (NoEnergyButtons.Length > 0)

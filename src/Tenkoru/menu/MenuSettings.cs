@@ -53,7 +53,7 @@ public sealed class MenuSettings : Component
     {
         Switch.Music => Settings.GetInt(MusicOffSetting) != 1,
         Switch.Sound => Settings.GetInt(SoundOffSetting) != 1,
-        Switch.Videos => Settings.GetInt(AdController.AdsOffSetting) != 1 && !TenkoruGame.Options.NoAds,
+        Switch.Videos => Settings.GetInt(AdController.AdsOffSetting) != 1 && !GameOptions.Current.NoAds,
         Switch.Notifications => Settings.GetInt(NotificationSetting) == 1,
         Switch.ScreenShake => Accessibility.ShakePercent > 0,
         Switch.Flashes => Accessibility.Flashes,
@@ -135,7 +135,7 @@ public sealed class MenuSettings : Component
                 break;
             case Switch.Videos:
                 // The launch's --no-ads keeps videos off whatever the switch says.
-                if (TenkoruGame.Options.NoAds)
+                if (GameOptions.Current.NoAds)
                     return;
                 Settings.SetInt(AdController.AdsOffSetting, on ? 0 : 1);
                 AdController.Instance?.SetVideosOff(!on);

@@ -11,12 +11,12 @@ namespace Tenkoru.Progression;
 public static class Catalogues
 {
     /// <summary>Every gear item of the running game.</summary>
-    public static IReadOnlyList<Gear> AllGear => GameContent.Current.Gear.Items;
+    public static IReadOnlyList<Gear> AllGear => GearCatalog.Current.Items;
 
     /// <summary>Every talent of the running game.</summary>
-    public static IReadOnlyList<Talent> AllTalents => GameContent.Current.Talents.Items;
+    public static IReadOnlyList<Talent> AllTalents => TalentCatalog.Current.Items;
 
-    public static Gear? FindGear(string sku) => Array.Find(GameContent.Current.Gear.Items, gear => gear.SKU == sku);
+    public static Gear? FindGear(string sku) => Array.Find(GearCatalog.Current.Items, gear => gear.SKU == sku);
 
     /// <summary>
     /// The entries of the list <paramref name="listName"/>, the root's one field, each read by <paramref name="read"/>

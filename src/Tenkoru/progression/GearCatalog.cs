@@ -20,6 +20,12 @@ public sealed class GearCatalog : IContentFile<GearCatalog>
 
     public static string FileName => "gear.json";
 
+    /// <summary>content/gear.json, read through the content kit.</summary>
+    public static readonly ContentFile<GearCatalog> File = ContentFile.Of<GearCatalog>();
+
+    /// <summary>The running game's gear.json.</summary>
+    public static GearCatalog Current => File.Current;
+
     /// <summary>The items in file order.</summary>
     public Gear[] Items { get; }
 

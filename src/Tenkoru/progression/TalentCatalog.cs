@@ -18,6 +18,12 @@ public sealed class TalentCatalog : IContentFile<TalentCatalog>
 
     public static string FileName => "talents.json";
 
+    /// <summary>content/talents.json, read through the content kit.</summary>
+    public static readonly ContentFile<TalentCatalog> File = ContentFile.Of<TalentCatalog>();
+
+    /// <summary>The running game's talents.json.</summary>
+    public static TalentCatalog Current => File.Current;
+
     /// <summary>The talents in file order, as the dojo lists them.</summary>
     public Talent[] Items { get; }
 

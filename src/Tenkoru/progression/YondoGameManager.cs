@@ -67,8 +67,7 @@ public sealed class YondoGameManager : Component
         LoadProblem = saves.LastLoadError;
         if (LoadProblem is { } error)
             Log.Error($"The saved game could not be read ({error.Reason}); starting from a new record. The unreadable copy was kept{(error.KeptAs is null ? " nowhere" : " as " + error.KeptAs)}.");
-        var content = Tuning.GameContent.Current;
-        foreach (var repair in record.Repair(content.Talents, content.Gear))
+        foreach (var repair in record.Repair(TalentCatalog.Current, GearCatalog.Current))
             Log.Info($"Saved game repaired: {repair}");
         return record;
     }

@@ -1,5 +1,6 @@
 using Tenkoru.Platform;
 using Tenkoru.Samurai;
+using Tenkoru.Services;
 
 namespace Tenkoru.Run;
 

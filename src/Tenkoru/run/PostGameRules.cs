@@ -14,6 +14,12 @@ public sealed class PostGameRules : IContentFile<PostGameRules>
 {
     public static string FileName => "postgame.json";
 
+    /// <summary>content/postgame.json, read through the content kit.</summary>
+    public static readonly ContentFile<PostGameRules> File = ContentFile.Of<PostGameRules>();
+
+    /// <summary>The running game's postgame.json.</summary>
+    public static PostGameRules Current => File.Current;
+
     /// <summary>The most health or damage a scaled enemy can have: far beyond any fight, and well inside an integer.</summary>
     public const int StrongestValue = 1_000_000_000;
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Tenkoru.Tuning;
 
 namespace Tenkoru.Run;
@@ -15,6 +16,8 @@ public static class StageScript
 
     /// <summary>The stages of every level: beating the last one completes the level and opens the next.</summary>
     public const int StagesPerLevel = Progression.YondoSaveGame.StagesPerLevel;
+
+    private static readonly ConcurrentDictionary<string, ContentFile<Stage[]>> Files = new();
 
     private static readonly string[] StageFields = [nameof(Stage.LevelId), nameof(Stage.Steps)];
     private static readonly string[] StepFields =
@@ -34,7 +37,15 @@ public static class StageScript
     /// game's own folder unless <paramref name="gameFolder"/> names another.
     /// </summary>
     public static Stage[] Load(string levelName, string? gameFolder = null) =>
-        ContentReader.Read(gameFolder ?? AppContext.BaseDirectory, $"{Folder}/{levelName}.json", ReadLevel);
+        ContentReader.Read(gameFolder ?? AppContext.BaseDirectory, FileOf(levelName), ReadLevel);
+
+    /// <summary>The script of the level scene named <paramref name="levelName"/> as a content file, read through the content kit.</summary>
+    public static ContentFile<Stage[]> File(string levelName) => Files.GetOrAdd(levelName, name => new ContentFile<Stage[]>(FileOf(name), ReadLevel));
+
+    /// <summary>The stages of the level scene named <paramref name="levelName"/> in the running game's content.</summary>
+    public static Stage[] Current(string levelName) => File(levelName).Current;
+
+    private static string FileOf(string levelName) => $"{Folder}/{levelName}.json";
 
     /// <summary>A level's whole script: its stages, and exactly <see cref="StagesPerLevel"/> of them.</summary>
     private static Stage[] ReadLevel(ContentNode root)

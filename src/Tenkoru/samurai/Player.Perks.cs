@@ -2,7 +2,6 @@ using System.Numerics;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
 using Tenkoru.Run;
-using Tenkoru.Tuning;
 
 namespace Tenkoru.Samurai;
 
@@ -18,7 +17,7 @@ public sealed partial class Player
 
     // The active lasting perks, one per type, in the order they act in a blow.
     private readonly List<ActivePerk> _lastingPerks = [];
-    private float _elementalDamageModifier = GameContent.Current.Perks.BladeShare;
+    private float _elementalDamageModifier = PerkCatalog.Current.BladeShare;
 
     public float DoubleStrikeModifier => Lasting<DoubleStrikePerk>(PerkType.DoubleStrike)?.Strength ?? Numbers(PerkType.DoubleStrike).Float("Strength");
     public float PiercingStrikeModifier => Lasting<PiercingStrikePerk>(PerkType.PiercingStrike)?.Share ?? Numbers(PerkType.PiercingStrike).Float("Share");

@@ -5,14 +5,13 @@ using Tenkoru.Progression;
 using Tenkoru.Run;
 using Tenkoru.Screens;
 using Tenkoru.Services;
-using Tenkoru.Tuning;
 
 namespace Tenkoru.Samurai;
 
 public sealed partial class Player
 {
     /// <summary>Entry L − 1 is the experience needed to leave in-run level L; level 10 is the cap. From content/samurai.json.</summary>
-    public static IReadOnlyList<int> LevelRequirements => GameContent.Current.Samurai.ExperiencePerLevel;
+    public static IReadOnlyList<int> LevelRequirements => SamuraiTuning.Current.ExperiencePerLevel;
 
     public const int MaximumLevel = 10;
     public const float NumberHeight = 1.7f;

@@ -6,7 +6,6 @@ using Tenkoru.Progression;
 using Tenkoru.Run;
 using Tenkoru.Screens;
 using Tenkoru.Services;
-using Tenkoru.Tuning;
 
 namespace Tenkoru.Samurai;
 
@@ -41,7 +40,7 @@ public sealed partial class Player : Component
     private static readonly EngineSlot<Player?> InstanceSlot = new();
 
     /// <summary>How far short of the enemy an attack's lunge ends, from content/samurai.json.</summary>
-    public static float AttackOffset => GameContent.Current.Samurai.AttackOffset;
+    public static float AttackOffset => SamuraiTuning.Current.AttackOffset;
 
     /// <summary>The level scene's samurai; set when it wakes.</summary>
     public static Player Instance { get => InstanceSlot.Value!; private set => InstanceSlot.Value = value; }
@@ -127,7 +126,7 @@ public sealed partial class Player : Component
     protected override void Awake()
     {
         Instance = this;
-        _tuning = GameContent.Current.Samurai;
+        _tuning = SamuraiTuning.Current;
     }
 
     protected override void Start()

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tenkoru.Platform;
-using Tenkoru.Tuning;
 
 namespace Tenkoru.Samurai;
 
@@ -264,7 +263,7 @@ public static class PlayerClips
             .Event(clip.Length, nameof(Player.CloseComboWindow));
     }
 
-    private static StrikeTiming StrikeTimes(AnimationClip clip) => GameContent.Current.Samurai.Strikes[clip.Name];
+    private static StrikeTiming StrikeTimes(AnimationClip clip) => SamuraiTuning.Current.Strikes[clip.Name];
 
     /// <summary>An empty strike clip of the length its moments in content/samurai.json were checked against.</summary>
     private static AnimationClip StrikeClip(string name) =>

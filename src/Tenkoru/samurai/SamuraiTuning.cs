@@ -16,6 +16,12 @@ public sealed class SamuraiTuning : IContentFile<SamuraiTuning>
 
     public static string FileName => "samurai.json";
 
+    /// <summary>content/samurai.json, read through the content kit.</summary>
+    public static readonly ContentFile<SamuraiTuning> File = ContentFile.Of<SamuraiTuning>();
+
+    /// <summary>The running game's samurai.json.</summary>
+    public static SamuraiTuning Current => File.Current;
+
     /// <summary>Entry L − 1 is the experience needed to leave in-run level L.</summary>
     public required IReadOnlyList<int> ExperiencePerLevel { get; init; }
 

@@ -3,7 +3,6 @@ using Tenkoru.Platform;
 using Tenkoru.Run;
 using Tenkoru.Screens;
 using Tenkoru.Services;
-using Tenkoru.Tuning;
 
 namespace Tenkoru.Samurai;
 
@@ -86,7 +85,7 @@ public sealed class SkillScreen : Component
         _keyboardIndex = 0;
         ListView.SetActive(true);
         DetailsView.SetActive(false);
-        LevelText.Text = string.Format(GameContent.Current.Texts.Dan, level);
+        LevelText.Text = string.Format(GameTexts.Current.Dan, level);
 
         _currentShownPerks = PerkDistributor.Instance?.GetRandomPerks() ?? [];
         for (var index = 0; index < OfferButtons.Length; index++)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tenkoru.Platform;
-using Tenkoru.Tuning;
 using Tenkoru.Run;
 using Tenkoru.Screens;
 
@@ -17,13 +16,13 @@ public sealed class SpeechBubble : Component
     public const float LessonFadeDuration = 0.2f;
 
     /// <summary>The battle cries, one of which the samurai says as a level starts; from content/texts.json.</summary>
-    public static IReadOnlyList<string> SamuraiSayings => GameContent.Current.Texts.BattleCries;
+    public static IReadOnlyList<string> SamuraiSayings => GameTexts.Current.BattleCries;
 
     /// <summary>What the bubble says in the first lesson.</summary>
-    public static string FirstLessonText => PromptKeys.Fill(GameContent.Current.Texts.AttackLesson);
+    public static string FirstLessonText => PromptKeys.Fill(GameTexts.Current.AttackLesson);
 
     /// <summary>What the bubble says in the whirlwind lesson.</summary>
-    public static string SecondLessonText => PromptKeys.Fill(GameContent.Current.Texts.WhirlwindLesson);
+    public static string SecondLessonText => PromptKeys.Fill(GameTexts.Current.WhirlwindLesson);
 
     /// <summary>Where the bubble sits: over the samurai's head, or, where the HUD's top panels are, beside it.</summary>
     public static readonly Vector3 AboveHead = new(0f, 3.3f, 0f);

@@ -4,7 +4,6 @@ using Tenkoru.Platform;
 using Tenkoru.Run;
 using Tenkoru.Screens;
 using Tenkoru.Services;
-using Tenkoru.Tuning;
 using static Tenkoru.Figures.HudStyle;
 
 namespace Tenkoru.Scenes;
@@ -62,7 +61,7 @@ public static class GameOverBuilder
         tall.Place(card, new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(TallCardWidth, 0f)).OnlyTall(card);
         var heading = Element(stage, "DeathTitle", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(1000f, 130f));
         tall.Place(heading, new Vector2(0.5f, 0.5f), new Vector2(0f, -630f), new Vector2(760f, 130f), 1.6f);
-        screen.DeathTitle = Text(heading, GameContent.Current.Texts.Fallen, 104f, PaperWhite);
+        screen.DeathTitle = Text(heading, GameTexts.Current.Fallen, 104f, PaperWhite);
         screen.DeathTitle.Outline = DeepRed;
         screen.DeathTitle.OutlineWidth = 4f;
 
@@ -101,7 +100,7 @@ public static class GameOverBuilder
         TallStage(tall, group);
 
         var ask = Element(group, "RiseAgain", new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(900f, 60f));
-        Text(ask, GameContent.Current.Texts.RiseAgain, 46f, Gold);
+        Text(ask, GameTexts.Current.RiseAgain, 46f, Gold);
         var centre = new Vector2(0.5f, 0.5f);
         tall.Place(ask, centre, new Vector2(0f, -370f), new Vector2(720f, 60f), 1.6f);
         var ring = Element(group, "CountdownRing", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(170f, 170f));
@@ -122,7 +121,7 @@ public static class GameOverBuilder
         screen.CountdownFocus = [watchFocus, hurryFocus];
 
         var hint = Element(group, "HurryHint", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(900f, 40f));
-        PromptKeys.Keep(Text(hint, "", 26f, PaperWhite.WithAlpha(0.8f)), GameContent.Current.Texts.HurryHint);
+        PromptKeys.Keep(Text(hint, "", 26f, PaperWhite.WithAlpha(0.8f)), GameTexts.Current.HurryHint);
         tall.Place(hint, centre, new Vector2(0f, 630f), new Vector2(1000f, 40f), 1.15f);
     }
 
@@ -135,7 +134,7 @@ public static class GameOverBuilder
         screen.RewardView = View(reward, startHidden: true, ViewTransition.Scale, ViewTransition.Fade);
 
         var heading = Element(reward, "RewardTitle", new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(600f, 70f));
-        screen.RewardTitle = Text(heading, GameContent.Current.Texts.RunOver, 52f, PaperWhite);
+        screen.RewardTitle = Text(heading, GameTexts.Current.RunOver, 52f, PaperWhite);
         tall.Place(heading, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(600f, 70f));
 
         var caption = Element(reward, "StagesCaption", new Vector2(0f, 0f), new Vector2(60f, 124f), new Vector2(300f, 40f), Vector2.Zero);

@@ -4,7 +4,6 @@ using Tenkoru.Platform;
 using Tenkoru.Run;
 using Tenkoru.Samurai;
 using Tenkoru.Screens;
-using Tenkoru.Tuning;
 using static Tenkoru.Figures.HudStyle;
 
 namespace Tenkoru.Scenes;
@@ -24,7 +23,7 @@ public static class HudBuilder
         hud.AddComponent<PromptKeys>().Hud = ui;
         var focusPause = hud.AddComponent<FocusPause>();
         focusPause.Hud = ui;
-        focusPause.BotPlays = TenkoruGame.Options.Autoplay;
+        focusPause.BotPlays = context.Options.Autoplay;
         BuildControls(hud, ui);
         BuildLevelIndicator(hud, ui);
         BuildEnemyCounter(hud, ui);
@@ -81,7 +80,7 @@ public static class HudBuilder
     /// <summary>The old master's words before the level of index <paramref name="levelIndex"/>, from content/texts.json.</summary>
     public static string IntroTextFor(int levelIndex) => Texts.IntroFor(levelIndex);
 
-    private static GameTexts Texts => GameContent.Current.Texts;
+    private static GameTexts Texts => GameTexts.Current;
 
     private static Canvas CreateCanvas()
     {

@@ -5,8 +5,8 @@ using Tenkoru.Platform;
 using Tenkoru.Progression;
 using Tenkoru.Run;
 using Tenkoru.Screens;
-using Tenkoru.Tuning;
 using Tenkoru.Samurai;
+using Tenkoru.Services;
 
 namespace Tenkoru.Scenes;
 
@@ -24,7 +24,7 @@ public static class LevelScene
 
     public static string SceneName(int levelIndex) => $"Level{levelIndex + 1}";
 
-    public static LevelContext Build(Scene scene, int levelIndex) => Build(scene, levelIndex, TenkoruGame.Options);
+    public static LevelContext Build(Scene scene, int levelIndex) => Build(scene, levelIndex, GameOptions.Current);
 
     public static LevelContext Build(Scene scene, int levelIndex, GameOptions options)
     {
@@ -34,14 +34,14 @@ public static class LevelScene
         var managers = new GameObject(ManagersName);
         context.Managers = managers;
         context.CurrentLevel = managers.AddComponent<CurrentLevel>();
-        var content = GameContent.Current;
-        var levelStages = content.Stages(SceneName(levelIndex));
+        var levelStages = StageScript.Current(SceneName(levelIndex));
+        var postGame = PostGameRules.Current;
         // The run record says whether this is the level itself, its trial or its survival fight.
         var kind = YondoGameManager.SaveGame.ActiveLevelState.Kind;
         context.CurrentLevel.Kind = kind;
-        context.CurrentLevel.Stages = kind == RunKind.Trial ? content.PostGame.TrialOf(levelStages) : levelStages;
-        context.CurrentLevel.PostGame = content.PostGame;
-        context.CurrentLevel.PayScale = content.PostGame.PayOf(kind);
+        context.CurrentLevel.Stages = kind == RunKind.Trial ? postGame.TrialOf(levelStages) : levelStages;
+        context.CurrentLevel.PostGame = postGame;
+        context.CurrentLevel.PayScale = postGame.PayOf(kind);
         context.LevelManager = managers.AddComponent<LevelManager>();
         context.EnemySpawner = managers.AddComponent<EnemySpawner>();
         context.WorldSpawner = managers.AddComponent<WorldSpawner>();

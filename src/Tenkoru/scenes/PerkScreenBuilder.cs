@@ -5,7 +5,6 @@ using Tenkoru.Run;
 using Tenkoru.Samurai;
 using Tenkoru.Screens;
 using Tenkoru.Services;
-using Tenkoru.Tuning;
 using static Tenkoru.Figures.HudStyle;
 
 namespace Tenkoru.Scenes;
@@ -102,7 +101,7 @@ public static class PerkScreenBuilder
             screen.PerkBlurbs[index] = blurb;
         }
         Screens.PromptKeys.Keep(Text(Element(list, "ListHint", new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(1000f, 32f)),
-            "", 24f, new Color(1f, 1f, 1f, 0.6f)), GameContent.Current.Texts.PerkListHint);
+            "", 24f, new Color(1f, 1f, 1f, 0.6f)), GameTexts.Current.PerkListHint);
     }
 
     private static void BuildDetails(GameObject panel, SkillScreen screen)
@@ -124,7 +123,7 @@ public static class PerkScreenBuilder
         screen.BackButton = CaptionButton(details, BackButtonName, new Vector2(-440f, -240f), new Vector2(190f, 64f), CardFace, "Back", null, PaperWhite, screen.GoBackToList);
 
         Screens.PromptKeys.Keep(Text(Element(details, "DetailsHint", new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(1000f, 32f)),
-            "", 24f, new Color(1f, 1f, 1f, 0.6f)), GameContent.Current.Texts.PerkDetailsHint);
+            "", 24f, new Color(1f, 1f, 1f, 0.6f)), GameTexts.Current.PerkDetailsHint);
         details.SetActive(false);
     }
 

@@ -3,7 +3,6 @@ using Tenkoru.Progression;
 using Tenkoru.Run;
 using Tenkoru.Services;
 using Tenkoru.Samurai;
-using Tenkoru.Tuning;
 namespace Tenkoru.Screens;
 
 /// <summary>
@@ -242,7 +241,7 @@ public sealed class GameOverScreen : Component
 
     public void RestartGame() => Tenkoru.Platform.Scenes.LoadScene(0);
 
-    private static GameTexts Texts => GameContent.Current.Texts;
+    private static GameTexts Texts => GameTexts.Current;
 
     private void RisePlayer()
     {

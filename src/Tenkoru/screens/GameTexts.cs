@@ -11,6 +11,12 @@ public sealed class GameTexts : IContentFile<GameTexts>
 {
     public static string FileName => "texts.json";
 
+    /// <summary>content/texts.json, read through the content kit.</summary>
+    public static readonly ContentFile<GameTexts> File = ContentFile.Of<GameTexts>();
+
+    /// <summary>The running game's texts.json.</summary>
+    public static GameTexts Current => File.Current;
+
     public required IReadOnlyList<string> BattleCries { get; init; }
     public required string AttackLesson { get; init; }
     public required string WhirlwindLesson { get; init; }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
 using Tenkoru.Samurai;
-using Tenkoru.Tuning;
 using Tenkoru.Run;
 
 namespace Tenkoru.Screens;
@@ -412,7 +411,7 @@ public sealed class UiManager : Component
         _continueTask = null;
     }
 
-    private static GameTexts Texts => GameContent.Current.Texts;
+    private static GameTexts Texts => GameTexts.Current;
 
     private static ActiveLevelState RunRecord() => YondoGameManager.SaveGame.ActiveLevelState;
 }

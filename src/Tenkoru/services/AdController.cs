@@ -74,7 +74,7 @@ public sealed class AdController : Component, IRewardedAdsListener
         if (Instance != this || _ads is not null)
             return;
         var engine = Engine.Current!;
-        _adsOff = TenkoruGame.Options.NoAds || engine.Services.Settings.GetInt(AdsOffSetting) == 1;
+        _adsOff = GameOptions.Current.NoAds || engine.Services.Settings.GetInt(AdsOffSetting) == 1;
         _ads = engine.Services.Ads;
         if (_ads is LocalRewardedAds local)
         {
@@ -99,7 +99,7 @@ public sealed class AdController : Component, IRewardedAdsListener
     /// <summary>Turns videos off or back on for the rest of the launch, as the settings' switch does; the launch's no-ads option wins.</summary>
     public void SetVideosOff(bool off)
     {
-        _adsOff = off || TenkoruGame.Options.NoAds;
+        _adsOff = off || GameOptions.Current.NoAds;
         if (_ads is LocalRewardedAds local)
             local.NeverReady = _adsOff;
     }

@@ -1,21 +1,22 @@
-using Tenkoru.Enemies;
+using System.Collections.Concurrent;
 using Tenkoru.Platform;
-using Tenkoru.Progression;
-using Tenkoru.Run;
-using Tenkoru.Samurai;
-using Tenkoru.Screens;
 
 namespace Tenkoru.Tuning;
 
 /// <summary>
-/// Everything designers write for one game: the levels' stage scripts, the rules of the trials and the survival fight, the perk, gear and talent catalogues, the
-/// enemy kinds' tuning, the samurai's tuning and the texts. It is read and checked whole when the game starts, so a broken file
-/// stops the game before anything is played; each engine plays with the content it was started with.
+/// The content one game plays with: the files under one game folder's content/, each read once, when the game starts
+/// and checks them all, or when a room first asks for one of its own. A broken file stops the game before anything
+/// is played; each engine plays with the content it was started with.
 /// </summary>
 public sealed class GameContent
 {
-    private static readonly Lazy<GameContent> Shipped = new(() => Load(AppContext.BaseDirectory));
+    private static readonly Lazy<GameContent> Shipped = new(() => new GameContent(AppContext.BaseDirectory));
     private static readonly EngineSlot<GameContent?> Started = new();
+
+    private readonly string _gameFolder;
+    private readonly ConcurrentDictionary<ContentFile, object> _read = new();
+
+    private GameContent(string gameFolder) => _gameFolder = gameFolder;
 
     /// <summary>The running game's content: the content it was started with, or the game's own files.</summary>
     public static GameContent Current => Started.Value ?? Shipped.Value;
@@ -23,32 +24,24 @@ public sealed class GameContent
     /// <summary>The content in the game's own folder, read once for the whole program.</summary>
     public static GameContent Own => Shipped.Value;
 
-    public required IReadOnlyDictionary<string, Stage[]> Levels { get; init; }
-    public required PerkCatalog Perks { get; init; }
-    public required GearCatalog Gear { get; init; }
-    public required TalentCatalog Talents { get; init; }
-    public required EnemyTuning Enemies { get; init; }
-    public required SamuraiTuning Samurai { get; init; }
-    public required GameTexts Texts { get; init; }
-    public required PostGameRules PostGame { get; init; }
+    /// <summary>Reads and checks every one of <paramref name="files"/> under <paramref name="gameFolder"/>, in their order; the first problem is a <see cref="ContentError"/>.</summary>
+    public static GameContent Load(string gameFolder, IEnumerable<ContentFile> files) => new GameContent(gameFolder).CheckWhole(files);
 
-    /// <summary>Reads and checks every content file under <paramref name="gameFolder"/>; the first problem is a <see cref="ContentError"/>.</summary>
-    public static GameContent Load(string gameFolder) => new()
+    /// <summary>Reads and checks every one of <paramref name="files"/> not read yet, in their order; the first problem is a <see cref="ContentError"/>.</summary>
+    public GameContent CheckWhole(IEnumerable<ContentFile> files)
     {
-        Levels = new[] { TenkoruGame.Level1, TenkoruGame.Level2, TenkoruGame.Level3 }.ToDictionary(level => level, level => StageScript.Load(level, gameFolder)),
-        Perks = ContentReader.Load<PerkCatalog>(gameFolder),
-        Gear = ContentReader.Load<GearCatalog>(gameFolder),
-        Talents = ContentReader.Load<TalentCatalog>(gameFolder),
-        Enemies = ContentReader.Load<EnemyTuning>(gameFolder),
-        Samurai = ContentReader.Load<SamuraiTuning>(gameFolder),
-        Texts = ContentReader.Load<GameTexts>(gameFolder),
-        PostGame = ContentReader.Load<PostGameRules>(gameFolder),
-    };
+        foreach (var file in files)
+            Read(file);
+        return this;
+    }
+
+    /// <summary>What <paramref name="file"/> says in this content.</summary>
+    public T Get<T>(ContentFile<T> file) where T : class => (T)Read(file);
 
     /// <summary>Makes <paramref name="content"/> the content of the current engine's game.</summary>
     public static void Use(GameContent content) => Started.Value = content;
 
-    /// <summary>The stages of the level scene named <paramref name="levelName"/>.</summary>
-    public Stage[] Stages(string levelName) =>
-        Levels.TryGetValue(levelName, out var stages) ? stages : throw new ArgumentException($"There is no level \"{levelName}\".", nameof(levelName));
+    // A file two engines ask for at once may be read twice; both are handed the one kept first.
+    private object Read(ContentFile file) =>
+        _read.TryGetValue(file, out var read) ? read : _read.GetOrAdd(file, file.ReadFrom(_gameFolder));
 }

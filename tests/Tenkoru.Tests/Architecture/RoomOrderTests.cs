@@ -21,22 +21,13 @@ public class RoomOrderTests
 
     private static readonly (string From, string To, string Why)[] UsesUpTheOrder =
     [
-        ("Tenkoru.Tuning", "Tenkoru.Enemies", "GameContent holds every content file; the enemies' reader lives with the enemies"),
-        ("Tenkoru.Tuning", "Tenkoru.Progression", "GameContent holds the gear and talent catalogues, read beside the record"),
-        ("Tenkoru.Tuning", "Tenkoru.Run", "GameContent holds the stage scripts, read beside the level manager"),
-        ("Tenkoru.Tuning", "Tenkoru.Samurai", "GameContent holds the perks and the samurai's moves, read beside him"),
-        ("Tenkoru.Tuning", "Tenkoru.Screens", "GameContent holds the game's texts, read beside the screens"),
         ("Tenkoru.Progression", "Tenkoru.Services", "a coin picked up plays its sound"),
-        ("Tenkoru.Services", "Tenkoru", "the video controller reads the command line's no-videos switch"),
         ("Tenkoru.Services", "Tenkoru.Screens", "the sponsor card takes the HUD's colours"),
         ("Tenkoru.Effects", "Tenkoru.Screens", "a blow's number and the HUD band that keeps flung bodies in view"),
         ("Tenkoru.Enemies", "Tenkoru.Screens", "an enemy owns its health bar and asks for its damage numbers"),
-        ("Tenkoru.Run", "Tenkoru", "the level's context carries the game's options (the bot's player among them) to the builders"),
         ("Tenkoru.Run", "Tenkoru.Screens", "the level manager shows the stage banner and the game-over view"),
         ("Tenkoru.Samurai", "Tenkoru.Screens", "the samurai owns his health bar, the perk screen and the speech bubble's texts"),
-        ("Tenkoru.Menu", "Tenkoru", "the settings view reads and switches the game's options"),
         ("Tenkoru.Menu", "Tenkoru.Scenes", "the menu scene stands on the battlefield of a level"),
-        ("Tenkoru.Scenes", "Tenkoru", "the level scene reads the game's options"),
     ];
 
     private static readonly Lazy<RoomUses> Uses = new(() =>
@@ -93,14 +84,11 @@ public class RoomOrderTests
     }
 
     [Fact]
-    public void A_knot_is_seen_where_two_namespaces_use_each_other()
+    public void A_knot_is_seen_where_namespaces_reach_each_other()
     {
-        // The reader itself, on a fixture it can be sure of: the level scene uses the samurai's room and the
-        // samurai's builders use the level's context, so the two stand in one knot.
-        var knot = Uses.Value.LargestKnot();
-        Assert.Contains("Tenkoru.Scenes", knot);
-        Assert.Contains("Tenkoru.Samurai", knot);
-        Assert.True(Uses.Value.Uses.ContainsKey(("Tenkoru.Scenes", "Tenkoru.Samurai")));
+        // The reader itself, on uses it can be sure of: A, B and C go round in a ring that D hangs from, and E and F use each other.
+        var knot = RoomUses.Of(("A", "B"), ("B", "C"), ("C", "A"), ("C", "D"), ("D", "E"), ("E", "F"), ("F", "E")).LargestKnot();
+        Assert.Equal(["A", "B", "C"], knot);
         // The engine layer is another assembly and no room of the game.
         Assert.DoesNotContain(Uses.Value.Uses.Keys, k => k.To.StartsWith("Tenkoru.Platform", StringComparison.Ordinal));
     }

@@ -22,6 +22,15 @@ public sealed class RoomUses
         return uses;
     }
 
+    /// <summary>Uses written out by hand, for a fixture of the knot reader.</summary>
+    public static RoomUses Of(params (string From, string To)[] uses)
+    {
+        var written = new RoomUses();
+        foreach (var use in uses)
+            written._uses[use] = new SortedSet<string>(StringComparer.Ordinal) { $"{use.From} -> {use.To}" };
+        return written;
+    }
+
     private void ReadType(TypeDefinition type, string assemblyName, string rootNamespace)
     {
         void Use(TypeReference? used)

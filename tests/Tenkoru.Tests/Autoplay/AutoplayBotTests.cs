@@ -1,6 +1,7 @@
 using Tenkoru.Autoplay;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
+using Tenkoru.Services;
 using Tenkoru.Tests.Harness;
 
 namespace Tenkoru.Tests.Autoplay;

@@ -4,6 +4,7 @@ using Tenkoru.Progression;
 using Tenkoru.Run;
 using Tenkoru.Scenes;
 using Tenkoru.Samurai;
+using Tenkoru.Services;
 
 namespace Tenkoru.Tests.Harness;
 

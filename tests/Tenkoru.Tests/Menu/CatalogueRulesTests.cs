@@ -1,4 +1,5 @@
 using Tenkoru.Progression;
+using Tenkoru.Run;
 using Tenkoru.Tuning;
 
 namespace Tenkoru.Tests.Menu;
@@ -78,11 +79,10 @@ public sealed class CatalogueRulesTests
     [Fact]
     public void The_shipped_catalogue_keeps_every_rule()
     {
-        var content = GameContent.Own;
-        var blows = content.Levels.OrderBy(level => level.Key, StringComparer.Ordinal)
-            .Select(level => level.Value.SelectMany(stage => stage.Steps).Min(step => step.BaseDamage))
+        var blows = TenkoruGame.Levels
+            .Select(level => StageScript.File(level).Own.SelectMany(stage => stage.Steps).Min(step => step.BaseDamage))
             .ToArray();
 
-        Assert.Equal([], CatalogueRules.Faults(content.Gear.Items, content.Talents.Items, blows));
+        Assert.Equal([], CatalogueRules.Faults(GearCatalog.File.Own.Items, TalentCatalog.File.Own.Items, blows));
     }
 }

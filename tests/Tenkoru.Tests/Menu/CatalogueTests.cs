@@ -77,7 +77,7 @@ public sealed class CatalogueTests
     [Fact]
     public void The_shipped_gear_has_three_items_or_more_per_slot_in_sets_for_each_level_and_later_ones_locked()
     {
-        var gear = GameContent.Own.Gear.Items;
+        var gear = GearCatalog.File.Own.Items;
         foreach (var type in Enum.GetValues<GearType>())
         {
             var slot = gear.Where(item => item.GearType == type).ToArray();
@@ -93,7 +93,7 @@ public sealed class CatalogueTests
     [Fact]
     public void The_shipped_talents_hold_starters_and_talents_that_open_after_each_level()
     {
-        var talents = GameContent.Own.Talents.Items;
+        var talents = TalentCatalog.File.Own.Items;
 
         Assert.True(talents.Count(t => t.IsStarter) >= 2);
         Assert.Contains(talents, t => t.UnlockedAfterStage == 1);

@@ -33,7 +33,7 @@ public class LastingPerkTests
     /// <summary>The numbers of a perk's effect, from the content the game reads.</summary>
     internal static PerkNumbers N(PerkType perk) => PerkCatalog.Get(perk).Numbers;
 
-    private static float BladeShare => Tenkoru.Tuning.GameContent.Own.Perks.BladeShare;
+    private static float BladeShare => PerkCatalog.File.Own.BladeShare;
 
     /// <summary>What the blades leave on the samurai, with <paramref name="doubled"/> the one taken doubled, if any.</summary>
     private static string Blade(bool on, PerkType? doubled = null)

@@ -69,7 +69,7 @@ public class OneTimePerkTests
         var fast = MoveTime(PerkType.SpeedBoostMajor);
 
         // The light swing's tween lasts its delay and duration times m: m = 1, then m = 2 minus the boosted speed.
-        var swing = Tenkoru.Tuning.GameContent.Own.Samurai.LightSwing;
+        var swing = SamuraiTuning.File.Own.LightSwing;
         var m = 2f - (1f + N(PerkType.SpeedBoostMajor).Float("Gain"));
         Assert.InRange(slow, swing.Duration + swing.Delay - 0.01f, swing.Duration + swing.Delay + 0.04f);
         Assert.InRange(fast, (swing.Duration + swing.Delay) * m - 0.01f, (swing.Duration + swing.Delay) * m + 0.04f);

@@ -1,4 +1,5 @@
 using Tenkoru.Platform;
+using Tenkoru.Services;
 
 namespace Tenkoru.Tests.Perks;
 

@@ -4,6 +4,7 @@ using Tenkoru.Samurai;
 using Tenkoru.Progression;
 using Tenkoru.Run;
 using Tenkoru.Scenes;
+using Tenkoru.Services;
 using Tenkoru.Tests.Harness;
 
 namespace Tenkoru.Tests.Perks;

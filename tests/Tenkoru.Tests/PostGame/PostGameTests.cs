@@ -1,3 +1,4 @@
+using Tenkoru.Enemies;
 using Tenkoru.Menu;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
@@ -5,7 +6,6 @@ using Tenkoru.Run;
 using Tenkoru.Tests.Harness;
 using Tenkoru.Tests.Menu;
 using Tenkoru.Tests.Run;
-using Tenkoru.Tuning;
 
 namespace Tenkoru.Tests.PostGame;
 
@@ -16,7 +16,7 @@ namespace Tenkoru.Tests.PostGame;
 /// </summary>
 public sealed class PostGameTests
 {
-    private static PostGameRules Rules => GameContent.Own.PostGame;
+    private static PostGameRules Rules => PostGameRules.File.Own;
 
     public static TheoryData<int, bool> ThirdLevelUnlocks => new() { { 0, false }, { 29, false }, { 30, true } };
 
@@ -148,7 +148,7 @@ public sealed class PostGameTests
     [Fact]
     public void A_trial_plays_the_level_s_own_stages_with_tougher_enemies()
     {
-        var level = GameContent.Own.Stages(TenkoruGame.Level2);
+        var level = StageScript.File(TenkoruGame.Level2).Own;
         var game = GameHarness.StartLevel(2, PostGameSave(2, RunKind.Trial, 0));
 
         var trial = CurrentLevel.Instance.Stages;
@@ -176,7 +176,7 @@ public sealed class PostGameTests
         rig.KillAll();
         rig.Frame();
 
-        var plain = GameContent.Own.Enemies.SlowNinja.CoinBase * (1 + 0.5 * 1);
+        var plain = EnemyTuning.File.Own.SlowNinja.CoinBase * (1 + 0.5 * 1);
         Assert.Equal(plain * Rules.PayOf(kind), CoinSpawner.Instance.EarnedMoney - before, 6);
     }
 
@@ -242,7 +242,7 @@ public sealed class PostGameTests
     [Fact]
     public void The_survival_fight_strings_the_level_s_stages_and_every_stage_is_stronger_than_the_one_before()
     {
-        var level = GameContent.Own.Stages(TenkoruGame.Level3);
+        var level = StageScript.File(TenkoruGame.Level3).Own;
         var survival = Rules.Survival;
         var previous = 0d;
         for (var id = 0; id < 90; id++)

@@ -214,14 +214,15 @@ public class YondoSaveGameTests
     [Fact]
     public void Talent_and_gear_levels_above_their_last_level_are_brought_down_to_it()
     {
-        var content = Tenkoru.Tuning.GameContent.Own;
-        var talent = content.Talents.Items[0];
-        var item = content.Gear.Items[0];
+        var talents = TalentCatalog.File.Own;
+        var gear = GearCatalog.File.Own;
+        var talent = talents.Items[0];
+        var item = gear.Items[0];
         var save = FullyPlayedRecord();
         save.TalentLevels[talent.SKU] = talent.MaxLevel + 7;
         save.GearLevels[item.SKU] = item.MaxLevel + 1;
 
-        var repairs = save.Repair(content.Talents, content.Gear);
+        var repairs = save.Repair(talents, gear);
 
         Assert.Equal(talent.MaxLevel, save.GetTalentLevel(talent.SKU));
         Assert.Equal(item.MaxLevel, save.GetGearLevel(item.SKU));

@@ -24,7 +24,7 @@ public sealed class EngineStateTests
         Player.Instance is not null,
         UiManager.Instance is not null,
         YondoGameManager.SaveGame.ActiveLevelState.CurrentStageId,
-        TenkoruGame.Options.NoAds);
+        GameOptions.Current.NoAds);
 
     [Fact]
     public void A_new_game_sees_nothing_of_the_one_before_and_that_one_keeps_its_state()

@@ -1,6 +1,7 @@
 using Tenkoru.Platform;
 using Tenkoru.Progression;
 using Tenkoru.Run;
+using Tenkoru.Services;
 using Tenkoru.Tests.Harness;
 using Tenkoru.Samurai;
 namespace Tenkoru.Tests.Samurai;

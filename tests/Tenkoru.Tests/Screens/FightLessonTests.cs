@@ -4,7 +4,6 @@ using Tenkoru.Samurai;
 using Tenkoru.Screens;
 using Tenkoru.Tests.Harness;
 using Tenkoru.Tests.Layout;
-using Tenkoru.Tuning;
 
 namespace Tenkoru.Tests.Screens;
 
@@ -73,7 +72,7 @@ public sealed class FightLessonTests
     [Fact]
     public void No_text_of_the_fight_speaks_of_tapping()
     {
-        var texts = GameContent.Current.Texts;
+        var texts = GameTexts.Current;
         var prompts = new[] { texts.AttackLesson, texts.WhirlwindLesson, texts.AttackPointer, texts.WhirlwindPointer, texts.TapToDraw, texts.TapToContinue, texts.HurryHint, texts.PerkListHint, texts.PerkDetailsHint };
         foreach (var prompt in prompts)
         {

@@ -1,6 +1,7 @@
 using Tenkoru.Platform;
 using Tenkoru.Progression;
 using Tenkoru.Run;
+using Tenkoru.Services;
 
 namespace Tenkoru.Tests.Soak;
 

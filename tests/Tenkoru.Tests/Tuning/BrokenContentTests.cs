@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Tenkoru.Services;
 using Tenkoru.Tuning;
 
 namespace Tenkoru.Tests.Tuning;
@@ -50,7 +51,7 @@ public sealed class BrokenContentTests
         using var content = new ContentCopy();
         content.Set(file, path, value is null ? null : JsonNode.Parse(value));
 
-        var error = Assert.Throws<ContentError>(() => GameContent.Load(content.Folder));
+        var error = Assert.Throws<ContentError>(() => TenkoruGame.LoadContent(content.Folder));
 
         Assert.StartsWith($"content/{file}: {field}: ", error.Message);
         Assert.Contains(problem, error.Message);
@@ -80,7 +81,7 @@ public sealed class BrokenContentTests
             stages.Add(stages[^1]!.DeepClone());
         content.Write(file, script.ToJsonString());
 
-        var error = Assert.Throws<ContentError>(() => GameContent.Load(content.Folder));
+        var error = Assert.Throws<ContentError>(() => TenkoruGame.LoadContent(content.Folder));
 
         Assert.Equal($"content/{file}: Stages: has {count} stages, but a level has exactly 30.", error.Message);
     }
@@ -93,7 +94,7 @@ public sealed class BrokenContentTests
         using var content = new ContentCopy();
         content.Write(file, text);
 
-        var error = Assert.Throws<ContentError>(() => GameContent.Load(content.Folder));
+        var error = Assert.Throws<ContentError>(() => TenkoruGame.LoadContent(content.Folder));
 
         Assert.StartsWith($"content/{file}: ", error.Message);
         Assert.Contains(problem, error.Message);
@@ -105,10 +106,31 @@ public sealed class BrokenContentTests
         using var content = new ContentCopy();
         File.Delete(Path.Combine(content.Folder, "content", "texts.json"));
 
-        var error = Assert.Throws<ContentError>(() => GameContent.Load(content.Folder));
+        var error = Assert.Throws<ContentError>(() => TenkoruGame.LoadContent(content.Folder));
 
         Assert.StartsWith("content/texts.json: the file is missing", error.Message);
         Assert.Contains(content.Folder, error.Message);
+    }
+
+    private static readonly string ShippedFolder = Path.Combine(AppContext.BaseDirectory, "content");
+
+    public static TheoryData<string> ShippedFiles => new(Directory
+        .EnumerateFiles(ShippedFolder, "*.json", SearchOption.AllDirectories)
+        .Select(path => Path.GetRelativePath(ShippedFolder, path).Replace('\\', '/'))
+        .Order(StringComparer.Ordinal));
+
+    [Theory]
+    [MemberData(nameof(ShippedFiles))]
+    public void Every_content_file_is_checked_before_the_game_starts(string file)
+    {
+        // Each room declares its own file; one that is never listed for the start's check would break only when first read.
+        using var content = new ContentCopy();
+        content.Write(file, "{ \"Stages\": ");
+        var host = new Tenkoru.Platform.HeadlessHost();
+
+        var error = Assert.Throws<ContentError>(() => TenkoruGame.Register(host.Engine, new GameOptions { ContentFolder = content.Folder }));
+
+        Assert.StartsWith($"content/{file}: not valid JSON", error.Message);
     }
 
     [Fact]

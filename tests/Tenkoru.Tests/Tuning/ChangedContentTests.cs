@@ -5,6 +5,7 @@ using Tenkoru.Platform;
 using Tenkoru.Progression;
 using Tenkoru.Run;
 using Tenkoru.Samurai;
+using Tenkoru.Services;
 using Tenkoru.Tests.Harness;
 
 namespace Tenkoru.Tests.Tuning;

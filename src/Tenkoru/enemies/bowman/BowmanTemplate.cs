@@ -2,7 +2,6 @@ using System.Numerics;
 using Tenkoru.Effects;
 using Tenkoru.Platform;
 using Tenkoru.Run;
-using Tenkoru.Tuning;
 
 namespace Tenkoru.Enemies;
 
@@ -26,7 +25,7 @@ public sealed class BowmanTemplate : EnemyTemplate<BowmanEnemy>
     protected override void Configure(BowmanEnemy enemy)
     {
         var root = enemy.GameObject;
-        enemy.Tuning = GameContent.Current.Enemies.Bowman;
+        enemy.Tuning = EnemyTuning.Current.Bowman;
         enemy.MovementSpeed = enemy.Tuning.MovementSpeed;
         enemy.TimeBetweenShots = enemy.Tuning.TimeBetweenShots;
         root.AddComponent<FightingDistance>().Least = 1.2f;

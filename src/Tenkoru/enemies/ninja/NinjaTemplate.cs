@@ -1,6 +1,5 @@
 using Tenkoru.Platform;
 using Tenkoru.Run;
-using Tenkoru.Tuning;
 
 namespace Tenkoru.Enemies;
 
@@ -17,7 +16,7 @@ public sealed class NinjaTemplate : EnemyTemplate<SlowNinjaEnemy>
 
     protected override void Configure(SlowNinjaEnemy enemy)
     {
-        var tuning = GameContent.Current.Enemies.SlowNinja;
+        var tuning = EnemyTuning.Current.SlowNinja;
         enemy.Tuning = tuning;
         enemy.MovementSpeed = tuning.MovementSpeed;
         enemy.AttackSpeed = tuning.AttackSpeed;

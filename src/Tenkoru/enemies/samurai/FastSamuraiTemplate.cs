@@ -1,6 +1,5 @@
 using Tenkoru.Platform;
 using Tenkoru.Run;
-using Tenkoru.Tuning;
 
 namespace Tenkoru.Enemies;
 
@@ -17,7 +16,7 @@ public sealed class FastSamuraiTemplate : EnemyTemplate<FastSamuraiEnemy>
 
     protected override void Configure(FastSamuraiEnemy enemy)
     {
-        var tuning = GameContent.Current.Enemies.FastSamurai;
+        var tuning = EnemyTuning.Current.FastSamurai;
         enemy.Tuning = tuning;
         enemy.MovementSpeed = tuning.MovementSpeed;
         enemy.AttackSpeed = tuning.AttackSpeed;

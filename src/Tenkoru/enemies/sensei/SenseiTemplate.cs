@@ -2,7 +2,6 @@ using System.Numerics;
 using Tenkoru.Effects;
 using Tenkoru.Platform;
 using Tenkoru.Run;
-using Tenkoru.Tuning;
 
 namespace Tenkoru.Enemies;
 
@@ -29,7 +28,7 @@ public sealed class SenseiTemplate : EnemyTemplate<StrongSenseiEnemy>
 
     protected override void Configure(StrongSenseiEnemy enemy)
     {
-        enemy.Tuning = GameContent.Current.Enemies.StrongSensei;
+        enemy.Tuning = EnemyTuning.Current.StrongSensei;
         enemy.MovementSpeed = enemy.Tuning.MovementSpeed;
         enemy.GameObject.AddComponent<FightingDistance>().Least = enemy.Tuning.ArrivalDistance - 0.05f;
     }
