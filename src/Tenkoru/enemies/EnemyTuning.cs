@@ -7,10 +7,10 @@ public sealed class EnemyTuning : IContentFile<EnemyTuning>
 {
     public static string FileName => "enemies.json";
 
-    /// <summary>content/enemies.json, read through the content kit.</summary>
+    /// <summary>content/enemies.json as the content kit reads it.</summary>
     public static readonly ContentFile<EnemyTuning> File = ContentFile.Of<EnemyTuning>();
 
-    /// <summary>The running game's enemies.json.</summary>
+    /// <summary>The running game's tuning of the enemy kinds.</summary>
     public static EnemyTuning Current => File.Current;
 
     public required MeleeTuning SlowNinja { get; init; }

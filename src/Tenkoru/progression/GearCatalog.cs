@@ -20,10 +20,10 @@ public sealed class GearCatalog : IContentFile<GearCatalog>
 
     public static string FileName => "gear.json";
 
-    /// <summary>content/gear.json, read through the content kit.</summary>
+    /// <summary>content/gear.json as the content kit reads it.</summary>
     public static readonly ContentFile<GearCatalog> File = ContentFile.Of<GearCatalog>();
 
-    /// <summary>The running game's gear.json.</summary>
+    /// <summary>The running game's gear catalogue.</summary>
     public static GearCatalog Current => File.Current;
 
     /// <summary>The items in file order.</summary>

@@ -18,10 +18,10 @@ public sealed class TalentCatalog : IContentFile<TalentCatalog>
 
     public static string FileName => "talents.json";
 
-    /// <summary>content/talents.json, read through the content kit.</summary>
+    /// <summary>content/talents.json as the content kit reads it.</summary>
     public static readonly ContentFile<TalentCatalog> File = ContentFile.Of<TalentCatalog>();
 
-    /// <summary>The running game's talents.json.</summary>
+    /// <summary>The running game's talent catalogue.</summary>
     public static TalentCatalog Current => File.Current;
 
     /// <summary>The talents in file order, as the dojo lists them.</summary>

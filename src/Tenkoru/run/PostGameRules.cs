@@ -14,10 +14,10 @@ public sealed class PostGameRules : IContentFile<PostGameRules>
 {
     public static string FileName => "postgame.json";
 
-    /// <summary>content/postgame.json, read through the content kit.</summary>
+    /// <summary>content/postgame.json as the content kit reads it.</summary>
     public static readonly ContentFile<PostGameRules> File = ContentFile.Of<PostGameRules>();
 
-    /// <summary>The running game's postgame.json.</summary>
+    /// <summary>The running game's rules of the trials and the survival fight.</summary>
     public static PostGameRules Current => File.Current;
 
     /// <summary>The most health or damage a scaled enemy can have: far beyond any fight, and well inside an integer.</summary>

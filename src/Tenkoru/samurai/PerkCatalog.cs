@@ -53,14 +53,14 @@ public sealed class PerkCatalog : IContentFile<PerkCatalog>
 
     public static string FileName => "perks.json";
 
-    /// <summary>content/perks.json, read through the content kit.</summary>
+    /// <summary>content/perks.json as the content kit reads it.</summary>
     public static readonly ContentFile<PerkCatalog> File = ContentFile.Of<PerkCatalog>();
 
-    /// <summary>The running game's perks.json.</summary>
+    /// <summary>The running game's perk catalogue.</summary>
     public static PerkCatalog Current => File.Current;
 
     /// <summary>The running game's catalogue: one asset for each <see cref="PerkType"/>, in type order.</summary>
-    public static Perk[] All => PerkCatalog.Current.Entries;
+    public static Perk[] All => Current.Entries;
 
     /// <summary>The running game's asset for <paramref name="type"/>.</summary>
     public static Perk Get(PerkType type) => All[(int)type];

@@ -16,10 +16,10 @@ public sealed class SamuraiTuning : IContentFile<SamuraiTuning>
 
     public static string FileName => "samurai.json";
 
-    /// <summary>content/samurai.json, read through the content kit.</summary>
+    /// <summary>content/samurai.json as the content kit reads it.</summary>
     public static readonly ContentFile<SamuraiTuning> File = ContentFile.Of<SamuraiTuning>();
 
-    /// <summary>The running game's samurai.json.</summary>
+    /// <summary>The running game's samurai's tuning.</summary>
     public static SamuraiTuning Current => File.Current;
 
     /// <summary>Entry L − 1 is the experience needed to leave in-run level L.</summary>

@@ -11,10 +11,10 @@ public sealed class GameTexts : IContentFile<GameTexts>
 {
     public static string FileName => "texts.json";
 
-    /// <summary>content/texts.json, read through the content kit.</summary>
+    /// <summary>content/texts.json as the content kit reads it.</summary>
     public static readonly ContentFile<GameTexts> File = ContentFile.Of<GameTexts>();
 
-    /// <summary>The running game's texts.json.</summary>
+    /// <summary>The running game's texts.</summary>
     public static GameTexts Current => File.Current;
 
     public required IReadOnlyList<string> BattleCries { get; init; }

@@ -11,7 +11,7 @@ public class RoomOrderTests
     [
         ["Tenkoru.Tuning", "Tenkoru.Figures"],                                // the content kit and the figures
         ["Tenkoru.Progression"],                                              // the record and its rules
-        ["Tenkoru.Services"],                                                 // channels, videos, analytics, sound
+        ["Tenkoru.Services"],                                                 // channels, videos, analytics, sound, the game's options
         ["Tenkoru.Run", "Tenkoru.Samurai", "Tenkoru.Enemies", "Tenkoru.Effects"], // the fight
         ["Tenkoru.Screens"],                                                  // the HUD and the fight's screens
         ["Tenkoru.Menu"],                                                     // the menu and its views
