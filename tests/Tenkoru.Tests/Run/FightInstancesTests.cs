@@ -25,5 +25,4 @@ public sealed class FightInstancesTests
         Assert.Contains($"no {what}", error.Message);
         Assert.Contains("only while a level scene is up", error.Message);
     }
-
 }
