@@ -113,6 +113,16 @@ public sealed class RoomUses
             .First();
     }
 
+    /// <summary>Whether <paramref name="from"/> uses <paramref name="to"/>, itself or through other namespaces.</summary>
+    public bool Reaches(string from, string to)
+    {
+        var names = _uses.Keys.SelectMany(k => new[] { k.From, k.To }).Distinct().ToList();
+        if (!names.Contains(from))
+            return false;
+        var next = names.ToDictionary(n => n, n => _uses.Keys.Where(k => k.From == n).Select(k => k.To).ToList());
+        return Reachable(from, next).Contains(to);
+    }
+
     private static HashSet<string> Reachable(string start, Dictionary<string, List<string>> next)
     {
         var seen = new HashSet<string>();

@@ -2,6 +2,7 @@ using Tenkoru.Effects;
 using Tenkoru.Enemies;
 using Tenkoru.Platform;
 using Tenkoru.Run;
+using Tenkoru.Services;
 using Tenkoru.Screens;
 using Tenkoru.Tests.Enemies;
 using Tenkoru.Tests.Harness;
@@ -67,12 +68,12 @@ public sealed class TimeHoldsTests
         enemy.TakeDamage(new Hit(10, true, false, true));
         Assert.Equal(HitStop.SlowScale, Scale);
 
-        UiManager.Instance.Pause();
+        UiManager.Instance!.Pause();
         arena.RunFrames(HitStop.StopFrames + 5);
         Assert.Equal(0f, Scale);
         Assert.True(HitStop.Instance!.IsStopping);
 
-        UiManager.Instance.Continue();
+        UiManager.Instance!.Continue();
         Assert.True(arena.Game.RunUntil(() => Scale > 0f, UiManager.ContinueDelay + 0.2f));
         Assert.Equal(HitStop.SlowScale, Scale);
         arena.RunFrames(HitStop.StopFrames);
@@ -86,9 +87,9 @@ public sealed class TimeHoldsTests
         var game = GameHarness.StartLevel(1, GameHarness.LessonSave(tutorialStage: 0, introSeen: true));
         game.DrawSwordAndFight();
         Assert.True(game.RunUntil(() => TimeHolds.IsHeld(TimeHold.Lesson), 30f));
-        UiManager.Instance.Pause();
+        UiManager.Instance!.Pause();
 
-        UiManager.Instance.Quit();
+        UiManager.Instance!.Quit();
         Assert.True(game.WaitForMenu(5f));
 
         Assert.Equal(1f, Scale);
