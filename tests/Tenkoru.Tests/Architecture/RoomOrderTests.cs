@@ -3,7 +3,8 @@ namespace Tenkoru.Tests.Architecture;
 /// <summary>
 /// The game's rooms stand in an order, low to high, and a room uses only the rooms below it (or itself).
 /// The uses that still run up the order are listed here, each with why it stays; a new one fails, and so
-/// does a listed one that has gone (take it off the list).
+/// does a listed one that has gone (take it off the list). Apart from those, no more than three namespaces stand in one
+/// knot (the fight's own: the run, the samurai and the enemies), and the fight's effects reach none of them.
 /// </summary>
 public class RoomOrderTests
 {
@@ -34,6 +35,9 @@ public class RoomOrderTests
 
     private static readonly Lazy<RoomUses> Uses = new(() =>
         RoomUses.Read(typeof(TenkoruGame).Assembly.Location, nameof(Tenkoru)));
+
+    private static bool IsListed((string From, string To) use) =>
+        UsesUpTheOrder.Any(listed => listed.From == use.From && listed.To == use.To);
 
     private static int RankOf(string ns)
     {
@@ -102,7 +106,8 @@ public class RoomOrderTests
     [Fact]
     public void No_more_than_three_namespaces_depend_on_each_other_in_a_cycle()
     {
-        var knot = Uses.Value.LargestKnot();
+        // The uses listed above are on their way out and are the only slack; once the list is empty this is the whole graph.
+        var knot = Uses.Value.LargestKnot(IsListed);
         Assert.True(knot.Count <= 3,
             $"{knot.Count} namespaces depend on each other in a cycle: {string.Join(", ", knot)}. Break the cycle by raising an event, "
             + "talking to an interface in the lower room, or moving the type down.");
@@ -115,7 +120,7 @@ public class RoomOrderTests
     public void The_fights_effects_reach_none_of_the_rest_of_the_fight(string fighter)
     {
         // Hit feedback, shadows and the slash arc answer what the fight tells them; they never ask the fight back.
-        Assert.False(Uses.Value.Reaches("Tenkoru.Effects", fighter),
-            $"Tenkoru.Effects reaches {fighter}: " + string.Join(", ", Uses.Value.Uses.Where(use => use.Key.From == "Tenkoru.Effects").Select(use => use.Key.To)));
+        var way = Uses.Value.Path("Tenkoru.Effects", fighter, IsListed);
+        Assert.True(way is null, $"Tenkoru.Effects reaches {fighter}: {string.Join(" -> ", way ?? [])}");
     }
 }
