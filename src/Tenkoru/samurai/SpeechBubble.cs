@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tenkoru.Platform;
 using Tenkoru.Run;
-using Tenkoru.Screens;
+using Tenkoru.Tuning;
 
 namespace Tenkoru.Samurai;
 
@@ -19,10 +19,10 @@ public sealed class SpeechBubble : Component
     public static IReadOnlyList<string> SamuraiSayings => GameTexts.Current.BattleCries;
 
     /// <summary>What the bubble says in the first lesson.</summary>
-    public static string FirstLessonText => PromptKeys.Fill(GameTexts.Current.AttackLesson);
+    public static string FirstLessonText => KeyTokens.Fill(GameTexts.Current.AttackLesson);
 
     /// <summary>What the bubble says in the whirlwind lesson.</summary>
-    public static string SecondLessonText => PromptKeys.Fill(GameTexts.Current.WhirlwindLesson);
+    public static string SecondLessonText => KeyTokens.Fill(GameTexts.Current.WhirlwindLesson);
 
     /// <summary>Where the bubble sits: over the samurai's head, or, where the HUD's top panels are, beside it.</summary>
     public static readonly Vector3 AboveHead = new(0f, 3.3f, 0f);
@@ -76,7 +76,7 @@ public sealed class SpeechBubble : Component
         anchor.WorldOffset = AboveHead;
         anchor.ScreenOffset = AboveHeadOffset;
         var bubble = TextBubbleCanvas.GetComponent<UiRect>();
-        if (bubble is null || UiManager.Instance is not { IsDestroyed: false } hud || !hud.CoversTopPanel(bubble.GetScreenRect()))
+        if (bubble is null || FightHud.Panel is not { IsDestroyed: false } hud || !hud.CoversTopPanel(bubble.GetScreenRect()))
         {
             PointTail(new Vector2(0.5f, 1f), new Vector2(0f, -15f), new Vector2(0.5f, 0f), Icons.TriangleDown);
             return;

@@ -4,6 +4,7 @@ using Tenkoru.Platform;
 using Tenkoru.Run;
 using Tenkoru.Screens;
 using Tenkoru.Services;
+using Tenkoru.Tuning;
 using static Tenkoru.Figures.HudStyle;
 
 namespace Tenkoru.Scenes;

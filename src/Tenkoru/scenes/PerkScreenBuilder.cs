@@ -5,6 +5,7 @@ using Tenkoru.Run;
 using Tenkoru.Samurai;
 using Tenkoru.Screens;
 using Tenkoru.Services;
+using Tenkoru.Tuning;
 using static Tenkoru.Figures.HudStyle;
 
 namespace Tenkoru.Scenes;
