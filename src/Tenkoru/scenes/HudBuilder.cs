@@ -295,7 +295,8 @@ public static class HudBuilder
         // Wide and low, so the longest of the intros fits in it above the samurai's head.
         var box = Element(view, "Dialogue", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(1200f, 236f), new Vector2(0.5f, 0f));
         Fill(box, InkBlack.WithAlpha(0.9f), 18f);
-        Fill(Element(box, "Rule", new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(1200f, 6f), new Vector2(0.5f, 0f)), DeepRed, 3f);
+        var rule = Element(box, "Rule", new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(1200f, 6f), new Vector2(0.5f, 0f));
+        Fill(rule, DeepRed, 3f);
         var speaker = Element(box, "Speaker", Vector2.Zero, new Vector2(36f, 14f), new Vector2(600f, 44f));
         Text(speaker, Texts.IntroSpeaker, 34f, Gold, TextAlignment.Left);
         var text = Element(box, "IntroText", Vector2.Zero, new Vector2(36f, 58f), new Vector2(1128f, 140f));
@@ -307,7 +308,20 @@ public static class HudBuilder
         ui.IntroTypewriter.CharactersPerSecond = 45f;
         var hint = Element(box, "Hint", new Vector2(1f, 1f), new Vector2(-28f, -8f), new Vector2(460f, 32f));
         PromptKeys.Keep(Text(hint, "", 24f, PaperWhite.WithAlpha(0.7f), TextAlignment.Right), Texts.TapToContinue);
+
+        // A tall window would shrink the wide box to a third of its height: there it is narrower, taller and larger,
+        // so the master's words read at the size they have in a wide window.
+        var tallWidth = (Canvas.DefaultReferenceWidth - 2f * TallIntroMargin) / TallIntroScale;
+        hud.AddComponent<TallLayout>()
+            .Place(box, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(tallWidth, TallIntroHeight), TallIntroScale)
+            .Place(rule, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(tallWidth, 6f))
+            .Place(text, Vector2.Zero, new Vector2(36f, 58f), new Vector2(tallWidth - 72f, TallIntroHeight - 100f));
     }
+
+    /// <summary>The intro's box in a tall window: its scale, its height before the scale, and its margin from the window's sides.</summary>
+    private const float TallIntroScale = 1.55f;
+    private const float TallIntroHeight = 300f;
+    private const float TallIntroMargin = 40f;
 
     /// <summary>A whole-screen button: a tap or click anywhere on it counts.</summary>
     private static Button TapAnywhere(GameObject go)
