@@ -61,7 +61,7 @@ public static class GameOverBuilder
         Tenkoru.Menu.MenuStyle.Frame(card, "Rim", 6f);
         tall.Place(card, new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(TallCardWidth, 0f)).OnlyTall(card);
         var heading = Element(stage, "DeathTitle", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(1000f, 130f));
-        tall.Place(heading, new Vector2(0.5f, 0.5f), new Vector2(0f, -900f), new Vector2(760f, 130f), 1.6f);
+        tall.Place(heading, new Vector2(0.5f, 0.5f), new Vector2(0f, -950f), new Vector2(760f, 130f), 1.6f);
         screen.DeathTitle = Text(heading, GameContent.Current.Texts.Fallen, 104f, PaperWhite);
         screen.DeathTitle.Outline = DeepRed;
         screen.DeathTitle.OutlineWidth = 4f;
@@ -103,10 +103,10 @@ public static class GameOverBuilder
         var ask = Element(group, "RiseAgain", new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(900f, 60f));
         Text(ask, GameContent.Current.Texts.RiseAgain, 46f, Gold);
         var centre = new Vector2(0.5f, 0.5f);
-        tall.Place(ask, centre, new Vector2(0f, -690f), new Vector2(720f, 60f), 1.6f);
+        tall.Place(ask, centre, new Vector2(0f, -730f), new Vector2(720f, 60f), 1.6f);
         var ring = Element(group, "CountdownRing", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(170f, 170f));
         Fill(ring, InkBlack.WithAlpha(0.85f), cornerRadius: 85f);
-        tall.Place(ring, centre, new Vector2(0f, -440f), new Vector2(170f, 170f), 2.4f);
+        tall.Place(ring, centre, new Vector2(0f, -450f), new Vector2(170f, 170f), 2.4f);
         // In a tall window the seconds sit in a gold ring, so the large dial reads against the dark card.
         var rim = Stretched(ring, "Rim", -6f);
         Fill(rim, Gold, cornerRadius: 91f, icon: Icons.Ring);
@@ -127,15 +127,15 @@ public static class GameOverBuilder
         // Stacked, the way to rise above the way to let it end, each as wide as the card allows.
         foreach (var (button, focus, y) in new[] { (watch.GameObject, watchFocus, 500f), (hurry.GameObject, hurryFocus, 720f) })
         {
-            tall.Place(button, centre, new Vector2(0f, y), new Vector2(600f, 96f), 1.8f);
-            tall.Place(focus, centre, new Vector2(0f, y), new Vector2(616f, 112f), 1.8f);
+            tall.Place(button, centre, new Vector2(0f, y), new Vector2(600f, 96f), 1.7f);
+            tall.Place(focus, centre, new Vector2(0f, y), new Vector2(616f, 112f), 1.7f);
         }
         screen.CountdownButtons = [watch, hurry];
         screen.CountdownFocus = [watchFocus, hurryFocus];
 
         var hint = Element(group, "HurryHint", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(900f, 40f));
         PromptKeys.Keep(Text(hint, "", 26f, PaperWhite.WithAlpha(0.8f)), GameContent.Current.Texts.HurryHint);
-        tall.Place(hint, centre, new Vector2(0f, 930f), new Vector2(800f, 80f), 1.4f);
+        tall.Place(hint, centre, new Vector2(0f, 940f), new Vector2(640f, 90f), 1.5f);
     }
 
     /// <summary>Width and height of a row of the run's figures that a tall window adds, and its inner margin.</summary>

@@ -283,7 +283,13 @@ public static class HudBuilder
         PromptKeys.Keep(prompt, Texts.TapToDraw);
         prompt.AutoSize = true;
         prompt.MinFontSize = 26f;
+        // A tall window has a band of grass under the road: the prompt sits there, just below the samurai's feet, larger.
+        hud.AddComponent<TallLayout>().Place(plate, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -TallPromptRise), new Vector2(720f, 110f), TallPromptScale);
     }
+
+    /// <summary>The draw prompt in a tall window: how far above the window's foot it stands, and its scale.</summary>
+    private const float TallPromptRise = 250f;
+    private const float TallPromptScale = 1.45f;
 
     private static void BuildIntro(GameObject hud, UiManager ui, int levelIndex)
     {
