@@ -316,18 +316,19 @@ public static class HudBuilder
         PromptKeys.Keep(Text(hint, "", 24f, PaperWhite.WithAlpha(0.7f), TextAlignment.Right), Texts.TapToContinue);
 
         // A tall window would shrink the wide box to a third of its height: there it is narrower, taller and larger,
-        // so the master's words read at the size they have in a wide window.
+        // so the master's words read at the size they have in a wide window, and it lies in the band of ground under
+        // the road, below the samurai's feet, where the window has room, the sky and the samurai in sight above it.
         var tallWidth = (Canvas.DefaultReferenceWidth - 2f * TallIntroMargin) / TallIntroScale;
         hud.AddComponent<TallLayout>()
-            .Place(box, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(tallWidth, TallIntroHeight), TallIntroScale)
+            .Place(box, new Vector2(0.5f, 1f), new Vector2(0f, -TallIntroMargin / 2f), new Vector2(tallWidth, TallIntroHeight), TallIntroScale)
             .Place(rule, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(tallWidth, 6f))
             .Place(text, Vector2.Zero, new Vector2(36f, 58f), new Vector2(tallWidth - 72f, TallIntroHeight - 100f));
     }
 
     /// <summary>The intro's box in a tall window: its scale, its height before the scale, and its margin from the window's sides.</summary>
     private const float TallIntroScale = 1.55f;
-    private const float TallIntroHeight = 300f;
-    private const float TallIntroMargin = 40f;
+    private const float TallIntroHeight = 270f;
+    private const float TallIntroMargin = 28f;
 
     /// <summary>A whole-screen button: a tap or click anywhere on it counts.</summary>
     private static Button TapAnywhere(GameObject go)
