@@ -32,7 +32,7 @@ public static class HudBuilder
         BuildCoinAmount(hud, ui);
         BuildStageBanner(hud, ui);
         BuildVictoryBanner(hud, ui);
-        BuildTapToDraw(hud, ui);
+        BuildTapToDraw(hud, ui, context.LevelIndex);
         BuildIntro(hud, ui, context.LevelIndex);
         BuildPauseView(hud, ui);
         BuildOverlay(hud, ui);
@@ -267,9 +267,14 @@ public static class HudBuilder
         Text(title, Texts.Victory, 84f, Gold);
         var line = Element(banner, "Line", new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(700f, 50f), new Vector2(0.5f, 1f));
         Text(line, Texts.VictoryLine, 32f, PaperWhite);
+        // Larger in a tall window, where the wide banner would be a strip over a band of empty sky.
+        hud.AddComponent<TallLayout>().Place(banner, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(760f, 200f), TallVictoryScale);
     }
 
-    private static void BuildTapToDraw(GameObject hud, UiManager ui)
+    /// <summary>The victory banner's scale in a tall window: as wide as the window allows, its margins kept.</summary>
+    private const float TallVictoryScale = 1.55f;
+
+    private static void BuildTapToDraw(GameObject hud, UiManager ui, int levelIndex)
     {
         var container = Stretched(hud, "TapToDrawContainer");
         ui.TapToDrawContainer = View(container, startHidden: false);
@@ -277,18 +282,32 @@ public static class HudBuilder
         // Low on the screen, below the road the samurai stands on.
         var plate = Element(container, "Prompt", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(720f, 110f), new Vector2(0.5f, 1f));
         Fill(plate, Panel, 16f);
-        Fill(Element(plate, "Sword", new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(64f, 64f)), Gold, 0f, Icons.Sword);
+        var sword = Element(plate, "Sword", new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(64f, 64f));
+        Fill(sword, Gold, 0f, Icons.Sword);
         var caption = Element(plate, "Caption", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(600f, 80f));
         var prompt = Text(caption, "", 40f, PaperWhite);
         PromptKeys.Keep(prompt, Texts.TapToDraw);
         prompt.AutoSize = true;
         prompt.MinFontSize = 26f;
-        // A tall window has a band of grass under the road: the prompt sits there, just below the samurai's feet, larger.
-        hud.AddComponent<TallLayout>().Place(plate, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -TallPromptRise), new Vector2(720f, 110f), TallPromptScale);
+
+        // A tall window has a band of grass under the road: the prompt sits there, below the samurai's feet, larger,
+        // and names the road he stands on above the way to draw.
+        var fight = Element(plate, "FightName", new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(680f, 48f), new Vector2(0.5f, 0f));
+        var titles = Tenkoru.Menu.FightViewBuilder.LevelTitles;
+        Text(fight, $"Level {levelIndex + 1}: {titles[Math.Clamp(levelIndex, 0, titles.Length - 1)]}", 36f, Gold);
+        var lowered = new Vector2(0f, TallPromptNameRoom / 2f);
+        hud.AddComponent<TallLayout>()
+            .Place(plate, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -TallPromptRise), new Vector2(720f, 110f + TallPromptNameRoom), TallPromptScale)
+            .Place(sword, new Vector2(0f, 0.5f), new Vector2(24f, 0f) + lowered, new Vector2(64f, 64f))
+            .Place(caption, new Vector2(1f, 0.5f), new Vector2(-24f, 0f) + lowered, new Vector2(600f, 80f))
+            .OnlyTall(fight);
     }
 
+    /// <summary>Room the fight's name takes above the draw prompt in a tall window.</summary>
+    private const float TallPromptNameRoom = 56f;
+
     /// <summary>The draw prompt in a tall window: how far above the window's foot it stands, and its scale.</summary>
-    private const float TallPromptRise = 250f;
+    private const float TallPromptRise = 130f;
     private const float TallPromptScale = 1.45f;
 
     private static void BuildIntro(GameObject hud, UiManager ui, int levelIndex)
@@ -326,8 +345,8 @@ public static class HudBuilder
     }
 
     /// <summary>The intro's box in a tall window: its scale, its height before the scale, and its margin from the window's sides.</summary>
-    private const float TallIntroScale = 1.55f;
-    private const float TallIntroHeight = 270f;
+    private const float TallIntroScale = 1.4f;
+    private const float TallIntroHeight = 245f;
     private const float TallIntroMargin = 28f;
 
     /// <summary>A whole-screen button: a tap or click anywhere on it counts.</summary>
