@@ -30,6 +30,7 @@ public static class HudBuilder
         BuildEnemyCounter(hud, ui);
         BuildPause(hud, ui);
         BuildCoinAmount(hud, ui);
+        PlaceTopPanelsTall(hud, ui);
         BuildStageBanner(hud, ui);
         BuildVictoryBanner(hud, ui);
         BuildTapToDraw(hud, ui, context.LevelIndex);
@@ -242,12 +243,32 @@ public static class HudBuilder
         ui.MoneyText = Text(money, "0", 40f, Gold, TextAlignment.Right);
     }
 
+    /// <summary>
+    /// In a tall window the top panels would shrink to the third of a wide window's size: they are drawn larger there,
+    /// the level's panel at the left, the enemy counter between it and the pause button, the money under the pause.
+    /// </summary>
+    private static void PlaceTopPanelsTall(GameObject hud, UiManager ui)
+    {
+        const float scale = TallPanelScale;
+        var top = new Vector2(0.5f, 0f);
+        hud.AddComponent<TallLayout>()
+            .Place(ui.LevelIndicatorContainer.GameObject, Vector2.Zero, new Vector2(24f, 24f), new Vector2(360f, 172f), scale)
+            .Place(ui.EnemyCounterContainer.GameObject, top, new Vector2(TallCounterX, 24f), new Vector2(280f, 120f), scale)
+            .Place(ui.PauseContainer.GameObject, new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(88f, 88f), scale)
+            .Place(ui.CoinAmountContainer.GameObject, new Vector2(1f, 0f), new Vector2(-24f, 24f + 120f * scale + 20f), new Vector2(280f, 76f), scale);
+    }
+
+    /// <summary>The top panels' scale in a tall window, and where the enemy counter's middle sits from the window's middle.</summary>
+    private const float TallPanelScale = 1.45f;
+    private const float TallCounterX = 160f;
+
     private static void BuildStageBanner(GameObject hud, UiManager ui)
     {
         // The banner takes the enemy counter's place for its moment, clear of the fighters, their bars and the other panels.
         var banner = Element(hud, "StageIndicatorContainer", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(500f, 120f), new Vector2(0.5f, 0f));
         ui.StageIndicatorContainer = View(banner, startHidden: true, ViewTransition.Scale, ViewTransition.Fade);
         banner.GetComponent<View>()!.HideDuration = 0.35f;
+        hud.AddComponent<TallLayout>().Place(banner, new Vector2(0.5f, 0f), new Vector2(TallCounterX, 24f), new Vector2(500f, 120f));
         Fill(banner, Gold, 6f);
         Fill(Stretched(banner, "Band", 5f), DeepRed, 4f);
         var number = Stretched(banner, "StageNumber");
