@@ -3,7 +3,6 @@ using Tenkoru.Effects;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
 using Tenkoru.Run;
-using Tenkoru.Screens;
 using Tenkoru.Services;
 
 namespace Tenkoru.Enemies;
@@ -45,7 +44,7 @@ public abstract class Enemy : Component
 
     /// <summary>Holder of the floating health bar; always turned against the enemy so the bar keeps facing the camera.</summary>
     public Transform? HealthbarParent;
-    public Healthbar? Healthbar;
+    public IHealthBar? Healthbar;
     public ParticleEmitter? HitEmitter;
     public ParticleEmitter? CritEmitter;
     public ParticleEmitter? FireFieldEmitter;
@@ -118,9 +117,9 @@ public abstract class Enemy : Component
         if (_currentHealth <= 0)
             return;
         ShakeCamera();
-        HitFeedback.EnemyStruck(this, crit, lethal: amount >= _currentHealth);
+        HitFeedback.EnemyStruck(this, HitEmitter, SamuraiX, crit, lethal: amount >= _currentHealth);
         var textPosition = Transform.Position + new Vector3(0f, DamageTextHeight, 0f);
-        var texts = FloatingTextSpawner.Instance;
+        var texts = FightHud.Numbers;
         if (crit)
             texts?.SpawnCritText(NumberTexts.Of(amount), textPosition, false);
         else if (doubleStrike)
@@ -153,11 +152,13 @@ public abstract class Enemy : Component
         PushBack();
     }
 
+    private static float? SamuraiX => Player.Instance is { } samurai ? samurai.Transform.Position.X : null;
+
     public void TakeElementalDamage(int amount, PerkType element)
     {
         if (_currentHealth <= 0)
             return;
-        FloatingTextSpawner.Instance?.SpawnElementalText(element, NumberTexts.Of(amount),
+        FightHud.Numbers?.SpawnElementalText(element, NumberTexts.Of(amount),
             Transform.Position + new Vector3(0f, ElementalTextHeight, 0f));
         _currentHealth -= amount;
         if (_currentHealth <= 0)
@@ -171,9 +172,9 @@ public abstract class Enemy : Component
         if (_currentHealth <= 0)
             return;
         ShakeCamera();
-        HitFeedback.EnemyStruck(this, critical: true, lethal: true);
+        HitFeedback.EnemyStruck(this, HitEmitter, SamuraiX, critical: true, lethal: true);
         SfxPlayer.PlaySound(SfxPlayer.SoundEffects.ImpactBody);
-        FloatingTextSpawner.Instance?.SpawnCritText(NumberTexts.Of(_currentHealth),
+        FightHud.Numbers?.SpawnCritText(NumberTexts.Of(_currentHealth),
             Transform.Position + new Vector3(0f, DamageTextHeight, 0f), false);
         HealBloodlust();
         _currentHealth = 0;
@@ -285,7 +286,7 @@ public abstract class Enemy : Component
         Healthbar?.SetupHealthBar(step.BaseHealth);
         FireFieldEmitter?.Stop();
         FrostEmitter?.Stop();
-        LevelManager.Instance.AddEnemy(this);
+        LevelManager.Required.AddEnemy(this);
         GameObject.SetActive(true);
         SetDirection();
     }
@@ -299,8 +300,8 @@ public abstract class Enemy : Component
         if (_dieing)
             return false;
         _dieing = true;
-        LevelManager.Instance.RemoveEnemy(this);
-        var player = Player.Instance;
+        LevelManager.Required.RemoveEnemy(this);
+        var player = Player.Required;
         if (player.BodiesCanExplode && EnemySpawner.Instance?.BodyShouldExplode() == true)
             ExplodeBody();
         player.AddExperience(_experienceOnKill);
@@ -350,13 +351,13 @@ public abstract class Enemy : Component
     private bool ProbeAhead() =>
         Physics.Raycast(Transform.Position, Transform.Forward, out _movementBlockerHit, ProbeLength, _movementBlockerLayerMask);
 
-    private void HealBloodlust() => Player.Instance.BloodlustHeal((int)(_maximumHealth * PerkCatalog.Get(PerkType.Bloodlust).Numbers.Float("Share")));
+    private void HealBloodlust() => Player.Required.BloodlustHeal((int)(_maximumHealth * PerkCatalog.Get(PerkType.Bloodlust).Numbers.Float("Share")));
 
     private static void ShakeCamera() => Camera.Main?.GetComponent<CameraRig>()?.Shake(HitShakePreset);
 
     private void ExplodeBody()
     {
-        var template = LevelManager.Instance.BodyExplosionPrefab;
+        var template = LevelManager.Required.BodyExplosionPrefab;
         var position = Transform.Position;
         if (template is not null)
         {
@@ -366,12 +367,12 @@ public abstract class Enemy : Component
         }
         SfxPlayer.PlaySound(SfxPlayer.SoundEffects.Explosion);
         var blast = PerkCatalog.Get(PerkType.ExplodingEnemies).Numbers;
-        LevelManager.Instance.DealDamageToEnemiesInRange((int)(_maximumHealth * blast.Float("DamageShare")), position.X, blast.Float("Reach"));
+        LevelManager.Required.DealDamageToEnemiesInRange((int)(_maximumHealth * blast.Float("DamageShare")), position.X, blast.Float("Reach"));
     }
 
     private void DropCoins(int coinBase, bool greed)
     {
-        var level = CurrentLevel.Instance;
+        var level = CurrentLevel.Required;
         var value = coinBase + LevelCoinShare * (level.LevelId * coinBase);
         if (level.IsLowLevel)
             value *= CoinBonus;
@@ -409,7 +410,7 @@ public abstract class Enemy : Component
         if (distance <= arrivalDistance)
         {
             SetWalking(false);
-            if (ClosestEnemyToPlayer() && !Player.Instance.PlayerIsDead)
+            if (ClosestEnemyToPlayer() && !Player.Required.PlayerIsDead)
             {
                 _attacking = true;
                 StartStrike();

@@ -13,7 +13,7 @@ namespace Tenkoru.Screens;
 /// up the stages reached and the money earned; confirming it closes the run and returns to the start screen.
 /// The views can be driven with the arrow keys and Enter as well as by taps.
 /// </summary>
-public sealed class GameOverScreen : Component
+public sealed class GameOverScreen : Component, IRunEndView
 {
     public const int CountdownStart = 10;
     public const int FailuresThatRevive = 3;
@@ -72,7 +72,18 @@ public sealed class GameOverScreen : Component
     public bool WatchingReviveAd => _watchingReviveAd;
     public bool CountdownRunning => _countdownHandle is { IsRunning: true };
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        FightHud.RunEnd = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        // A scene left while the revive's video plays must not leave the next one standing still.
+        if (_watchingReviveAd)
+            TimeHolds.Release(TimeHold.Popup);
+    }
 
     protected override void Update()
     {
@@ -98,10 +109,17 @@ public sealed class GameOverScreen : Component
     }
 
     /// <summary>The player died, or the level was won: the death view opens.</summary>
+    /// <summary>The last stage is won: the same view, with the victory's title.</summary>
+    public void ShowWonView()
+    {
+        PlayerHasWon = true;
+        ShowDeathView();
+    }
+
     public void ShowDeathView()
     {
         if (!PlayerHasWon)
-            LevelManager.Instance.LogFailure();
+            LevelManager.Required.LogFailure();
         CountdownView.Hide(immediate: true);
         // The reward panel takes the banner's place on screen, and the fight's HUD would show through the titles.
         UiManager.Instance?.VictoryBanner?.Hide();
@@ -152,6 +170,8 @@ public sealed class GameOverScreen : Component
         if (_watchingReviveAd)
             return;
         _watchingReviveAd = true;
+        // The fight stands still behind the video; taken before asking, as a provider with no video answers inside the call.
+        TimeHolds.Hold(TimeHold.Popup);
         if (AdController.Instance is { IsDestroyed: false } ads)
             ads.ShowRewardedAd();
         else
@@ -163,6 +183,7 @@ public sealed class GameOverScreen : Component
         if (!_watchingReviveAd)
             return;
         _watchingReviveAd = false;
+        TimeHolds.Release(TimeHold.Popup);
         RisePlayer();
         FacebookStarter.Instance?.LogReviveAd();
     }
@@ -173,6 +194,7 @@ public sealed class GameOverScreen : Component
         if (!_watchingReviveAd)
             return;
         _watchingReviveAd = false;
+        TimeHolds.Release(TimeHold.Popup);
         _adFailCount++;
         if (_adFailCount >= FailuresThatRevive)
             RisePlayer();
@@ -186,13 +208,14 @@ public sealed class GameOverScreen : Component
         if (run.CurrentEarnedMoney > 0)
             SfxPlayer.PlayCoinSound();
         var stagesReached = won ? run.CurrentStageId + 1 : run.CurrentStageId;
-        var stages = CurrentLevel.Instance.NumberOfStages;
+        var level = CurrentLevel.Required;
+        var stages = level.NumberOfStages;
         var total = "/ " + stages.ToString("D");
-        if (CurrentLevel.Instance.IsSurvival)
+        if (level.IsSurvival)
         {
             // A survival fight has no last stage: it shows the stage it reached against the best one reached.
             stagesReached = run.CurrentStageId + 1;
-            stages = Math.Max(YondoGameManager.SaveGame.SurvivalBestStage[CurrentLevel.Instance.LevelId], stagesReached);
+            stages = Math.Max(YondoGameManager.SaveGame.SurvivalBestStage[level.LevelId], stagesReached);
             total = "best " + stages.ToString("D");
         }
         Level.Text = stagesReached.ToString("D");
