@@ -279,9 +279,9 @@ public sealed class GameOverScreen : Component, IRunEndView
     private void ShowRunSoFar(ActiveLevelState run)
     {
         if (OfferStage is not null)
-            OfferStage.Text = CurrentLevel.Instance.IsSurvival
+            OfferStage.Text = CurrentLevel.Required.IsSurvival
                 ? (run.CurrentStageId + 1).ToString("D")
-                : $"{run.CurrentStageId + 1:D} / {CurrentLevel.Instance.NumberOfStages:D}";
+                : $"{run.CurrentStageId + 1:D} / {CurrentLevel.Required.NumberOfStages:D}";
         if (OfferMoney is not null)
             OfferMoney.Text = IdleNumberConverter.GetFormattedResourceText(run.CurrentEarnedMoney, false);
         if (OfferDan is not null)

@@ -163,7 +163,7 @@ public sealed class SponsorVideo : Component
     /// In a tall window, the tea house itself between its sign and its cup: a roof beam and the indigo curtains of
     /// its door, the middle one with the house's white cloud.
     /// </summary>
-    private static void BuildHouseFront(GameObject frame, Screens.TallLayout tall)
+    private static void BuildHouseFront(GameObject frame, TallLayout tall)
     {
         var house = HudStyle.Element(frame, "HouseFront", new Vector2(0.5f, 0.5f), new Vector2(0f, -250f), new Vector2(1100f, 420f));
         tall.OnlyTall(house);
@@ -179,7 +179,7 @@ public sealed class SponsorVideo : Component
     }
 
     /// <summary>In a tall window, the board of the house's teas stands on the hills below the cup.</summary>
-    private static void BuildTeaBoard(GameObject frame, Screens.TallLayout tall)
+    private static void BuildTeaBoard(GameObject frame, TallLayout tall)
     {
         var board = HudStyle.Element(frame, "TeaBoard", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(1080f, 200f), new Vector2(0.5f, 1f));
         tall.OnlyTall(board);
