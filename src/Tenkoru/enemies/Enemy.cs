@@ -285,7 +285,7 @@ public abstract class Enemy : Component
         Healthbar?.SetupHealthBar(step.BaseHealth);
         FireFieldEmitter?.Stop();
         FrostEmitter?.Stop();
-        LevelManager.Instance.AddEnemy(this);
+        LevelManager.Required.AddEnemy(this);
         GameObject.SetActive(true);
         SetDirection();
     }
@@ -299,8 +299,8 @@ public abstract class Enemy : Component
         if (_dieing)
             return false;
         _dieing = true;
-        LevelManager.Instance.RemoveEnemy(this);
-        var player = Player.Instance;
+        LevelManager.Required.RemoveEnemy(this);
+        var player = Player.Required;
         if (player.BodiesCanExplode && EnemySpawner.Instance?.BodyShouldExplode() == true)
             ExplodeBody();
         player.AddExperience(_experienceOnKill);
@@ -350,13 +350,13 @@ public abstract class Enemy : Component
     private bool ProbeAhead() =>
         Physics.Raycast(Transform.Position, Transform.Forward, out _movementBlockerHit, ProbeLength, _movementBlockerLayerMask);
 
-    private void HealBloodlust() => Player.Instance.BloodlustHeal((int)(_maximumHealth * PerkCatalog.Get(PerkType.Bloodlust).Numbers.Float("Share")));
+    private void HealBloodlust() => Player.Required.BloodlustHeal((int)(_maximumHealth * PerkCatalog.Get(PerkType.Bloodlust).Numbers.Float("Share")));
 
     private static void ShakeCamera() => Camera.Main?.GetComponent<CameraRig>()?.Shake(HitShakePreset);
 
     private void ExplodeBody()
     {
-        var template = LevelManager.Instance.BodyExplosionPrefab;
+        var template = LevelManager.Required.BodyExplosionPrefab;
         var position = Transform.Position;
         if (template is not null)
         {
@@ -366,12 +366,12 @@ public abstract class Enemy : Component
         }
         SfxPlayer.PlaySound(SfxPlayer.SoundEffects.Explosion);
         var blast = PerkCatalog.Get(PerkType.ExplodingEnemies).Numbers;
-        LevelManager.Instance.DealDamageToEnemiesInRange((int)(_maximumHealth * blast.Float("DamageShare")), position.X, blast.Float("Reach"));
+        LevelManager.Required.DealDamageToEnemiesInRange((int)(_maximumHealth * blast.Float("DamageShare")), position.X, blast.Float("Reach"));
     }
 
     private void DropCoins(int coinBase, bool greed)
     {
-        var level = CurrentLevel.Instance;
+        var level = CurrentLevel.Required;
         var value = coinBase + LevelCoinShare * (level.LevelId * coinBase);
         if (level.IsLowLevel)
             value *= CoinBonus;
@@ -399,7 +399,7 @@ public abstract class Enemy : Component
         if (distance <= arrivalDistance)
         {
             SetWalking(false);
-            if (ClosestEnemyToPlayer() && !Player.Instance.PlayerIsDead)
+            if (ClosestEnemyToPlayer() && !Player.Required.PlayerIsDead)
             {
                 _attacking = true;
                 StartStrike();

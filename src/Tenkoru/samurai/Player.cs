@@ -43,11 +43,18 @@ public sealed partial class Player : Component
     /// <summary>How far short of the enemy an attack's lunge ends, from content/samurai.json.</summary>
     public static float AttackOffset => GameContent.Current.Samurai.AttackOffset;
 
-    /// <summary>The level scene's samurai; set when it wakes.</summary>
-    public static Player Instance { get => InstanceSlot.Value!; private set => InstanceSlot.Value = value; }
+    /// <summary>The level scene's samurai; set when it wakes, none before a level scene was built (the menu's figure is no fighter).</summary>
+    public static Player? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    /// <summary>
+    /// The samurai, for code that runs only inside a level scene, where he is built with the scene (the enemies and
+    /// their blows, the spawner): anywhere else it fails, saying so.
+    /// </summary>
+    public static Player Required =>
+        Instance ?? throw new InvalidOperationException("There is no samurai: this part of the fight runs only while a level scene is up.");
 
     /// <summary>The samurai's own scene node.</summary>
-    public static Transform PlayerTransform => Instance.Transform;
+    public static Transform PlayerTransform => Required.Transform;
 
     public Animator SamuraiController = null!;
     public GameObject WeaponDrawn = null!;

@@ -67,6 +67,13 @@ public sealed class GameOverScreen : Component
 
     protected override void Awake() => Instance = this;
 
+    protected override void OnDestroy()
+    {
+        // A scene left while the revive's video plays must not leave the next one standing still.
+        if (_watchingReviveAd)
+            TimeHolds.Release(TimeHold.Popup);
+    }
+
     protected override void Update()
     {
         var buttons = ActiveButtons();
@@ -94,7 +101,7 @@ public sealed class GameOverScreen : Component
     public void ShowDeathView()
     {
         if (!PlayerHasWon)
-            LevelManager.Instance.LogFailure();
+            LevelManager.Required.LogFailure();
         CountdownView.Hide(immediate: true);
         // The reward panel takes the banner's place on screen, and the fight's HUD would show through the titles.
         UiManager.Instance?.VictoryBanner?.Hide();
@@ -144,6 +151,8 @@ public sealed class GameOverScreen : Component
         if (_watchingReviveAd)
             return;
         _watchingReviveAd = true;
+        // The fight stands still behind the video; taken before asking, as a provider with no video answers inside the call.
+        TimeHolds.Hold(TimeHold.Popup);
         if (AdController.Instance is { IsDestroyed: false } ads)
             ads.ShowRewardedAd();
         else
@@ -155,6 +164,7 @@ public sealed class GameOverScreen : Component
         if (!_watchingReviveAd)
             return;
         _watchingReviveAd = false;
+        TimeHolds.Release(TimeHold.Popup);
         RisePlayer();
         FacebookStarter.Instance?.LogReviveAd();
     }
@@ -165,6 +175,7 @@ public sealed class GameOverScreen : Component
         if (!_watchingReviveAd)
             return;
         _watchingReviveAd = false;
+        TimeHolds.Release(TimeHold.Popup);
         _adFailCount++;
         if (_adFailCount >= FailuresThatRevive)
             RisePlayer();
@@ -178,13 +189,14 @@ public sealed class GameOverScreen : Component
         if (run.CurrentEarnedMoney > 0)
             SfxPlayer.PlayCoinSound();
         var stagesReached = won ? run.CurrentStageId + 1 : run.CurrentStageId;
-        var stages = CurrentLevel.Instance.NumberOfStages;
+        var level = CurrentLevel.Required;
+        var stages = level.NumberOfStages;
         var total = "/ " + stages.ToString("D");
-        if (CurrentLevel.Instance.IsSurvival)
+        if (level.IsSurvival)
         {
             // A survival fight has no last stage: it shows the stage it reached against the best one reached.
             stagesReached = run.CurrentStageId + 1;
-            stages = Math.Max(YondoGameManager.SaveGame.SurvivalBestStage[CurrentLevel.Instance.LevelId], stagesReached);
+            stages = Math.Max(YondoGameManager.SaveGame.SurvivalBestStage[level.LevelId], stagesReached);
             total = "best " + stages.ToString("D");
         }
         Level.Text = stagesReached.ToString("D");

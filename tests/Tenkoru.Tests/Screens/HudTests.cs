@@ -22,7 +22,7 @@ public class HudTests
         Assert.True(Hud.GameControlsContainer.IsVisible);
         Assert.True(Hud.PauseContainer.IsVisible);
         Assert.False(Hud.TapToDrawContainer.IsVisible);
-        Assert.Equal($"Stage 1/{CurrentLevel.Instance.NumberOfStages}", game.HudText("StageOverview"));
+        Assert.Equal($"Stage 1/{CurrentLevel.Required.NumberOfStages}", game.HudText("StageOverview"));
         Assert.Equal("1. Dan", game.HudText("LevelText"));
         Assert.Equal(game.LevelManager.EnemyCountLeft.ToString(), game.HudText("EnemyCounter"));
         Assert.Equal(0f, Hud.XpProgressor.Value);
