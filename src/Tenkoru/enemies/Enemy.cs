@@ -3,7 +3,6 @@ using Tenkoru.Effects;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
 using Tenkoru.Run;
-using Tenkoru.Screens;
 using Tenkoru.Services;
 
 namespace Tenkoru.Enemies;
@@ -45,7 +44,7 @@ public abstract class Enemy : Component
 
     /// <summary>Holder of the floating health bar; always turned against the enemy so the bar keeps facing the camera.</summary>
     public Transform? HealthbarParent;
-    public Healthbar? Healthbar;
+    public IHealthBar? Healthbar;
     public ParticleEmitter? HitEmitter;
     public ParticleEmitter? CritEmitter;
     public ParticleEmitter? FireFieldEmitter;
@@ -118,9 +117,9 @@ public abstract class Enemy : Component
         if (_currentHealth <= 0)
             return;
         ShakeCamera();
-        HitFeedback.EnemyStruck(this, crit, lethal: amount >= _currentHealth);
+        HitFeedback.EnemyStruck(this, HitEmitter, SamuraiX, crit, lethal: amount >= _currentHealth);
         var textPosition = Transform.Position + new Vector3(0f, DamageTextHeight, 0f);
-        var texts = FloatingTextSpawner.Instance;
+        var texts = FightHud.Numbers;
         if (crit)
             texts?.SpawnCritText(NumberTexts.Of(amount), textPosition, false);
         else if (doubleStrike)
@@ -153,11 +152,13 @@ public abstract class Enemy : Component
         PushBack();
     }
 
+    private static float? SamuraiX => Player.Instance is { } samurai ? samurai.Transform.Position.X : null;
+
     public void TakeElementalDamage(int amount, PerkType element)
     {
         if (_currentHealth <= 0)
             return;
-        FloatingTextSpawner.Instance?.SpawnElementalText(element, NumberTexts.Of(amount),
+        FightHud.Numbers?.SpawnElementalText(element, NumberTexts.Of(amount),
             Transform.Position + new Vector3(0f, ElementalTextHeight, 0f));
         _currentHealth -= amount;
         if (_currentHealth <= 0)
@@ -171,9 +172,9 @@ public abstract class Enemy : Component
         if (_currentHealth <= 0)
             return;
         ShakeCamera();
-        HitFeedback.EnemyStruck(this, critical: true, lethal: true);
+        HitFeedback.EnemyStruck(this, HitEmitter, SamuraiX, critical: true, lethal: true);
         SfxPlayer.PlaySound(SfxPlayer.SoundEffects.ImpactBody);
-        FloatingTextSpawner.Instance?.SpawnCritText(NumberTexts.Of(_currentHealth),
+        FightHud.Numbers?.SpawnCritText(NumberTexts.Of(_currentHealth),
             Transform.Position + new Vector3(0f, DamageTextHeight, 0f), false);
         HealBloodlust();
         _currentHealth = 0;

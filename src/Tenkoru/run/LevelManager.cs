@@ -2,7 +2,6 @@ using Tenkoru.Enemies;
 using Tenkoru.Platform;
 using Tenkoru.Samurai;
 using Tenkoru.Progression;
-using Tenkoru.Screens;
 using Tenkoru.Services;
 
 namespace Tenkoru.Run;
@@ -100,7 +99,7 @@ public sealed class LevelManager : Component
             PerkDistributor.Instance?.SetBlockedPerks(_activeLevel.BlockedPerkEnums);
         yield return Wait.Seconds(SceneStartDelay);
         SfxPlayer.PlayFightBgm();
-        UiManager.Instance?.HideOverlay();
+        FightHud.Board?.HideOverlay();
     }
 
     /// <summary>The tap-to-draw prompt: the samurai draws the sword, whose animation calls back the first stage.</summary>
@@ -117,8 +116,8 @@ public sealed class LevelManager : Component
         _stepsBeaten = _activeLevel.CurrentStageId;
         _currentStage = CurrentLevel.Required.GetStageById(_activeLevel.CurrentStageId);
         _enemyCountLeft = _currentStage.Steps.Length;
-        UiManager.Instance?.ResetStageOverview(StagesShown);
-        UiManager.Instance?.ResetEnemyCounter(_enemyCountLeft, true);
+        FightHud.Board?.ResetStageOverview(StagesShown);
+        FightHud.Board?.ResetEnemyCounter(_enemyCountLeft, true);
     }
 
     /// <summary>The stage-start checkpoint: the player as it stands now goes into the run record, the last stage is paid, and the record is saved.</summary>
@@ -155,7 +154,7 @@ public sealed class LevelManager : Component
 
     private IEnumerator<Wait> PlayCurrentStage()
     {
-        UiManager.Instance?.ShowStageIndicator(_activeLevel.CurrentStageId + 1, StagesShown);
+        FightHud.Board?.ShowStageIndicator(_activeLevel.CurrentStageId + 1, StagesShown);
         yield return Wait.Seconds(StageIntroDelay);
         StageRunning = true;
         foreach (var step in _currentStage.Steps)
@@ -183,11 +182,11 @@ public sealed class LevelManager : Component
         var coins = CoinSpawner.Instance;
         coins?.SetHudMoneyValue();
         _earnedThisStage = coins?.EarnedMoney ?? 0;
-        UiManager.Instance?.ShowCoinContainer();
+        FightHud.Board?.ShowCoinContainer();
         yield return Wait.Seconds(CoinPayoutDelay);
         if (coins is not null)
             yield return Wait.For(Tasks.Run(coins.MoveToHud(), GameObject));
-        UiManager.Instance?.HideCoinContainer();
+        FightHud.Board?.HideCoinContainer();
         yield return Wait.Seconds(AfterPayoutDelay);
         FacebookStarter.Instance?.LogCompletedStage(AnalyticsStageNumber(_activeLevel.CurrentStageId, _activeLevel.CurrentLevelNumber));
         EndOfStage();
@@ -229,8 +228,8 @@ public sealed class LevelManager : Component
         EarnedXpThisRound = 0;
         YondoGameManager.SaveCurrentGame();
         PlayerController.EndOfGameAnimation();
-        UiManager.Instance?.HideHud();
-        UiManager.Instance?.VictoryBanner?.Show();
+        FightHud.Board?.HideHud();
+        FightHud.Board?.ShowVictoryBanner();
         SfxPlayer.PlayLevelUpSound();
         Invoke(nameof(ShowEndScreen), EndScreenDelay);
     }
@@ -240,7 +239,7 @@ public sealed class LevelManager : Component
         _activeLevel.CurrentStageId++;
         _currentStage = CurrentLevel.Required.GetStageById(_activeLevel.CurrentStageId);
         _enemyCountLeft = _currentStage.Steps.Length;
-        UiManager.Instance?.ResetEnemyCounter(_enemyCountLeft, false);
+        FightHud.Board?.ResetEnemyCounter(_enemyCountLeft, false);
         PlayStage();
     }
 
@@ -249,10 +248,7 @@ public sealed class LevelManager : Component
 
     public void ShowEndScreen()
     {
-        if (GameOverScreen.Instance is not { } screen)
-            return;
-        screen.PlayerHasWon = true;
-        screen.ShowDeathView();
+        FightHud.RunEnd?.ShowWonView();
     }
 
     /// <summary>Called by the game-over screen when its death view opens for a death.</summary>
@@ -265,7 +261,7 @@ public sealed class LevelManager : Component
     {
         ActiveEnemies.Remove(enemy);
         _enemyCountLeft--;
-        UiManager.Instance?.SetEnemyCounter(_enemyCountLeft);
+        FightHud.Board?.SetEnemyCounter(_enemyCountLeft);
     }
 
     /// <summary>

@@ -4,7 +4,6 @@ using Tenkoru.Enemies;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
 using Tenkoru.Run;
-using Tenkoru.Screens;
 using Tenkoru.Services;
 using Tenkoru.Tuning;
 
@@ -219,7 +218,7 @@ public sealed partial class Player : Component
     }
 
     /// <summary>While the pause holds the game, taps and keys start nothing that would play out after it.</summary>
-    private static bool GamePaused => UiManager.Instance is { IsDestroyed: false, HoldsInput: true };
+    private static bool GamePaused => FightHud.Panel is { IsDestroyed: false, HoldsInput: true };
 
     private static Enemy? ClosestEnemy(float x, ActionDirection side) => LevelManager.Instance?.GetClosestEnemy(x, side);
 
@@ -357,9 +356,9 @@ public sealed partial class Player : Component
         {
             // A full meter stays full: the combo never goes past what the whirlwind needs (and what a save may hold).
             _currentComboValue = Math.Min(_currentComboValue + ComboPointsPerHit, UltimateComboPoints);
-            UiManager.Instance?.SetComboProgress(_currentComboValue);
+            FightHud.Panel?.SetComboProgress(_currentComboValue);
             if (_currentComboValue >= UltimateComboPoints && _tutorialStage >= 3)
-                UiManager.Instance?.ShowUltimateButton();
+                FightHud.Panel?.ShowUltimateButton();
             _attackWasCombo = false;
         }
 
@@ -395,7 +394,7 @@ public sealed partial class Player : Component
     public void ShowGameUi()
     {
         LevelManager.Instance?.LoadFirstStage();
-        UiManager.Instance?.ShowHud();
+        FightHud.Board?.ShowHud();
     }
 
     public void StartFirstRound() => LevelManager.Instance?.PlayStage();

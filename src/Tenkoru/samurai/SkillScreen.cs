@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tenkoru.Platform;
 using Tenkoru.Run;
-using Tenkoru.Screens;
 using Tenkoru.Services;
 using Tenkoru.Tuning;
 
@@ -279,7 +278,7 @@ public sealed class SkillScreen : Component
             return;
         var at = samurai.Transform.Position;
         Tenkoru.Effects.Sparks.Instance?.Firework(at + new Vector3(0f, FlourishHeight, 0f));
-        FloatingTextSpawner.Instance?.SpawnPositiveText(doubled ? $"{perk.PerkName} {DoubledMark}" : perk.PerkName, at + new Vector3(0f, Player.NumberHeight, 0f), true);
+        FightHud.Numbers?.SpawnPositiveText(doubled ? $"{perk.PerkName} {DoubledMark}" : perk.PerkName, at + new Vector3(0f, Player.NumberHeight, 0f), true);
     }
 
     private void StartContinue() => Tasks.Run(DelayUntilGo(), GameObject);

@@ -13,7 +13,7 @@ namespace Tenkoru.Screens;
 /// up the stages reached and the money earned; confirming it closes the run and returns to the start screen.
 /// The views can be driven with the arrow keys and Enter as well as by taps.
 /// </summary>
-public sealed class GameOverScreen : Component
+public sealed class GameOverScreen : Component, IRunEndView
 {
     public const int CountdownStart = 10;
     public const int FailuresThatRevive = 3;
@@ -65,7 +65,11 @@ public sealed class GameOverScreen : Component
     public bool WatchingReviveAd => _watchingReviveAd;
     public bool CountdownRunning => _countdownHandle is { IsRunning: true };
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        FightHud.RunEnd = this;
+    }
 
     protected override void OnDestroy()
     {
@@ -98,6 +102,13 @@ public sealed class GameOverScreen : Component
     }
 
     /// <summary>The player died, or the level was won: the death view opens.</summary>
+    /// <summary>The last stage is won: the same view, with the victory's title.</summary>
+    public void ShowWonView()
+    {
+        PlayerHasWon = true;
+        ShowDeathView();
+    }
+
     public void ShowDeathView()
     {
         if (!PlayerHasWon)

@@ -63,7 +63,7 @@ public sealed class SponsorVideo : Component
         canvas.SortOrder = SortOrder;
         canvasObject.AddComponent<UiRect>().Stretch(0f);
         var video = canvasObject.AddComponent<SponsorVideo>();
-        var tall = canvasObject.AddComponent<Tenkoru.Screens.TallLayout>();
+        var tall = canvasObject.AddComponent<Tenkoru.Figures.TallLayout>();
 
         var panel = HudStyle.Stretched(canvasObject, ViewName);
         HudStyle.Fill(panel, Night).BlocksTaps = true;

@@ -6,6 +6,8 @@ using Tenkoru.Tests.Harness;
 using Tenkoru.Tests.Services;
 using Tenkoru.Tests.Run;
 
+using Tenkoru.Scenes;
+
 namespace Tenkoru.Tests.Menu;
 
 public sealed class GameManagerTests

@@ -7,6 +7,8 @@ using Tenkoru.Tests.Menu;
 using Tenkoru.Tests.Run;
 using Tenkoru.Tuning;
 
+using Tenkoru.Scenes;
+
 namespace Tenkoru.Tests.PostGame;
 
 /// <summary>

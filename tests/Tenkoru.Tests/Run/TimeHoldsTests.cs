@@ -72,12 +72,12 @@ public sealed class TimeHoldsTests
         enemy.TakeDamage(new Hit(10, true, false, true));
         Assert.Equal(HitStop.SlowScale, Scale);
 
-        UiManager.Instance.Pause();
+        UiManager.Instance!.Pause();
         arena.RunFrames(HitStop.StopFrames + 5);
         Assert.Equal(0f, Scale);
         Assert.True(HitStop.Instance!.IsStopping);
 
-        UiManager.Instance.Continue();
+        UiManager.Instance!.Continue();
         Assert.True(arena.Game.RunUntil(() => Scale > 0f, UiManager.ContinueDelay + 0.2f));
         Assert.Equal(HitStop.SlowScale, Scale);
         arena.RunFrames(HitStop.StopFrames);
@@ -91,9 +91,9 @@ public sealed class TimeHoldsTests
         var game = GameHarness.StartLevel(1, GameHarness.LessonSave(tutorialStage: 0, introSeen: true));
         game.DrawSwordAndFight();
         Assert.True(game.RunUntil(() => TimeHolds.IsHeld(TimeHold.Lesson), 30f));
-        UiManager.Instance.Pause();
+        UiManager.Instance!.Pause();
 
-        UiManager.Instance.Quit();
+        UiManager.Instance!.Quit();
         Assert.True(game.WaitForMenu(5f));
 
         Assert.Equal(1f, Scale);
@@ -111,9 +111,9 @@ public sealed class TimeHoldsTests
         var rig = PerkScreenRig.Open(options: new GameOptions { NoAds = true });
         rig.TapOffer(0);
         return new Fight(rig.Game, TimeHold.PerkScreen, TimeHold.Pause,
-            () => UiManager.Instance.Pause(),
+            () => UiManager.Instance!.Pause(),
             () => Assert.True(rig.Tap(PerkScreenBuilder.TakeButtonName)),
-            () => UiManager.Instance.Continue());
+            () => UiManager.Instance!.Continue());
     }
 
     private static Fight LessonAndPopup()
@@ -133,9 +133,9 @@ public sealed class TimeHoldsTests
         rig.DieAndReachOffer();
         rig.AskForVideo();
         return new Fight(rig.Game, TimeHold.Popup, TimeHold.Pause,
-            () => UiManager.Instance.Pause(),
+            () => UiManager.Instance!.Pause(),
             () => rig.Ads.FinishVideo(),
-            () => UiManager.Instance.Continue());
+            () => UiManager.Instance!.Continue());
     }
 
     public static TheoryData<string, bool> Fights => new()
@@ -192,13 +192,13 @@ public sealed class TimeHoldsTests
         Assert.True(rig.Tap(PerkScreenBuilder.TakeButtonName));
         Assert.Equal(1f, Scale);
         // The pause taken in the second before the next stage is not given back by a second take of the gift.
-        UiManager.Instance.Pause();
+        UiManager.Instance!.Pause();
         rig.Screen.FinalizeSkillChoice();
         rig.Game.RunSeconds(2f);
         Assert.Equal(0f, Scale);
         Assert.Single(rig.Taken);
 
-        UiManager.Instance.Continue();
+        UiManager.Instance!.Continue();
         var stage = rig.StageId;
         Assert.True(rig.Until(() => rig.StageId == stage + 1, UiManager.ContinueDelay + SkillScreen.ContinueDelay + 0.2f));
     }

@@ -8,7 +8,7 @@ namespace Tenkoru.Tests.Screens;
 
 public class HudTests
 {
-    private static UiManager Hud => UiManager.Instance;
+    private static UiManager Hud => UiManager.Instance!;
 
     [Fact]
     public void The_hud_shows_the_run_once_the_sword_is_drawn()

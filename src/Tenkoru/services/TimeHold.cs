@@ -1,4 +1,4 @@
-namespace Tenkoru.Run;
+namespace Tenkoru.Services;
 
 /// <summary>The reasons the fight's time may be held; each is taken and released by its own owner.</summary>
 public enum TimeHold
