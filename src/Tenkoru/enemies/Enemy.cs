@@ -397,6 +397,16 @@ public abstract class Enemy : Component
     {
         VerifyDirection();
         var distance = MathF.Abs(PlayerLocalX() - Transform.LocalPosition.X);
+        if (RoomBehindAnother(distance) is { } room)
+        {
+            // Pushed onto the one ahead (a lunge carried the samurai into the line, and a broad body stepped back to
+            // its fighting distance): it gives way along the road until the line has its room, so neither hides the other.
+            if (room < QueueSpacing - QueueGive)
+                StepAway();
+            else
+                SetWalking(false);
+            return null;
+        }
         if (distance <= arrivalDistance)
         {
             SetWalking(false);
@@ -417,6 +427,58 @@ public abstract class Enemy : Component
         else
             WalkStep();
         return null;
+    }
+
+    /// <summary>
+    /// Room along the road, centre to centre, that an enemy keeps behind one of its side standing nearer the samurai,
+    /// so a crowd waits in a line and every figure of it shows.
+    /// </summary>
+    public const float QueueSpacing = 1.3f;
+
+    /// <summary>How much closer than <see cref="QueueSpacing"/> a waiting enemy lets the one ahead come before it steps back.</summary>
+    public const float QueueGive = 0.25f;
+
+    /// <summary>
+    /// The room to the nearest living enemy of this side that stands nearer the samurai, when it is less than
+    /// <see cref="QueueSpacing"/>; null when the way is clear. Of two on the very same spot the one that came first
+    /// goes ahead.
+    /// </summary>
+    private float? RoomBehindAnother(float distance)
+    {
+        if (LevelManager.Instance is not { } level)
+            return null;
+        var samuraiX = PlayerLocalX();
+        var side = MathF.Sign(Transform.LocalPosition.X - samuraiX);
+        var before = true;
+        float? room = null;
+        foreach (var other in level.ActiveEnemies)
+        {
+            if (ReferenceEquals(other, this))
+            {
+                before = false;
+                continue;
+            }
+            if (other.IsDying || other.CurrentHealth <= 0 || !other.GameObject.ActiveInHierarchy)
+                continue;
+            var otherX = other.Transform.LocalPosition.X;
+            if (MathF.Sign(otherX - samuraiX) != side)
+                continue;
+            var otherDistance = MathF.Abs(otherX - samuraiX);
+            var ahead = otherDistance < distance || otherDistance == distance && before;
+            if (ahead && distance - otherDistance < (room ?? QueueSpacing))
+                room = distance - otherDistance;
+        }
+        return room;
+    }
+
+    /// <summary>One step back along the road, away from the samurai.</summary>
+    private void StepAway()
+    {
+        SetWalking(true);
+        var away = _targetDirection == DirectionToPlayer.Right ? -1f : 1f;
+        var position = Transform.LocalPosition;
+        position.X += away * MovementSpeed * _animatorSpeed * Time.DeltaTime;
+        Transform.LocalPosition = position;
     }
 
     /// <summary>The blow of a close-combat kind, once <see cref="ApproachToStrike"/> finds it ready.</summary>

@@ -40,6 +40,13 @@ public sealed class GameOverScreen : Component, IRunEndView
     public Label? RewardTitle;
     public Label? StagesTotal;
 
+    /// <summary>What a tall window adds: the run so far beside the revive offer, and the rank and gifts in the reward view.</summary>
+    public Label? OfferStage;
+    public Label? OfferMoney;
+    public Label? OfferDan;
+    public Label? RewardDan;
+    public Label? RewardGifts;
+
     /// <summary>The buttons the keyboard moves between, left to right, in the countdown view and in the reward view.</summary>
     public Button[] CountdownButtons = [];
     public Button[] RewardButtons = [];
@@ -130,6 +137,7 @@ public sealed class GameOverScreen : Component, IRunEndView
         Countdown.Text = CountdownStart.ToString("D");
         if (!YondoGameManager.SaveGame.ActiveLevelState.ReviveUsed && !PlayerHasWon)
         {
+            ShowRunSoFar(YondoGameManager.SaveGame.ActiveLevelState);
             CountdownView.Show();
             return;
         }
@@ -219,6 +227,10 @@ public sealed class GameOverScreen : Component, IRunEndView
             // "best 41" is a little wider than "/ 30": it runs on into the margin rather than onto a second line.
             StagesTotal.WordWrap = false;
         }
+        if (RewardDan is not null)
+            RewardDan.Text = string.Format(Texts.Dan, RankOf(run));
+        if (RewardGifts is not null)
+            RewardGifts.Text = GiftNames(run);
         if (RewardTitle is not null)
             RewardTitle.Text = won ? $"<#FFD166>{Texts.LevelCleared}</color>" : Texts.RunOver;
         RewardView.Show();
@@ -262,6 +274,31 @@ public sealed class GameOverScreen : Component, IRunEndView
     }
 
     private bool _runEnded;
+
+    /// <summary>The stage the samurai fell in, the coins of the run and his rank, beside the revive offer.</summary>
+    private void ShowRunSoFar(ActiveLevelState run)
+    {
+        if (OfferStage is not null)
+            OfferStage.Text = CurrentLevel.Required.IsSurvival
+                ? (run.CurrentStageId + 1).ToString("D")
+                : $"{run.CurrentStageId + 1:D} / {CurrentLevel.Required.NumberOfStages:D}";
+        if (OfferMoney is not null)
+            OfferMoney.Text = IdleNumberConverter.GetFormattedResourceText(run.CurrentEarnedMoney, false);
+        if (OfferDan is not null)
+            OfferDan.Text = string.Format(Texts.Dan, RankOf(run));
+    }
+
+    /// <summary>The samurai's rank now: the record keeps it only as each stage begins.</summary>
+    private static int RankOf(ActiveLevelState run) => Player.Instance is { IsDestroyed: false } player ? player.Level : run.CurrentPlayerLevel;
+
+    /// <summary>The gifts taken in the run, by name, a doubled one marked so; a dash when none was taken.</summary>
+    private static string GiftNames(ActiveLevelState run)
+    {
+        if (run.ActivePerks.Count == 0)
+            return "-";
+        return string.Join(",  ", run.ActivePerks.Select(type =>
+            run.DoubledPerks.Contains(type) ? $"{PerkCatalog.Get(type).PerkName} x2" : PerkCatalog.Get(type).PerkName));
+    }
 
     public void RestartGame() => Tenkoru.Platform.Scenes.LoadScene(0);
 

@@ -73,8 +73,11 @@ public sealed class EndOfRunLookTests
         var rig = GameOverRig.Fight();
         LayoutScreens.Prepared(new LayoutScreens.Shape(width, height), rig.Game);
         rig.DieAndReachOffer();
-        var parts = new[] { "DeathTitle", "RiseAgain", "CountdownRing", "WatchVideoButton", "HurryButton", "HurryHint" }
-            .Select(name => rig.Game.FindAll<UiRect>().Single(r => r.GameObject.Name == name).GetScreenRect()).ToList();
+        // The run so far shows between the dial and the buttons only where a tall window has room for it.
+        var parts = new[] { "DeathTitle", "RiseAgain", "CountdownRing", "RunSoFar", "WatchVideoButton", "HurryButton", "HurryHint" }
+            .Select(name => rig.Game.FindAll<UiRect>().SingleOrDefault(r => r.GameObject.Name == name))
+            .Where(part => part is { GameObject.ActiveInHierarchy: true }).Select(part => part!.GetScreenRect()).ToList();
+        Assert.True(parts.Count >= 6, $"only {parts.Count} parts of the offer show");
         var top = parts.Min(p => p.Top);
         var bottom = parts.Max(p => p.Bottom);
         // One piece: no bare gap between one part and the next wider than a fifth of the window.
