@@ -81,10 +81,10 @@ public static class Armour
     /// Rows of plates under <paramref name="parent"/>, as a holder named <paramref name="name"/> whose top middle is
     /// <paramref name="top"/>: <paramref name="rows"/> plates of <paramref name="plate"/>, each <paramref name="step"/>
     /// below the last (a step shorter than a plate lets each overlap the one below) and <paramref name="flare"/> wider,
-    /// held by two cords down each side. Turn the holder to splay the rows.
+    /// held by two cords down each side (left off for pieces too small to show them). Turn the holder to splay the rows.
     /// </summary>
     public static GameObject Lames(GameObject parent, string name, Vector3 top, int rows, Vector3 plate, float step, Colours colours,
-        float flare = 0f)
+        float flare = 0f, bool cords = true)
     {
         var holder = Bone(parent, name, top);
         for (var row = 0; row < rows; row++)
@@ -96,6 +96,8 @@ public static class Armour
             Part(holder, $"Edge{row}", Primitive.Box, middle - new Vector3(0f, plate.Y * 0.5f - 0.012f, 0f),
                 size + new Vector3(0.008f, -size.Y + 0.022f, 0.008f), colours.Cord);
         }
+        if (!cords)
+            return holder;
         var height = plate.Y + step * (rows - 1);
         var widest = plate + new Vector3(flare * (rows - 1), 0f, flare * (rows - 1) * plate.Z / MathF.Max(plate.X, 1e-3f));
         foreach (var side in new[] { -1f, 1f })

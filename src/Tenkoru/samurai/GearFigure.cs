@@ -97,8 +97,8 @@ public sealed class GearFigure : Component
                     var kabuto = Armour.Kabuto(head.GameObject, PiecePrefix + "Kabuto", new Vector3(0f, 0.1f, 0f), 1f, look.Main,
                         Plates(look), look.Accent, tier >= 1 ? Armour.Crest.Horns : Armour.Crest.Badge, rows: 2 + Math.Min(tier, 1), mask: tier >= 2);
                     _pieces.Add(kabuto);
-                    Hide("Rig/Torso/Head/Topknot");
-                    Hide("Rig/Torso/Head/TopknotTie");
+                    foreach (var under in new[] { "Topknot", "TopknotTie", "HeadbandKnot", "HeadbandTail", "HeadbandTail2" })
+                        Hide("Rig/Torso/Head/" + under);
                 }
                 break;
             case GearType.Breastplate:
@@ -128,7 +128,7 @@ public sealed class GearFigure : Component
                             var radians = angle * MathF.PI / 180f;
                             var tasset = Armour.Lames(torso.GameObject, PiecePrefix + $"Kusazuri{i}",
                                 new Vector3(MathF.Sin(radians) * 0.24f, 0.02f, MathF.Cos(radians) * 0.22f), rows: 2,
-                                plate: new Vector3(0.26f, 0.1f, 0.05f), step: 0.085f, Plates(look), flare: 0.02f);
+                                plate: new Vector3(0.26f, 0.1f, 0.05f), step: 0.085f, Plates(look), flare: 0.02f, cords: false);
                             tasset.Transform.LocalEulerAngles = new Vector3(-12f, angle, 0f);
                             _pieces.Add(tasset);
                         }
@@ -142,7 +142,7 @@ public sealed class GearFigure : Component
                         continue;
                     Piece(forearm, "Kote", Primitive.Capsule, new Vector3(0f, -0.16f, 0f), new Vector3(0.17f, 0.3f, 0.17f), look.Main);
                     _pieces.Add(Armour.Lames(forearm.GameObject, PiecePrefix + "Splints", new Vector3(0f, -0.04f, 0f), rows: 2 + Math.Min(tier, 1),
-                        plate: new Vector3(0.19f, 0.07f, 0.19f), step: 0.075f, Plates(look), flare: -0.01f));
+                        plate: new Vector3(0.19f, 0.07f, 0.19f), step: 0.075f, Plates(look), flare: -0.01f, cords: false));
                     Piece(forearm, "Tekko", Primitive.Box, new Vector3(0f, -0.33f, 0.01f), new Vector3(0.14f, 0.07f, 0.15f), look.Main);
                     Piece(forearm, "Band", Primitive.Cylinder, new Vector3(0f, -0.28f, 0f), new Vector3(0.18f, 0.035f, 0.18f), look.Accent);
                 }

@@ -191,7 +191,7 @@ public static class PlayerBuilder
         foreach (var (name, side) in new[] { ("LegL", -1f), ("LegR", 1f) })
         {
             var leg = Bone(rig, name, new Vector3(0.14f * side, -0.1f, 0f));
-            Limb(leg, "Thigh", new Vector3(0f, 0.01f, 0f), 0.46f, 0.28f, 0.21f, Hakama, depth: 1.08f);
+            Limb(leg, "Thigh", new Vector3(0f, 0.01f, 0f), 0.46f, 0.25f, 0.2f, Hakama);
             var shin = Bone(leg, name == "LegL" ? "ShinL" : "ShinR", new Vector3(0f, -0.42f, 0f));
             Limb(shin, "Shin", new Vector3(0f, 0.02f, 0f), 0.4f, 0.21f, 0.16f, Hakama, depth: 1.1f);
             // The hakama's wide legs open out over the ankle.

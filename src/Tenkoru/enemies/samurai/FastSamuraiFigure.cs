@@ -31,7 +31,7 @@ public static class FastSamuraiFigure
             var angle = -67.5f + i * 45f;
             var direction = new Vector3(MathF.Sin(angle * MathF.PI / 180f), 0f, MathF.Cos(angle * MathF.PI / 180f));
             var tasset = Armour.Lames(bones.Hips, $"Tasset{i}", direction * 0.22f + new Vector3(0f, 0.04f, 0f), rows: 3,
-                plate: new(0.24f, 0.1f, 0.05f), step: 0.085f, plates, flare: 0.015f);
+                plate: new(0.24f, 0.1f, 0.05f), step: 0.085f, plates, flare: 0.015f, cords: false);
             tasset.Transform.LocalEulerAngles = new(-14f, angle, 0f);
         }
         Part(bones.Head, "Face", Primitive.Sphere, new(0f, 0.13f, 0.02f), new(0.26f, 0.28f, 0.26f), skin);
