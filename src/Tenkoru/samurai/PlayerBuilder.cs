@@ -121,7 +121,8 @@ public static class PlayerBuilder
         Part(torso, "HaoriHem", Primitive.Box, new Vector3(0f, 0.2f, -0.02f), new Vector3(0.66f, 0.08f, 0.4f), HaoriTrim);
         Part(torso, "Sash", Primitive.Box, new Vector3(0f, 0.08f, 0f), new Vector3(0.6f, 0.14f, 0.42f), Sash);
         Part(torso, "SashKnot", Primitive.Box, new Vector3(0.12f, 0.02f, 0.22f), new Vector3(0.14f, 0.2f, 0.06f), Sash);
-        Part(torso, "Hakama", Primitive.Cone, new Vector3(0f, -0.22f, 0f), new Vector3(0.62f, 0.5f, 0.5f), Hakama);
+        // The hakama flares from under the sash to the knees, a skirt wide enough to take in both thighs.
+        Part(torso, "Hakama", Primitive.Cone, new Vector3(0f, -0.02f, 0f), new Vector3(0.78f, 0.96f, 0.6f), Hakama);
     }
 
     private static GameObject BuildHead(GameObject rig)
