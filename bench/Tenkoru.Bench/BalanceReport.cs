@@ -80,13 +80,13 @@ public static class BalanceReport
         host.RunFrame();
         AutoplayBot.Attach(engine, seed, player);
 
-        var level = LevelManager.Instance;
+        var level = LevelManager.Required;
         var frames = (int)(RunTimeLimit / host.Step);
         var won = false;
         for (var frame = 0; frame < frames; frame++)
         {
             host.RunFrame();
-            if (Samurai.Player.Instance.PlayerIsDead)
+            if (Samurai.Player.Required.PlayerIsDead)
                 break;
             if (GameOverScreen.Instance is { PlayerHasWon: true })
             {

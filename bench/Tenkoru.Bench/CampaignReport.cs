@@ -246,7 +246,7 @@ public static class CampaignReport
             for (var level = 0; level < Levels; level++)
                 if (firstWins[level] == 0 && save.LevelStepsCompleted[level] >= Gear.StagesPerLevel)
                     firstWins[level] = runs;
-            if (soak && runs >= runLimit && scene == Tenkoru.Menu.MenuScene.SceneName && Tenkoru.Menu.MainMenu.Live is { MenuShown: true })
+            if (soak && runs >= runLimit && scene == Tenkoru.Scenes.MenuScene.SceneName && Tenkoru.Menu.MainMenu.Live is { MenuShown: true })
                 break;
             var lastWin = firstWins[Levels - 1];
             if (!soak && (runs > runLimit || (lastWin > 0 && runs > lastWin + RunsAfterLastWin)))
@@ -282,7 +282,7 @@ public static class CampaignReport
     private static int PostGameProgress(YondoSaveGame save) => save.TrialStepsCompleted.Sum() + save.SurvivalBestStage.Sum();
 
     private static bool IsLevelScene(string? scene) =>
-        scene is not null && scene != Tenkoru.Menu.MenuScene.SceneName && scene.StartsWith("Level", StringComparison.Ordinal);
+        scene is not null && scene != Tenkoru.Scenes.MenuScene.SceneName && scene.StartsWith("Level", StringComparison.Ordinal);
 
     /// <summary>
     /// The record after a menu visit holds together: money never negative, focus within 0..20, each item boost the

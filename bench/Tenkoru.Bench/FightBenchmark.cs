@@ -68,7 +68,7 @@ public static class FightBenchmark
     {
         var host = StartBusyStage(crowd, seed: 11);
         host.RunFrames(SettleFrames);
-        var player = LevelManager.Instance.PlayerController;
+        var player = LevelManager.Required.PlayerController;
         var fewestAlive = int.MaxValue;
         var wall = new double[Chunks];
         var processor = new double[Chunks];
@@ -81,7 +81,7 @@ public static class FightBenchmark
             for (var frame = 0; frame < ChunkFrames; frame++)
             {
                 host.RunFrame();
-                fewestAlive = Math.Min(fewestAlive, LevelManager.Instance.ActiveEnemies.Count);
+                fewestAlive = Math.Min(fewestAlive, LevelManager.Required.ActiveEnemies.Count);
             }
             processor[chunk] = (ThreadClock.Microseconds() - startedOnThread) / ChunkFrames;
             wall[chunk] = Stopwatch.GetElapsedTime(started).TotalMicroseconds / ChunkFrames;
@@ -104,7 +104,7 @@ public static class FightBenchmark
     {
         var clock = Stopwatch.StartNew();
         var host = StartLevel(LevelSeed, strongCharacter: true);
-        var level = LevelManager.Instance;
+        var level = LevelManager.Required;
         var limit = (int)(LevelTimeLimit / host.Step);
         var won = false;
         var frames = 0;

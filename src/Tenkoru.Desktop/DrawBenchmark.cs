@@ -226,7 +226,7 @@ internal static class DrawBenchmark
     }
 
     private static bool StillBusy(Engine engine) =>
-        engine.Scenes.ActiveScene is { Index: > 0 } && LevelManager.StageRunning && !LevelManager.Instance.PlayerController.PlayerIsDead;
+        engine.Scenes.ActiveScene is { Index: > 0 } && LevelManager.StageRunning && !LevelManager.Required.PlayerController.PlayerIsDead;
 
     private static void TakePicture(Engine engine, FrameDrawer drawer, string path)
     {

@@ -33,7 +33,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             return null;
         }
         var audio = new RaylibAudio();
-        engine.Services.Audio = new AudioManager(audio, engine.Random);
+        engine.Services.Audio = new AudioManager(audio, engine.LooksRandom);
         return audio;
     }
 

@@ -12,10 +12,9 @@ internal static class GameProcess
         // The tests run from tests/Tenkoru.Desktop.Tests/bin/<configuration>/net10.0; the game builds beside them.
         var here = AppContext.BaseDirectory;
         var configuration = new DirectoryInfo(here).Parent!.Name;
-        var root = FindRoot(here);
         var buildDir = Environment.GetEnvironmentVariable("TENKORU_BUILD_DIR");
         var dll = string.IsNullOrEmpty(buildDir)
-            ? Path.Combine(root, "src", "Tenkoru.Desktop", "bin", configuration, "net10.0", "Tenkoru.Desktop.dll")
+            ? Path.Combine(FindRoot(here), "src", "Tenkoru.Desktop", "bin", configuration, "net10.0", "Tenkoru.Desktop.dll")
             : Path.Combine(buildDir, "bin", "Tenkoru.Desktop", configuration, "net10.0", "Tenkoru.Desktop.dll");
         if (!File.Exists(dll))
             throw new FileNotFoundException($"The game was not built at {dll}.");
@@ -30,14 +29,18 @@ internal static class GameProcess
         throw new DirectoryNotFoundException($"No Tenkoru.slnx above {start}.");
     }
 
-    public static Result Run(IEnumerable<string> gameArgs, TimeSpan timeout)
+    /// <summary>
+    /// Runs the game to its end. With <paramref name="screen"/> ("2600x1400") it always runs under an Xvfb server of
+    /// that size, so a window larger than the current display keeps the size it asked for.
+    /// </summary>
+    public static Result Run(IEnumerable<string> gameArgs, TimeSpan timeout, string? screen = null)
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (string.IsNullOrEmpty(display))
+        if (string.IsNullOrEmpty(display) || screen is not null)
         {
             start.FileName = "xvfb-run";
-            foreach (var arg in new[] { "-a", "-s", "-screen 0 1600x900x24", "dotnet", ExecutablePath() })
+            foreach (var arg in new[] { "-a", "-s", $"-screen 0 {screen ?? "1600x900"}x24", "dotnet", ExecutablePath() })
                 start.ArgumentList.Add(arg);
         }
         else

@@ -35,6 +35,7 @@ public sealed class Engine
         Clock = clock ?? new SystemClock();
         LogSink = log ?? new MemoryLog();
         Random = new RandomSource(seed);
+        LooksRandom = new RandomSource(unchecked(seed * 7919 + 17));
         Time = new GameTime();
         Input = new InputState();
         Screen = new ScreenState();
@@ -75,6 +76,13 @@ public sealed class Engine
     /// <summary>The values this engine holds for the game's <see cref="EngineSlot{T}"/>s.</summary>
     public EngineSlots Slots { get; } = new();
     public RandomSource Random { get; set; }
+
+    /// <summary>
+    /// The random source of what is only seen and heard (particles, shakes, the pitch of sounds): it draws as often
+    /// as the picture wants without moving the fight's own draws, so a seeded fight plays the same whatever its
+    /// particles, shakes or sounds, and whether time stands while they play.
+    /// </summary>
+    public RandomSource LooksRandom { get; set; }
     public IClock Clock { get; set; }
     public ILogSink LogSink { get; set; }
     public bool QuitRequested { get; private set; }

@@ -92,7 +92,7 @@ public sealed class CameraRig : Component
             if (Progress(_shakes[i]) > Progress(_shakes[slot]))
                 slot = i;
         }
-        var random = Engine.Require().Random;
+        var random = Engine.Require().LooksRandom;
         _shakes[slot] = new ActiveShake
         {
             Preset = preset,

@@ -109,7 +109,7 @@ public sealed class ParticleEmitter : Component
     public void Emit(int count)
     {
         EnsureCapacity();
-        var random = Engine.Require().Random;
+        var random = Engine.Require().LooksRandom;
         var origin = Transform.Position;
         var axis = Transform.TransformDirection(Direction.LengthSquared() > 0f ? Vector3.Normalize(Direction) : Vector3.UnitY);
         var calm = Calm;

@@ -15,7 +15,7 @@ public sealed class PlatformServices
         AppEvents = new LocalAppEvents(GameThread, () => _engine.Clock.UtcNow);
         Notifications = new LocalNotifications(() => _engine.Clock.UtcNow);
         Web = new OfflineWebRequests(GameThread);
-        Audio = new AudioManager(new SilentAudioBackend(), () => _engine.Random);
+        Audio = new AudioManager(new SilentAudioBackend(), () => _engine.LooksRandom);
     }
 
     /// <summary>Where outside work posts its results; they run on the game thread at the start of the next frame.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Tenkoru.Figures;
 using Tenkoru.Platform;
-using Tenkoru.Screens;
 
 namespace Tenkoru.Effects;
 

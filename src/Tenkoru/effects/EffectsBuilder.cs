@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tenkoru.Platform;
-using Tenkoru.Run;
 using static Tenkoru.Figures.FigureKit;
 
 namespace Tenkoru.Effects;
@@ -17,21 +16,22 @@ public static class EffectsBuilder
     /// <summary>The shake every blow gives (the rig's first preset): strong enough to see, short enough not to blur the fight.</summary>
     public static readonly ShakePreset Strike = new("Strike", 0.18f, 0.1f, 11f, 1.6f);
 
-    public static void Build(LevelContext context)
+    /// <summary>Builds them under <paramref name="managers"/>, on the level's camera <paramref name="cameraRig"/> and on <paramref name="samurai"/>; any may be missing.</summary>
+    public static void Build(GameObject? managers, CameraRig? cameraRig, Component? samurai)
     {
         var go = new GameObject("HitEffects");
-        go.Transform.SetParent(context.Managers?.Transform, false);
+        go.Transform.SetParent(managers?.Transform, false);
         go.AddComponent<HitStop>();
         BuildSparks();
-        if (context.CameraRig is { } rig && rig.Presets.Count > 0)
+        if (cameraRig is { } rig && rig.Presets.Count > 0)
             rig.Presets[0] = Strike;
-        if (context.CameraRig is { } framed)
+        if (cameraRig is { } framed)
         {
             framed.GameObject.AddComponent<TallWindowFraming>().Rig = framed;
             // A dash or a long lunge never leaves the samurai at the window's edge while the framing catches up.
             framed.MaxLagShare = CameraLagShare;
         }
-        if (context.Player is { } player)
+        if (samurai is { } player)
         {
             BuildSlashArc(player.GameObject);
             var flash = player.GameObject.AddComponent<HitFlash>();

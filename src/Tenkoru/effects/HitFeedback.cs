@@ -1,8 +1,5 @@
 using System.Numerics;
-using Tenkoru.Enemies;
 using Tenkoru.Platform;
-using Tenkoru.Samurai;
-using Tenkoru.Screens;
 using Tenkoru.Services;
 
 namespace Tenkoru.Effects;
@@ -22,18 +19,22 @@ public static class HitFeedback
 
     private const float CutHeight = 1.25f;
 
-    /// <summary>An enemy is struck by a blade (the samurai's strike, a piercing or rear strike, the whirlwind).</summary>
-    public static void EnemyStruck(Enemy enemy, bool critical, bool lethal)
+    /// <summary>
+    /// An enemy is struck by a blade (the samurai's strike, a piercing or rear strike, the whirlwind); the blow comes from
+    /// the samurai standing at <paramref name="samuraiX"/> along the line (none when he is gone), and its spark flies
+    /// from <paramref name="hitEmitter"/>.
+    /// </summary>
+    public static void EnemyStruck(Component enemy, ParticleEmitter? hitEmitter, float? samuraiX, bool critical, bool lethal)
     {
-        var away = Player.Instance is { } player && player.Transform.Position.X > enemy.Transform.Position.X ? -1f : 1f;
+        var away = samuraiX is { } x && x > enemy.Transform.Position.X ? -1f : 1f;
         var sparks = Sparks.Instance;
-        var scale = enemy.HitEmitter is { } emitter ? emitter.Transform.LocalPosition.Y / 1.35f : 1f;
+        var scale = hitEmitter is { } emitter ? emitter.Transform.LocalPosition.Y / 1.35f : 1f;
         sparks?.Cut(enemy.Transform.Position + new Vector3(0f, CutHeight * scale, -0.3f), away, critical);
         // A blow that kills leaves the falling body to answer: it flashes as it is flung, and no spark flies.
         if (!lethal)
         {
             enemy.GetComponent<HitFlash>()?.Flash();
-            if (enemy.HitEmitter is { } spark)
+            if (hitEmitter is { } spark)
                 sparks?.Burst(spark.Transform.Position, away, critical);
         }
         if (lethal || critical)
@@ -44,11 +45,6 @@ public static class HitFeedback
         }
     }
 
-    /// <summary>The samurai takes <paramref name="damage"/>: his figure flashes and the number rises from his chest in the colour of damage taken.</summary>
-    public static void SamuraiStruck(Player samurai, int damage)
-    {
-        samurai.GetComponent<HitFlash>()?.Flash();
-        FloatingTextSpawner.Instance?.SpawnTakenText(((float)damage).ToString("F0"),
-            samurai.Transform.Position + new Vector3(0f, Player.NumberHeight, 0f), true);
-    }
+    /// <summary>The samurai is struck: his figure flashes (his number, in the colour of damage taken, is his own to show).</summary>
+    public static void SamuraiStruck(Component samurai) => samurai.GetComponent<HitFlash>()?.Flash();
 }

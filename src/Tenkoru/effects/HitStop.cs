@@ -1,5 +1,4 @@
 using Tenkoru.Platform;
-using Tenkoru.Run;
 using Tenkoru.Services;
 
 namespace Tenkoru.Effects;

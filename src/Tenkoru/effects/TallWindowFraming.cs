@@ -12,7 +12,7 @@ namespace Tenkoru.Effects;
 public sealed class TallWindowFraming : Component
 {
     /// <summary>World units of height a tall window shows at the battle line.</summary>
-    public const float TallHeight = 9.5f;
+    public const float TallHeight = 8.5f;
 
     /// <summary>World units the framed point rises in a tall window.</summary>
     public const float TallLift = 1.4f;

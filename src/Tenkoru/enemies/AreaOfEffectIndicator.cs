@@ -70,7 +70,7 @@ public sealed class AreaOfEffectIndicator : Component
     public void DealDamageIfPlayerInRange()
     {
         if (MathF.Abs(Player.PlayerTransform.Position.X - Transform.Position.X) < Reach)
-            Player.Instance.TakeDamage(_damagePotential);
+            Player.Required.TakeDamage(_damagePotential);
         Despawn();
     }
 

@@ -3,7 +3,6 @@ using Tenkoru.Effects;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
 using Tenkoru.Run;
-using Tenkoru.Screens;
 using Tenkoru.Services;
 
 namespace Tenkoru.Enemies;
@@ -45,7 +44,7 @@ public abstract class Enemy : Component
 
     /// <summary>Holder of the floating health bar; always turned against the enemy so the bar keeps facing the camera.</summary>
     public Transform? HealthbarParent;
-    public Healthbar? Healthbar;
+    public IHealthBar? Healthbar;
     public ParticleEmitter? HitEmitter;
     public ParticleEmitter? CritEmitter;
     public ParticleEmitter? FireFieldEmitter;
@@ -118,9 +117,9 @@ public abstract class Enemy : Component
         if (_currentHealth <= 0)
             return;
         ShakeCamera();
-        HitFeedback.EnemyStruck(this, crit, lethal: amount >= _currentHealth);
+        HitFeedback.EnemyStruck(this, HitEmitter, SamuraiX, crit, lethal: amount >= _currentHealth);
         var textPosition = Transform.Position + new Vector3(0f, DamageTextHeight, 0f);
-        var texts = FloatingTextSpawner.Instance;
+        var texts = FightHud.Numbers;
         if (crit)
             texts?.SpawnCritText(NumberTexts.Of(amount), textPosition, false);
         else if (doubleStrike)
@@ -153,11 +152,13 @@ public abstract class Enemy : Component
         PushBack();
     }
 
+    private static float? SamuraiX => Player.Instance is { } samurai ? samurai.Transform.Position.X : null;
+
     public void TakeElementalDamage(int amount, PerkType element)
     {
         if (_currentHealth <= 0)
             return;
-        FloatingTextSpawner.Instance?.SpawnElementalText(element, NumberTexts.Of(amount),
+        FightHud.Numbers?.SpawnElementalText(element, NumberTexts.Of(amount),
             Transform.Position + new Vector3(0f, ElementalTextHeight, 0f));
         _currentHealth -= amount;
         if (_currentHealth <= 0)
@@ -171,9 +172,9 @@ public abstract class Enemy : Component
         if (_currentHealth <= 0)
             return;
         ShakeCamera();
-        HitFeedback.EnemyStruck(this, critical: true, lethal: true);
+        HitFeedback.EnemyStruck(this, HitEmitter, SamuraiX, critical: true, lethal: true);
         SfxPlayer.PlaySound(SfxPlayer.SoundEffects.ImpactBody);
-        FloatingTextSpawner.Instance?.SpawnCritText(NumberTexts.Of(_currentHealth),
+        FightHud.Numbers?.SpawnCritText(NumberTexts.Of(_currentHealth),
             Transform.Position + new Vector3(0f, DamageTextHeight, 0f), false);
         HealBloodlust();
         _currentHealth = 0;
@@ -285,7 +286,7 @@ public abstract class Enemy : Component
         Healthbar?.SetupHealthBar(step.BaseHealth);
         FireFieldEmitter?.Stop();
         FrostEmitter?.Stop();
-        LevelManager.Instance.AddEnemy(this);
+        LevelManager.Required.AddEnemy(this);
         GameObject.SetActive(true);
         SetDirection();
     }
@@ -299,8 +300,8 @@ public abstract class Enemy : Component
         if (_dieing)
             return false;
         _dieing = true;
-        LevelManager.Instance.RemoveEnemy(this);
-        var player = Player.Instance;
+        LevelManager.Required.RemoveEnemy(this);
+        var player = Player.Required;
         if (player.BodiesCanExplode && EnemySpawner.Instance?.BodyShouldExplode() == true)
             ExplodeBody();
         player.AddExperience(_experienceOnKill);
@@ -350,13 +351,13 @@ public abstract class Enemy : Component
     private bool ProbeAhead() =>
         Physics.Raycast(Transform.Position, Transform.Forward, out _movementBlockerHit, ProbeLength, _movementBlockerLayerMask);
 
-    private void HealBloodlust() => Player.Instance.BloodlustHeal((int)(_maximumHealth * PerkCatalog.Get(PerkType.Bloodlust).Numbers.Float("Share")));
+    private void HealBloodlust() => Player.Required.BloodlustHeal((int)(_maximumHealth * PerkCatalog.Get(PerkType.Bloodlust).Numbers.Float("Share")));
 
     private static void ShakeCamera() => Camera.Main?.GetComponent<CameraRig>()?.Shake(HitShakePreset);
 
     private void ExplodeBody()
     {
-        var template = LevelManager.Instance.BodyExplosionPrefab;
+        var template = LevelManager.Required.BodyExplosionPrefab;
         var position = Transform.Position;
         if (template is not null)
         {
@@ -366,12 +367,12 @@ public abstract class Enemy : Component
         }
         SfxPlayer.PlaySound(SfxPlayer.SoundEffects.Explosion);
         var blast = PerkCatalog.Get(PerkType.ExplodingEnemies).Numbers;
-        LevelManager.Instance.DealDamageToEnemiesInRange((int)(_maximumHealth * blast.Float("DamageShare")), position.X, blast.Float("Reach"));
+        LevelManager.Required.DealDamageToEnemiesInRange((int)(_maximumHealth * blast.Float("DamageShare")), position.X, blast.Float("Reach"));
     }
 
     private void DropCoins(int coinBase, bool greed)
     {
-        var level = CurrentLevel.Instance;
+        var level = CurrentLevel.Required;
         var value = coinBase + LevelCoinShare * (level.LevelId * coinBase);
         if (level.IsLowLevel)
             value *= CoinBonus;
@@ -396,10 +397,20 @@ public abstract class Enemy : Component
     {
         VerifyDirection();
         var distance = MathF.Abs(PlayerLocalX() - Transform.LocalPosition.X);
+        if (RoomBehindAnother(distance) is { } room)
+        {
+            // Pushed onto the one ahead (a lunge carried the samurai into the line, and a broad body stepped back to
+            // its fighting distance): it gives way along the road until the line has its room, so neither hides the other.
+            if (room < QueueSpacing - QueueGive)
+                StepAway();
+            else
+                SetWalking(false);
+            return null;
+        }
         if (distance <= arrivalDistance)
         {
             SetWalking(false);
-            if (ClosestEnemyToPlayer() && !Player.Instance.PlayerIsDead)
+            if (ClosestEnemyToPlayer() && !Player.Required.PlayerIsDead)
             {
                 _attacking = true;
                 StartStrike();
@@ -416,6 +427,58 @@ public abstract class Enemy : Component
         else
             WalkStep();
         return null;
+    }
+
+    /// <summary>
+    /// Room along the road, centre to centre, that an enemy keeps behind one of its side standing nearer the samurai,
+    /// so a crowd waits in a line and every figure of it shows.
+    /// </summary>
+    public const float QueueSpacing = 1.3f;
+
+    /// <summary>How much closer than <see cref="QueueSpacing"/> a waiting enemy lets the one ahead come before it steps back.</summary>
+    public const float QueueGive = 0.25f;
+
+    /// <summary>
+    /// The room to the nearest living enemy of this side that stands nearer the samurai, when it is less than
+    /// <see cref="QueueSpacing"/>; null when the way is clear. Of two on the very same spot the one that came first
+    /// goes ahead.
+    /// </summary>
+    private float? RoomBehindAnother(float distance)
+    {
+        if (LevelManager.Instance is not { } level)
+            return null;
+        var samuraiX = PlayerLocalX();
+        var side = MathF.Sign(Transform.LocalPosition.X - samuraiX);
+        var before = true;
+        float? room = null;
+        foreach (var other in level.ActiveEnemies)
+        {
+            if (ReferenceEquals(other, this))
+            {
+                before = false;
+                continue;
+            }
+            if (other.IsDying || other.CurrentHealth <= 0 || !other.GameObject.ActiveInHierarchy)
+                continue;
+            var otherX = other.Transform.LocalPosition.X;
+            if (MathF.Sign(otherX - samuraiX) != side)
+                continue;
+            var otherDistance = MathF.Abs(otherX - samuraiX);
+            var ahead = otherDistance < distance || otherDistance == distance && before;
+            if (ahead && distance - otherDistance < (room ?? QueueSpacing))
+                room = distance - otherDistance;
+        }
+        return room;
+    }
+
+    /// <summary>One step back along the road, away from the samurai.</summary>
+    private void StepAway()
+    {
+        SetWalking(true);
+        var away = _targetDirection == DirectionToPlayer.Right ? -1f : 1f;
+        var position = Transform.LocalPosition;
+        position.X += away * MovementSpeed * _animatorSpeed * Time.DeltaTime;
+        Transform.LocalPosition = position;
     }
 
     /// <summary>The blow of a close-combat kind, once <see cref="ApproachToStrike"/> finds it ready.</summary>

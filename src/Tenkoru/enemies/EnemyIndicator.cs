@@ -37,7 +37,7 @@ public sealed class EnemyIndicator : Component
     private IEnumerator<Wait> CheckForEnemy()
     {
         yield return Wait.Until(() => LevelManager.StageRunning);
-        _visibleDistance = Player.Instance.VisibleDistance;
+        _visibleDistance = Player.Required.VisibleDistance;
         while (true)
         {
             var show = EnemiesOnlyFarAway();
@@ -50,7 +50,7 @@ public sealed class EnemyIndicator : Component
 
     private bool EnemiesOnlyFarAway()
     {
-        var enemies = LevelManager.Instance.ActiveEnemies;
+        var enemies = LevelManager.Required.ActiveEnemies;
         if (enemies.Count == 0 || EnemyDirection is not (ActionDirection.Left or ActionDirection.Right))
             return false;
         var playerX = Player.PlayerTransform.Position.X;

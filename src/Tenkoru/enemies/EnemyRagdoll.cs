@@ -30,7 +30,7 @@ public sealed class EnemyRagdoll : Component
 
     public void ActivateRagdoll(DirectionToPlayer hitSource, bool deathByCrit)
     {
-        LevelManager.Instance.AddRagdoll(GameObject);
+        LevelManager.Required.AddRagdoll(GameObject);
         var z = RandomValue.Range(0.5f, 0.9f);
         if (RandomValue.Range(0, 100) < 50)
             z = RandomValue.Range(-0.5f, -0.9f);

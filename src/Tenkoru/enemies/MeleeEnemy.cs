@@ -79,7 +79,7 @@ public abstract class MeleeEnemy : Enemy
     protected bool PlayerWithinWorldReach(float reach) =>
         MathF.Abs(PlayerWorldX() - Transform.Position.X) <= reach;
 
-    protected static void HitPlayer(int damage) => Player.Instance.TakeDamage(damage);
+    protected static void HitPlayer(int damage) => Player.Required.TakeDamage(damage);
 
     protected static void PlaySound(SfxPlayer.SoundEffects sound) => SfxPlayer.PlaySound(sound);
 

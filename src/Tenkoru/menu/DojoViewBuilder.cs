@@ -24,7 +24,7 @@ public static class DojoViewBuilder
     public static void Build(MenuContext context)
     {
         var menu = context.Menu;
-        var panel = PanelBox(context.Views, ViewName, Centre, MenuScene.PanelCentre, MenuScene.PanelSize);
+        var panel = PanelBox(context.Views, ViewName, Centre, MenuStyle.PanelCentre, MenuStyle.PanelSize);
         menu.DojoView = View(panel, startHidden: true);
         Title(panel, "Dojo");
 
@@ -46,7 +46,7 @@ public static class DojoViewBuilder
         dojo.TotalTalentBonus = total;
 
         // The first row's train button is where the first lesson of the dojo points.
-        var firstTrain = MenuScene.PanelCentre + new Vector2(340f - 12f - 68f, -MenuScene.PanelSize.Y / 2f + 126f + RowHeight / 2f);
+        var firstTrain = MenuStyle.PanelCentre + new Vector2(340f - 12f - 68f, -MenuStyle.PanelSize.Y / 2f + 126f + RowHeight / 2f);
         menu.TrainFirstTalentTutorial = Pointer(context.Pointers, "TrainFirstTalentTutorial", "Train a talent", Centre, firstTrain, new Vector2(136f, 70f), 240f);
     }
 

@@ -33,7 +33,7 @@ public static class FightViewBuilder
     public static void Build(MenuContext context)
     {
         var menu = context.Menu;
-        var panel = PanelBox(context.Views, ViewName, Centre, MenuScene.PanelCentre, MenuScene.PanelSize);
+        var panel = PanelBox(context.Views, ViewName, Centre, MenuStyle.PanelCentre, MenuStyle.PanelSize);
         menu.FightView = View(panel, startHidden: false);
         Title(panel, "Fights");
 
@@ -47,7 +47,7 @@ public static class FightViewBuilder
         var list = content.AddComponent<FightList>();
         list.Entries = menu.FightEntries;
 
-        var firstStart = MenuScene.PanelCentre + new Vector2(340f - 92f, -MenuScene.PanelSize.Y / 2f + 76f + EntryHeight / 2f);
+        var firstStart = MenuStyle.PanelCentre + new Vector2(340f - 92f, -MenuStyle.PanelSize.Y / 2f + 76f + EntryHeight / 2f);
         menu.StartFightTutorial = Pointer(context.Pointers, "StartFightTutorial", "Start your first fight", Centre, firstStart, new Vector2(170f, 72f), 300f);
     }
 

@@ -50,7 +50,7 @@ public static class GearViewBuilder
         manager.AmuletSlot = BuildSlot(view, GearType.Amulet, "Amulet", new Vector2(FigureX + 172f, SlotRowY(1)));
         manager.TrinketSlot = BuildSlot(view, GearType.Trinket, "Charm", new Vector2(FigureX + 172f, SlotRowY(2)));
 
-        var storage = PanelBox(view, "Storage", Centre, new Vector2(352f, MenuScene.PanelCentre.Y), new Vector2(468f, MenuScene.PanelSize.Y));
+        var storage = PanelBox(view, "Storage", Centre, new Vector2(352f, MenuStyle.PanelCentre.Y), new Vector2(468f, MenuStyle.PanelSize.Y));
         Title(storage, "Storage");
         var gear = manager.AllGearItems;
         var rows = (gear.Length + TileColumns - 1) / TileColumns;

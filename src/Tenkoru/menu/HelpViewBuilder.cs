@@ -30,10 +30,10 @@ public static class HelpViewBuilder
 
     public static void Build(MenuContext context)
     {
-        var panel = PanelBox(context.Views, ViewName, MenuStyle.Centre, MenuScene.PanelCentre, MenuScene.PanelSize);
+        var panel = PanelBox(context.Views, ViewName, MenuStyle.Centre, MenuStyle.PanelCentre, MenuStyle.PanelSize);
         context.Menu.HelpView = View(panel, startHidden: true);
         Title(panel, "How to play");
-        var scroll = ScrollList(panel, ListName, 72f, new Vector2(TextWidth + 20f, MenuScene.PanelSize.Y - 72f - 18f), 600f, out var content);
+        var scroll = ScrollList(panel, ListName, 72f, new Vector2(TextWidth + 20f, MenuStyle.PanelSize.Y - 72f - 18f), 600f, out var content);
         var stack = content.AddComponent<StackedText>();
         foreach (var (heading, text) in Sections)
         {

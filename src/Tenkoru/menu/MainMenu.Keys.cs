@@ -48,7 +48,10 @@ public sealed partial class MainMenu
             foreach (var button in new[] { gear.UpgradeGearButton, gear.ActionButton, gear.CloseDetailsButton })
                 if (button is not null)
                     buttons.Add(button);
-            return (gear.GearManageView, buttons.ToArray(), gear.UpgradeButton.ActiveSelf ? 1 : 0);
+            // A stored item opens on the way to wear it; a worn one on its upgrade, never on taking it off, so an
+            // Enter pressed straight away cannot undress the samurai.
+            var wearing = gear.Mode == GearManager.ManageMode.Remove;
+            return (gear.GearManageView, buttons.ToArray(), wearing && gear.UpgradeButton.ActiveSelf ? 0 : 1);
         }
         return null;
     }

@@ -171,4 +171,11 @@ public static class MenuStyle
     /// <summary>Panel title in the menu's gold.</summary>
     public static Label Title(GameObject panel, string text, float y = 14f) =>
         Caption(panel, "Title", text, 40f, Gold, new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(600f, 52f));
+
+    /// <summary>
+    /// The centre of the views, in reference pixels from the canvas centre: the samurai stands left of it. The views
+    /// sit just under the header, so a lane stays free over the buttons for a lesson's arrow and caption.
+    /// </summary>
+    public static readonly Vector2 PanelCentre = new(190f, -24f);
+    public static readonly Vector2 PanelSize = new(740f, 440f);
 }

@@ -49,7 +49,7 @@ public static class SettingsViewBuilder
 
     public static void Build(MenuContext context)
     {
-        var panel = PanelBox(context.Views, ViewName, MenuStyle.Centre, MenuScene.PanelCentre, MenuScene.PanelSize);
+        var panel = PanelBox(context.Views, ViewName, MenuStyle.Centre, MenuStyle.PanelCentre, MenuStyle.PanelSize);
         context.Menu.SettingsView = View(panel, startHidden: true);
         Title(panel, "Settings");
         var settings = panel.AddComponent<MenuSettings>();
@@ -101,7 +101,7 @@ public static class SettingsViewBuilder
     /// <summary>The controls view: a row per action with its two keys and two pad buttons, a notice line, "Reset" and "Back".</summary>
     private static ControlsView BuildControls(MenuContext context)
     {
-        var panel = PanelBox(context.Views, ControlsViewName, MenuStyle.Centre, MenuScene.PanelCentre, MenuScene.PanelSize);
+        var panel = PanelBox(context.Views, ControlsViewName, MenuStyle.Centre, MenuStyle.PanelCentre, MenuStyle.PanelSize);
         var view = View(panel, startHidden: true);
         context.Menu.ControlsPanel = view;
         Title(panel, "Controls");

@@ -16,7 +16,11 @@ public sealed class CurrentLevel : Component
     private static readonly EngineSlot<CurrentLevel?> InstanceSlot = new();
 
     /// <summary>The level scene's one stage list; set when it wakes.</summary>
-    public static CurrentLevel Instance { get => InstanceSlot.Value!; private set => InstanceSlot.Value = value; }
+    public static CurrentLevel? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    /// <summary>The stage list, for code that runs only inside a level scene, which is built with it (the level manager, the run's end): anywhere else it fails, saying so.</summary>
+    public static CurrentLevel Required =>
+        Instance ?? throw new InvalidOperationException("There is no current level: this part of the fight runs only while a level scene is up.");
 
     /// <summary>The level's stages in play order; a level always has at least one.</summary>
     public Stage[] Stages = [];

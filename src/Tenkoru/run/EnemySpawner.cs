@@ -80,7 +80,7 @@ public sealed class EnemySpawner : Component
     /// <summary>Whether a visible enemy stands closer than 1.0 to <paramref name="x"/>.</summary>
     public bool EnemyBlockingSpawnPosition(float x)
     {
-        foreach (var enemy in LevelManager.Instance.ActiveEnemies)
+        foreach (var enemy in LevelManager.Required.ActiveEnemies)
             if (!enemy.IsInvisible && MathF.Abs(enemy.Transform.LocalPosition.X - x) < BlockingDistance)
                 return true;
         return false;
@@ -89,7 +89,7 @@ public sealed class EnemySpawner : Component
     /// <summary>Taken from the samurai's reach at the first spawn of the scene and kept for the rest of it.</summary>
     public void SetSpawnDistance()
     {
-        _spawnDistance = Player.Instance.VisibleDistance + SpawnMargin;
+        _spawnDistance = Player.Required.VisibleDistance + SpawnMargin;
         _spawnDistanceSet = true;
     }
 
@@ -97,6 +97,6 @@ public sealed class EnemySpawner : Component
     public bool BodyShouldExplode()
     {
         var numbers = PerkCatalog.Get(PerkType.ExplodingEnemies).Numbers;
-        return _explosionChanceGenerator.AttackIsCrit(numbers.Int(Player.Instance.DoubledExplosionChance ? "DoubledChance" : "Chance"));
+        return _explosionChanceGenerator.AttackIsCrit(numbers.Int(Player.Required.DoubledExplosionChance ? "DoubledChance" : "Chance"));
     }
 }

@@ -2,7 +2,6 @@ using Tenkoru.Enemies;
 using Tenkoru.Platform;
 using Tenkoru.Samurai;
 using Tenkoru.Progression;
-using Tenkoru.Screens;
 using Tenkoru.Services;
 
 namespace Tenkoru.Run;
@@ -24,7 +23,15 @@ public sealed class LevelManager : Component
 
     private static readonly EngineSlot<LevelManager?> InstanceSlot = new();
 
-    public static LevelManager Instance { get => InstanceSlot.Value!; private set => InstanceSlot.Value = value; }
+    /// <summary>The level scene's manager; set when it wakes, none before a level scene was built.</summary>
+    public static LevelManager? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    /// <summary>
+    /// The manager, for code that runs only inside a level scene, which is built around it (the enemies, their
+    /// volleys and bodies, the perk screen's way on): anywhere else it fails, saying so.
+    /// </summary>
+    public static LevelManager Required =>
+        Instance ?? throw new InvalidOperationException("There is no level manager: this part of the fight runs only while a level scene is up.");
 
     private static readonly EngineSlot<bool> StageRunningSlot = new();
 
@@ -32,7 +39,7 @@ public sealed class LevelManager : Component
     public static bool StageRunning { get => StageRunningSlot.Value; set => StageRunningSlot.Value = value; }
 
     /// <summary>The level's samurai: the scene's <see cref="Player.Instance"/>, the one way every part of the game reaches him.</summary>
-    public Player PlayerController => Player.Instance;
+    public Player PlayerController => Player.Required;
     public List<Enemy> ActiveEnemies = [];
 
     public GameObject? RaycastGun;
@@ -76,7 +83,7 @@ public sealed class LevelManager : Component
     public bool StageInPlay => _stageRoutine is { IsRunning: true };
 
     /// <summary>The number of stages the HUD counts to: none for a survival fight, which has no last stage.</summary>
-    private static int StagesShown => CurrentLevel.Instance.IsSurvival ? 0 : CurrentLevel.Instance.NumberOfStages;
+    private static int StagesShown => CurrentLevel.Required.IsSurvival ? 0 : CurrentLevel.Required.NumberOfStages;
 
     /// <summary>The stage number reported to analytics: 1 to 30 for the first level, 11 onward for the second, 21 onward for the third.</summary>
     public static int AnalyticsStageNumber(int stageId, int levelNumber) => stageId + levelNumber * 10 - 9;
@@ -92,7 +99,7 @@ public sealed class LevelManager : Component
             PerkDistributor.Instance?.SetBlockedPerks(_activeLevel.BlockedPerkEnums);
         yield return Wait.Seconds(SceneStartDelay);
         SfxPlayer.PlayFightBgm();
-        UiManager.Instance?.HideOverlay();
+        FightHud.Board?.HideOverlay();
     }
 
     /// <summary>The tap-to-draw prompt: the samurai draws the sword, whose animation calls back the first stage.</summary>
@@ -107,10 +114,10 @@ public sealed class LevelManager : Component
         _activeLevel ??= YondoGameManager.SaveGame.ActiveLevelState;
         // A run resumed after a restart has already beaten the stages before this one.
         _stepsBeaten = _activeLevel.CurrentStageId;
-        _currentStage = CurrentLevel.Instance.GetStageById(_activeLevel.CurrentStageId);
+        _currentStage = CurrentLevel.Required.GetStageById(_activeLevel.CurrentStageId);
         _enemyCountLeft = _currentStage.Steps.Length;
-        UiManager.Instance?.ResetStageOverview(StagesShown);
-        UiManager.Instance?.ResetEnemyCounter(_enemyCountLeft, true);
+        FightHud.Board?.ResetStageOverview(StagesShown);
+        FightHud.Board?.ResetEnemyCounter(_enemyCountLeft, true);
     }
 
     /// <summary>The stage-start checkpoint: the player as it stands now goes into the run record, the last stage is paid, and the record is saved.</summary>
@@ -138,8 +145,8 @@ public sealed class LevelManager : Component
         EarnedXpThisRound = 0;
         character.StoredMoney += _earnedThisStage;
         // A survival fight's record is the furthest stage it has reached, kept from the moment that stage starts.
-        if (CurrentLevel.Instance.IsSurvival)
-            save.RecordSurvivalStage(CurrentLevel.Instance.LevelId, _activeLevel.CurrentStageId + 1);
+        if (CurrentLevel.Required.IsSurvival)
+            save.RecordSurvivalStage(CurrentLevel.Required.LevelId, _activeLevel.CurrentStageId + 1);
         YondoGameManager.SaveCurrentGame();
         player.UpdateNoobProtection();
         _stageRoutine = Tasks.Run(PlayCurrentStage(), GameObject);
@@ -147,7 +154,7 @@ public sealed class LevelManager : Component
 
     private IEnumerator<Wait> PlayCurrentStage()
     {
-        UiManager.Instance?.ShowStageIndicator(_activeLevel.CurrentStageId + 1, StagesShown);
+        FightHud.Board?.ShowStageIndicator(_activeLevel.CurrentStageId + 1, StagesShown);
         yield return Wait.Seconds(StageIntroDelay);
         StageRunning = true;
         foreach (var step in _currentStage.Steps)
@@ -175,11 +182,11 @@ public sealed class LevelManager : Component
         var coins = CoinSpawner.Instance;
         coins?.SetHudMoneyValue();
         _earnedThisStage = coins?.EarnedMoney ?? 0;
-        UiManager.Instance?.ShowCoinContainer();
+        FightHud.Board?.ShowCoinContainer();
         yield return Wait.Seconds(CoinPayoutDelay);
         if (coins is not null)
             yield return Wait.For(Tasks.Run(coins.MoveToHud(), GameObject));
-        UiManager.Instance?.HideCoinContainer();
+        FightHud.Board?.HideCoinContainer();
         yield return Wait.Seconds(AfterPayoutDelay);
         FacebookStarter.Instance?.LogCompletedStage(AnalyticsStageNumber(_activeLevel.CurrentStageId, _activeLevel.CurrentLevelNumber));
         EndOfStage();
@@ -189,7 +196,7 @@ public sealed class LevelManager : Component
     {
         var save = YondoGameManager.SaveGame;
         _stepsBeaten++;
-        var grew = CurrentLevel.Instance.Kind switch
+        var grew = CurrentLevel.Required.Kind switch
         {
             RunKind.Trial => save.RecordTrialStagesBeaten(_currentStage.LevelId, _stepsBeaten),
             // The survival fight keeps its record at each stage start; the level's own count is left alone.
@@ -199,7 +206,7 @@ public sealed class LevelManager : Component
         if (grew)
             YondoGameManager.SaveCurrentGame();
 
-        if (CurrentLevel.Instance.HasMoreStages)
+        if (CurrentLevel.Required.HasMoreStages)
         {
             // A scene without its perk screen goes on to the next stage; the level-up waits for one that has it.
             if (PlayerController.ReadyForLevelUp && SkillScreen.Instance is { } perks)
@@ -211,7 +218,7 @@ public sealed class LevelManager : Component
             return;
         }
 
-        if (save.TutorialStage == 12 && CurrentLevel.Instance.Kind == RunKind.Level)
+        if (save.TutorialStage == 12 && CurrentLevel.Required.Kind == RunKind.Level)
             save.TutorialStage = 13;
         var character = save.PlayerCharacterState;
         _activeLevel.CurrentEarnedMoney += _earnedThisStage;
@@ -221,8 +228,8 @@ public sealed class LevelManager : Component
         EarnedXpThisRound = 0;
         YondoGameManager.SaveCurrentGame();
         PlayerController.EndOfGameAnimation();
-        UiManager.Instance?.HideHud();
-        UiManager.Instance?.VictoryBanner?.Show();
+        FightHud.Board?.HideHud();
+        FightHud.Board?.ShowVictoryBanner();
         SfxPlayer.PlayLevelUpSound();
         Invoke(nameof(ShowEndScreen), EndScreenDelay);
     }
@@ -230,9 +237,9 @@ public sealed class LevelManager : Component
     public void LoadNextStage()
     {
         _activeLevel.CurrentStageId++;
-        _currentStage = CurrentLevel.Instance.GetStageById(_activeLevel.CurrentStageId);
+        _currentStage = CurrentLevel.Required.GetStageById(_activeLevel.CurrentStageId);
         _enemyCountLeft = _currentStage.Steps.Length;
-        UiManager.Instance?.ResetEnemyCounter(_enemyCountLeft, false);
+        FightHud.Board?.ResetEnemyCounter(_enemyCountLeft, false);
         PlayStage();
     }
 
@@ -241,10 +248,7 @@ public sealed class LevelManager : Component
 
     public void ShowEndScreen()
     {
-        if (GameOverScreen.Instance is not { } screen)
-            return;
-        screen.PlayerHasWon = true;
-        screen.ShowDeathView();
+        FightHud.RunEnd?.ShowWonView();
     }
 
     /// <summary>Called by the game-over screen when its death view opens for a death.</summary>
@@ -257,7 +261,7 @@ public sealed class LevelManager : Component
     {
         ActiveEnemies.Remove(enemy);
         _enemyCountLeft--;
-        UiManager.Instance?.SetEnemyCounter(_enemyCountLeft);
+        FightHud.Board?.SetEnemyCounter(_enemyCountLeft);
     }
 
     /// <summary>

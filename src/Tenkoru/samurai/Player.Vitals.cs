@@ -3,7 +3,6 @@ using Tenkoru.Effects;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
 using Tenkoru.Run;
-using Tenkoru.Screens;
 using Tenkoru.Services;
 using Tenkoru.Tuning;
 
@@ -19,7 +18,7 @@ public sealed partial class Player
     public const float NoobShieldTime = 4f;
     public const float NoobShieldFadeTime = 1f;
 
-    public Healthbar? Healthbar;
+    public IHealthBar? Healthbar;
     public ParticleEmitter? ShieldEmitter;
     public ParticleEmitter? FireBladeEmitter;
     public ParticleEmitter? IceBladeEmitter;
@@ -85,7 +84,7 @@ public sealed partial class Player
         _currentAnimationSpeed = run.CurrentAnimationSpeed;
         _currentBonusDamagePerHit = run.CurrentBonusDamagePerHit;
 
-        if (UiManager.Instance is { } hud)
+        if (FightHud.Panel is { } hud)
         {
             hud.SetLevelText(_currentlevel);
             if (_currentlevel > 9)
@@ -111,7 +110,8 @@ public sealed partial class Player
         if (_noobProtectionActive)
             d = (int)(d * NoobFactor(h, H));
 
-        HitFeedback.SamuraiStruck(this, d);
+        HitFeedback.SamuraiStruck(this);
+        FightHud.Numbers?.SpawnTakenText(((float)d).ToString("F0"), Transform.Position + new Vector3(0f, NumberHeight, 0f), true);
         _currentHealth -= d;
 
         if (_noobProtectionActive && !_noobShieldUsed && _currentMaximumHealth * 0.5f > _currentHealth)
@@ -126,7 +126,7 @@ public sealed partial class Player
         {
             _isDead = true;
             SamuraiController.SetTrigger(DeathA);
-            GameOverScreen.Instance?.ShowDeathView();
+            FightHud.RunEnd?.ShowDeathView();
             SfxPlayer.PlaySound(SfxPlayer.SoundEffects.Death);
             Healthbar?.SetCurrentHealth(0);
         }
@@ -159,7 +159,7 @@ public sealed partial class Player
 
     public void HealDamage(int amount)
     {
-        FloatingTextSpawner.Instance?.SpawnPositiveText(((float)amount).ToString("F0"), Transform.Position + new Vector3(0f, NumberHeight, 0f), true);
+        FightHud.Numbers?.SpawnPositiveText(((float)amount).ToString("F0"), Transform.Position + new Vector3(0f, NumberHeight, 0f), true);
         _currentHealth = Math.Min(_currentMaximumHealth, _currentHealth + amount);
         Healthbar?.SetCurrentHealth(_currentHealth);
     }
@@ -194,7 +194,7 @@ public sealed partial class Player
         _currentExperience += amount;
         if (LevelManager.Instance is { } level)
             level.EarnedXpThisRound += amount;
-        UiManager.Instance?.SetXpProgress(_currentExperience, LevelRequirements[_currentlevel - 1]);
+        FightHud.Panel?.SetXpProgress(_currentExperience, LevelRequirements[_currentlevel - 1]);
     }
 
     public void PerformLevelUp()
@@ -206,9 +206,9 @@ public sealed partial class Player
             _currentlevel++;
             _currentExperience = 0;
             if (_currentlevel != MaximumLevel)
-                UiManager.Instance?.SetXpProgress(0, LevelRequirements[_currentlevel - 1]);
+                FightHud.Panel?.SetXpProgress(0, LevelRequirements[_currentlevel - 1]);
         }
-        UiManager.Instance?.SetLevelText(_currentlevel);
+        FightHud.Panel?.SetLevelText(_currentlevel);
     }
 
     public void UpdateNoobProtection() => _noobProtectionActive = CurrentLevel.Instance?.IsNoobLevel == true;

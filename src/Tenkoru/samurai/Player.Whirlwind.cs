@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tenkoru.Platform;
 using Tenkoru.Run;
-using Tenkoru.Screens;
 using Tenkoru.Services;
 
 namespace Tenkoru.Samurai;
@@ -37,7 +36,7 @@ public sealed partial class Player
         }
         _currentComboValue = 0;
         _inUltimateAnimation = true;
-        UiManager.Instance?.SetComboProgress(0);
+        FightHud.Panel?.SetComboProgress(0);
         Tasks.Run(WhirlwindAttack(), GameObject);
         return true;
     }
@@ -46,7 +45,7 @@ public sealed partial class Player
     public void FillComboMeter()
     {
         _currentComboValue = Math.Max(_currentComboValue, UltimateComboPoints);
-        UiManager.Instance?.SetComboProgress(_currentComboValue);
+        FightHud.Panel?.SetComboProgress(_currentComboValue);
     }
 
     public IEnumerator<Wait> WhirlwindAttack()

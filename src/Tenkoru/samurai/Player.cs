@@ -4,7 +4,6 @@ using Tenkoru.Enemies;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
 using Tenkoru.Run;
-using Tenkoru.Screens;
 using Tenkoru.Services;
 using Tenkoru.Tuning;
 
@@ -43,11 +42,18 @@ public sealed partial class Player : Component
     /// <summary>How far short of the enemy an attack's lunge ends, from content/samurai.json.</summary>
     public static float AttackOffset => GameContent.Current.Samurai.AttackOffset;
 
-    /// <summary>The level scene's samurai; set when it wakes.</summary>
-    public static Player Instance { get => InstanceSlot.Value!; private set => InstanceSlot.Value = value; }
+    /// <summary>The level scene's samurai; set when it wakes, none before a level scene was built (the menu's figure is no fighter).</summary>
+    public static Player? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    /// <summary>
+    /// The samurai, for code that runs only inside a level scene, where he is built with the scene (the enemies and
+    /// their blows, the spawner): anywhere else it fails, saying so.
+    /// </summary>
+    public static Player Required =>
+        Instance ?? throw new InvalidOperationException("There is no samurai: this part of the fight runs only while a level scene is up.");
 
     /// <summary>The samurai's own scene node.</summary>
-    public static Transform PlayerTransform => Instance.Transform;
+    public static Transform PlayerTransform => Required.Transform;
 
     public Animator SamuraiController = null!;
     public GameObject WeaponDrawn = null!;
@@ -212,7 +218,7 @@ public sealed partial class Player : Component
     }
 
     /// <summary>While the pause holds the game, taps and keys start nothing that would play out after it.</summary>
-    private static bool GamePaused => UiManager.Instance is { IsDestroyed: false, HoldsInput: true };
+    private static bool GamePaused => FightHud.Panel is { IsDestroyed: false, HoldsInput: true };
 
     private static Enemy? ClosestEnemy(float x, ActionDirection side) => LevelManager.Instance?.GetClosestEnemy(x, side);
 
@@ -350,9 +356,9 @@ public sealed partial class Player : Component
         {
             // A full meter stays full: the combo never goes past what the whirlwind needs (and what a save may hold).
             _currentComboValue = Math.Min(_currentComboValue + ComboPointsPerHit, UltimateComboPoints);
-            UiManager.Instance?.SetComboProgress(_currentComboValue);
+            FightHud.Panel?.SetComboProgress(_currentComboValue);
             if (_currentComboValue >= UltimateComboPoints && _tutorialStage >= 3)
-                UiManager.Instance?.ShowUltimateButton();
+                FightHud.Panel?.ShowUltimateButton();
             _attackWasCombo = false;
         }
 
@@ -388,7 +394,7 @@ public sealed partial class Player : Component
     public void ShowGameUi()
     {
         LevelManager.Instance?.LoadFirstStage();
-        UiManager.Instance?.ShowHud();
+        FightHud.Board?.ShowHud();
     }
 
     public void StartFirstRound() => LevelManager.Instance?.PlayStage();

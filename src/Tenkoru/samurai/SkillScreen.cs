@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tenkoru.Platform;
 using Tenkoru.Run;
-using Tenkoru.Screens;
 using Tenkoru.Services;
 using Tenkoru.Tuning;
 
@@ -15,6 +14,11 @@ namespace Tenkoru.Samurai;
 /// On the keyboard Left and Right move the selection between the offers and Enter opens the selected one; in
 /// its details Enter takes it, Up or Space asks for the video, Down goes back. Every key presses the same button
 /// a tap would.
+/// </para>
+/// <para>
+/// While the choice is open the screen holds the fight's time (<see cref="TimeHold.PerkScreen"/>), and a video asked
+/// for the doubled gift holds it too (<see cref="TimeHold.Popup"/>) until its answer comes; the screen gives back
+/// each hold it took.
 /// </para>
 /// </summary>
 public sealed class SkillScreen : Component
@@ -74,6 +78,14 @@ public sealed class SkillScreen : Component
 
     protected override void Awake() => Instance = this;
 
+    protected override void OnDestroy()
+    {
+        // A scene left in the middle of the choice must not leave the next one standing still.
+        TimeHolds.Release(TimeHold.PerkScreen);
+        if (_watchingSkillAd)
+            TimeHolds.Release(TimeHold.Popup);
+    }
+
     /// <summary>Opens the screen for <paramref name="level"/>, the in-run level the samurai is about to reach.</summary>
     public void ShowSkillScreen(int level)
     {
@@ -113,7 +125,9 @@ public sealed class SkillScreen : Component
             Player.Instance?.PerformLevelUp();
             SkillView.Hide();
             Tasks.Run(DelayUntilGo(), GameObject);
+            return;
         }
+        TimeHolds.Hold(TimeHold.PerkScreen);
     }
 
     /// <summary>One of the offer cards: opens the details of offer <paramref name="index"/>.</summary>
@@ -156,6 +170,8 @@ public sealed class SkillScreen : Component
         if (_watchingSkillAd || _selectedPerk is null)
             return;
         _watchingSkillAd = true;
+        // Taken before asking: a provider with no video answers inside the call.
+        TimeHolds.Hold(TimeHold.Popup);
         RequestVideo();
     }
 
@@ -164,6 +180,7 @@ public sealed class SkillScreen : Component
         if (!_watchingSkillAd)
             return;
         _watchingSkillAd = false;
+        TimeHolds.Release(TimeHold.Popup);
         if (_goingOn)
             return;
         TakePerk(doubled: true);
@@ -177,6 +194,7 @@ public sealed class SkillScreen : Component
         if (!_watchingSkillAd)
             return;
         _watchingSkillAd = false;
+        TimeHolds.Release(TimeHold.Popup);
         _adFailCount++;
         if (_adFailCount < 1 || _goingOn)
             return;
@@ -237,6 +255,7 @@ public sealed class SkillScreen : Component
     private void TakePerk(bool doubled)
     {
         _goingOn = true;
+        TimeHolds.Release(TimeHold.PerkScreen);
         var shown = _currentShownPerks[_currentIndex];
         if (shown.IsUnique)
             PerkDistributor.Instance?.BlockPerk(shown);
@@ -259,7 +278,7 @@ public sealed class SkillScreen : Component
             return;
         var at = samurai.Transform.Position;
         Tenkoru.Effects.Sparks.Instance?.Firework(at + new Vector3(0f, FlourishHeight, 0f));
-        FloatingTextSpawner.Instance?.SpawnPositiveText(doubled ? $"{perk.PerkName} {DoubledMark}" : perk.PerkName, at + new Vector3(0f, Player.NumberHeight, 0f), true);
+        FightHud.Numbers?.SpawnPositiveText(doubled ? $"{perk.PerkName} {DoubledMark}" : perk.PerkName, at + new Vector3(0f, Player.NumberHeight, 0f), true);
     }
 
     private void StartContinue() => Tasks.Run(DelayUntilGo(), GameObject);
@@ -267,7 +286,7 @@ public sealed class SkillScreen : Component
     private IEnumerator<Wait> DelayUntilGo()
     {
         yield return Wait.Seconds(ContinueDelay);
-        LevelManager.Instance.ContinueAfterSkillChoice();
+        LevelManager.Required.ContinueAfterSkillChoice();
     }
 
     private static void RequestVideo()

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tenkoru.Platform;
 using Tenkoru.Tuning;
 using Tenkoru.Run;
-using Tenkoru.Screens;
 
 namespace Tenkoru.Samurai;
 
@@ -20,10 +19,10 @@ public sealed class SpeechBubble : Component
     public static IReadOnlyList<string> SamuraiSayings => GameContent.Current.Texts.BattleCries;
 
     /// <summary>What the bubble says in the first lesson.</summary>
-    public static string FirstLessonText => PromptKeys.Fill(GameContent.Current.Texts.AttackLesson);
+    public static string FirstLessonText => KeyTokens.Fill(GameContent.Current.Texts.AttackLesson);
 
     /// <summary>What the bubble says in the whirlwind lesson.</summary>
-    public static string SecondLessonText => PromptKeys.Fill(GameContent.Current.Texts.WhirlwindLesson);
+    public static string SecondLessonText => KeyTokens.Fill(GameContent.Current.Texts.WhirlwindLesson);
 
     /// <summary>Where the bubble sits: over the samurai's head, or, where the HUD's top panels are, beside it.</summary>
     public static readonly Vector3 AboveHead = new(0f, 3.3f, 0f);
@@ -77,7 +76,7 @@ public sealed class SpeechBubble : Component
         anchor.WorldOffset = AboveHead;
         anchor.ScreenOffset = AboveHeadOffset;
         var bubble = TextBubbleCanvas.GetComponent<UiRect>();
-        if (bubble is null || UiManager.Instance is not { IsDestroyed: false } hud || !hud.CoversTopPanel(bubble.GetScreenRect()))
+        if (bubble is null || FightHud.Panel is not { IsDestroyed: false } hud || !hud.CoversTopPanel(bubble.GetScreenRect()))
         {
             PointTail(new Vector2(0.5f, 1f), new Vector2(0f, -15f), new Vector2(0.5f, 0f), Icons.TriangleDown);
             return;

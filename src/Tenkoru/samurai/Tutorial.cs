@@ -1,5 +1,4 @@
 using Tenkoru.Platform;
-using Tenkoru.Screens;
 using Tenkoru.Progression;
 using Tenkoru.Run;
 using Tenkoru.Services;
@@ -104,16 +103,16 @@ public sealed class Tutorial : Component
 
     public void ShowFirstTutorialBubble()
     {
-        Bubble.TutorialFingerAttack = UiManager.Instance?.TutorialFingerAttack ?? Bubble.TutorialFingerAttack;
+        Bubble.TutorialFingerAttack = FightHud.Panel?.TutorialFingerAttack ?? Bubble.TutorialFingerAttack;
         Bubble.ShowFirstTutorialBubble();
     }
 
     public void ShowSecondTutorialBubble()
     {
-        Bubble.TutorialFingerUltimate = UiManager.Instance?.TutorialFingerUltimate ?? Bubble.TutorialFingerUltimate;
+        Bubble.TutorialFingerUltimate = FightHud.Panel?.TutorialFingerUltimate ?? Bubble.TutorialFingerUltimate;
         Player.Instance?.FillComboMeter();
-        UiManager.Instance?.SetComboProgress(100);
-        UiManager.Instance?.ShowUltimateButton();
+        FightHud.Panel?.SetComboProgress(100);
+        FightHud.Panel?.ShowUltimateButton();
         Bubble.ShowSecondTutorialBubble();
     }
 

@@ -48,10 +48,11 @@ public static class CombatTextBuilder
         spawner.LightningText = Template("LightningText", 38f, LightningYellow, drop: ElementDrop);
         if (context.Player is { Healthbar: null } player && player.HealthbarParent is not null)
         {
-            player.Healthbar = CreateHealthbar(player.HealthbarParent, Vector3.Zero, PlayerHealth, 150f);
-            player.Healthbar.ColourFollowsHealth = true;
-            player.Healthbar.Mirror = context.Canvas?.GameObject.GetComponentInChildren<UiManager>()?.PlayerHealth;
-            layout.Keeper = player.Healthbar;
+            var bar = CreateHealthbar(player.HealthbarParent, Vector3.Zero, PlayerHealth, 150f);
+            bar.ColourFollowsHealth = true;
+            bar.Mirror = context.Canvas?.GameObject.GetComponentInChildren<UiManager>()?.PlayerHealth;
+            player.Healthbar = bar;
+            layout.Keeper = bar;
         }
         if (context.EnemySpawner is { } enemies)
         {
@@ -60,9 +61,10 @@ public static class CombatTextBuilder
                 var template = enemies.TemplateOf(kind);
                 if (template?.GetComponentInChildren<Enemy>(includeInactive: true) is { Healthbar: null } enemy)
                 {
-                    enemy.Healthbar = CreateHealthbar(enemy.HealthbarParent ?? enemy.Transform, enemy.HealthbarParent is null ? new Vector3(0f, 2.4f, 0f) : Vector3.Zero, DeepRed);
+                    var bar = CreateHealthbar(enemy.HealthbarParent ?? enemy.Transform, enemy.HealthbarParent is null ? new Vector3(0f, 2.4f, 0f) : Vector3.Zero, DeepRed);
                     // A big foe's bar is there from the first sight of him: the player should see what he is up against.
-                    enemy.Healthbar.HiddenUntilHurt = kind != EnemyType.StrongSensei;
+                    bar.HiddenUntilHurt = kind != EnemyType.StrongSensei;
+                    enemy.Healthbar = bar;
                 }
             }
         }

@@ -61,7 +61,7 @@ public static class GameOverBuilder
         Tenkoru.Menu.MenuStyle.Frame(card, "Rim", 6f);
         tall.Place(card, new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(TallCardWidth, 0f)).OnlyTall(card);
         var heading = Element(stage, "DeathTitle", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(1000f, 130f));
-        tall.Place(heading, new Vector2(0.5f, 0.5f), new Vector2(0f, -630f), new Vector2(760f, 130f), 1.6f);
+        tall.Place(heading, new Vector2(0.5f, 0.5f), new Vector2(0f, -950f), new Vector2(760f, 130f), 1.6f);
         screen.DeathTitle = Text(heading, GameContent.Current.Texts.Fallen, 104f, PaperWhite);
         screen.DeathTitle.Outline = DeepRed;
         screen.DeathTitle.OutlineWidth = 4f;
@@ -103,34 +103,65 @@ public static class GameOverBuilder
         var ask = Element(group, "RiseAgain", new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(900f, 60f));
         Text(ask, GameContent.Current.Texts.RiseAgain, 46f, Gold);
         var centre = new Vector2(0.5f, 0.5f);
-        tall.Place(ask, centre, new Vector2(0f, -370f), new Vector2(720f, 60f), 1.6f);
+        tall.Place(ask, centre, new Vector2(0f, -730f), new Vector2(720f, 60f), 1.6f);
         var ring = Element(group, "CountdownRing", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(170f, 170f));
         Fill(ring, InkBlack.WithAlpha(0.85f), cornerRadius: 85f);
-        tall.Place(ring, centre, new Vector2(0f, -80f), new Vector2(170f, 170f), 2.5f);
+        tall.Place(ring, centre, new Vector2(0f, -450f), new Vector2(170f, 170f), 2.4f);
+        // In a tall window the seconds sit in a gold ring, so the large dial reads against the dark card.
+        var rim = Stretched(ring, "Rim", -6f);
+        Fill(rim, Gold, cornerRadius: 91f, icon: Icons.Ring);
+        tall.OnlyTall(rim);
         var number = Stretched(ring, CountdownLabelName);
         screen.Countdown = Text(number, GameOverScreen.CountdownStart.ToString("D"), 96f, PaperWhite);
+
+        // A tall window has room to show what rising again would keep: the stage, the coins and the rank of the run.
+        var kept = Element(group, "RunSoFar", centre, Vector2.Zero, new Vector2(TallRowsWidth, 3f * TallRowHeight + 40f));
+        Fill(kept, InkBlack.WithAlpha(0.85f), cornerRadius: 24f);
+        tall.Place(kept, centre, new Vector2(0f, 60f), new Vector2(TallRowsWidth, 3f * TallRowHeight + 40f)).OnlyTall(kept);
+        screen.OfferStage = Row(kept, 0, "Stage", Gold);
+        screen.OfferMoney = Row(kept, 1, "Coins this run", Gold, Icons.Coin);
+        screen.OfferDan = Row(kept, 2, "Rank", PaperWhite);
 
         var watch = FocusButton(group, WatchVideoButtonName, "Watch a video to rise", new Vector2(-150f, 190f), new Vector2(440f, 96f), Color.FromHex("#B8862B"), screen.Revive, out var watchFocus);
         var hurry = FocusButton(group, HurryButtonName, "Let it end", new Vector2(210f, 190f), new Vector2(240f, 96f), DeepRed, screen.SpeedUpCountdown, out var hurryFocus);
         // Stacked, the way to rise above the way to let it end, each as wide as the card allows.
-        foreach (var (button, focus, y) in new[] { (watch.GameObject, watchFocus, 270f), (hurry.GameObject, hurryFocus, 450f) })
+        foreach (var (button, focus, y) in new[] { (watch.GameObject, watchFocus, 500f), (hurry.GameObject, hurryFocus, 720f) })
         {
-            tall.Place(button, centre, new Vector2(0f, y), new Vector2(560f, 96f), 1.5f);
-            tall.Place(focus, centre, new Vector2(0f, y), new Vector2(576f, 112f), 1.5f);
+            tall.Place(button, centre, new Vector2(0f, y), new Vector2(600f, 96f), 1.7f);
+            tall.Place(focus, centre, new Vector2(0f, y), new Vector2(616f, 112f), 1.7f);
         }
         screen.CountdownButtons = [watch, hurry];
         screen.CountdownFocus = [watchFocus, hurryFocus];
 
         var hint = Element(group, "HurryHint", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(900f, 40f));
         PromptKeys.Keep(Text(hint, "", 26f, PaperWhite.WithAlpha(0.8f)), GameContent.Current.Texts.HurryHint);
-        tall.Place(hint, centre, new Vector2(0f, 630f), new Vector2(1000f, 40f), 1.15f);
+        tall.Place(hint, centre, new Vector2(0f, 940f), new Vector2(640f, 90f), 1.5f);
+    }
+
+    /// <summary>Width and height of a row of the run's figures that a tall window adds, and its inner margin.</summary>
+    private const float TallRowsWidth = 1040f;
+    private const float TallRowHeight = 140f;
+    private const float TallRowMargin = 50f;
+
+    /// <summary>A caption on the left and its value on the right, the <paramref name="index"/>-th row of <paramref name="rows"/>.</summary>
+    private static Label Row(GameObject rows, int index, string caption, Color valueColour, string? icon = null)
+    {
+        var row = Element(rows, caption.Replace(" ", "") + "Row", new Vector2(0.5f, 0f), new Vector2(0f, 20f + index * TallRowHeight),
+            new Vector2(TallRowsWidth - 2f * TallRowMargin, TallRowHeight), new Vector2(0.5f, 0f));
+        if (index > 0)
+            Fill(Element(row, "Rule", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(TallRowsWidth - 2f * TallRowMargin, 3f), new Vector2(0.5f, 0f)), PaperWhite.WithAlpha(0.15f));
+        Text(Element(row, "Caption", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(520f, 60f), new Vector2(0f, 0.5f)), caption, 44f, PaperWhite.WithAlpha(0.85f), TextAlignment.Left);
+        if (icon is not null)
+            Fill(Element(row, "Icon", new Vector2(1f, 0.5f), new Vector2(-330f, 0f), new Vector2(64f, 64f), new Vector2(1f, 0.5f)), Gold, icon: icon);
+        return Text(Element(row, "Value", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(320f, 70f), new Vector2(1f, 0.5f)), "", 56f, valueColour, TextAlignment.Right);
     }
 
     private static void BuildRewardView(GameOverScreen screen, GameObject stage, TallLayout tall)
     {
         var reward = Element(stage, RewardViewName, new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(640f, 460f));
-        // A tall window shows the whole reward larger, as wide as the card behind it, and taller, its lines spaced out.
-        tall.Place(reward, new Vector2(0.5f, 0.5f), new Vector2(0f, 110f), new Vector2(640f, 640f), 1.8f);
+        // A tall window shows the whole reward larger, as wide as the card behind it and down to its foot, with the
+        // run's rank and gifts under the stages and the coins.
+        tall.Place(reward, new Vector2(0.5f, 0.5f), new Vector2(0f, TallRewardY), new Vector2(640f, TallRewardHeight), TallRewardScale);
         Fill(reward, InkBlack.WithAlpha(0.92f), cornerRadius: 24f);
         screen.RewardView = View(reward, startHidden: true, ViewTransition.Scale, ViewTransition.Fade);
 
@@ -155,21 +186,39 @@ public static class GameOverBuilder
         screen.Fillbar = Fill(fill, Gold, cornerRadius: 14f);
         screen.Fillbar.FillMethod = FillMethod.Horizontal;
         screen.Fillbar.FillAmount = 0f;
-        tall.Place(track, new Vector2(0.5f, 0f), new Vector2(0f, 270f), new Vector2(520f, 28f));
+        tall.Place(track, new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(520f, 28f));
 
         var coin = Element(reward, "MoneyIcon", new Vector2(0.5f, 0f), new Vector2(-120f, 252f), new Vector2(56f, 56f));
         Fill(coin, Gold, icon: Icons.Coin);
         var money = Element(reward, MoneyLabelName, new Vector2(0.5f, 0f), new Vector2(40f, 252f), new Vector2(260f, 56f));
         screen.Money = Text(money, "0", 46f, Gold, TextAlignment.Left);
-        tall.Place(coin, new Vector2(0.5f, 0f), new Vector2(-120f, 370f), new Vector2(56f, 56f))
-            .Place(money, new Vector2(0.5f, 0f), new Vector2(40f, 370f), new Vector2(260f, 56f));
+        tall.Place(coin, new Vector2(0.5f, 0f), new Vector2(-120f, 330f), new Vector2(56f, 56f))
+            .Place(money, new Vector2(0.5f, 0f), new Vector2(40f, 330f), new Vector2(260f, 56f));
+
+        var dan = Element(reward, "DanRow", new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(520f, 50f), new Vector2(0.5f, 0f));
+        Fill(Element(dan, "Rule", new Vector2(0.5f, 0f), new Vector2(0f, -20f), new Vector2(520f, 2f), new Vector2(0.5f, 0f)), PaperWhite.WithAlpha(0.15f));
+        Text(Element(dan, "Caption", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(300f, 40f), new Vector2(0f, 0.5f)), "Rank reached", 30f, PaperWhite.WithAlpha(0.85f), TextAlignment.Left);
+        screen.RewardDan = Text(Element(dan, "Value", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(220f, 50f), new Vector2(1f, 0.5f)), "", 40f, Gold, TextAlignment.Right);
+        tall.OnlyTall(dan);
+        var gifts = Element(reward, "GiftsRow", new Vector2(0.5f, 0f), new Vector2(0f, 500f), new Vector2(520f, 170f), new Vector2(0.5f, 0f));
+        Text(Element(gifts, "Caption", new Vector2(0f, 0f), Vector2.Zero, new Vector2(520f, 40f), Vector2.Zero), "Gifts of the run", 30f, PaperWhite.WithAlpha(0.85f), TextAlignment.Left);
+        screen.RewardGifts = Text(Element(gifts, "Names", new Vector2(0f, 0f), new Vector2(0f, 48f), new Vector2(520f, 122f), Vector2.Zero), "", 28f, Gold, TextAlignment.TopLeft);
+        screen.RewardGifts.AutoSize = true;
+        screen.RewardGifts.MinFontSize = 22f;
+        tall.OnlyTall(gifts);
 
         var confirm = FocusButton(reward, ConfirmButtonName, "Collect", new Vector2(0f, 160f), new Vector2(300f, 86f), Jade, screen.ConfirmRewardView, out var confirmFocus);
-        tall.Place(confirm.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0f, 200f), new Vector2(300f, 86f))
-            .Place(confirmFocus, new Vector2(0.5f, 0.5f), new Vector2(0f, 200f), new Vector2(316f, 102f));
+        var collectY = TallRewardHeight / 2f - 90f;
+        tall.Place(confirm.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0f, collectY), new Vector2(360f, 96f))
+            .Place(confirmFocus, new Vector2(0.5f, 0.5f), new Vector2(0f, collectY), new Vector2(376f, 112f));
         screen.RewardButtons = [confirm];
         screen.RewardFocus = [confirmFocus];
     }
+
+    /// <summary>The reward view in a tall window: where its middle sits below the stage's, how tall it is before its scale, and its scale.</summary>
+    private const float TallRewardY = 170f;
+    private const float TallRewardHeight = 920f;
+    private const float TallRewardScale = 1.8f;
 
     /// <summary>A button with a gold frame behind it that shows while the keyboard's focus is on it.</summary>
     private static Button FocusButton(GameObject parent, string name, string caption, Vector2 position, Vector2 size, Color face, Action onClick, out GameObject focus)

@@ -30,9 +30,10 @@ public static class HudBuilder
         BuildEnemyCounter(hud, ui);
         BuildPause(hud, ui);
         BuildCoinAmount(hud, ui);
+        PlaceTopPanelsTall(hud, ui);
         BuildStageBanner(hud, ui);
         BuildVictoryBanner(hud, ui);
-        BuildTapToDraw(hud, ui);
+        BuildTapToDraw(hud, ui, context.LevelIndex);
         BuildIntro(hud, ui, context.LevelIndex);
         BuildPauseView(hud, ui);
         BuildOverlay(hud, ui);
@@ -242,12 +243,32 @@ public static class HudBuilder
         ui.MoneyText = Text(money, "0", 40f, Gold, TextAlignment.Right);
     }
 
+    /// <summary>
+    /// In a tall window the top panels would shrink to the third of a wide window's size: they are drawn larger there,
+    /// the level's panel at the left, the enemy counter between it and the pause button, the money under the pause.
+    /// </summary>
+    private static void PlaceTopPanelsTall(GameObject hud, UiManager ui)
+    {
+        const float scale = TallPanelScale;
+        var top = new Vector2(0.5f, 0f);
+        hud.AddComponent<TallLayout>()
+            .Place(ui.LevelIndicatorContainer.GameObject, Vector2.Zero, new Vector2(24f, 24f), new Vector2(360f, 172f), scale)
+            .Place(ui.EnemyCounterContainer.GameObject, top, new Vector2(TallCounterX, 24f), new Vector2(280f, 120f), scale)
+            .Place(ui.PauseContainer.GameObject, new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(88f, 88f), scale)
+            .Place(ui.CoinAmountContainer.GameObject, new Vector2(1f, 0f), new Vector2(-24f, 24f + 120f * scale + 20f), new Vector2(280f, 76f), scale);
+    }
+
+    /// <summary>The top panels' scale in a tall window, and where the enemy counter's middle sits from the window's middle.</summary>
+    private const float TallPanelScale = 1.45f;
+    private const float TallCounterX = 160f;
+
     private static void BuildStageBanner(GameObject hud, UiManager ui)
     {
         // The banner takes the enemy counter's place for its moment, clear of the fighters, their bars and the other panels.
         var banner = Element(hud, "StageIndicatorContainer", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(500f, 120f), new Vector2(0.5f, 0f));
         ui.StageIndicatorContainer = View(banner, startHidden: true, ViewTransition.Scale, ViewTransition.Fade);
         banner.GetComponent<View>()!.HideDuration = 0.35f;
+        hud.AddComponent<TallLayout>().Place(banner, new Vector2(0.5f, 0f), new Vector2(TallCounterX, 24f), new Vector2(500f, 120f));
         Fill(banner, Gold, 6f);
         Fill(Stretched(banner, "Band", 5f), DeepRed, 4f);
         var number = Stretched(banner, "StageNumber");
@@ -267,9 +288,14 @@ public static class HudBuilder
         Text(title, Texts.Victory, 84f, Gold);
         var line = Element(banner, "Line", new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(700f, 50f), new Vector2(0.5f, 1f));
         Text(line, Texts.VictoryLine, 32f, PaperWhite);
+        // Larger in a tall window, where the wide banner would be a strip over a band of empty sky.
+        hud.AddComponent<TallLayout>().Place(banner, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(760f, 200f), TallVictoryScale);
     }
 
-    private static void BuildTapToDraw(GameObject hud, UiManager ui)
+    /// <summary>The victory banner's scale in a tall window: as wide as the window allows, its margins kept.</summary>
+    private const float TallVictoryScale = 1.55f;
+
+    private static void BuildTapToDraw(GameObject hud, UiManager ui, int levelIndex)
     {
         var container = Stretched(hud, "TapToDrawContainer");
         ui.TapToDrawContainer = View(container, startHidden: false);
@@ -277,13 +303,33 @@ public static class HudBuilder
         // Low on the screen, below the road the samurai stands on.
         var plate = Element(container, "Prompt", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(720f, 110f), new Vector2(0.5f, 1f));
         Fill(plate, Panel, 16f);
-        Fill(Element(plate, "Sword", new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(64f, 64f)), Gold, 0f, Icons.Sword);
+        var sword = Element(plate, "Sword", new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(64f, 64f));
+        Fill(sword, Gold, 0f, Icons.Sword);
         var caption = Element(plate, "Caption", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(600f, 80f));
         var prompt = Text(caption, "", 40f, PaperWhite);
         PromptKeys.Keep(prompt, Texts.TapToDraw);
         prompt.AutoSize = true;
         prompt.MinFontSize = 26f;
+
+        // A tall window has a band of grass under the road: the prompt sits there, below the samurai's feet, larger,
+        // and names the road he stands on above the way to draw.
+        var fight = Element(plate, "FightName", new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(680f, 48f), new Vector2(0.5f, 0f));
+        var titles = Tenkoru.Menu.FightViewBuilder.LevelTitles;
+        Text(fight, $"Level {levelIndex + 1}: {titles[Math.Clamp(levelIndex, 0, titles.Length - 1)]}", 36f, Gold);
+        var lowered = new Vector2(0f, TallPromptNameRoom / 2f);
+        hud.AddComponent<TallLayout>()
+            .Place(plate, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -TallPromptRise), new Vector2(720f, 110f + TallPromptNameRoom), TallPromptScale)
+            .Place(sword, new Vector2(0f, 0.5f), new Vector2(24f, 0f) + lowered, new Vector2(64f, 64f))
+            .Place(caption, new Vector2(1f, 0.5f), new Vector2(-24f, 0f) + lowered, new Vector2(600f, 80f))
+            .OnlyTall(fight);
     }
+
+    /// <summary>Room the fight's name takes above the draw prompt in a tall window.</summary>
+    private const float TallPromptNameRoom = 56f;
+
+    /// <summary>The draw prompt in a tall window: how far above the window's foot it stands, and its scale.</summary>
+    private const float TallPromptRise = 130f;
+    private const float TallPromptScale = 1.45f;
 
     private static void BuildIntro(GameObject hud, UiManager ui, int levelIndex)
     {
@@ -295,7 +341,8 @@ public static class HudBuilder
         // Wide and low, so the longest of the intros fits in it above the samurai's head.
         var box = Element(view, "Dialogue", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(1200f, 236f), new Vector2(0.5f, 0f));
         Fill(box, InkBlack.WithAlpha(0.9f), 18f);
-        Fill(Element(box, "Rule", new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(1200f, 6f), new Vector2(0.5f, 0f)), DeepRed, 3f);
+        var rule = Element(box, "Rule", new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(1200f, 6f), new Vector2(0.5f, 0f));
+        Fill(rule, DeepRed, 3f);
         var speaker = Element(box, "Speaker", Vector2.Zero, new Vector2(36f, 14f), new Vector2(600f, 44f));
         Text(speaker, Texts.IntroSpeaker, 34f, Gold, TextAlignment.Left);
         var text = Element(box, "IntroText", Vector2.Zero, new Vector2(36f, 58f), new Vector2(1128f, 140f));
@@ -307,7 +354,21 @@ public static class HudBuilder
         ui.IntroTypewriter.CharactersPerSecond = 45f;
         var hint = Element(box, "Hint", new Vector2(1f, 1f), new Vector2(-28f, -8f), new Vector2(460f, 32f));
         PromptKeys.Keep(Text(hint, "", 24f, PaperWhite.WithAlpha(0.7f), TextAlignment.Right), Texts.TapToContinue);
+
+        // A tall window would shrink the wide box to a third of its height: there it is narrower, taller and larger,
+        // so the master's words read at the size they have in a wide window, and it lies in the band of ground under
+        // the road, below the samurai's feet, where the window has room, the sky and the samurai in sight above it.
+        var tallWidth = (Canvas.DefaultReferenceWidth - 2f * TallIntroMargin) / TallIntroScale;
+        hud.AddComponent<TallLayout>()
+            .Place(box, new Vector2(0.5f, 1f), new Vector2(0f, -TallIntroMargin / 2f), new Vector2(tallWidth, TallIntroHeight), TallIntroScale)
+            .Place(rule, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(tallWidth, 6f))
+            .Place(text, Vector2.Zero, new Vector2(36f, 58f), new Vector2(tallWidth - 72f, TallIntroHeight - 100f));
     }
+
+    /// <summary>The intro's box in a tall window: its scale, its height before the scale, and its margin from the window's sides.</summary>
+    private const float TallIntroScale = 1.4f;
+    private const float TallIntroHeight = 245f;
+    private const float TallIntroMargin = 28f;
 
     /// <summary>A whole-screen button: a tap or click anywhere on it counts.</summary>
     private static Button TapAnywhere(GameObject go)

@@ -84,7 +84,7 @@ public static class LevelScene
         AreaEffectsBuilder.Build(context); // area markers, arrow volleys, flash bomb
         HudBuilder.Build(context);
         CombatTextBuilder.Build(context);
-        EffectsBuilder.Build(context); // hit-stop, sparks, slash arc, flash, camera shake
+        EffectsBuilder.Build(context.Managers, context.CameraRig, context.Player); // hit-stop, sparks, slash arc, flash, camera shake
         CoinBuilder.Build(context);
         GameOverBuilder.Build(context); // game over, revive and rewarded videos
         WhirlwindBuilder.Build(context);

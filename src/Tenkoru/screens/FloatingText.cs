@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tenkoru.Platform;
+using Tenkoru.Progression;
 
 namespace Tenkoru.Screens;
 

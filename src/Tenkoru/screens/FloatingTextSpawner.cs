@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tenkoru.Figures;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
 using Tenkoru.Run;
@@ -14,7 +15,7 @@ namespace Tenkoru.Screens;
 /// from it just above itself, instead of piling up on one spot; an older one makes way, so the stack stays
 /// clear of the health bars over the heads.
 /// </summary>
-public sealed class FloatingTextSpawner : Component
+public sealed class FloatingTextSpawner : Component, ICombatNumbers
 {
     public const float DoubleStrikeDelay = 0.2f;
 
@@ -56,7 +57,11 @@ public sealed class FloatingTextSpawner : Component
     private readonly float[] _recentX = new float[Remembered];
     private int _nextRecent;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        FightHud.Numbers = this;
+    }
 
     public void SpawnText(string content, Vector3 position, bool punch, bool doubleStrike)
     {

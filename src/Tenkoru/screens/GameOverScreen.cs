@@ -13,7 +13,7 @@ namespace Tenkoru.Screens;
 /// up the stages reached and the money earned; confirming it closes the run and returns to the start screen.
 /// The views can be driven with the arrow keys and Enter as well as by taps.
 /// </summary>
-public sealed class GameOverScreen : Component
+public sealed class GameOverScreen : Component, IRunEndView
 {
     public const int CountdownStart = 10;
     public const int FailuresThatRevive = 3;
@@ -40,6 +40,13 @@ public sealed class GameOverScreen : Component
     public Label? RewardTitle;
     public Label? StagesTotal;
 
+    /// <summary>What a tall window adds: the run so far beside the revive offer, and the rank and gifts in the reward view.</summary>
+    public Label? OfferStage;
+    public Label? OfferMoney;
+    public Label? OfferDan;
+    public Label? RewardDan;
+    public Label? RewardGifts;
+
     /// <summary>The buttons the keyboard moves between, left to right, in the countdown view and in the reward view.</summary>
     public Button[] CountdownButtons = [];
     public Button[] RewardButtons = [];
@@ -65,7 +72,18 @@ public sealed class GameOverScreen : Component
     public bool WatchingReviveAd => _watchingReviveAd;
     public bool CountdownRunning => _countdownHandle is { IsRunning: true };
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        FightHud.RunEnd = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        // A scene left while the revive's video plays must not leave the next one standing still.
+        if (_watchingReviveAd)
+            TimeHolds.Release(TimeHold.Popup);
+    }
 
     protected override void Update()
     {
@@ -91,10 +109,17 @@ public sealed class GameOverScreen : Component
     }
 
     /// <summary>The player died, or the level was won: the death view opens.</summary>
+    /// <summary>The last stage is won: the same view, with the victory's title.</summary>
+    public void ShowWonView()
+    {
+        PlayerHasWon = true;
+        ShowDeathView();
+    }
+
     public void ShowDeathView()
     {
         if (!PlayerHasWon)
-            LevelManager.Instance.LogFailure();
+            LevelManager.Required.LogFailure();
         CountdownView.Hide(immediate: true);
         // The reward panel takes the banner's place on screen, and the fight's HUD would show through the titles.
         UiManager.Instance?.VictoryBanner?.Hide();
@@ -112,6 +137,7 @@ public sealed class GameOverScreen : Component
         Countdown.Text = CountdownStart.ToString("D");
         if (!YondoGameManager.SaveGame.ActiveLevelState.ReviveUsed && !PlayerHasWon)
         {
+            ShowRunSoFar(YondoGameManager.SaveGame.ActiveLevelState);
             CountdownView.Show();
             return;
         }
@@ -144,6 +170,8 @@ public sealed class GameOverScreen : Component
         if (_watchingReviveAd)
             return;
         _watchingReviveAd = true;
+        // The fight stands still behind the video; taken before asking, as a provider with no video answers inside the call.
+        TimeHolds.Hold(TimeHold.Popup);
         if (AdController.Instance is { IsDestroyed: false } ads)
             ads.ShowRewardedAd();
         else
@@ -155,6 +183,7 @@ public sealed class GameOverScreen : Component
         if (!_watchingReviveAd)
             return;
         _watchingReviveAd = false;
+        TimeHolds.Release(TimeHold.Popup);
         RisePlayer();
         FacebookStarter.Instance?.LogReviveAd();
     }
@@ -165,6 +194,7 @@ public sealed class GameOverScreen : Component
         if (!_watchingReviveAd)
             return;
         _watchingReviveAd = false;
+        TimeHolds.Release(TimeHold.Popup);
         _adFailCount++;
         if (_adFailCount >= FailuresThatRevive)
             RisePlayer();
@@ -178,13 +208,14 @@ public sealed class GameOverScreen : Component
         if (run.CurrentEarnedMoney > 0)
             SfxPlayer.PlayCoinSound();
         var stagesReached = won ? run.CurrentStageId + 1 : run.CurrentStageId;
-        var stages = CurrentLevel.Instance.NumberOfStages;
+        var level = CurrentLevel.Required;
+        var stages = level.NumberOfStages;
         var total = "/ " + stages.ToString("D");
-        if (CurrentLevel.Instance.IsSurvival)
+        if (level.IsSurvival)
         {
             // A survival fight has no last stage: it shows the stage it reached against the best one reached.
             stagesReached = run.CurrentStageId + 1;
-            stages = Math.Max(YondoGameManager.SaveGame.SurvivalBestStage[CurrentLevel.Instance.LevelId], stagesReached);
+            stages = Math.Max(YondoGameManager.SaveGame.SurvivalBestStage[level.LevelId], stagesReached);
             total = "best " + stages.ToString("D");
         }
         Level.Text = stagesReached.ToString("D");
@@ -196,6 +227,10 @@ public sealed class GameOverScreen : Component
             // "best 41" is a little wider than "/ 30": it runs on into the margin rather than onto a second line.
             StagesTotal.WordWrap = false;
         }
+        if (RewardDan is not null)
+            RewardDan.Text = string.Format(Texts.Dan, RankOf(run));
+        if (RewardGifts is not null)
+            RewardGifts.Text = GiftNames(run);
         if (RewardTitle is not null)
             RewardTitle.Text = won ? $"<#FFD166>{Texts.LevelCleared}</color>" : Texts.RunOver;
         RewardView.Show();
@@ -239,6 +274,31 @@ public sealed class GameOverScreen : Component
     }
 
     private bool _runEnded;
+
+    /// <summary>The stage the samurai fell in, the coins of the run and his rank, beside the revive offer.</summary>
+    private void ShowRunSoFar(ActiveLevelState run)
+    {
+        if (OfferStage is not null)
+            OfferStage.Text = CurrentLevel.Required.IsSurvival
+                ? (run.CurrentStageId + 1).ToString("D")
+                : $"{run.CurrentStageId + 1:D} / {CurrentLevel.Required.NumberOfStages:D}";
+        if (OfferMoney is not null)
+            OfferMoney.Text = IdleNumberConverter.GetFormattedResourceText(run.CurrentEarnedMoney, false);
+        if (OfferDan is not null)
+            OfferDan.Text = string.Format(Texts.Dan, RankOf(run));
+    }
+
+    /// <summary>The samurai's rank now: the record keeps it only as each stage begins.</summary>
+    private static int RankOf(ActiveLevelState run) => Player.Instance is { IsDestroyed: false } player ? player.Level : run.CurrentPlayerLevel;
+
+    /// <summary>The gifts taken in the run, by name, a doubled one marked so; a dash when none was taken.</summary>
+    private static string GiftNames(ActiveLevelState run)
+    {
+        if (run.ActivePerks.Count == 0)
+            return "-";
+        return string.Join(",  ", run.ActivePerks.Select(type =>
+            run.DoubledPerks.Contains(type) ? $"{PerkCatalog.Get(type).PerkName} x2" : PerkCatalog.Get(type).PerkName));
+    }
 
     public void RestartGame() => Tenkoru.Platform.Scenes.LoadScene(0);
 

@@ -1,4 +1,5 @@
 using Tenkoru.Platform;
+using Tenkoru.Run;
 
 namespace Tenkoru.Screens;
 
@@ -8,7 +9,7 @@ namespace Tenkoru.Screens;
 /// a <see cref="Mirror"/> (the samurai's health in the HUD). The fill moves itself, with no tween made per
 /// blow.
 /// </summary>
-public sealed class Healthbar : Component
+public sealed class Healthbar : Component, IHealthBar
 {
     public const float FillDuration = 0.2f;
 

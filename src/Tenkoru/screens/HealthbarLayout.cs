@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tenkoru.Figures;
 using Tenkoru.Platform;
 
 namespace Tenkoru.Screens;

@@ -1,8 +1,9 @@
 using Tenkoru.Platform;
+using Tenkoru.Tuning;
 
 namespace Tenkoru.Screens;
 
-/// <summary>A label whose text names keys (see <see cref="PromptKeys.Fill"/>): it names them again when the bindings or the device in hand change.</summary>
+/// <summary>A label whose text names keys (see <see cref="KeyTokens.Fill"/>): it names them again when the bindings or the device in hand change.</summary>
 public sealed class KeyNamedText : Component
 {
     public string Template = "";
@@ -25,6 +26,6 @@ public sealed class KeyNamedText : Component
         _version = input.Bindings.Version;
         _device = input.LastDevice;
         if (GetComponent<Label>() is { } label)
-            label.Text = PromptKeys.Fill(Template);
+            label.Text = KeyTokens.Fill(Template);
     }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Tenkoru.Figures;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
 using Tenkoru.Samurai;
+using Tenkoru.Services;
 using Tenkoru.Tuning;
 using Tenkoru.Run;
 
@@ -13,7 +15,7 @@ namespace Tenkoru.Screens;
 /// and caption, coin container and victory banner. Taps become calls on the player and the level manager;
 /// the other parts of the game call it to show their values.
 /// </summary>
-public sealed class UiManager : Component
+public sealed class UiManager : Component, IStageBoard, ISamuraiPanel
 {
     public const float EnemyCountUpInterval = 0.05f;
     public const float IntroTypewriterDelay = 0.5f;
@@ -26,7 +28,7 @@ public sealed class UiManager : Component
 
     private static readonly EngineSlot<UiManager?> InstanceSlot = new();
 
-    public static UiManager Instance { get => InstanceSlot.Value!; private set => InstanceSlot.Value = value; }
+    public static UiManager? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
 
     public View BlackOverlay = null!;
     public View EnemyCounterContainer = null!;
@@ -102,6 +104,9 @@ public sealed class UiManager : Component
     protected override void Awake()
     {
         Instance = this;
+        FightHud.Board = this;
+        FightHud.Panel = this;
+        HudBand.ReadFrom(this, ReadBand);
         LeftActionButton?.AddListener(PerformLeftAction);
         RightActionButton?.AddListener(PerformRightAction);
         UltimateButton?.AddListener(FireUltimate);
@@ -264,6 +269,31 @@ public sealed class UiManager : Component
 
     private static bool Covers(View panel, ScreenRect rect) =>
         panel.IsVisible && panel.GetComponent<UiRect>() is { } area && !area.GetScreenRect().Intersect(rect).IsEmpty;
+
+    GameObject? ISamuraiPanel.TutorialFingerAttack => TutorialFingerAttack;
+    GameObject? ISamuraiPanel.TutorialFingerUltimate => TutorialFingerUltimate;
+
+    public void ShowVictoryBanner() => VictoryBanner?.Show();
+
+    /// <summary>The panels along the top that a flung body or a rising number keeps out from under, as screen rectangles.</summary>
+    private int ReadBand(ScreenRect[] rects)
+    {
+        var count = 0;
+        Add(LevelIndicatorContainer);
+        Add(EnemyCounterContainer);
+        Add(PauseContainer);
+        Add(CoinAmountContainer);
+        Add(StageIndicatorContainer);
+        if (ComboText is { } caption && caption.Alpha > 0f && caption.GetComponent<UiRect>() is { } rect)
+            rects[count++] = rect.GetScreenRect();
+        return count;
+
+        void Add(View? panel)
+        {
+            if (panel is { IsVisible: true } && panel.GetComponent<UiRect>() is { } area && count < rects.Length)
+                rects[count++] = area.GetScreenRect();
+        }
+    }
 
     /// <summary>The fight's controls and counters give way to the death view and the victory, which would show them through.</summary>
     public void HideHud()

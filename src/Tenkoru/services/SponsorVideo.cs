@@ -25,7 +25,7 @@ public sealed class SponsorVideo : Component
     /// <summary>In a tall window: how much shorter than the window the frame is, and how much larger its groups.</summary>
     private const float TallFrameMargin = 200f;
     private const float TallShopScale = 1.9f;
-    private const float TallWordsScale = 1.6f;
+    private const float TallWordsScale = 1.4f;
 
     /// <summary>How many stars the night holds and tufts the ground.</summary>
     private const int Stars = 50;
@@ -63,7 +63,7 @@ public sealed class SponsorVideo : Component
         canvas.SortOrder = SortOrder;
         canvasObject.AddComponent<UiRect>().Stretch(0f);
         var video = canvasObject.AddComponent<SponsorVideo>();
-        var tall = canvasObject.AddComponent<Tenkoru.Screens.TallLayout>();
+        var tall = canvasObject.AddComponent<Tenkoru.Figures.TallLayout>();
 
         var panel = HudStyle.Stretched(canvasObject, ViewName);
         HudStyle.Fill(panel, Night).BlocksTaps = true;
@@ -88,10 +88,16 @@ public sealed class SponsorVideo : Component
         var hills = HudStyle.Element(frame, "Hills", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(4000f, 170f), new Vector2(0.5f, 1f));
         HudStyle.Fill(hills, HillGreen);
 
+        BuildHouseFront(frame, tall);
         var shop = HudStyle.Element(frame, "Shop", new Vector2(0.5f, 0.5f), Vector2.Zero, FrameSize);
         tall.Place(shop, new Vector2(0.5f, 0.5f), new Vector2(-330f * TallShopScale, 170f), FrameSize, TallShopScale);
         var words = HudStyle.Element(frame, "Words", new Vector2(0.5f, 0.5f), Vector2.Zero, FrameSize);
-        tall.Place(words, new Vector2(0.5f, 0.5f), new Vector2(170f * TallWordsScale, -560f), FrameSize, TallWordsScale);
+        tall.Place(words, new Vector2(0.5f, 0.5f), new Vector2(170f * TallWordsScale, -640f), FrameSize, TallWordsScale);
+        // The words hang on the house's signboard in a tall window.
+        var signboard = HudStyle.Element(words, "Signboard", new Vector2(0.5f, 0.5f), new Vector2(-170f, -55f), new Vector2(820f, 290f));
+        HudStyle.Fill(signboard, Rim, cornerRadius: 18f);
+        HudStyle.Fill(HudStyle.Stretched(signboard, "Board", 6f), Wood, cornerRadius: 14f);
+        tall.OnlyTall(signboard);
 
         // The lantern hangs to the right above the cup in a tall window, clear of the rising steam.
         var sign = HudStyle.Element(frame, "Sign", new Vector2(0.5f, 0.5f), Vector2.Zero, FrameSize);
@@ -142,10 +148,47 @@ public sealed class SponsorVideo : Component
         HudStyle.Fill(HudStyle.Stretched(close, "Mark", 16f), HudStyle.InkBlack, icon: Icons.Close);
         video.CloseButton = close.AddComponent<Button>();
 
+        BuildTeaBoard(frame, tall);
         var bar = HudStyle.Element(panel, "VideoProgress", new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(1200f, 10f), new Vector2(0.5f, 1f));
         video.Progress = HudStyle.Bar(bar, HudStyle.Gold, new Color(1f, 1f, 1f, 0.2f));
         video.Progress.AnimationDuration = 0f;
         return video;
+    }
+
+    private static readonly Color Wood = Color.FromHex("#4A2F1E");
+    private static readonly Color Rim = Color.FromHex("#C9A45C");
+    private static readonly Color Indigo = Color.FromHex("#2E3F73");
+
+    /// <summary>
+    /// In a tall window, the tea house itself between its sign and its cup: a roof beam and the indigo curtains of
+    /// its door, the middle one with the house's white cloud.
+    /// </summary>
+    private static void BuildHouseFront(GameObject frame, TallLayout tall)
+    {
+        var house = HudStyle.Element(frame, "HouseFront", new Vector2(0.5f, 0.5f), new Vector2(0f, -250f), new Vector2(1100f, 420f));
+        tall.OnlyTall(house);
+        HudStyle.Fill(HudStyle.Element(house, "Beam", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1100f, 56f), new Vector2(0.5f, 0f)), Wood, cornerRadius: 10f);
+        HudStyle.Fill(HudStyle.Element(house, "Eave", new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(1020f, 12f), new Vector2(0.5f, 0f)), Rim);
+        for (var i = 0; i < 3; i++)
+        {
+            var curtain = HudStyle.Element(house, $"Curtain{i}", new Vector2(0.5f, 0f), new Vector2((i - 1) * 330f, 68f), new Vector2(310f, 330f), new Vector2(0.5f, 0f));
+            HudStyle.Fill(curtain, Indigo, cornerRadius: 8f);
+            if (i == 1)
+                HudStyle.Fill(HudStyle.Element(curtain, "Cloud", new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(150f, 150f)), HudStyle.PaperWhite, cornerRadius: 75f);
+        }
+    }
+
+    /// <summary>In a tall window, the board of the house's teas stands on the hills below the cup.</summary>
+    private static void BuildTeaBoard(GameObject frame, TallLayout tall)
+    {
+        var board = HudStyle.Element(frame, "TeaBoard", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(1080f, 200f), new Vector2(0.5f, 1f));
+        tall.OnlyTall(board);
+        HudStyle.Fill(board, Rim, cornerRadius: 18f);
+        HudStyle.Fill(HudStyle.Stretched(board, "Board", 6f), Wood, cornerRadius: 14f);
+        HudStyle.Text(HudStyle.Element(board, "Teas", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(1000f, 70f), new Vector2(0.5f, 0f)),
+            "Sencha  -  Genmaicha  -  Hojicha", 48f, Color.FromHex("#FFE8B0"));
+        HudStyle.Text(HudStyle.Element(board, "Hours", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(1000f, 50f), new Vector2(0.5f, 1f)),
+            "Open from dawn to dusk, by the river gate", 34f, Color.FromHex("#C9C2B2"));
     }
 
     /// <summary>Small marks strewn over <paramref name="area"/> at places that are the same every time (a fixed sequence, not the game's dice).</summary>

@@ -109,7 +109,7 @@ public sealed class DesktopNotificationTests
         Assert.Equal(3, logged.Length);
         Assert.All(logged, m => Assert.Contains("(no desktop notification service:", m, StringComparison.Ordinal));
         Assert.StartsWith("Notification \"Focus is full\": Get back into the action!", logged[0], StringComparison.Ordinal);
-        Assert.Contains(game.Host.Engine.Scenes.ActiveScene?.Name, new[] { Tenkoru.Menu.MenuScene.SceneName, "Level1" });
+        Assert.Contains(game.Host.Engine.Scenes.ActiveScene?.Name, new[] { Tenkoru.Scenes.MenuScene.SceneName, "Level1" });
         Assert.False(game.Host.Engine.IsPaused);
     }
 

@@ -3,7 +3,8 @@ namespace Tenkoru.Tests.Architecture;
 /// <summary>
 /// The game's rooms stand in an order, low to high, and a room uses only the rooms below it (or itself).
 /// The uses that still run up the order are listed here, each with why it stays; a new one fails, and so
-/// does a listed one that has gone (take it off the list).
+/// does a listed one that has gone (take it off the list). Apart from those, no more than three namespaces stand in one
+/// knot (the fight's own: the run, the samurai and the enemies), and the fight's effects reach none of them.
 /// </summary>
 public class RoomOrderTests
 {
@@ -11,11 +12,12 @@ public class RoomOrderTests
     [
         ["Tenkoru.Tuning", "Tenkoru.Figures"],                                // the content kit and the figures
         ["Tenkoru.Progression"],                                              // the record and its rules
-        ["Tenkoru.Services"],                                                 // channels, videos, analytics, sound
-        ["Tenkoru.Run", "Tenkoru.Samurai", "Tenkoru.Enemies", "Tenkoru.Effects"], // the fight
+        ["Tenkoru.Services"],                                                 // channels, videos, analytics, sound, time holds
+        ["Tenkoru.Effects"],                                                  // the fight's effects: hit feedback, shadows
+        ["Tenkoru.Run", "Tenkoru.Samurai", "Tenkoru.Enemies"],                // the fight
         ["Tenkoru.Screens"],                                                  // the HUD and the fight's screens
         ["Tenkoru.Menu"],                                                     // the menu and its views
-        ["Tenkoru.Scenes"],                                                   // the builders of the level scenes
+        ["Tenkoru.Scenes"],                                                   // the builders of the scenes, the menu's too
         ["Tenkoru", "Tenkoru.Autoplay"],                                      // the game and the bot that plays it
     ];
 
@@ -25,22 +27,17 @@ public class RoomOrderTests
         ("Tenkoru.Tuning", "Tenkoru.Progression", "GameContent holds the gear and talent catalogues, read beside the record"),
         ("Tenkoru.Tuning", "Tenkoru.Run", "GameContent holds the stage scripts, read beside the level manager"),
         ("Tenkoru.Tuning", "Tenkoru.Samurai", "GameContent holds the perks and the samurai's moves, read beside him"),
-        ("Tenkoru.Tuning", "Tenkoru.Screens", "GameContent holds the game's texts, read beside the screens"),
-        ("Tenkoru.Progression", "Tenkoru.Services", "a coin picked up plays its sound"),
         ("Tenkoru.Services", "Tenkoru", "the video controller reads the command line's no-videos switch"),
-        ("Tenkoru.Services", "Tenkoru.Screens", "the sponsor card takes the HUD's colours"),
-        ("Tenkoru.Effects", "Tenkoru.Screens", "a blow's number and the HUD band that keeps flung bodies in view"),
-        ("Tenkoru.Enemies", "Tenkoru.Screens", "an enemy owns its health bar and asks for its damage numbers"),
         ("Tenkoru.Run", "Tenkoru", "the level's context carries the game's options (the bot's player among them) to the builders"),
-        ("Tenkoru.Run", "Tenkoru.Screens", "the level manager shows the stage banner and the game-over view"),
-        ("Tenkoru.Samurai", "Tenkoru.Screens", "the samurai owns his health bar, the perk screen and the speech bubble's texts"),
         ("Tenkoru.Menu", "Tenkoru", "the settings view reads and switches the game's options"),
-        ("Tenkoru.Menu", "Tenkoru.Scenes", "the menu scene stands on the battlefield of a level"),
         ("Tenkoru.Scenes", "Tenkoru", "the level scene reads the game's options"),
     ];
 
     private static readonly Lazy<RoomUses> Uses = new(() =>
         RoomUses.Read(typeof(TenkoruGame).Assembly.Location, nameof(Tenkoru)));
+
+    private static bool IsListed((string From, string To) use) =>
+        UsesUpTheOrder.Any(listed => listed.From == use.From && listed.To == use.To);
 
     private static int RankOf(string ns)
     {
@@ -95,13 +92,35 @@ public class RoomOrderTests
     [Fact]
     public void A_knot_is_seen_where_two_namespaces_use_each_other()
     {
-        // The reader itself, on a fixture it can be sure of: the level scene uses the samurai's room and the
-        // samurai's builders use the level's context, so the two stand in one knot.
+        // The reader itself, on a fixture it can be sure of: the level manager keeps the enemies on the field and an
+        // enemy asks the level manager whether its stage runs, so the two stand in one knot.
         var knot = Uses.Value.LargestKnot();
-        Assert.Contains("Tenkoru.Scenes", knot);
-        Assert.Contains("Tenkoru.Samurai", knot);
-        Assert.True(Uses.Value.Uses.ContainsKey(("Tenkoru.Scenes", "Tenkoru.Samurai")));
+        Assert.True(Uses.Value.Uses.ContainsKey(("Tenkoru.Run", "Tenkoru.Enemies")));
+        Assert.True(Uses.Value.Uses.ContainsKey(("Tenkoru.Enemies", "Tenkoru.Run")));
+        Assert.Contains("Tenkoru.Run", knot);
+        Assert.Contains("Tenkoru.Enemies", knot);
         // The engine layer is another assembly and no room of the game.
         Assert.DoesNotContain(Uses.Value.Uses.Keys, k => k.To.StartsWith("Tenkoru.Platform", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void No_more_than_three_namespaces_depend_on_each_other_in_a_cycle()
+    {
+        // The uses listed above are on their way out and are the only slack; once the list is empty this is the whole graph.
+        var knot = Uses.Value.LargestKnot(IsListed);
+        Assert.True(knot.Count <= 3,
+            $"{knot.Count} namespaces depend on each other in a cycle: {string.Join(", ", knot)}. Break the cycle by raising an event, "
+            + "talking to an interface in the lower room, or moving the type down.");
+    }
+
+    [Theory]
+    [InlineData("Tenkoru.Run")]
+    [InlineData("Tenkoru.Samurai")]
+    [InlineData("Tenkoru.Enemies")]
+    public void The_fights_effects_reach_none_of_the_rest_of_the_fight(string fighter)
+    {
+        // Hit feedback, shadows and the slash arc answer what the fight tells them; they never ask the fight back.
+        var way = Uses.Value.Path("Tenkoru.Effects", fighter, IsListed);
+        Assert.True(way is null, $"Tenkoru.Effects reaches {fighter}: {string.Join(" -> ", way ?? [])}");
     }
 }

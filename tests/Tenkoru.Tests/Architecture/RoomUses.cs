@@ -101,16 +101,42 @@ public sealed class RoomUses
         return type;
     }
 
-    /// <summary>The largest set of namespaces that all reach each other through their uses.</summary>
-    public IReadOnlyList<string> LargestKnot()
+    /// <summary>The largest set of namespaces that all reach each other through their uses, leaving out those <paramref name="leaveOut"/> names.</summary>
+    public IReadOnlyList<string> LargestKnot(Func<(string From, string To), bool>? leaveOut = null)
     {
-        var names = _uses.Keys.SelectMany(k => new[] { k.From, k.To }).Distinct().OrderBy(n => n, StringComparer.Ordinal).ToList();
-        var next = names.ToDictionary(n => n, n => _uses.Keys.Where(k => k.From == n).Select(k => k.To).ToList());
+        var uses = _uses.Keys.Where(k => leaveOut is null || !leaveOut(k)).ToList();
+        var names = uses.SelectMany(k => new[] { k.From, k.To }).Distinct().OrderBy(n => n, StringComparer.Ordinal).ToList();
+        var next = names.ToDictionary(n => n, n => uses.Where(k => k.From == n).Select(k => k.To).ToList());
         var reaches = names.ToDictionary(n => n, n => Reachable(n, next));
         return names
             .Select(n => names.Where(m => m == n || (reaches[n].Contains(m) && reaches[m].Contains(n))).ToList())
             .OrderByDescending(knot => knot.Count)
             .First();
+    }
+
+    /// <summary>
+    /// A way from <paramref name="from"/> to <paramref name="to"/> through the uses, leaving out those <paramref name="leaveOut"/>
+    /// names: the namespaces on it, first to last; null where there is none.
+    /// </summary>
+    public IReadOnlyList<string>? Path(string from, string to, Func<(string From, string To), bool>? leaveOut = null)
+    {
+        var cameFrom = new Dictionary<string, string> { [from] = from };
+        var open = new Queue<string>([from]);
+        while (open.Count > 0)
+        {
+            var at = open.Dequeue();
+            if (at == to)
+            {
+                var way = new List<string> { to };
+                while (way[0] != from)
+                    way.Insert(0, cameFrom[way[0]]);
+                return way;
+            }
+            foreach (var use in _uses.Keys.Where(k => k.From == at && (leaveOut is null || !leaveOut(k))).OrderBy(k => k.To, StringComparer.Ordinal))
+                if (cameFrom.TryAdd(use.To, at))
+                    open.Enqueue(use.To);
+        }
+        return null;
     }
 
     private static HashSet<string> Reachable(string start, Dictionary<string, List<string>> next)

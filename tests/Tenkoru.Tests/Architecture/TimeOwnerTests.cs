@@ -2,6 +2,8 @@ using Mono.Cecil;
 using Mono.Cecil.Cil;
 using Tenkoru.Run;
 
+using Tenkoru.Services;
+
 namespace Tenkoru.Tests.Architecture;
 
 /// <summary>

@@ -34,20 +34,20 @@ public sealed class AreaEffectsArena
 
     public AreaOfEffectIndicator Marker(float x, float width = 1.4f, int damage = 300, bool homing = false, float homingTime = 0f)
     {
-        var marker = Pool.Spawn(LevelManager.Instance.AoeIndicatorPrefab!, Vector3.Zero, Quaternion.Identity).GetComponent<AreaOfEffectIndicator>()!;
+        var marker = Pool.Spawn(LevelManager.Required.AoeIndicatorPrefab!, Vector3.Zero, Quaternion.Identity).GetComponent<AreaOfEffectIndicator>()!;
         marker.SpawnAreaOfEffect(x, width, damage, homing, homingTime);
         return marker;
     }
 
     public Arrows Volley(AreaOfEffectIndicator target, float delay)
     {
-        var volley = Pool.Spawn(LevelManager.Instance.ArrowsPrefab!, Vector3.Zero, Quaternion.Identity).GetComponent<Arrows>()!;
+        var volley = Pool.Spawn(LevelManager.Required.ArrowsPrefab!, Vector3.Zero, Quaternion.Identity).GetComponent<Arrows>()!;
         volley.SpawnAndFallAfterDelay(target, delay);
         return volley;
     }
 
     public FlashBombEffect Flash(Vector3 at) =>
-        Pool.Spawn(LevelManager.Instance.FlashBombPrefab!, at, Quaternion.Identity).GetComponent<FlashBombEffect>()!;
+        Pool.Spawn(LevelManager.Required.FlashBombPrefab!, at, Quaternion.Identity).GetComponent<FlashBombEffect>()!;
 
     public void RunFrames(int frames) => Enemies.RunFrames(frames);
 

@@ -68,7 +68,7 @@ public class AutoplayBotTests
             case "paused":
                 game.DrawSwordAndFight();
                 game.RunUntil(() => game.LevelManager.ActiveEnemies.Count > 0, 10f);
-                Assert.True(game.Engine.Ui.PressButton(Tenkoru.Screens.UiManager.Instance.PauseButton!));
+                Assert.True(game.Engine.Ui.PressButton(Tenkoru.Screens.UiManager.Instance!.PauseButton!));
                 break;
             case "fallen":
                 game.DrawSwordAndFight();

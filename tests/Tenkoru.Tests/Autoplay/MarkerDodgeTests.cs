@@ -11,7 +11,7 @@ public sealed class MarkerDodgeTests
 {
     private static AreaOfEffectIndicator MarkUnder(Arena arena, float offset)
     {
-        var marker = Pool.Spawn(LevelManager.Instance.AoeIndicatorPrefab!, Vector3.Zero, Quaternion.Identity).GetComponent<AreaOfEffectIndicator>()!;
+        var marker = Pool.Spawn(LevelManager.Required.AoeIndicatorPrefab!, Vector3.Zero, Quaternion.Identity).GetComponent<AreaOfEffectIndicator>()!;
         marker.SpawnAreaOfEffect(arena.PlayerX + offset, 2.4f, 0, false, 0f);
         return marker;
     }

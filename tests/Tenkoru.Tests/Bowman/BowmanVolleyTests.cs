@@ -136,7 +136,7 @@ public sealed class BowmanVolleyTests
     public void A_dead_bowman_leaves_the_registry_and_pays_its_experience_and_44_coins_like_the_other_kinds()
     {
         var arena = new BowmanArena();
-        CurrentLevel.Instance.GetStageById(10);
+        CurrentLevel.Required.GetStageById(10);
         var bowman = arena.SpawnInRange();
         var other = arena.SpawnInRange(-1f);
         var xp = arena.Samurai.CurrentXp;

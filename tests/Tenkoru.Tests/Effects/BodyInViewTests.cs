@@ -23,7 +23,7 @@ public sealed class BodyInViewTests
             var arena = new EnemyArena(seed);
             arena.Game.Engine.Screen.Width = width;
             arena.Game.Engine.Screen.Height = height;
-            UiManager.Instance.ShowHud();
+            UiManager.Instance!.ShowHud();
             arena.RunSeconds(0.6f);
             var enemy = arena.Spawn(EnemyType.SlowNinja, x, health: 50, speed: 0f);
 

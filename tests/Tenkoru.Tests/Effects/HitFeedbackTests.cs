@@ -85,11 +85,11 @@ public sealed class HitFeedbackTests
         var enemy = arena.Spawn(EnemyType.SlowNinja, 2f, health: 1000, speed: 0f);
         enemy.TakeDamage(new Hit(10, true, false, true));
 
-        UiManager.Instance.Pause();
+        UiManager.Instance!.Pause();
         arena.RunFrames(HitStop.StopFrames + 5);
         Assert.Equal(0f, Time.TimeScale);
 
-        UiManager.Instance.Continue();
+        UiManager.Instance!.Continue();
         arena.RunSeconds(UiManager.ContinueDelay + 0.1f);
         Assert.Equal(1f, Time.TimeScale);
     }

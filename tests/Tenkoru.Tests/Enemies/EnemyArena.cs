@@ -22,8 +22,8 @@ public sealed class EnemyArena
 
     public GameHarness Game { get; }
     public HeadlessHost Host => Game.Host;
-    public LevelManager Level => LevelManager.Instance;
-    public Tenkoru.Samurai.Player Samurai => Tenkoru.Samurai.Player.Instance;
+    public LevelManager Level => LevelManager.Required;
+    public Tenkoru.Samurai.Player Samurai => Tenkoru.Samurai.Player.Required;
     public Transform Player => Tenkoru.Samurai.Player.PlayerTransform;
     public SilentAudioBackend Sounds => (SilentAudioBackend)Game.Engine.Services.Audio.Backend;
 

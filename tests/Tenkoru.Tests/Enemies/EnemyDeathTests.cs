@@ -59,7 +59,7 @@ public sealed class EnemyDeathTests
         var coins = greed ? numbers.Int("Coins") : 2;
         var value = greed ? worth * numbers.Double("Worth") : worth;
         var arena = new EnemyArena(levelNumber: levelNumber);
-        CurrentLevel.Instance.GetStageById(lowStage ? 0 : 10);
+        CurrentLevel.Required.GetStageById(lowStage ? 0 : 10);
         arena.Samurai.GreedActive = greed;
         var enemy = arena.Spawn(kind, 3f, speed: 0f);
         var money = CoinSpawner.Instance!.EarnedMoney;

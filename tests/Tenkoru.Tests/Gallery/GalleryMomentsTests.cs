@@ -15,7 +15,7 @@ public sealed class GalleryMomentsTests
         Assert.DoesNotContain("scene-level1", GalleryMoments.Current(game.Engine));
 
         Assert.True(game.RunUntil(() => GalleryMoments.Current(game.Engine).Contains("scene-level1"), 3f));
-        Assert.Equal(Tenkoru.Platform.ViewState.Hidden, Tenkoru.Screens.UiManager.Instance.BlackOverlay.State);
+        Assert.Equal(Tenkoru.Platform.ViewState.Hidden, Tenkoru.Screens.UiManager.Instance!.BlackOverlay.State);
     }
 
     [Fact]

@@ -151,7 +151,7 @@ public sealed class ReviveTests
         Assert.True(menu.ContinueRun());
         menu.RunSeconds(0.7f);
         Assert.Equal("Level1", menu.ActiveScene);
-        CurrentLevel.Instance.Stages = PatientStages().ToArray();
+        CurrentLevel.Required.Stages = PatientStages().ToArray();
         menu.DrawSwordAndFight();
         menu.Player.TakeDamage(1_000_000);
 

@@ -102,7 +102,7 @@ public sealed class RewardTests
         Assert.True(rig.Screen.Ending);
         Assert.False(rig.Game.LevelManager.StageInPlay);
         Assert.Equal(0, rig.Game.Engine.Tasks.RunningCount);
-        Assert.True(UiManager.Instance.BlackOverlay.IsVisible);
+        Assert.True(UiManager.Instance!.BlackOverlay.IsVisible);
         Assert.False(rig.Game.Save!.ActiveLevelState.LevelInProgress);
         rig.Game.Host.RunUntil(() => rig.Game.ActiveScene != "Level1", 2f);
         Assert.Equal(MenuScene.SceneName, rig.Game.ActiveScene);

@@ -27,8 +27,8 @@ public sealed class GameHarness
     public MemorySaveStore Store { get; }
     public MemoryLog Log => Host.Log;
 
-    public LevelManager LevelManager => LevelManager.Instance;
-    public Player Player => Player.Instance;
+    public LevelManager LevelManager => LevelManager.Required;
+    public Player Player => Player.Required;
     public string? ActiveScene => Engine.Scenes.ActiveScene?.Name;
 
     /// <summary>The record as it is stored now (a fresh copy read back from the store), or null when nothing was saved.</summary>

@@ -48,11 +48,11 @@ public static class LayoutScreens
             ["intro"] = shape => Level(shape, GameHarness.LessonSave(4, introSeen: false), Intro),
             ["intro-level2"] = shape => Level(shape, GameHarness.LessonSave(4, introSeen: false), Intro, level: 2),
             ["intro-level3"] = shape => Level(shape, GameHarness.LessonSave(4, introSeen: false), Intro, level: 3),
-            ["draw-prompt"] = shape => Level(shape, null, game => game.RunUntil(() => UiManager.Instance.BlackOverlay.State == ViewState.Hidden, 5f)),
+            ["draw-prompt"] = shape => Level(shape, null, game => game.RunUntil(() => UiManager.Instance!.BlackOverlay.State == ViewState.Hidden, 5f)),
             ["attack-lesson"] = shape => Level(shape, GameHarness.LessonSave(0, introSeen: true), game =>
             {
                 game.DrawSwordAndFight();
-                return game.RunUntil(() => UiManager.Instance.TutorialFingerAttack is { ActiveInHierarchy: true }, 20f);
+                return game.RunUntil(() => UiManager.Instance!.TutorialFingerAttack is { ActiveInHierarchy: true }, 20f);
             }),
             ["whirlwind-lesson"] = shape =>
             {
@@ -64,15 +64,15 @@ public static class LayoutScreens
             },
             ["stage-banner"] = shape => Level(shape, null, game =>
             {
-                game.RunUntil(() => UiManager.Instance.BlackOverlay.State == ViewState.Hidden, 5f);
+                game.RunUntil(() => UiManager.Instance!.BlackOverlay.State == ViewState.Hidden, 5f);
                 game.TapButton("TapToDrawContainer");
-                return game.RunUntil(() => UiManager.Instance.StageIndicatorContainer.State == ViewState.Visible, 5f);
+                return game.RunUntil(() => UiManager.Instance!.StageIndicatorContainer.State == ViewState.Visible, 5f);
             }),
             ["pause-view"] = shape => Level(shape, null, game =>
             {
                 game.DrawSwordAndFight();
                 game.PressKey(Key.Escape);
-                return game.RunUntil(() => UiManager.Instance.PauseView.State == ViewState.Visible, 2f);
+                return game.RunUntil(() => UiManager.Instance!.PauseView.State == ViewState.Visible, 2f);
             }),
             ["perk-screen"] = shape => Read(shape, Prepared(shape, PerkScreenRig.Open(catalogue: LongestWords).Game)),
             ["perk-details"] = shape =>
@@ -113,7 +113,7 @@ public static class LayoutScreens
                 var rig = GameOverRig.Fight(GameOverRig.SaveAt(GameOverRig.StageCount - 1));
                 Prepared(shape, rig.Game);
                 rig.Rig.KillAll();
-                rig.Until(() => UiManager.Instance.VictoryBanner.State == ViewState.Visible, 10f);
+                rig.Until(() => UiManager.Instance!.VictoryBanner.State == ViewState.Visible, 10f);
                 return Read(shape, rig.Game);
             },
             ["victory-reward"] = shape =>
@@ -155,7 +155,7 @@ public static class LayoutScreens
     }
 
     private static bool Intro(GameHarness game) =>
-        game.RunUntil(() => UiManager.Instance.IntroView.State == ViewState.Visible && UiManager.Instance.TypewriterComplete, 20f);
+        game.RunUntil(() => UiManager.Instance!.IntroView.State == ViewState.Visible && UiManager.Instance!.TypewriterComplete, 20f);
 
     private static List<LayoutFault> Level(Shape shape, Tenkoru.Progression.YondoSaveGame? save, Func<GameHarness, bool> reach, int level = 1)
     {

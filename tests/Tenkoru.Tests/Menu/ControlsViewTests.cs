@@ -56,8 +56,8 @@ public sealed class ControlsViewTests
         Assert.Contains("Left is now on J", Notice(rig));
         var settings = rig.Game.Engine.Services.Settings;
         Assert.Equal(J, settings.GetInt(KeyBindings.KeySetting(Key.Left, 0)));
-        Assert.Equal("Press Enter or click to draw", PromptKeys.Fill(GameContent.Current.Texts.TapToDraw));
-        Assert.Equal("J", PromptKeys.NameOf(Key.Left));
+        Assert.Equal("Press Enter or click to draw", KeyTokens.Fill(GameContent.Current.Texts.TapToDraw));
+        Assert.Equal("J", KeyTokens.NameOf(Key.Left));
 
         var restarted = new GameHarness(store: rig.Game.Store);
         restarted.Engine.Services.Settings = settings;
@@ -151,10 +151,10 @@ public sealed class ControlsViewTests
 
         // The prompts name the pad's buttons once the pad was used last, the keys again after a key.
         Press(rig, InputDevice.Pad, (int)PadButton.South);
-        Assert.Equal("Press A or click to draw", PromptKeys.Fill(GameContent.Current.Texts.TapToDraw));
-        Assert.Equal("LB or click", PromptKeys.Fill(GameContent.Current.Texts.WhirlwindPointer));
+        Assert.Equal("Press A or click to draw", KeyTokens.Fill(GameContent.Current.Texts.TapToDraw));
+        Assert.Equal("LB or click", KeyTokens.Fill(GameContent.Current.Texts.WhirlwindPointer));
         Press(rig, InputDevice.Keyboard, KeyNames.Space);
-        Assert.Equal("Space or click", PromptKeys.Fill(GameContent.Current.Texts.WhirlwindPointer));
+        Assert.Equal("Space or click", KeyTokens.Fill(GameContent.Current.Texts.WhirlwindPointer));
     }
 
     [Fact]

@@ -6,6 +6,8 @@ using Tenkoru.Progression;
 using Tenkoru.Run;
 using Tenkoru.Services;
 
+using Tenkoru.Scenes;
+
 namespace Tenkoru.Tests.Menu;
 
 public sealed class EnergyTests

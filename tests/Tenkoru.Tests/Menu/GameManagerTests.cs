@@ -6,6 +6,8 @@ using Tenkoru.Tests.Harness;
 using Tenkoru.Tests.Services;
 using Tenkoru.Tests.Run;
 
+using Tenkoru.Scenes;
+
 namespace Tenkoru.Tests.Menu;
 
 public sealed class GameManagerTests
@@ -65,7 +67,7 @@ public sealed class GameManagerTests
         Assert.True(game.ContinueRun());
         Assert.True(game.RunUntil(() => game.ActiveScene == "Level1", 1f));
         game.RunFrame();
-        CurrentLevel.Instance.Stages = [.. StageRig.Stages(0, Enumerable.Repeat(new[] { StageRig.Step(5f) }, 30).ToArray())];
+        CurrentLevel.Required.Stages = [.. StageRig.Stages(0, Enumerable.Repeat(new[] { StageRig.Step(5f) }, 30).ToArray())];
         game.DrawSwordAndFight();
         foreach (var enemy in game.LevelManager.ActiveEnemies.ToArray())
             enemy.TakeDamage(new Hit(enemy.CurrentHealth + 1, false, false, false));

@@ -168,6 +168,37 @@ public sealed class MenuKeysTests
     }
 
     [Fact]
+    public void A_worn_item_opens_on_its_upgrade_so_Enter_never_takes_it_off()
+    {
+        var rig = Veteran(money: 1_000_000);
+        rig.OpenView(MainMenu.GearIndex);
+        var gear = GearManager.Instance!;
+        var navigator = Navigator(rig);
+        var tile = gear.StorageSlots.First(item => item.GameObject.ActiveInHierarchy);
+        var item = tile.ContainedGearItem;
+        for (var i = 0; i < 30 && navigator.Focused != tile.GetComponent<UiRect>(); i++)
+            rig.Press(Key.Down);
+        rig.Press(Key.Enter);
+        rig.Seconds(0.4f);
+        rig.Press(Key.Enter);
+        rig.Seconds(0.4f);
+        var slot = gear.SlotOf(item.GearType);
+        Assert.Equal(item, slot.ContainedGearItem);
+        var level = GearRules.LevelOf(item);
+
+        // The frame is back on the slot: Enter opens the worn item, and Enter again upgrades it.
+        rig.Press(Key.Enter);
+        rig.Seconds(0.4f);
+        Assert.True(gear.GearManageView.IsVisible);
+        Assert.Equal(gear.UpgradeGearButton!.GetComponent<UiRect>(), navigator.Focused);
+        rig.Press(Key.Enter);
+        rig.Seconds(0.4f);
+
+        Assert.Equal(item, slot.ContainedGearItem);
+        Assert.Equal(level + 1, GearRules.LevelOf(item));
+    }
+
+    [Fact]
     public void After_the_focus_video_the_keys_are_back_on_the_fight_they_were_on()
     {
         var save = MenuRig.Veteran(levelOneComplete: true);

@@ -5,6 +5,8 @@ using Tenkoru.Run;
 using Tenkoru.Tests.Harness;
 using Tenkoru.Tests.Services;
 
+using Tenkoru.Scenes;
+
 namespace Tenkoru.Tests.Menu;
 
 public sealed class MenuLessonTests

@@ -1,6 +1,8 @@
 using Tenkoru.Progression;
 using Tenkoru.Samurai;
 
+using Tenkoru.Tests.Harness;
+
 namespace Tenkoru.Tests.PerkEffects;
 
 public class OneTimePerkTests
@@ -121,8 +123,8 @@ public class OneTimePerkTests
 
         Assert.Equal(after, rig.Player.Health);
         Assert.Equal(maximum, rig.Player.MaximumHealth);
-        Assert.Equal(maximum, rig.Player.Healthbar!.MaxHealth);
-        Assert.Equal(after.ToString(), rig.Player.Healthbar.CurrentLive.Text);
+        Assert.Equal(maximum, rig.Player.Bar().MaxHealth);
+        Assert.Equal(after.ToString(), rig.Player.Bar().CurrentLive.Text);
     }
 
     [Theory]

@@ -43,7 +43,7 @@ public sealed class PerkScreenRig
     public static PerkScreenRig Open(int levelNumber = 2, YondoSaveGame? save = null, int seed = 1, PerkType[]? catalogue = null, GameOptions? options = null)
     {
         var game = GameHarness.StartLevel(levelNumber, save, seed, options);
-        CurrentLevel.Instance.Stages = ShortStages(levelNumber);
+        CurrentLevel.Required.Stages = ShortStages(levelNumber);
         if (catalogue is not null)
             PerkDistributor.Instance!.TotalPerksAvailable = catalogue.Select(PerkCatalog.Get).ToArray();
         game.DrawSwordAndFight();

@@ -7,6 +7,8 @@ using Tenkoru.Tests.Menu;
 using Tenkoru.Tests.Run;
 using Tenkoru.Tuning;
 
+using Tenkoru.Scenes;
+
 namespace Tenkoru.Tests.PostGame;
 
 /// <summary>
@@ -125,7 +127,7 @@ public sealed class PostGameTests
         Assert.Equal(TenkoruGame.Level2, rig.Game.ActiveScene);
         Assert.Equal((2, kind, 0), (rig.Live.ActiveLevelState.CurrentLevelNumber, rig.Live.ActiveLevelState.Kind, rig.Live.ActiveLevelState.CurrentStageId));
         Assert.Equal(15, rig.Live.CurrentEnergy);
-        Assert.Equal(kind, CurrentLevel.Instance.Kind);
+        Assert.Equal(kind, CurrentLevel.Required.Kind);
     }
 
     [Theory]
@@ -151,7 +153,7 @@ public sealed class PostGameTests
         var level = GameContent.Own.Stages(TenkoruGame.Level2);
         var game = GameHarness.StartLevel(2, PostGameSave(2, RunKind.Trial, 0));
 
-        var trial = CurrentLevel.Instance.Stages;
+        var trial = CurrentLevel.Required.Stages;
         Assert.Equal(level.Length, trial.Length);
         for (var i = 0; i < level.Length; i++)
         {
@@ -276,7 +278,7 @@ public sealed class PostGameTests
         rig.Seconds(0.6f);
 
         Assert.Equal(TenkoruGame.Level1, rig.Game.ActiveScene);
-        Assert.Equal((RunKind.Survival, 33), (CurrentLevel.Instance.Kind, rig.Live.ActiveLevelState.CurrentStageId));
+        Assert.Equal((RunKind.Survival, 33), (CurrentLevel.Required.Kind, rig.Live.ActiveLevelState.CurrentStageId));
         rig.Game.DrawSwordAndFight();
         Assert.Equal(33, rig.Game.LevelManager.ActiveLevel.CurrentStageId);
         Assert.Equal(34, rig.Game.Save!.SurvivalBestStage[0]);

@@ -26,8 +26,8 @@ public class CurrentLevelTests
 
         var second = MakeLevel(1, 30);
         Assert.Same(second, CurrentLevel.Instance);
-        Assert.Equal(1, CurrentLevel.Instance.LevelId);
-        Assert.Equal(30, CurrentLevel.Instance.NumberOfStages);
+        Assert.Equal(1, CurrentLevel.Required.LevelId);
+        Assert.Equal(30, CurrentLevel.Required.NumberOfStages);
     }
 
     [Theory]

@@ -38,17 +38,44 @@ public sealed class DrawnFrameRateTests
         Assert.Equal(atThirty.World, atRate.World);
     }
 
-    private static (int Steps, string Record, string World) Play(int seed, int drawnRate, bool jitter)
+    /// <summary>
+    /// What is only seen draws from a random source of its own: a run with sparks burst and the view shaken every step
+    /// leaves the record and the fight's next draw of the plain run, so a comfort switch or a new effect moves no fight.
+    /// </summary>
+    [Fact]
+    public void Sparks_and_shakes_leave_a_seeded_run_as_it_was()
+    {
+        var plain = Play(seed: 11, drawnRate: 0, jitter: false);
+        var busy = Play(seed: 11, drawnRate: 0, jitter: false, busyLooks: true);
+
+        Assert.Equal(plain.Record, busy.Record);
+        // The camera and the layers that follow it are shaken; the fight's next draw and its clock are the same.
+        Assert.Equal(plain.World.Split('\n')[^1], busy.World.Split('\n')[^1]);
+    }
+
+    private static (int Steps, string Record, string World) Play(int seed, int drawnRate, bool jitter, bool busyLooks = false)
     {
         var game = GameHarness.StartLevel(1, seed: seed);
         AutoplayBot.Attach(game.Engine, seed);
         var engine = game.Engine;
+        ParticleEmitter? sparks = null;
+        if (busyLooks)
+        {
+            sparks = new GameObject("Extra sparks").AddComponent<ParticleEmitter>();
+            sparks.MaxParticles = 64;
+            sparks.Radius = 0.5f;
+        }
         var steps = new FixedSteps(engine);
         var frameClock = new Random(seed);
         var stepsWanted = (int)(GameSeconds * 30f);
         var ran = 0;
         while (ran < stepsWanted)
         {
+            if (sparks != null)
+            {
+                sparks.Emit(3);
+                Camera.Main?.GetComponent<CameraRig>()?.Shake(ShakePreset.Light);
+            }
             if (drawnRate == 0)
             {
                 game.RunFrame();

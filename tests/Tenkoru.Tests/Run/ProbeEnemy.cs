@@ -17,7 +17,7 @@ public sealed class ProbeEnemy : Enemy
         enemy._currentHealth = enemy._maximumHealth = 1000;
         enemy.IsInvisible = invisible;
         if (register)
-            LevelManager.Instance.AddEnemy(enemy);
+            LevelManager.Required.AddEnemy(enemy);
         return enemy;
     }
 
@@ -27,5 +27,5 @@ public sealed class ProbeEnemy : Enemy
 
     public override void ApplyAnimatorSpeed() { }
 
-    public override void Die(DirectionToPlayer hitSource, bool deathByCrit) => LevelManager.Instance.RemoveEnemy(this);
+    public override void Die(DirectionToPlayer hitSource, bool deathByCrit) => LevelManager.Required.RemoveEnemy(this);
 }

@@ -92,7 +92,7 @@ public sealed class StageLoopTests
 
         Assert.True(rig.Game.Player.PlayerIsDead);
         Assert.False(SkillScreen.Instance!.SkillView.IsVisible);
-        Assert.False(UiManager.Instance.CoinAmountContainer.IsVisible);
+        Assert.False(UiManager.Instance!.CoinAmountContainer.IsVisible);
         Assert.Equal(0, rig.Level.ActiveLevel.CurrentStageId);
         Assert.Equal(money, rig.Game.LiveSave.PlayerCharacterState.StoredMoney);
         Assert.Equal(0, rig.Game.Save!.ActiveLevelState.CurrentStageId);
@@ -148,7 +148,7 @@ public sealed class StageLoopTests
 
         rig.Until(() => !rig.Level.ActiveLevel.LevelInProgress, 10f);
         var wonAt = rig.Now;
-        Assert.True(UiManager.Instance.VictoryBanner.IsVisible);
+        Assert.True(UiManager.Instance!.VictoryBanner.IsVisible);
         rig.Until(() => GameOverScreen.Instance!.DeathView.IsVisible, 5f);
 
         Assert.Empty(SkillScreen.Instance!.CurrentShownPerks);

@@ -36,7 +36,7 @@ internal sealed class StageRig
     public static StageRig Fight(int levelNumber, Stage[] stages, YondoSaveGame? save = null, int seed = 1)
     {
         var rig = new StageRig(GameHarness.StartLevel(levelNumber, save, seed));
-        CurrentLevel.Instance.Stages = stages;
+        CurrentLevel.Required.Stages = stages;
         rig.Game.DrawSwordAndFight();
         rig.Record();
         return rig;

@@ -2,6 +2,8 @@ using Tenkoru.Platform;
 using Tenkoru.Samurai;
 using Tenkoru.Run;
 
+using Tenkoru.Services;
+
 namespace Tenkoru.Tests.Samurai;
 
 public class PlayerActionTests

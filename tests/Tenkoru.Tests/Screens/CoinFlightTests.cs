@@ -5,6 +5,10 @@ using Tenkoru.Scenes;
 using Tenkoru.Screens;
 using Tenkoru.Tests.Harness;
 
+using Tenkoru.Run;
+
+using Tenkoru.Figures;
+
 namespace Tenkoru.Tests.Screens;
 
 /// <summary>Dropped coins jump and tumble near the road: small on the screen, inside the window and below the HUD.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tenkoru.Platform;
 using Tenkoru.Progression;
+using Tenkoru.Run;
 using Tenkoru.Tests.Harness;
 
 namespace Tenkoru.Tests.Screens;

@@ -80,7 +80,7 @@ public sealed class CombatTextLookTests
         enemy.TakeDamage(new Hit(1, false, false, false));
         arena.RunFrames(2);
         var hit = enemy.Transform.Position + new Vector3(0f, 2f, 0f);
-        var bar = enemy.Healthbar!.GetComponent<UiRect>()!;
+        var bar = enemy.Bar().GetComponent<UiRect>()!;
 
         foreach (var spawn in spawns)
         {
@@ -108,7 +108,7 @@ public sealed class CombatTextLookTests
         var arena = new EnemyArena();
         arena.StageRunning = true;
         arena.RunSeconds(4.5f);
-        var bar = arena.Samurai.Healthbar!.GetComponent<UiRect>()!;
+        var bar = arena.Samurai.Bar().GetComponent<UiRect>()!;
 
         arena.Samurai.TakeDamage(80);
         var text = Assert.Single(arena.Game.FindAll<FloatingText>(), t => t.IsFloating);

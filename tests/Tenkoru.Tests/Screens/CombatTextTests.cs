@@ -128,7 +128,7 @@ public class CombatTextTests
     public void The_health_bar_number_changes_at_once_and_the_fill_follows_over_a_fifth_of_a_second(Action<Healthbar> change, string number, float fillNow, float fillAfter)
     {
         var game = Level();
-        var bar = game.Player.Healthbar!;
+        var bar = game.Player.Bar();
         change(bar);
         Assert.Equal(number, bar.CurrentLive.Text);
         Assert.Equal(fillNow, bar.Fillbar.FillAmount, 3);
@@ -144,9 +144,9 @@ public class CombatTextTests
         Assert.True(game.RunUntil(() => game.LevelManager.ActiveEnemies.Count > 0, 10f));
         var enemy = game.LevelManager.ActiveEnemies[0];
         Assert.NotNull(enemy.Healthbar);
-        Assert.Equal(enemy.MaximumHealth.ToString(), enemy.Healthbar!.CurrentLive.Text);
+        Assert.Equal(enemy.MaximumHealth.ToString(), enemy.Bar().CurrentLive.Text);
 
-        var rect = enemy.Healthbar.GetComponent<UiRect>()!;
+        var rect = enemy.Bar().GetComponent<UiRect>()!;
         var before = rect.GetScreenRect().Center.X;
         enemy.Transform.Position += new Vector3(enemy.Transform.Position.X > 0 ? -1f : 1f, 0f, 0f);
         var after = rect.GetScreenRect().Center.X;

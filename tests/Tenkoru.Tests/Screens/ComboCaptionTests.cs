@@ -5,7 +5,7 @@ namespace Tenkoru.Tests.Screens;
 
 public sealed class ComboCaptionTests
 {
-    private static UiManager Hud => UiManager.Instance;
+    private static UiManager Hud => UiManager.Instance!;
 
     [Fact]
     public void The_caption_counts_the_strikes_of_the_running_combo_and_is_gone_once_they_stop()

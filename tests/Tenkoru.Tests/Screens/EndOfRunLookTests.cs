@@ -32,13 +32,13 @@ public sealed class EndOfRunLookTests
     public void Under_the_old_master_s_words_the_samurai_s_bar_does_not_show_through()
     {
         var game = Tenkoru.Tests.Harness.GameHarness.StartLevel(1, Tenkoru.Tests.Harness.GameHarness.LessonSave(4, introSeen: false));
-        Assert.True(game.RunUntil(() => UiManager.Instance.IntroView.State == ViewState.Visible, 5f));
+        Assert.True(game.RunUntil(() => UiManager.Instance!.IntroView.State == ViewState.Visible, 5f));
         game.RunFrame();
         Assert.DoesNotContain(game.Engine.Ui.GetDrawList(), item => item.Alpha > 0.05f && item.Element.GetComponent<Healthbar>() is not null && item.Canvas.GetComponent<WorldAnchor>() is not null);
 
-        UiManager.Instance.IntroTypewriter.Skip();
-        UiManager.Instance.CompleteTypewriter();
-        UiManager.Instance.InteractWithDialogue();
+        UiManager.Instance!.IntroTypewriter.Skip();
+        UiManager.Instance!.CompleteTypewriter();
+        UiManager.Instance!.InteractWithDialogue();
         game.RunSeconds(1f);
         Assert.Contains(game.Engine.Ui.GetDrawList(), item => item.Alpha > 0.05f && item.Element.GetComponent<Healthbar>() is not null && item.Canvas.GetComponent<WorldAnchor>() is not null);
     }
@@ -52,9 +52,9 @@ public sealed class EndOfRunLookTests
         var rig = GameOverRig.Fight(GameOverRig.SaveAt(GameOverRig.StageCount - 1));
         LayoutScreens.Prepared(LayoutScreens.Shape.Parse(shape), rig.Game);
         rig.Rig.KillAll();
-        rig.Until(() => UiManager.Instance.VictoryBanner.State == ViewState.Visible, 10f);
+        rig.Until(() => UiManager.Instance!.VictoryBanner.State == ViewState.Visible, 10f);
 
-        var banner = UiManager.Instance.VictoryBanner.GetComponent<UiRect>()!.GetScreenRect();
+        var banner = UiManager.Instance!.VictoryBanner.GetComponent<UiRect>()!.GetScreenRect();
         var head = Camera.Main!.WorldToScreenPoint(Tenkoru.Samurai.Player.PlayerTransform.Position + new Vector3(0f, 1.9f, 0f));
         Assert.True(banner.Bottom < head.Y, $"at {shape} the banner {banner} comes down to the samurai's head at {head.Y:0}");
         Assert.True(Sparks.Instance!.Alive > 0, "nothing celebrates");
@@ -73,8 +73,11 @@ public sealed class EndOfRunLookTests
         var rig = GameOverRig.Fight();
         LayoutScreens.Prepared(new LayoutScreens.Shape(width, height), rig.Game);
         rig.DieAndReachOffer();
-        var parts = new[] { "DeathTitle", "RiseAgain", "CountdownRing", "WatchVideoButton", "HurryButton", "HurryHint" }
-            .Select(name => rig.Game.FindAll<UiRect>().Single(r => r.GameObject.Name == name).GetScreenRect()).ToList();
+        // The run so far shows between the dial and the buttons only where a tall window has room for it.
+        var parts = new[] { "DeathTitle", "RiseAgain", "CountdownRing", "RunSoFar", "WatchVideoButton", "HurryButton", "HurryHint" }
+            .Select(name => rig.Game.FindAll<UiRect>().SingleOrDefault(r => r.GameObject.Name == name))
+            .Where(part => part is { GameObject.ActiveInHierarchy: true }).Select(part => part!.GetScreenRect()).ToList();
+        Assert.True(parts.Count >= 6, $"only {parts.Count} parts of the offer show");
         var top = parts.Min(p => p.Top);
         var bottom = parts.Max(p => p.Bottom);
         // One piece: no bare gap between one part and the next wider than a fifth of the window.

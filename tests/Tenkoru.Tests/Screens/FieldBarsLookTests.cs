@@ -22,7 +22,7 @@ public sealed class FieldBarsLookTests
     {
         var game = GameHarness.StartLevel(1);
         game.DrawSwordAndFight();
-        var samurai = game.Player.Healthbar!;
+        var samurai = game.Player.Bar();
         samurai.SetupHealthBar(500);
         samurai.SetCurrentHealth(health);
         var expected = colour switch
@@ -32,7 +32,7 @@ public sealed class FieldBarsLookTests
             _ => Healthbar.NearDeath,
         };
         Assert.Equal(expected, samurai.Fillbar.Color);
-        Assert.Equal(expected, UiManager.Instance.PlayerHealth!.Fillbar.Color);
+        Assert.Equal(expected, UiManager.Instance!.PlayerHealth!.Fillbar.Color);
     }
 
     [Fact]
@@ -42,8 +42,8 @@ public sealed class FieldBarsLookTests
         var sensei = arena.Spawn(3f);
         var ninja = arena.Enemies.Spawn(EnemyType.SlowNinja, -3f);
         arena.RunFrames(2);
-        Assert.True(sensei.Healthbar!.Shown);
-        Assert.False(ninja.Healthbar!.Shown);
+        Assert.True(sensei.Bar().Shown);
+        Assert.False(ninja.Bar().Shown);
     }
 
     [Fact]

@@ -17,9 +17,9 @@ public sealed class FightLessonTests
     [MemberData(nameof(Shapes))]
     public void The_attack_lesson_rings_the_right_button_and_its_arrow_nods_down_at_it(string shape)
     {
-        var game = Lesson(shape, tutorialStage: Tutorial.WaitingForFirstEnemy, level: 1, () => UiManager.Instance.TutorialFingerAttack!);
-        var button = UiManager.Instance.RightActionButton!.GameObject.Transform.Children.Select(c => c.GameObject).Single(c => c.Name == "Arrow").GetComponent<UiRect>()!.GetScreenRect();
-        var mark = UiManager.Instance.TutorialFingerAttack!;
+        var game = Lesson(shape, tutorialStage: Tutorial.WaitingForFirstEnemy, level: 1, () => UiManager.Instance!.TutorialFingerAttack!);
+        var button = UiManager.Instance!.RightActionButton!.GameObject.Transform.Children.Select(c => c.GameObject).Single(c => c.Name == "Arrow").GetComponent<UiRect>()!.GetScreenRect();
+        var mark = UiManager.Instance!.TutorialFingerAttack!;
         var ring = Rect(mark, "Ring");
         Assert.True(Holds(ring, button), $"at {shape} the ring {ring} is not around the right button {button}");
         for (var frame = 0; frame < 20; frame++)
@@ -41,8 +41,8 @@ public sealed class FightLessonTests
         // The lesson as it comes when the first foe shows from the left.
         Tutorial.Instance!.ShowSecondTutorialBubble();
         game.RunFrames(10);
-        var button = UiManager.Instance.UltimateButton!.GetComponent<UiRect>()!.GetScreenRect();
-        var mark = UiManager.Instance.TutorialFingerUltimate!;
+        var button = UiManager.Instance!.UltimateButton!.GetComponent<UiRect>()!.GetScreenRect();
+        var mark = UiManager.Instance!.TutorialFingerUltimate!;
         Assert.True(Holds(Rect(mark, "Ring"), button), $"at {shape} the ring is not around the swirl {button}");
         var camera = Camera.Main!;
         var feet = camera.WorldToScreenPoint(Player.PlayerTransform.Position);
@@ -62,7 +62,7 @@ public sealed class FightLessonTests
 
         game.Engine.Input.LastDevice = InputDevice.Pad;
         game.RunFrames(2);
-        Assert.Equal($"Press {PromptKeys.NameOf(Key.Enter)} or click to continue", game.HudText("Hint"));
+        Assert.Equal($"Press {KeyTokens.NameOf(Key.Enter)} or click to continue", game.HudText("Hint"));
         Assert.DoesNotContain("Enter", game.HudText("Hint"));
 
         game.Engine.Input.LastDevice = InputDevice.Keyboard;
@@ -78,7 +78,7 @@ public sealed class FightLessonTests
         foreach (var prompt in prompts)
         {
             Assert.DoesNotContain("tap", prompt, StringComparison.OrdinalIgnoreCase);
-            Assert.Null(PromptKeys.UnknownToken(prompt));
+            Assert.Null(KeyTokens.UnknownToken(prompt));
         }
     }
 

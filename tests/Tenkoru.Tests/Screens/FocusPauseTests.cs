@@ -27,20 +27,20 @@ public sealed class FocusPauseTests
         var game = Fighting();
 
         Focus(game, false);
-        Assert.True(UiManager.Instance.IsPaused);
+        Assert.True(UiManager.Instance!.IsPaused);
         Assert.Equal(0f, Time.TimeScale);
-        Assert.True(UiManager.Instance.PauseView.IsVisible);
+        Assert.True(UiManager.Instance!.PauseView.IsVisible);
 
         game.RunSeconds(2f);
         Focus(game, true);
         game.RunSeconds(5f);
-        Assert.True(UiManager.Instance.IsPaused);
+        Assert.True(UiManager.Instance!.IsPaused);
         Assert.Equal(0f, Time.TimeScale);
 
         game.PressKey(Key.Escape);
         game.RunFrame();
         game.RunSeconds(UiManager.ContinueDelay + 0.2f);
-        Assert.False(UiManager.Instance.IsPaused);
+        Assert.False(UiManager.Instance!.IsPaused);
         Assert.Equal(1f, Time.TimeScale);
     }
 
@@ -48,14 +48,14 @@ public sealed class FocusPauseTests
     public void Focus_lost_while_a_pause_counts_down_to_go_on_holds_the_pause()
     {
         var game = Fighting();
-        UiManager.Instance.Pause();
-        UiManager.Instance.Continue();
+        UiManager.Instance!.Pause();
+        UiManager.Instance!.Continue();
         game.RunFrame();
 
         Focus(game, false);
         game.RunSeconds(UiManager.ContinueDelay + 1f);
 
-        Assert.True(UiManager.Instance.IsPaused);
+        Assert.True(UiManager.Instance!.IsPaused);
         Assert.Equal(0f, Time.TimeScale);
     }
 
@@ -66,7 +66,7 @@ public sealed class FocusPauseTests
         game.Engine.Services.Settings.SetInt(Accessibility.KeepPlayingUnfocusedSetting, 1);
         Focus(game, false);
         game.RunSeconds(0.5f);
-        Assert.False(UiManager.Instance.IsPaused);
+        Assert.False(UiManager.Instance!.IsPaused);
         Assert.Equal(1f, Time.TimeScale);
     }
 }

@@ -5,6 +5,8 @@ using Tenkoru.Run;
 using Tenkoru.Screens;
 using Tenkoru.Tests.Enemies;
 
+using Tenkoru.Tests.Harness;
+
 namespace Tenkoru.Tests.Screens;
 
 public sealed class HealthbarOnFieldTests
@@ -19,18 +21,18 @@ public sealed class HealthbarOnFieldTests
         var arena = new EnemyArena();
         var enemy = arena.Spawn(EnemyType.SlowNinja, 3f, health: 100, speed: 0f);
         arena.RunFrames(1);
-        Assert.False(enemy.Healthbar!.Shown);
-        Assert.True(arena.Samurai.Healthbar!.Shown);
+        Assert.False(enemy.Bar().Shown);
+        Assert.True(arena.Samurai.Bar().Shown);
 
         enemy.TakeDamage(new Hit(10, false, false, false));
-        Assert.True(enemy.Healthbar.Shown);
-        Assert.Equal("90", enemy.Healthbar.CurrentLive.Text);
+        Assert.True(enemy.Bar().Shown);
+        Assert.Equal("90", enemy.Bar().CurrentLive.Text);
 
         enemy.Instakill();
         arena.RunFrames(2);
         var next = arena.Spawn(EnemyType.SlowNinja, -3f, health: 100, speed: 0f);
         Assert.Same(enemy, next);
-        Assert.False(next.Healthbar!.Shown);
+        Assert.False(next.Bar().Shown);
     }
 
     [Theory]
@@ -45,7 +47,7 @@ public sealed class HealthbarOnFieldTests
             enemy.TakeDamage(new Hit(1, false, false, false));
         arena.RunFrames(2);
 
-        var bars = enemies.Select(e => e.Healthbar!).Append(arena.Samurai.Healthbar!).ToList();
+        var bars = enemies.Select(e => e.Bar()).Append(arena.Samurai.Bar()).ToList();
         var rects = bars.Select(RectOf).ToList();
         for (var i = 0; i < rects.Count; i++)
             for (var j = i + 1; j < rects.Count; j++)
@@ -76,7 +78,7 @@ public sealed class HealthbarOnFieldTests
         // Once the blow's knock-back has settled.
         arena.RunFrames(6);
 
-        var rect = RectOf(enemy.Healthbar!);
+        var rect = RectOf(enemy.Bar());
         Assert.InRange(rect.X, 0f, width - rect.Width);
     }
 
@@ -85,7 +87,7 @@ public sealed class HealthbarOnFieldTests
     {
         var arena = new EnemyArena();
         arena.StageRunning = true;
-        var hud = UiManager.Instance.PlayerHealth!;
+        var hud = UiManager.Instance!.PlayerHealth!;
         var maximum = arena.Samurai.MaximumHealth;
         Assert.Equal($"{maximum} / {maximum}", hud.CurrentLive.Text);
 
@@ -93,7 +95,7 @@ public sealed class HealthbarOnFieldTests
         {
             arena.Samurai.TakeDamage(120);
             if (!shown)
-                UiManager.Instance.ShowHud();
+                UiManager.Instance!.ShowHud();
             arena.RunSeconds(Healthbar.FillDuration + 0.05f);
 
             var health = arena.Samurai.Health;

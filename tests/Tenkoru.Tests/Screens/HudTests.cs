@@ -8,7 +8,7 @@ namespace Tenkoru.Tests.Screens;
 
 public class HudTests
 {
-    private static UiManager Hud => UiManager.Instance;
+    private static UiManager Hud => UiManager.Instance!;
 
     [Fact]
     public void The_hud_shows_the_run_once_the_sword_is_drawn()
@@ -22,7 +22,7 @@ public class HudTests
         Assert.True(Hud.GameControlsContainer.IsVisible);
         Assert.True(Hud.PauseContainer.IsVisible);
         Assert.False(Hud.TapToDrawContainer.IsVisible);
-        Assert.Equal($"Stage 1/{CurrentLevel.Instance.NumberOfStages}", game.HudText("StageOverview"));
+        Assert.Equal($"Stage 1/{CurrentLevel.Required.NumberOfStages}", game.HudText("StageOverview"));
         Assert.Equal("1. Dan", game.HudText("LevelText"));
         Assert.Equal(game.LevelManager.EnemyCountLeft.ToString(), game.HudText("EnemyCounter"));
         Assert.Equal(0f, Hud.XpProgressor.Value);

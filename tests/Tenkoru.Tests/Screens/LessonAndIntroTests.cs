@@ -9,7 +9,7 @@ namespace Tenkoru.Tests.Screens;
 
 public class LessonAndIntroTests
 {
-    private static UiManager Hud => UiManager.Instance;
+    private static UiManager Hud => UiManager.Instance!;
 
     private static YondoSaveGame Save(int tutorialStage, bool introSeen) => GameHarness.LessonSave(tutorialStage, introSeen);
 

@@ -3,6 +3,8 @@ using Tenkoru.Platform;
 using Tenkoru.Screens;
 using Tenkoru.Tests.Harness;
 
+using Tenkoru.Scenes;
+
 namespace Tenkoru.Tests.Screens;
 
 public sealed class PauseKeysTests
@@ -36,7 +38,7 @@ public sealed class PauseKeysTests
         }
         else
         {
-            Assert.False(UiManager.Instance.IsPaused, why);
+            Assert.False(UiManager.Instance!.IsPaused, why);
             game.RunSeconds(1f);
             Assert.Equal("Level1", game.ActiveScene);
             Assert.Equal(1f, game.Engine.Time.TimeScale);
@@ -57,7 +59,7 @@ public sealed class PauseKeysTests
         game.RunSeconds(1f);
         game.PressKey(Key.Escape);
         game.RunFrames(2);
-        Assert.True(UiManager.Instance.IsPaused);
+        Assert.True(UiManager.Instance!.IsPaused);
         Assert.Equal(["ContinueFocus"], Frames(game));
     }
 
@@ -65,15 +67,15 @@ public sealed class PauseKeysTests
     public void Up_in_the_pause_view_moves_the_frame_and_does_not_fire_the_whirlwind()
     {
         var game = Paused();
-        UiManager.Instance.ShowUltimateButton();
+        UiManager.Instance!.ShowUltimateButton();
         game.PressKey(Key.Down);
         game.RunFrames(2);
         game.PressKey(Key.Up);
         game.RunFrame();
 
-        Assert.True(UiManager.Instance.IsPaused);
+        Assert.True(UiManager.Instance!.IsPaused);
         Assert.Equal(["ContinueFocus"], Frames(game));
-        Assert.True(UiManager.Instance.UltimateButtonContainer.IsVisible);
+        Assert.True(UiManager.Instance!.UltimateButtonContainer.IsVisible);
         Assert.False(game.Player.InUltimateAnimation);
     }
 
@@ -83,7 +85,7 @@ public sealed class PauseKeysTests
         game.DrawSwordAndFight();
         game.PressKey(Key.Escape);
         game.RunFrames(2);
-        Assert.True(UiManager.Instance.IsPaused);
+        Assert.True(UiManager.Instance!.IsPaused);
         return game;
     }
 

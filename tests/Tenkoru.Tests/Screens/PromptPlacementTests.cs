@@ -24,13 +24,13 @@ public sealed class PromptPlacementTests
     public void The_intro_dialogue_and_the_draw_prompt_keep_off_the_samurai(string shape, int level)
     {
         var game = LayoutScreens.Prepared(LayoutScreens.Shape.Parse(shape), GameHarness.StartLevel(level, GameHarness.LessonSave(4, introSeen: false)));
-        Assert.True(game.RunUntil(() => UiManager.Instance.IntroView.State == ViewState.Visible, 5f));
+        Assert.True(game.RunUntil(() => UiManager.Instance!.IntroView.State == ViewState.Visible, 5f));
         AssertClear(game, "Dialogue", shape);
 
-        UiManager.Instance.IntroTypewriter.Skip();
-        UiManager.Instance.CompleteTypewriter();
-        UiManager.Instance.InteractWithDialogue();
-        Assert.True(game.RunUntil(() => UiManager.Instance.TapToDrawContainer.State == ViewState.Visible, 3f));
+        UiManager.Instance!.IntroTypewriter.Skip();
+        UiManager.Instance!.CompleteTypewriter();
+        UiManager.Instance!.InteractWithDialogue();
+        Assert.True(game.RunUntil(() => UiManager.Instance!.TapToDrawContainer.State == ViewState.Visible, 3f));
         AssertClear(game, "Prompt", shape);
     }
 
@@ -39,12 +39,12 @@ public sealed class PromptPlacementTests
     {
         var game = GameHarness.StartLevel(1, Arena.Save(combo: 100));
         game.RunSeconds(1.5f);
-        Assert.True(UiManager.Instance.TapToDrawContainer.IsVisible);
-        Assert.False(UiManager.Instance.UltimateButtonContainer.IsVisible);
+        Assert.True(UiManager.Instance!.TapToDrawContainer.IsVisible);
+        Assert.False(UiManager.Instance!.UltimateButtonContainer.IsVisible);
 
         Assert.True(game.TapButton("TapToDrawContainer"));
         game.RunSeconds(0.5f);
-        Assert.True(UiManager.Instance.UltimateButtonContainer.IsVisible);
+        Assert.True(UiManager.Instance!.UltimateButtonContainer.IsVisible);
     }
 
     private static void AssertClear(GameHarness game, string name, string shape)

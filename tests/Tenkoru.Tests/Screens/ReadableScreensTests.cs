@@ -12,7 +12,7 @@ namespace Tenkoru.Tests.Screens;
 /// <summary>Texts that must read clean: nothing of the fight's HUD prints over or shows through another screen's text.</summary>
 public sealed class ReadableScreensTests
 {
-    private static UiManager Hud => UiManager.Instance;
+    private static UiManager Hud => UiManager.Instance!;
 
     private static YondoSaveGame Save(int tutorialStage, bool introSeen) => GameHarness.LessonSave(tutorialStage, introSeen);
 

@@ -63,7 +63,7 @@ public sealed class WindowShapeTests
             Assert.True(rect.Left >= -0.5f && rect.Top >= -0.5f && rect.Right <= width + 0.5f && rect.Bottom <= height + 0.5f,
                 $"At {width}x{height} the card's {name} {rect} leaves the window.");
         }
-        if (Tenkoru.Screens.TallLayout.IsTall(width, height))
+        if (Tenkoru.Figures.TallLayout.IsTall(width, height))
         {
             // A tall window stacks the card: the house's words above its lantern and cup, the words and the cup down the middle.
             var words = new[] { "Title", "Tagline", "Since" }.Select(n => layout[n]).ToList();

@@ -76,7 +76,7 @@ public sealed class LevelScriptTests
         var game = GameHarness.StartLevel(levelNumber);
         var spawner = EnemySpawner.Instance!;
 
-        foreach (var kind in CurrentLevel.Instance.Stages.SelectMany(stage => stage.Steps).Select(step => step.Enemy).Distinct())
+        foreach (var kind in CurrentLevel.Required.Stages.SelectMany(stage => stage.Steps).Select(step => step.Enemy).Distinct())
         {
             var template = kind switch
             {

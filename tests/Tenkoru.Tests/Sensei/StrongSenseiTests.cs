@@ -213,7 +213,7 @@ public sealed class StrongSenseiTests
 
         EnemySpawner.Instance!.SpawnEnemy(step);
 
-        var sensei = Assert.Single(LevelManager.Instance.ActiveEnemies.OfType<StrongSenseiEnemy>());
+        var sensei = Assert.Single(LevelManager.Required.ActiveEnemies.OfType<StrongSenseiEnemy>());
         Assert.Equal((777, 777, 90), (sensei.CurrentHealth, sensei.MaximumHealth, sensei.BaseDamage));
         Assert.True(sensei.AttacksTwice);
         Assert.True(sensei.HidesIndicator);

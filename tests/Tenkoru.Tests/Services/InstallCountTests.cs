@@ -64,7 +64,7 @@ public sealed class InstallCountTests
 
         Assert.False(settings.HasKey(InstallCount.InstalledKey));
         game.RunSeconds(1f);
-        Assert.Contains(game.ActiveScene, new[] { Tenkoru.Menu.MenuScene.SceneName, "Level1" });
+        Assert.Contains(game.ActiveScene, new[] { Tenkoru.Scenes.MenuScene.SceneName, "Level1" });
     }
 
     [Theory]

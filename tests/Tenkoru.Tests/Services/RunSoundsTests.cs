@@ -6,6 +6,8 @@ using Tenkoru.Services;
 using Tenkoru.Tests.Harness;
 using static Tenkoru.Tests.Run.StageRig;
 
+using Tenkoru.Run;
+
 namespace Tenkoru.Tests.Services;
 
 /// <summary>The sounds of a run's rewards: the coins reaching the purse and the level reached.</summary>

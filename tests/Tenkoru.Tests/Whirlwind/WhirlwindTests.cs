@@ -4,6 +4,8 @@ using Tenkoru.Platform;
 using Tenkoru.Run;
 using Tenkoru.Tests.Samurai;
 
+using Tenkoru.Services;
+
 namespace Tenkoru.Tests.Whirlwind;
 
 public sealed class WhirlwindTests

@@ -57,7 +57,7 @@ public sealed class BowmanEnemy : Enemy
     /// <summary>The speed its animation plays at now (0 while the shot is held for the cool-down).</summary>
     public float AnimationSpeed => EnemyController?.Speed ?? 0f;
 
-    private static float VisibleDistance => Player.Instance.VisibleDistance;
+    private static float VisibleDistance => Player.Required.VisibleDistance;
 
     public override void SetupEnemy(StageStep thisStep)
     {
@@ -90,7 +90,7 @@ public sealed class BowmanEnemy : Enemy
 
     public void ShootBow()
     {
-        if (Player.Instance.PlayerIsDead)
+        if (Player.Required.PlayerIsDead)
             return;
         _attacking = true;
         _immobilized = true;
@@ -146,7 +146,7 @@ public sealed class BowmanEnemy : Enemy
                 }
                 else
                 {
-                    if (Player.Instance.PlayerIsDead)
+                    if (Player.Required.PlayerIsDead)
                     {
                         EnemyController?.SetTrigger(CancelShoot);
                         _attacking = false;
@@ -195,7 +195,7 @@ public sealed class BowmanEnemy : Enemy
     /// <summary>A marker at <paramref name="x"/> with a volley that falls on it once the marker has stopped following.</summary>
     private AreaOfEffectIndicator? PlaceVolley(float x)
     {
-        var level = LevelManager.Instance;
+        var level = LevelManager.Required;
         if (level.AoeIndicatorPrefab is not { } markerTemplate)
             return null;
         var marker = Pool.Spawn(markerTemplate, Vector3.Zero, Quaternion.Identity).GetComponent<AreaOfEffectIndicator>();
@@ -214,7 +214,7 @@ public sealed class BowmanEnemy : Enemy
     /// <summary>Three arrows loosed up into the sky; they only show the shot and hurt nobody.</summary>
     private void ShowArrows()
     {
-        if (LevelManager.Instance.SingleArrowPrefab is not { } template)
+        if (LevelManager.Required.SingleArrowPrefab is not { } template)
             return;
         Loose(template, ArrowPlaceholder);
         Loose(template, ArrowPlaceholder2);
@@ -272,7 +272,7 @@ public sealed class BowmanEnemy : Enemy
 
     private static void FireFlashbomb(Vector3 position)
     {
-        if (LevelManager.Instance.FlashBombPrefab is { } template)
+        if (LevelManager.Required.FlashBombPrefab is { } template)
             Pool.Spawn(template, position, Quaternion.Identity).GetComponent<FlashBombEffect>()?.FireFlashbomb();
         SfxPlayer.PlaySound(SfxPlayer.SoundEffects.Flashbomb);
     }

@@ -66,7 +66,7 @@ public sealed class StrongSenseiEnemy : Enemy
 
     public void PerformChargedAttack()
     {
-        var template = LevelManager.Instance.AoeIndicatorPrefab;
+        var template = LevelManager.Required.AoeIndicatorPrefab;
         if (template is not null)
         {
             var marker = Pool.Spawn(template, Vector3.Zero, Quaternion.Identity).GetComponent<AreaOfEffectIndicator>();
@@ -98,7 +98,7 @@ public sealed class StrongSenseiEnemy : Enemy
     {
         SfxPlayer.PlaySound(SfxPlayer.SoundEffects.Slash);
         if (MathF.Abs(Player.PlayerTransform.Position.X - Transform.Position.X) <= Tuning.BlowReach)
-            Player.Instance.TakeDamage(_baseDamage);
+            Player.Required.TakeDamage(_baseDamage);
         if (_currentAttackIndicator is not null)
         {
             _currentAttackIndicator.Despawn();

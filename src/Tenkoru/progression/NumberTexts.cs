@@ -1,4 +1,4 @@
-namespace Tenkoru.Screens;
+namespace Tenkoru.Progression;
 
 /// <summary>
 /// The texts of the numbers a fight shows again and again (damage, counters), made once each and then reused, so

@@ -1,8 +1,7 @@
-using Tenkoru.Enemies;
 using Tenkoru.Platform;
 using Tenkoru.Samurai;
 
-namespace Tenkoru.Effects;
+namespace Tenkoru.Enemies;
 
 /// <summary>
 /// Room for a large body: the samurai's lunge ends a fixed step from his target, which leaves a broad sensei or

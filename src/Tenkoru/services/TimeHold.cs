@@ -1,4 +1,4 @@
-namespace Tenkoru.Run;
+namespace Tenkoru.Services;
 
 /// <summary>The reasons the fight's time may be held; each is taken and released by its own owner.</summary>
 public enum TimeHold
@@ -11,4 +11,10 @@ public enum TimeHold
 
     /// <summary>The short slow-down that makes a kill or a critical hit land.</summary>
     HitStop,
+
+    /// <summary>The perk screen, from its opening until the gift is chosen: the field stands still behind the choice.</summary>
+    PerkScreen,
+
+    /// <summary>A rewarded video asked for in a fight (the doubled gift, the revive), until its answer comes.</summary>
+    Popup,
 }

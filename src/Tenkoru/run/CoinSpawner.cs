@@ -1,8 +1,9 @@
 using System.Numerics;
 using Tenkoru.Platform;
+using Tenkoru.Progression;
 using Tenkoru.Services;
 
-namespace Tenkoru.Progression;
+namespace Tenkoru.Run;
 
 /// <summary>
 /// Drops the coins of each kill and, when a stage ends, flies them to the HUD's coin icon while the HUD's

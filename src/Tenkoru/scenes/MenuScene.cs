@@ -1,11 +1,11 @@
 using System.Numerics;
 using Tenkoru.Platform;
 using Tenkoru.Run;
-using Tenkoru.Scenes;
+using Tenkoru.Menu;
 using Tenkoru.Services;
 using static Tenkoru.Menu.MenuStyle;
 
-namespace Tenkoru.Menu;
+namespace Tenkoru.Scenes;
 
 /// <summary>
 /// Scene index 0, the menu: the battlefield of the levels in the evening light with the samurai standing in it,
@@ -158,11 +158,4 @@ public static class MenuScene
         listener.Event = channels;
         listener.Response.Add(response);
     }
-
-    /// <summary>
-    /// The centre of the views, in reference pixels from the canvas centre: the samurai stands left of it. The views
-    /// sit just under the header, so a lane stays free over the buttons for a lesson's arrow and caption.
-    /// </summary>
-    public static readonly Vector2 PanelCentre = new(190f, -24f);
-    public static readonly Vector2 PanelSize = new(740f, 440f);
 }

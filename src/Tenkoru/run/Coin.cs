@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tenkoru.Platform;
 
-namespace Tenkoru.Progression;
+namespace Tenkoru.Run;
 
 /// <summary>A dropped coin: it jumps out of the body, tumbles and lies on the ground until the stage ends.</summary>
 public sealed class Coin : Component

@@ -1,6 +1,6 @@
 using Tenkoru.Platform;
 
-namespace Tenkoru.Run;
+namespace Tenkoru.Services;
 
 /// <summary>
 /// The one owner of the engine's time scale. Whoever needs time stopped or slowed takes a named hold with the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tenkoru.Platform;
 
-namespace Tenkoru.Screens;
+namespace Tenkoru.Figures;
 
 /// <summary>
 /// A second placement of a screen's pieces for tall windows (portrait): a view laid out on the 1280 x 720 stage would

@@ -1,6 +1,4 @@
-using Tenkoru.Tuning;
-
-namespace Tenkoru.Screens;
+namespace Tenkoru.Tuning;
 
 /// <summary>
 /// The game's own words, as content/texts.json writes them: the samurai's battle cries, the two lessons and their
@@ -47,12 +45,12 @@ public sealed class GameTexts : IContentFile<GameTexts>
     /// <summary>The intro before the level of index <paramref name="levelIndex"/>; a level beyond the list hears the last one.</summary>
     public string IntroFor(int levelIndex) => Intros[Math.Clamp(levelIndex, 0, Intros.Count - 1)];
 
-    /// <summary>A text that may name keys: "{Right}", "{Confirm}" and the other names of <see cref="PromptKeys"/>, and no other in braces.</summary>
+    /// <summary>A text that may name keys: "{Right}", "{Confirm}" and the other names of <see cref="KeyTokens"/>, and no other in braces.</summary>
     private static string KeyText(ContentNode node)
     {
         var text = node.Text();
-        if (PromptKeys.UnknownToken(text) is { } unknown)
-            throw node.Error($"names the key {unknown}, but the keys it can name are {PromptKeys.TokenList}");
+        if (KeyTokens.UnknownToken(text) is { } unknown)
+            throw node.Error($"names the key {unknown}, but the keys it can name are {KeyTokens.TokenList}");
         return text;
     }
 

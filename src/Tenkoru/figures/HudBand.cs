@@ -1,6 +1,6 @@
 using Tenkoru.Platform;
 
-namespace Tenkoru.Screens;
+namespace Tenkoru.Figures;
 
 /// <summary>
 /// The panels along the top of the HUD (level and bars, combo caption, enemy counter or the stage banner in its place, pause, money) as screen
@@ -12,7 +12,8 @@ public static class HudBand
     /// <summary>Reference pixels from the top taken as the band when the level has no HUD.</summary>
     public const float Fallback = 200f;
 
-    private const int Panels = 6;
+    /// <summary>The most panels the HUD may give the band.</summary>
+    public const int Panels = 6;
 
     /// <summary>Frames between two readings of the panels: every frame, as the combo caption comes at once.</summary>
     private const int RefreshFrames = 1;
@@ -25,6 +26,14 @@ public static class HudBand
     }
 
     private static readonly EngineSlot<Cache> CacheSlot = new(() => new Cache());
+    private static readonly EngineSlot<(Component Hud, Func<ScreenRect[], int> Read)?> SourceSlot = new();
+
+    /// <summary>
+    /// The HUD that makes the band, set as it wakes: <paramref name="read"/> writes the screen rectangles of the panels
+    /// it shows now into the array it is given (of <see cref="Panels"/>) and says how many. Once that HUD is gone the
+    /// band is the fallback.
+    /// </summary>
+    public static void ReadFrom(Component hud, Func<ScreenRect[], int> read) => SourceSlot.Value = (hud, read);
 
     /// <summary>The lowest edge, in screen pixels from the top, of the HUD panels over the screen columns from <paramref name="left"/> to <paramref name="right"/>; 0 where none shows.</summary>
     public static float BottomOver(float left, float right)
@@ -55,25 +64,8 @@ public static class HudBand
         if (cache.Frame >= 0 && frame - cache.Frame < RefreshFrames && frame >= cache.Frame)
             return cache;
         cache.Frame = frame;
-        cache.Count = 0;
-        if (UiManager.Instance is not { IsDestroyed: false } hud)
-        {
-            cache.Count = -1;
-            return cache;
-        }
-        Add(cache, hud.LevelIndicatorContainer);
-        Add(cache, hud.EnemyCounterContainer);
-        Add(cache, hud.PauseContainer);
-        Add(cache, hud.CoinAmountContainer);
-        Add(cache, hud.StageIndicatorContainer);
-        if (hud.ComboText is { } caption && caption.Alpha > 0f && caption.GetComponent<UiRect>() is { } rect)
-            cache.Rects[cache.Count++] = rect.GetScreenRect();
+        var source = SourceSlot.Value;
+        cache.Count = source is { Hud.IsDestroyed: false } ? source.Value.Read(cache.Rects) : -1;
         return cache;
-    }
-
-    private static void Add(Cache cache, View? panel)
-    {
-        if (panel is { IsVisible: true } && panel.GetComponent<UiRect>() is { } rect && cache.Count < Panels)
-            cache.Rects[cache.Count++] = rect.GetScreenRect();
     }
 }
