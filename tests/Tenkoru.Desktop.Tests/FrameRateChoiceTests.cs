@@ -51,6 +51,19 @@ public sealed class FrameRateChoiceTests
         Assert.Equal(chosen, FramePace.Wanted(commandLine, FrameRateSetting.Chosen(settings), software));
     }
 
+    /// <summary>A software rasteriser's threads: one at the game's own rate, three up to 60, the driver's own (null) above.</summary>
+    [Theory]
+    [InlineData(30, 1)]
+    [InlineData(24, 1)]
+    [InlineData(45, 3)]
+    [InlineData(60, 3)]
+    [InlineData(FrameRateSetting.Display, 3)]
+    [InlineData(61, null)]
+    [InlineData(144, null)]
+    [InlineData(CommandLine.MostFps, null)]
+    public void The_rasteriser_draws_with_fewer_threads_the_more_time_a_frame_has(int rate, int? threads) =>
+        Assert.Equal(threads, RasteriserThreads.For(rate));
+
     [Fact]
     public void The_setting_steps_through_30_60_and_the_display_and_names_each()
     {

@@ -8,15 +8,28 @@ namespace Tenkoru.Desktop.Rendering;
 /// cores the handing out and gathering of each frame's work costs more processor time than the drawing: a busy stage
 /// at 30 frames a second kept 0.8 cores busy with fifteen threads, about 0.6 with two and 0.5 with one, whose frame
 /// (about 14 ms at 1280x720) still fits a thirtieth of a second with room to spare. At 60 one thread no longer keeps
-/// up every frame. So the game asks for one thread at 30 frames a second and three above, unless the player set
-/// LP_NUM_THREADS. A GPU's driver reads no such variable, so this is done before it is known which one answers.
+/// up every frame, and three do at about 1.2 cores. Above 60 a frame has less than a sixtieth of a second, and the
+/// driver's own number, one a core, draws a frame soonest. So the game asks for one thread at 30 frames a second,
+/// three up to 60 and leaves the driver its own above, unless the player set LP_NUM_THREADS. A GPU's driver reads no
+/// such variable, so this is done before it is known which one answers.
 /// </summary>
 internal static class RasteriserThreads
 {
     public const string Variable = "LP_NUM_THREADS";
 
-    /// <summary>The threads asked for at a drawn rate (<see cref="FrameRateSetting.Display"/> counts as above 30).</summary>
-    public static int For(int drawnRate) => drawnRate is > 0 and <= 30 ? 1 : 3;
+    /// <summary>The most frames a second that three threads are asked for; above, the driver keeps its own number.</summary>
+    public const int MostForThree = 60;
+
+    /// <summary>
+    /// The threads asked for at a drawn rate, or null for the driver's own number (<see cref="FrameRateSetting.Display"/>
+    /// counts as 60, the rate of most displays).
+    /// </summary>
+    public static int? For(int drawnRate) => drawnRate switch
+    {
+        > 0 and <= 30 => 1,
+        > MostForThree => null,
+        _ => 3,
+    };
 
     /// <summary>Sets the variable for the window about to open, unless it is set already; tells the value in force, or null.</summary>
     public static string? Choose(int drawnRate)
@@ -25,7 +38,9 @@ internal static class RasteriserThreads
             return given;
         if (!OperatingSystem.IsLinux())
             return null;
-        var value = For(drawnRate).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (For(drawnRate) is not { } threads)
+            return null;
+        var value = threads.ToString(System.Globalization.CultureInfo.InvariantCulture);
         // Mesa reads the C library's environment, which .NET's own setting of a variable does not reach.
         if (setenv(Variable, value, 0) != 0)
             return null;

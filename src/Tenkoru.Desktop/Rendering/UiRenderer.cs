@@ -60,7 +60,10 @@ internal sealed class UiRenderer : IDisposable
             if (go.GetComponent<Image>() is { Enabled: true } image)
             {
                 DrawShapes(batch, ref stats);
-                DrawImage(image, item);
+                if (!clipped && CoveredByNext(items, i, image, item, blend, screenSize) is { } covered)
+                    DrawImageAround(image, item, covered, engine.Screen.Width, engine.Screen.Height, batch, ref stats);
+                else
+                    DrawImage(image, item);
             }
             if (go.GetComponent<ProgressBar>() is { Enabled: true } bar)
             {
@@ -101,6 +104,59 @@ internal sealed class UiRenderer : IDisposable
     }
 
     private static RColor Faded(PColor color, float alpha) => WorldRenderer.ToRaylib(color.WithAlpha(color.A * alpha));
+
+    // Below this many covered pixels a panel is drawn whole: four more draw calls would cost more than they spare.
+    private const int LeastCoveredPixels = 4096;
+
+    /// <summary>
+    /// The pixels of an opaque plain panel that the very next item, an opaque plain panel too, paints over: its body
+    /// between the rounded corners' rows, in whole pixels. Null when the next item would not hide them all.
+    /// </summary>
+    private (int Left, int Top, int Right, int Bottom)? CoveredByNext(IReadOnlyList<UiDrawItem> items, int index, Image image, UiDrawItem item, float blend, float screenSize)
+    {
+        if (index + 1 >= items.Count || !IsOpaquePanel(image, item))
+            return null;
+        var next = _blend.Drawn(index + 1, items[index + 1], blend, screenSize);
+        if (next.IsClipped || next.Rect.IsEmpty || next.Element.GameObject.GetComponent<Image>() is not { Enabled: true } cover || !IsOpaquePanel(cover, next))
+            return null;
+        var rect = next.Rect;
+        var radius = cover.CornerRadius * next.Scale.Y;
+        // Raylib rounds the corners with at most half the shorter side; the rows between them are filled edge to edge.
+        var rounded = radius > 0.5f ? MathF.Min(radius, MathF.Min(rect.Width, rect.Height) / 2f) : 0f;
+        int left = (int)MathF.Ceiling(rect.X), right = (int)MathF.Floor(rect.Right);
+        int top = (int)MathF.Ceiling(rect.Y + rounded), bottom = (int)MathF.Floor(rect.Bottom - rounded);
+        if ((long)(right - left) * (bottom - top) < LeastCoveredPixels)
+            return null;
+        return (left, top, right, bottom);
+    }
+
+    /// <summary>Whether an image fills its whole rectangle, maybe with rounded corners, with a colour that hides what lies below.</summary>
+    private static bool IsOpaquePanel(Image image, UiDrawItem item) =>
+        image.Icon is null && image.FillMethod != FillMethod.Radial && item.Alpha > 0.003f
+        && Faded(image.Color, item.Alpha).A == 255 && image.GetFilledRect(item.Rect) == item.Rect;
+
+    /// <summary>
+    /// Draws a panel everywhere but where the next one will paint over it, in four bands around that part: a software
+    /// rasteriser pays for every pixel it fills, and a framed panel would otherwise be filled twice.
+    /// </summary>
+    private static void DrawImageAround(Image image, UiDrawItem item, (int Left, int Top, int Right, int Bottom) covered, int width, int height, CountedBatch batch, ref DrawStats stats)
+    {
+        var (left, top, right, bottom) = covered;
+        DrawImageIn(image, item, 0, 0, width, top, batch, ref stats);
+        DrawImageIn(image, item, 0, bottom, width, height - bottom, batch, ref stats);
+        DrawImageIn(image, item, 0, top, left, bottom - top, batch, ref stats);
+        DrawImageIn(image, item, right, top, width - right, bottom - top, batch, ref stats);
+    }
+
+    private static void DrawImageIn(Image image, UiDrawItem item, int x, int y, int width, int height, CountedBatch batch, ref DrawStats stats)
+    {
+        if (width <= 0 || height <= 0)
+            return;
+        Raylib.BeginScissorMode(x, y, width, height);
+        DrawImage(image, item);
+        batch.Flush(ref stats);
+        Raylib.EndScissorMode();
+    }
 
     private static void DrawImage(Image image, UiDrawItem item)
     {

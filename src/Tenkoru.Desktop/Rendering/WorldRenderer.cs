@@ -133,7 +133,7 @@ internal sealed class WorldRenderer : IDisposable
             position = world.Translation;
             forward = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, world));
             up = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, world));
-            fov = camera.FieldOfView;
+            fov = camera.DrawnFieldOfView(blend);
         }
         return new Camera3D(Mirror(position), Mirror(position + forward), Mirror(up), fov, CameraProjection.Perspective);
     }

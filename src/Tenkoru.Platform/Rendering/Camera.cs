@@ -16,8 +16,41 @@ public sealed class Camera : Component
 
     private static readonly ConditionalWeakTable<Engine, List<Camera>> AwakeCameras = new();
 
-    /// <summary>Vertical field of view in degrees.</summary>
-    public float FieldOfView = 60f;
+    private float _fieldOfView = 60f;
+    private float _previousFieldOfView = 60f;
+    private int _fieldOfViewStep = -1;
+
+    /// <summary>
+    /// Vertical field of view in degrees. While the engine keeps the previous step, the first change of a step keeps
+    /// the value the step found, so that a drawn frame can blend a zoom as it blends the camera's place.
+    /// </summary>
+    public float FieldOfView
+    {
+        get => _fieldOfView;
+        set
+        {
+            if (BitConverter.SingleToInt32Bits(_fieldOfView) == BitConverter.SingleToInt32Bits(value))
+                return;
+            if (GameObject?.Engine is { KeepsPreviousStep: true } engine && _fieldOfViewStep != engine.Time.FrameCount)
+            {
+                _fieldOfViewStep = engine.Time.FrameCount;
+                _previousFieldOfView = _fieldOfView;
+            }
+            _fieldOfView = value;
+        }
+    }
+
+    /// <summary>
+    /// The field of view as a frame drawn <paramref name="blend"/> of the way from the step before the last one to the
+    /// last one shows it (1 is the last step as it stands); a camera whose transform was snapped (a cut) shows it as it stands.
+    /// </summary>
+    public float DrawnFieldOfView(float blend)
+    {
+        var engine = GameObject.Engine;
+        if (blend >= 1f || !engine.KeepsPreviousStep || _fieldOfViewStep != engine.Time.FrameCount || Transform.SnappedInLastStep)
+            return _fieldOfView;
+        return _previousFieldOfView + (_fieldOfView - _previousFieldOfView) * MathF.Max(blend, 0f);
+    }
 
     public float NearClip = 0.3f;
     public float FarClip = 1000f;

@@ -36,6 +36,25 @@ public static class FigureKit
         Part(bone, name, shape, position, size, Color.FromHex(color), euler);
 
     /// <summary>
+    /// A limb that tapers: a slim capsule <paramref name="length"/> long hanging from <paramref name="top"/>, named
+    /// <paramref name="name"/>, and over its upper part a thicker one ("Swell"), so the outline runs from
+    /// <paramref name="upperWidth"/> at the joint to <paramref name="lowerWidth"/> at the far end as an arm or a leg
+    /// does, not as a sausage of one width. <paramref name="depth"/> is the section's front-to-back share of its width.
+    /// </summary>
+    public static GameObject Limb(GameObject bone, string name, Vector3 top, float length, float upperWidth, float lowerWidth, Color color, float depth = 1f)
+    {
+        var limb = Part(bone, name, Primitive.Capsule, top - new Vector3(0f, length * 0.5f, 0f), new Vector3(lowerWidth, length, lowerWidth * depth), color);
+        var swellLength = MathF.Max(length * 0.62f, upperWidth);
+        Part(limb, "Swell", Primitive.Capsule, new Vector3(0f, length * 0.5f - swellLength * 0.5f + upperWidth * 0.12f, 0f),
+            new Vector3(upperWidth, swellLength, upperWidth * depth), color);
+        return limb;
+    }
+
+    /// <inheritdoc cref="Limb(GameObject, string, Vector3, float, float, float, Color, float)"/>
+    public static GameObject Limb(GameObject bone, string name, Vector3 top, float length, float upperWidth, float lowerWidth, string color, float depth = 1f) =>
+        Limb(bone, name, top, length, upperWidth, lowerWidth, Color.FromHex(color), depth);
+
+    /// <summary>
     /// A primitive drawn on <paramref name="go"/> itself, <paramref name="offset"/> from it. A shape has no turn of its
     /// own, so a turned one is drawn on a holder child named after the object with "Turn". Unlit shapes ignore the sun.
     /// </summary>

@@ -121,7 +121,8 @@ public static class PlayerBuilder
         Part(torso, "HaoriHem", Primitive.Box, new Vector3(0f, 0.2f, -0.02f), new Vector3(0.66f, 0.08f, 0.4f), HaoriTrim);
         Part(torso, "Sash", Primitive.Box, new Vector3(0f, 0.08f, 0f), new Vector3(0.6f, 0.14f, 0.42f), Sash);
         Part(torso, "SashKnot", Primitive.Box, new Vector3(0.12f, 0.02f, 0.22f), new Vector3(0.14f, 0.2f, 0.06f), Sash);
-        Part(torso, "Hakama", Primitive.Cone, new Vector3(0f, -0.22f, 0f), new Vector3(0.62f, 0.5f, 0.5f), Hakama);
+        // The hakama flares from under the sash to the knees, a skirt wide enough to take in both thighs.
+        Part(torso, "Hakama", Primitive.Cone, new Vector3(0f, -0.02f, 0f), new Vector3(0.78f, 0.96f, 0.6f), Hakama);
     }
 
     private static GameObject BuildHead(GameObject rig)
@@ -130,14 +131,16 @@ public static class PlayerBuilder
         Part(head, "Neck", Primitive.Cylinder, new Vector3(0f, -0.1f, 0f), new Vector3(0.14f, 0.14f, 0.14f), Skin);
         Part(head, "Face", Primitive.Sphere, new Vector3(0f, 0.1f, 0f), new Vector3(0.36f, 0.4f, 0.36f), Skin);
         Part(head, "Hair", Primitive.Sphere, new Vector3(0f, 0.18f, -0.05f), new Vector3(0.38f, 0.3f, 0.36f), Hair);
-        Part(head, "Topknot", Primitive.Cylinder, new Vector3(0f, 0.36f, -0.06f), new Vector3(0.08f, 0.16f, 0.08f), Hair);
+        // The chonmage: a folded knot of hair lying forward along the crown, tied at its root.
+        Part(head, "Topknot", Primitive.Capsule, new Vector3(0f, 0.35f, -0.03f), new Vector3(0.085f, 0.24f, 0.09f), Hair, new Vector3(78f, 0f, 0f));
+        Part(head, "TopknotTie", Primitive.Cylinder, new Vector3(0f, 0.34f, -0.1f), new Vector3(0.1f, 0.04f, 0.1f), Headband, new Vector3(78f, 0f, 0f));
         // The band hugs the brow just above the eyes, and its knot's two tails fly from the back of the head.
-        Part(head, "Headband", Primitive.Cylinder, new Vector3(0f, 0.19f, 0f), new Vector3(0.35f, 0.07f, 0.35f), Headband);
-        Part(head, "HeadbandKnot", Primitive.Sphere, new Vector3(0f, 0.19f, -0.18f), new Vector3(0.07f, 0.07f, 0.06f), Headband);
-        var tail = Part(head, "HeadbandTail", Primitive.Box, new Vector3(0.03f, 0.1f, -0.24f), new Vector3(0.04f, 0.2f, 0.03f), Headband);
-        tail.Transform.LocalEulerAngles = new Vector3(-35f, 0f, 10f);
-        var second = Part(head, "HeadbandTail2", Primitive.Box, new Vector3(-0.03f, 0.11f, -0.25f), new Vector3(0.04f, 0.17f, 0.03f), Headband);
-        second.Transform.LocalEulerAngles = new Vector3(-45f, 0f, -12f);
+        Part(head, "Headband", Primitive.Cylinder, new Vector3(0f, 0.2f, -0.01f), new Vector3(0.4f, 0.085f, 0.39f), Headband);
+        Part(head, "HeadbandKnot", Primitive.Sphere, new Vector3(0f, 0.2f, -0.2f), new Vector3(0.09f, 0.09f, 0.07f), Headband);
+        var tail = Part(head, "HeadbandTail", Primitive.Box, new Vector3(0.03f, 0.11f, -0.27f), new Vector3(0.05f, 0.24f, 0.03f), Headband);
+        tail.Transform.LocalEulerAngles = new Vector3(-40f, 0f, 10f);
+        var second = Part(head, "HeadbandTail2", Primitive.Box, new Vector3(-0.03f, 0.13f, -0.28f), new Vector3(0.05f, 0.2f, 0.03f), Headband);
+        second.Transform.LocalEulerAngles = new Vector3(-55f, 0f, -12f);
         Part(head, "EyeL", Primitive.Sphere, new Vector3(-0.07f, 0.12f, 0.16f), new Vector3(0.05f, 0.03f, 0.03f), Hair);
         Part(head, "EyeR", Primitive.Sphere, new Vector3(0.07f, 0.12f, 0.16f), new Vector3(0.05f, 0.03f, 0.03f), Hair);
         return head;
@@ -148,11 +151,11 @@ public static class PlayerBuilder
     {
         var torso = rig.Transform.Find("Torso")!.GameObject;
         var armR = Bone(torso, "ArmR", new Vector3(0.36f, 0.76f, 0f));
-        Part(armR, "Sleeve", Primitive.Capsule, new Vector3(0f, -0.18f, 0f), new Vector3(0.2f, 0.42f, 0.22f), Haori);
+        Limb(armR, "Sleeve", new Vector3(0f, 0.03f, 0f), 0.42f, 0.24f, 0.16f, Haori, depth: 1.08f);
         var forearmR = Bone(armR, "ForearmR", new Vector3(0f, -0.36f, 0f));
-        Part(forearmR, "Forearm", Primitive.Capsule, new Vector3(0f, -0.15f, 0f), new Vector3(0.14f, 0.34f, 0.14f), Kimono);
+        Limb(forearmR, "Forearm", new Vector3(0f, 0.02f, 0f), 0.34f, 0.15f, 0.1f, Kimono);
         var handR = Bone(forearmR, "HandR", new Vector3(0f, -0.34f, 0f));
-        Part(handR, "Fist", Primitive.Sphere, Vector3.Zero, new Vector3(0.12f, 0.12f, 0.12f), Skin);
+        Part(handR, "Fist", Primitive.Sphere, Vector3.Zero, new Vector3(0.12f, 0.11f, 0.13f), Skin);
 
         var katana = new GameObject("Katana", handR.Transform);
         Part(katana, "Grip", Primitive.Box, new Vector3(0f, 0f, 0.04f), new Vector3(0.045f, 0.045f, 0.26f), Grip);
@@ -177,10 +180,10 @@ public static class PlayerBuilder
         trail = trailEmitter.GameObject;
 
         var armL = Bone(torso, "ArmL", new Vector3(-0.36f, 0.76f, 0f));
-        Part(armL, "Sleeve", Primitive.Capsule, new Vector3(0f, -0.18f, 0f), new Vector3(0.2f, 0.42f, 0.22f), Haori);
+        Limb(armL, "Sleeve", new Vector3(0f, 0.03f, 0f), 0.42f, 0.24f, 0.16f, Haori, depth: 1.08f);
         var forearmL = Bone(armL, "ForearmL", new Vector3(0f, -0.36f, 0f));
-        Part(forearmL, "Forearm", Primitive.Capsule, new Vector3(0f, -0.15f, 0f), new Vector3(0.14f, 0.34f, 0.14f), Kimono);
-        Part(forearmL, "Fist", Primitive.Sphere, new Vector3(0f, -0.34f, 0f), new Vector3(0.12f, 0.12f, 0.12f), Skin);
+        Limb(forearmL, "Forearm", new Vector3(0f, 0.02f, 0f), 0.34f, 0.15f, 0.1f, Kimono);
+        Part(forearmL, "Fist", Primitive.Sphere, new Vector3(0f, -0.34f, 0f), new Vector3(0.12f, 0.11f, 0.13f), Skin);
         return katana;
     }
 
@@ -189,9 +192,11 @@ public static class PlayerBuilder
         foreach (var (name, side) in new[] { ("LegL", -1f), ("LegR", 1f) })
         {
             var leg = Bone(rig, name, new Vector3(0.14f * side, -0.1f, 0f));
-            Part(leg, "Thigh", Primitive.Capsule, new Vector3(0f, -0.22f, 0f), new Vector3(0.24f, 0.46f, 0.26f), Hakama);
+            Limb(leg, "Thigh", new Vector3(0f, 0.01f, 0f), 0.46f, 0.25f, 0.2f, Hakama);
             var shin = Bone(leg, name == "LegL" ? "ShinL" : "ShinR", new Vector3(0f, -0.42f, 0f));
-            Part(shin, "Shin", Primitive.Capsule, new Vector3(0f, -0.18f, 0f), new Vector3(0.18f, 0.4f, 0.2f), Hakama);
+            Limb(shin, "Shin", new Vector3(0f, 0.02f, 0f), 0.4f, 0.21f, 0.16f, Hakama, depth: 1.1f);
+            // The hakama's wide legs open out over the ankle.
+            Part(shin, "Hem", Primitive.Cone, new Vector3(0f, -0.24f, 0f), new Vector3(0.3f, 0.34f, 0.32f), Hakama);
             Part(shin, "Foot", Primitive.Box, new Vector3(0f, -0.38f, 0.06f), new Vector3(0.14f, 0.07f, 0.26f), Kimono);
         }
     }

@@ -32,6 +32,11 @@ public static class PlayerClips
 
     private static readonly Vector3 Hip = new(0f, PlayerBuilder.HipHeight, 0f);
 
+    // The middle of the curled body in the rig's own space (between the bent chest and the drawn-up knees), and where
+    // it keeps during the roll: a ball's height above the ground, a little ahead of where the hips stood.
+    private static readonly Vector3 CurledMiddle = new(0f, 0.32f, 0.36f);
+    private static readonly Vector3 BallMiddle = new(0f, 0.72f, 0.32f);
+
     // Made once per game: a controller is resolved as it is first played, which one game does on its own thread.
     private static readonly EngineSlot<AnimatorController> ControllerSlot = new(Create);
 
@@ -292,25 +297,39 @@ public static class PlayerClips
     {
         var clip = Smooth(new AnimationClip(name, 0.35f));
         GuardPose(clip, 0f);
-        var tucked = Hip + new Vector3(0f, -0.42f, 0f);
-        clip.Key(0.05f, Rig, position: tucked, euler: new Vector3(40f * way, 0f, 0f))
-            .Key(0.27f, Rig, position: tucked, euler: new Vector3(360f * way, 0f, 0f))
-            .Key(0.27f + Wrap, Rig, position: tucked, euler: new Vector3(0f, 0f, 0f));
+        // Curled up tight, the body turns about the middle of the ball it makes, and the rig is moved so that middle
+        // stays put at a ball's height above the ground: he rolls over his back and shoulders like a wheel instead of
+        // tipping over his hips, head first into the ground.
+        var turns = new[] { (0.05f, 40f), (0.105f, 125f), (0.16f, 210f), (0.215f, 290f), (0.27f, 360f) };
+        foreach (var (time, degrees) in turns)
+        {
+            var turn = degrees * way;
+            clip.Key(time, Rig, position: RollingRig(turn), euler: new Vector3(turn, 0f, 0f));
+        }
+        clip.Key(0.27f + Wrap, Rig, position: RollingRig(0f), euler: Vector3.Zero);
         foreach (var time in new[] { 0.05f, 0.25f })
-            clip.Key(time, LegL, euler: new Vector3(-115f, 0f, 0f))
-                .Key(time, ShinL, euler: new Vector3(130f, 0f, 0f))
-                .Key(time, LegR, euler: new Vector3(-105f, 0f, 0f))
-                .Key(time, ShinR, euler: new Vector3(125f, 0f, 0f))
-                .Key(time, ArmR, euler: new Vector3(-40f, 0f, 10f))
-                .Key(time, ForearmR, euler: new Vector3(-80f, 0f, 0f))
-                .Key(time, ArmL, euler: new Vector3(-50f, 0f, -10f))
-                .Key(time, ForearmL, euler: new Vector3(-80f, 0f, 0f))
-                .Key(time, Head, euler: new Vector3(30f, 0f, 0f));
+            clip.Key(time, Torso, euler: new Vector3(40f, 0f, 0f))
+                .Key(time, Head, euler: new Vector3(55f, 0f, 0f))
+                .Key(time, LegL, euler: new Vector3(-120f, 0f, 0f))
+                .Key(time, ShinL, euler: new Vector3(140f, 0f, 0f))
+                .Key(time, LegR, euler: new Vector3(-110f, 0f, 0f))
+                .Key(time, ShinR, euler: new Vector3(135f, 0f, 0f))
+                .Key(time, ArmR, euler: new Vector3(-70f, 0f, 12f))
+                .Key(time, ForearmR, euler: new Vector3(-75f, 0f, 0f))
+                .Key(time, HandR, euler: new Vector3(60f, 0f, 0f))
+                .Key(time, ArmL, euler: new Vector3(-70f, 0f, -12f))
+                .Key(time, ForearmL, euler: new Vector3(-75f, 0f, 0f));
         GuardPose(clip, 0.35f);
         return clip.Event(0.29f, nameof(Player.AllowInput));
     }
 
-    /// <summary>Struck down: the move in progress stops, the samurai topples backward and stays down.</summary>
+    /// <summary>Where the rig stands when turned by <paramref name="degrees"/> so that the curled body's middle stays at <see cref="BallMiddle"/>.</summary>
+    private static Vector3 RollingRig(float degrees)
+    {
+        var turned = Vector3.Transform(CurledMiddle, Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180f));
+        return BallMiddle - turned;
+    }
+
     private static AnimationClip Fall()
     {
         var clip = Smooth(new AnimationClip("DeathA", 1f));

@@ -6,8 +6,9 @@ using static Tenkoru.Figures.FigureKit;
 namespace Tenkoru.Samurai;
 
 /// <summary>
-/// The whirlwind: the gust template the level manager hands out (a funnel of whirling blade streaks over its
-/// dust), and on the samurai the charge, the spin burst and the storm of blades about him while he spins.
+/// The whirlwind: the gust template the level manager hands out (wind streaks spiralling up among whirling blades
+/// over its dust), and on the samurai the charge, the spin burst and the storm of blades and spirals about him
+/// while he spins.
 /// </summary>
 public static class WhirlwindBuilder
 {
@@ -36,11 +37,8 @@ public static class WhirlwindBuilder
 
         var swirl = new GameObject("Swirl", gust.Transform);
         swirl.AddComponent<Spinner>().DegreesPerSecond = 900f;
-        Blades(swirl, count: 18, lowest: 0.25f, highest: 2.5f, narrowest: 0.3f, widening: 0.32f, length: 0.75f);
-        var funnel = new GameObject("Funnel", swirl.Transform);
-        funnel.Transform.LocalPosition = new Vector3(0f, 1.3f, 0f);
-        funnel.Transform.LocalEulerAngles = new Vector3(180f, 0f, 0f);
-        Shape(funnel, Primitive.Cone, Vector3.Zero, new Vector3(1.6f, 2.6f, 1.1f), Color.FromHex("#CFEFFF").WithAlpha(0.16f), unlit: true);
+        Blades(swirl, count: 12, lowest: 0.25f, highest: 2.5f, narrowest: 0.3f, widening: 0.32f, length: 0.75f);
+        Spirals(swirl, arms: 3, turns: 1.25f, lowest: 0.1f, highest: 2.6f, narrowest: 0.25f, widening: 0.3f);
 
         var dust = new GameObject("Dust", gust.Transform).AddComponent<ParticleEmitter>();
         dust.Looping = true;
@@ -65,7 +63,8 @@ public static class WhirlwindBuilder
     {
         var storm = new GameObject("WhirlwindStorm", player.Transform);
         storm.AddComponent<Spinner>().DegreesPerSecond = -1100f;
-        Blades(storm, count: 14, lowest: 0.2f, highest: 2.2f, narrowest: 0.75f, widening: 0.18f, length: 0.6f);
+        Blades(storm, count: 10, lowest: 0.2f, highest: 2.2f, narrowest: 0.75f, widening: 0.18f, length: 0.6f);
+        Spirals(storm, arms: 2, turns: 1f, lowest: 0.15f, highest: 2.3f, narrowest: 0.7f, widening: 0.16f);
         // Switched off from the start, so that its blades wake only with the first whirlwind.
         storm.SetActive(false);
         var show = player.GameObject.AddComponent<WhirlwindStorm>();
@@ -86,6 +85,40 @@ public static class WhirlwindBuilder
             blade.Transform.LocalEulerAngles = new Vector3(i % 2 == 0 ? -14f : 10f, -turn, 0f);
             var color = i % 3 == 0 ? Color.FromHex("#FFFFFF") : i % 3 == 1 ? Color.FromHex("#D9E6F2") : Color.FromHex("#9FD8FF");
             Shape(blade, Primitive.Box, Vector3.Zero, new Vector3(0.03f, 0.06f, length), color.WithAlpha(0.9f), unlit: true);
+        }
+    }
+
+    /// <summary>
+    /// Wind streaks that wind up round the vertical axis as they climb, <paramref name="arms"/> of them evenly round,
+    /// each making <paramref name="turns"/> of a turn and widening as it rises: each a chain of short strokes along its
+    /// path, faint at its tail and bright at its head, so the whole reads as air spiralling up, not a solid cone.
+    /// </summary>
+    private static void Spirals(GameObject parent, int arms, float turns, float lowest, float highest, float narrowest, float widening)
+    {
+        const int strokes = 14;
+        for (var arm = 0; arm < arms; arm++)
+        {
+            for (var i = 0; i < strokes; i++)
+            {
+                var t = (i + 0.5f) / strokes;
+                var turn = (arm * 360f / arms + t * turns * 360f) * Mathf.Deg2Rad;
+                var height = lowest + (highest - lowest) * t;
+                var radius = narrowest + widening * height;
+                var rise = highest - lowest;
+                var spin = turns * 2f * MathF.PI;
+                // The path's direction here: round the axis as it turns, outward as it widens, and up.
+                var along = new Vector3(
+                    widening * rise * MathF.Cos(turn) - radius * spin * MathF.Sin(turn),
+                    rise,
+                    widening * rise * MathF.Sin(turn) + radius * spin * MathF.Cos(turn));
+                var stroke = new GameObject($"Spiral {arm}.{i}", parent.Transform);
+                stroke.Transform.LocalPosition = new Vector3(radius * MathF.Cos(turn), height, radius * MathF.Sin(turn));
+                var level = MathF.Sqrt(along.X * along.X + along.Z * along.Z);
+                stroke.Transform.LocalEulerAngles = new Vector3(-MathF.Atan2(along.Y, level) * Mathf.Rad2Deg, MathF.Atan2(along.X, along.Z) * Mathf.Rad2Deg, 0f);
+                var color = (i + arm) % 2 == 0 ? Color.FromHex("#FFFFFF") : Color.FromHex("#BFE6FF");
+                Shape(stroke, Primitive.Box, Vector3.Zero, new Vector3(0.05f, 0.1f - 0.05f * t, along.Length() / strokes * 1.15f),
+                    color.WithAlpha(0.2f + 0.7f * t), unlit: true);
+            }
         }
     }
 

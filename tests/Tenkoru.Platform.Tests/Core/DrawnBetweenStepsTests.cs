@@ -141,6 +141,36 @@ public sealed class DrawnBetweenStepsTests
         Assert.Equal(after, subject.LocalToWorldMatrix);
     }
 
+    [Theory]
+    [InlineData("zoomed in the last step", 50f)]
+    [InlineData("zoomed twice in the last step", 50f)]
+    [InlineData("zoomed in the step before", 60f)]
+    [InlineData("zoomed with a cut", 60f)]
+    public void The_field_of_view_is_drawn_between_two_steps_as_the_camera_place_is(string how, float halfway)
+    {
+        var go = new GameObject("camera");
+        Camera camera = null!;
+        _host.Engine.Build(() => camera = go.AddComponent<Camera>());
+        camera.FieldOfView = 40f;
+        _host.RunFrames(3);
+        InNextStep(() =>
+        {
+            if (how == "zoomed twice in the last step")
+                camera.FieldOfView = 70f;
+            camera.FieldOfView = 60f;
+            if (how == "zoomed with a cut")
+                camera.Transform.Snap();
+        });
+        _host.RunFrame();
+        if (how == "zoomed in the step before")
+            _host.RunFrame();
+
+        Assert.Equal(halfway, camera.DrawnFieldOfView(0.5f), 3);
+        Assert.Equal(60f, camera.DrawnFieldOfView(1f));
+        // What the game reads is the last step's value, however the frame is drawn.
+        Assert.Equal(60f, camera.FieldOfView);
+    }
+
     [Fact]
     public void What_stood_still_in_the_last_step_is_drawn_where_it_stands()
     {

@@ -247,6 +247,24 @@ public sealed class GearTests
         Assert.NotNull(fighter.Transform.Find("Rig/Torso/Head/Gear Kabuto"));
     }
 
+    [Fact]
+    public void A_kabuto_covers_the_topknot_and_taking_it_off_shows_the_topknot_again()
+    {
+        var rig = GearView();
+        var figure = rig.Menu.Figure!.Gear;
+        var topknot = figure.Transform.Find("Rig/Torso/Head/Topknot")!.GameObject;
+        Assert.True(topknot.ActiveSelf);
+
+        Act(rig, Helmet);
+        Assert.NotNull(figure.Transform.Find("Rig/Torso/Head/Gear Kabuto"));
+        Assert.False(topknot.ActiveSelf);
+
+        Act(rig, Helmet);
+        Assert.Empty(figure.Shown);
+        Assert.Null(figure.Transform.Find("Rig/Torso/Head/Gear Kabuto"));
+        Assert.True(topknot.ActiveSelf);
+    }
+
     public static TheoryData<string> EveryItem()
     {
         var data = new TheoryData<string>();

@@ -50,16 +50,16 @@ public static class BowmanFigure
 
         foreach (var (arm, forearm) in new[] { (armL, forearmL), (armR, forearmR) })
         {
-            Part(arm, "Sleeve", Primitive.Capsule, new(0f, -0.17f, 0f), new(0.14f, 0.38f, 0.14f), tunic);
-            Part(forearm, "Bracer", Primitive.Capsule, new(0f, -0.15f, 0f), new(0.13f, 0.34f, 0.13f), leather);
+            Limb(arm, "Sleeve", new(0f, 0.02f, 0f), 0.38f, 0.16f, 0.11f, tunic);
+            Limb(forearm, "Bracer", new(0f, 0.02f, 0f), 0.34f, 0.14f, 0.095f, leather);
             Part(forearm, "Hand", Primitive.Sphere, new(0f, -0.34f, 0f), new(0.12f, 0.12f, 0.12f), skin);
         }
         BuildBow(forearmL, bowWood, binding);
 
         foreach (var (leg, shin) in new[] { (legL, shinL), (legR, shinR) })
         {
-            Part(leg, "Thigh", Primitive.Capsule, new(0f, -0.22f, 0f), new(0.17f, 0.48f, 0.17f), tunicDark);
-            Part(shin, "Legging", Primitive.Capsule, new(0f, -0.2f, 0f), new(0.14f, 0.42f, 0.14f), leather);
+            Limb(leg, "Thigh", new(0f, 0.02f, 0f), 0.48f, 0.2f, 0.13f, tunicDark);
+            Limb(shin, "Legging", new(0f, 0.01f, 0f), 0.42f, 0.15f, 0.095f, leather);
             Part(shin, "Boot", Primitive.Box, new(0f, -0.42f, 0.05f), new(0.14f, 0.08f, 0.25f), leatherDark);
         }
     }

@@ -25,14 +25,16 @@ public static class NinjaFigure
         Part(bones.Head, "Knot", Primitive.Box, new(0f, 0.2f, -0.19f), new(0.05f, 0.05f, 0.16f), wrap, euler: new(-35f, 0f, 0f));
         foreach (var (arm, forearm) in new[] { (bones.ArmL, bones.ForearmL), (bones.ArmR, bones.ForearmR) })
         {
-            Part(arm, "Upper", Primitive.Capsule, new(0f, -0.17f, 0f), new(0.13f, 0.38f, 0.13f), cloth);
-            Part(forearm, "Lower", Primitive.Capsule, new(0f, -0.15f, 0f), new(0.12f, 0.34f, 0.12f), shadow);
-            Part(forearm, "Fist", Primitive.Sphere, new(0f, -0.34f, 0f), new(0.12f, 0.12f, 0.12f), wrap);
+            Limb(arm, "Upper", new(0f, 0.02f, 0f), 0.38f, 0.15f, 0.1f, cloth);
+            Limb(forearm, "Lower", new(0f, 0.02f, 0f), 0.34f, 0.13f, 0.085f, shadow);
+            Part(forearm, "Wrap", Primitive.Cylinder, new(0f, -0.24f, 0f), new(0.11f, 0.06f, 0.11f), wrap);
+            Part(forearm, "Fist", Primitive.Sphere, new(0f, -0.34f, 0f), new(0.11f, 0.11f, 0.12f), wrap);
         }
         foreach (var (leg, shin) in new[] { (bones.LegL, bones.ShinL), (bones.LegR, bones.ShinR) })
         {
-            Part(leg, "Thigh", Primitive.Capsule, new(0f, -0.22f, 0f), new(0.16f, 0.48f, 0.16f), cloth);
-            Part(shin, "Calf", Primitive.Capsule, new(0f, -0.2f, 0f), new(0.13f, 0.42f, 0.13f), shadow);
+            Limb(leg, "Thigh", new(0f, 0.02f, 0f), 0.48f, 0.19f, 0.12f, cloth);
+            Limb(shin, "Calf", new(0f, 0.01f, 0f), 0.42f, 0.14f, 0.085f, shadow);
+            Part(shin, "Wrap", Primitive.Cylinder, new(0f, -0.3f, 0f), new(0.1f, 0.1f, 0.1f), wrap);
             Part(shin, "Tabi", Primitive.Box, new(0f, -0.42f, 0.05f), new(0.13f, 0.07f, 0.24f), wrap);
         }
     }

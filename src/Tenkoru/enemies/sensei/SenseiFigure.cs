@@ -50,8 +50,8 @@ public static class SenseiFigure
 
         foreach (var (arm, forearm, side) in new[] { (armL, forearmL, -1f), (armR, forearmR, 1f) })
         {
-            Part(arm, "Sleeve", Primitive.Capsule, new(side * 0.03f, -0.17f, 0f), new(0.26f, 0.42f, 0.26f), robe);
-            Part(forearm, "Cuff", Primitive.Capsule, new(0f, -0.13f, 0f), new(0.2f, 0.32f, 0.2f), robeShade);
+            Limb(arm, "Sleeve", new(side * 0.03f, 0.04f, 0f), 0.42f, 0.3f, 0.2f, robe);
+            Limb(forearm, "Cuff", new(0f, 0.03f, 0f), 0.32f, 0.21f, 0.14f, robeShade);
             Part(forearm, "Fist", Primitive.Sphere, new(0f, -0.33f, 0f), new(0.17f, 0.17f, 0.17f), skin);
         }
         // The kanabo rests in the right fist and points along the forearm's forward axis.
@@ -68,8 +68,9 @@ public static class SenseiFigure
 
         foreach (var (leg, shin) in new[] { (legL, shinL), (legR, shinR) })
         {
-            Part(leg, "Thigh", Primitive.Capsule, new(0f, -0.22f, 0f), new(0.3f, 0.5f, 0.3f), hakama);
-            Part(shin, "Calf", Primitive.Capsule, new(0f, -0.18f, 0f), new(0.3f, 0.42f, 0.3f), hakamaDark);
+            Limb(leg, "Thigh", new(0f, 0.03f, 0f), 0.5f, 0.34f, 0.26f, hakama);
+            Limb(shin, "Calf", new(0f, 0.03f, 0f), 0.42f, 0.28f, 0.2f, hakamaDark);
+            Part(shin, "Hem", Primitive.Cone, new(0f, -0.26f, 0f), new(0.36f, 0.32f, 0.36f), hakamaDark);
             Part(shin, "Zori", Primitive.Box, new(0f, -0.43f, 0.06f), new(0.17f, 0.06f, 0.3f), "#8A6A48");
         }
     }
