@@ -30,6 +30,9 @@ public sealed class SpeechBubble : Component
     public static readonly Vector3 BesideHead = new(0f, 2.1f, 0f);
     public const float BesideHeadGap = 70f;
 
+    /// <summary>Reference pixels kept between the tail's tip and the samurai's bar under it.</summary>
+    public const float TailGap = 4f;
+
     public static readonly Color BubbleGrey = new(0.3867925f, 0.3867925f, 0.3867925f, 0f);
 
     private static readonly EngineSlot<SpeechBubble?> InstanceSlot = new();
@@ -79,6 +82,7 @@ public sealed class SpeechBubble : Component
         if (bubble is null || FightHud.Panel is not { IsDestroyed: false } hud || !hud.CoversTopPanel(bubble.GetScreenRect()))
         {
             PointTail(new Vector2(0.5f, 1f), new Vector2(0f, -15f), new Vector2(0.5f, 0f), Icons.TriangleDown);
+            anchor.ScreenOffset = AboveHeadOffset - new Vector2(0f, LiftOverBar(bubble));
             return;
         }
         anchor.WorldOffset = BesideHead;
@@ -90,6 +94,29 @@ public sealed class SpeechBubble : Component
         else
             PointTail(new Vector2(1f, 0.5f), new Vector2(-15f, 0f), new Vector2(0f, 0.5f), Icons.ArrowRight);
     }
+
+    /// <summary>
+    /// Reference pixels the bubble must rise so that its tail's tip stays clear of the samurai's own bar: in a small
+    /// window the bar's number and the tail come closer than the head and the bubble do.
+    /// </summary>
+    private float LiftOverBar(UiRect? bubble)
+    {
+        if (bubble is null || Tail?.GetComponent<UiRect>() is not { } tail || BarUnder() is not { } bar)
+            return 0f;
+        var tip = tail.GetScreenRect();
+        var number = bar.GetScreenRect();
+        if (tip.Right <= number.Left || tip.Left >= number.Right)
+            return 0f;
+        var overlap = tip.Bottom + TailGap * bubble.GetScreenScale().Y - number.Top;
+        return overlap > 0f ? overlap / Math.Max(bubble.GetScreenScale().Y, 0.01f) : 0f;
+    }
+
+    /// <summary>The samurai's bar over his head, while it shows.</summary>
+    private UiRect? BarUnder() =>
+        GetComponent<Player>()?.Healthbar is Component { IsDestroyed: false, GameObject.ActiveInHierarchy: true } bar
+        && bar.GetComponent<Canvas>() is { Enabled: true }
+            ? bar.GetComponent<UiRect>()
+            : null;
 
     private void PointTail(Vector2 anchor, Vector2 position, Vector2 pivot, string icon)
     {
@@ -118,8 +145,18 @@ public sealed class SpeechBubble : Component
     {
         TextInBubble.Color = Color.White;
         var saying = SamuraiSayings[RandomValue.Range(0, SamuraiSayings.Count)];
-        FadeImage(1f, BattleCryFadeDuration, unscaled: false).SetDelay(BattleCryFadeDelay)
-            .OnComplete(() => BubbleTypewriter.Play(saying));
+        Tasks.Run(SayAfterDelay(saying), GameObject);
+    }
+
+    /// <summary>The cry starts typing as the bubble starts to show, so no empty bubble stands over his head.</summary>
+    private IEnumerator<Wait> SayAfterDelay(string saying)
+    {
+        yield return Wait.Seconds(BattleCryFadeDelay);
+        // A samurai who drew his sword meanwhile has put the bubble away.
+        if (!TextBubbleCanvas.ActiveSelf)
+            yield break;
+        BubbleTypewriter.Play(saying);
+        FadeImage(1f, BattleCryFadeDuration, unscaled: false);
     }
 
     public void ShowFirstTutorialBubble()
@@ -150,7 +187,10 @@ public sealed class SpeechBubble : Component
         TextInBubble.Text = "";
         TextInBubble.Color = Color.White;
         TextBubbleCanvas.SetActive(true);
-        FadeImage(1f, LessonFadeDuration, unscaled: true).OnComplete(() => BubbleTypewriter.Play(text));
+        // A lesson's bubble opens afresh, even over a battle cry still showing, and its letters come as it does.
+        TextBubbleImage.Color = TextBubbleImage.Color.WithAlpha(0f);
+        BubbleTypewriter.Play(text);
+        FadeImage(1f, LessonFadeDuration, unscaled: true);
     }
 
     private Tweener FadeImage(float to, float duration, bool unscaled)
