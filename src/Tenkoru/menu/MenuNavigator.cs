@@ -187,6 +187,9 @@ public sealed class MenuNavigator : Component
         }
 
         var view = Menu.ActiveView;
+        // The help has nothing to press: Up and Down scroll it, and Enter must not start a sponsor video from there.
+        if (view == Menu.HelpView && Menu.ShownLesson is null)
+            return (view, 0, false);
         if (Menu.GetEnergyButton.ActiveInHierarchy)
             Add(Menu.GetEnergyButton.GetComponent<Button>());
         var first = _targets.Count;
@@ -236,7 +239,7 @@ public sealed class MenuNavigator : Component
         }
         var canvas = Frame.GetComponentInParent<Canvas>();
         var scale = MathF.Max(canvas?.ScaleFactor ?? 1f, 1e-4f);
-        var rect = target.GetScreenRect();
+        var rect = WithCaptions(target);
         var clip = target.GetComponentInParent<ScrollView>()?.GetClipRect() ?? ScreenRect.Unbounded;
         var shown = rect.Intersect(clip);
         if (shown.IsEmpty)
@@ -248,5 +251,20 @@ public sealed class MenuNavigator : Component
         var frameRect = Frame.GetComponent<UiRect>()!;
         frameRect.AnchoredPosition = shown.Position / scale - new Vector2(FramePadding);
         frameRect.Size = shown.Size / scale + new Vector2(FramePadding * 2f);
+    }
+
+    /// <summary>The control and the words of its own that hang outside it (the "+5" under the video button), so the frame crosses none of them.</summary>
+    private static ScreenRect WithCaptions(UiRect target)
+    {
+        var rect = target.GetScreenRect();
+        foreach (var child in target.Transform.Children)
+        {
+            if (!child.GameObject.ActiveInHierarchy || child.GameObject.GetComponent<Label>() is not { Enabled: true } label
+                || label.PlainText.Trim().Length == 0 || child.GameObject.GetComponent<UiRect>() is not { } own)
+                continue;
+            var words = own.GetScreenRect();
+            rect = ScreenRect.FromEdges(MathF.Min(rect.Left, words.Left), MathF.Min(rect.Top, words.Top), MathF.Max(rect.Right, words.Right), MathF.Max(rect.Bottom, words.Bottom));
+        }
+        return rect;
     }
 }

@@ -297,6 +297,52 @@ public sealed class MenuKeysTests
     }
 
     [Fact]
+    public void In_the_help_the_keys_frame_nothing_and_Enter_asks_for_no_video()
+    {
+        var save = MenuRig.Veteran(levelOneComplete: true);
+        save.CurrentEnergy = 3;
+        var rig = MenuRig.Open(save);
+        rig.OpenView(MainMenu.HelpIndex);
+        Assert.True(rig.Menu.GetEnergyButton.ActiveInHierarchy);
+        var energy = rig.Live.CurrentEnergy;
+
+        rig.Press(Key.Down);
+        rig.Press(Key.Enter);
+        rig.Press(Key.Enter);
+        rig.Seconds(0.5f);
+
+        Assert.Null(Navigator(rig).Focused);
+        Assert.False(Navigator(rig).Frame.ActiveInHierarchy);
+        Assert.Equal(energy, rig.Live.CurrentEnergy);
+    }
+
+    /// <summary>The video button's "+5" hangs under it: the gold frame goes round both, crossing neither.</summary>
+    [Theory]
+    [InlineData(640, 360)]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void The_frame_on_the_video_button_goes_round_its_caption(int width, int height)
+    {
+        var save = MenuRig.Veteran(levelOneComplete: true);
+        save.CurrentEnergy = 3;
+        var rig = MenuRig.Open(save);
+        rig.Game.Engine.Screen.Width = width;
+        rig.Game.Engine.Screen.Height = height;
+        rig.OpenView(MainMenu.DojoIndex);
+        rig.Press(Key.Up);
+        for (var i = 0; i < 12 && Navigator(rig).Focused?.GameObject != rig.Menu.GetEnergyButton; i++)
+            rig.Press(Key.Up);
+        Assert.Equal(rig.Menu.GetEnergyButton, Navigator(rig).Focused?.GameObject);
+        rig.Game.RunFrame();
+
+        var frame = Navigator(rig).Frame.GetComponent<UiRect>()!.GetScreenRect();
+        var caption = rig.Menu.GetEnergyButton.Transform.Children.Select(c => c.GameObject)
+            .Single(c => c.GetComponent<Label>() is { PlainText: "+5" }).GetComponent<UiRect>()!.GetScreenRect();
+        Assert.True(frame.Top <= caption.Top && frame.Bottom >= caption.Bottom && frame.Left <= caption.Left && frame.Right >= caption.Right,
+            $"the frame {frame} crosses the caption {caption}");
+    }
+
+    [Fact]
     public void The_keys_answer_the_continue_question_and_a_tap_hides_the_frame()
     {
         var save = MenuRig.Veteran();
