@@ -33,6 +33,17 @@ public static class PerkScreenBuilder
     private static readonly Vector2 Top = new(0.5f, 0f);
     private static readonly float[] CardX = [-372f, 0f, 372f];
 
+    /// <summary>In a tall window: the panel, the cards stacked down it (their centres), and how much larger its words are drawn.</summary>
+    private static readonly Vector2 TallPanel = new(1200f, 2000f);
+    private static readonly float[] TallCardY = [-420f, 60f, 540f];
+    private static readonly Vector2 TallCard = new(1080f, 440f);
+    private const float TallScale = 1.6f;
+    private const float TallHintScale = 1.2f;
+    private const float TallBadgeX = 170f;
+    private const float TallWordsX = 330f;
+    private const float TallWordsWidth = 450f;
+    private static readonly Vector2 TallHint = new(960f, 80f);
+
     public static SkillScreen Build(LevelContext context)
     {
         context.Managers.AddComponent<PerkDistributor>();
@@ -43,26 +54,35 @@ public static class PerkScreenBuilder
         canvas.SortOrder = CanvasSortOrder;
         canvasObject.AddComponent<UiRect>().Stretch(0f);
         var screen = canvasObject.AddComponent<SkillScreen>();
+        var tall = canvasObject.AddComponent<TallLayout>();
 
         var dim = Stretched(canvasObject, SkillViewName);
         Fill(dim, new Color(0.02f, 0.02f, 0.03f, 0.68f)).BlocksTaps = true;
         screen.SkillView = View(dim, startHidden: true);
         screen.SkillView.ShowDuration = 0.3f;
 
-        Fill(Element(dim, "PanelTrim", Centre, Vector2.Zero, new Vector2(1196f, 652f)), Gold, 30f);
+        var trim = Element(dim, "PanelTrim", Centre, Vector2.Zero, new Vector2(1196f, 652f));
+        Fill(trim, Gold, 30f);
         var panel = Element(dim, "Panel", Centre, Vector2.Zero, new Vector2(1188f, 644f));
         Fill(panel, PanelFace, 26f);
+        // A tall window gets a panel down the window, the three gifts one under the other and larger, not a band.
+        tall.Place(trim, Centre, Vector2.Zero, TallPanel + new Vector2(8f))
+            .Place(panel, Centre, Vector2.Zero, TallPanel);
 
-        screen.LevelText = Text(Element(panel, "LevelText", Top, new Vector2(0f, 30f), new Vector2(900f, 80f)), "", 64f, Gold);
-        Text(Element(panel, "Subtitle", Top, new Vector2(0f, 94f), new Vector2(900f, 40f)), "Your spirit grows. Choose a gift.", 28f, PaperWhite);
+        var title = Element(panel, "LevelText", Top, new Vector2(0f, 30f), new Vector2(900f, 80f));
+        screen.LevelText = Text(title, "", 64f, Gold);
+        var subtitle = Element(panel, "Subtitle", Top, new Vector2(0f, 94f), new Vector2(900f, 40f));
+        Text(subtitle, "Your spirit grows. Choose a gift.", 28f, PaperWhite);
+        tall.Place(title, Top, new Vector2(0f, 50f), new Vector2(700f, 80f), TallScale)
+            .Place(subtitle, Top, new Vector2(0f, 190f), new Vector2(700f, 40f), TallScale);
 
-        BuildList(panel, screen);
-        BuildDetails(panel, screen);
+        BuildList(panel, screen, tall);
+        BuildDetails(panel, screen, tall);
         BuildListeners(canvasObject, screen);
         return screen;
     }
 
-    private static void BuildList(GameObject panel, SkillScreen screen)
+    private static void BuildList(GameObject panel, SkillScreen screen, TallLayout tall)
     {
         var list = Stretched(panel, "ListView");
         screen.ListView = list;
@@ -82,40 +102,57 @@ public static class PerkScreenBuilder
 
             var card = Element(list, OfferButtonPrefix + index, Centre, position, new Vector2(340f, 420f));
             Fill(card, CardFace, 20f);
+            var tallAt = new Vector2(0f, TallCardY[index]);
+            tall.Place(frame, Centre, tallAt, TallCard + new Vector2(14f))
+                .Place(card, Centre, tallAt, TallCard);
             var button = card.AddComponent<Button>();
             var chosen = index;
             button.AddListener(() => screen.ConfirmSkillChoice(chosen));
             screen.OfferButtons[index] = button;
 
-            Fill(Element(card, "Badge", Top, new Vector2(0f, 110f), new Vector2(170f, 170f)), Badge, 85f);
-            screen.PerkImages[index] = Fill(Element(card, "PerkImage", Top, new Vector2(0f, 110f), new Vector2(124f, 124f)), Color.White);
+            var badge = Element(card, "Badge", Top, new Vector2(0f, 110f), new Vector2(170f, 170f));
+            Fill(badge, Badge, 85f);
+            var image = Element(card, "PerkImage", Top, new Vector2(0f, 110f), new Vector2(124f, 124f));
+            screen.PerkImages[index] = Fill(image, Color.White);
+            // Tall, the badge stands at the card's left and the words beside it.
+            var left = new Vector2(0f, 0.5f);
+            tall.Place(badge, left, left, Centre, new Vector2(TallBadgeX, 0f), new Vector2(170f, 170f), TallScale)
+                .Place(image, left, left, Centre, new Vector2(TallBadgeX, 0f), new Vector2(124f, 124f), TallScale);
 
             var name = Text(Element(card, "PerkName", Top, new Vector2(0f, 232f), new Vector2(316f, 48f)), "", 34f, Gold);
             name.WordWrap = false;
             name.AutoSize = true;
             name.MinFontSize = 32f;
             screen.PerkNames[index] = name;
+            tall.Place(name.GameObject, Vector2.Zero, new Vector2(TallWordsX, 70f), new Vector2(TallWordsWidth, 48f), TallScale);
 
             // Four lines of the longest description fit between the name and the card's foot.
             var blurb = Text(Element(card, "PerkBlurb", Top, new Vector2(0f, 266f), new Vector2(300f, 140f)), "", 24f, PaperWhite, TextAlignment.Top);
             blurb.LineSpacing = 1.25f;
             screen.PerkBlurbs[index] = blurb;
+            tall.Place(blurb.GameObject, Vector2.Zero, new Vector2(TallWordsX, 160f), new Vector2(TallWordsWidth, 160f), TallScale);
         }
-        Screens.PromptKeys.Keep(Text(Element(list, "ListHint", new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(1000f, 32f)),
-            "", 24f, new Color(1f, 1f, 1f, 0.6f)), GameTexts.Current.PerkListHint);
+        var hint = Element(list, "ListHint", new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(1000f, 32f));
+        Screens.PromptKeys.Keep(Text(hint, "", 24f, new Color(1f, 1f, 1f, 0.6f)), GameTexts.Current.PerkListHint);
+        tall.Place(hint, new Vector2(0.5f, 1f), new Vector2(0f, -50f), TallHint, TallHintScale);
     }
 
-    private static void BuildDetails(GameObject panel, SkillScreen screen)
+    private static void BuildDetails(GameObject panel, SkillScreen screen, TallLayout tall)
     {
         var details = Stretched(panel, "DetailsView");
         screen.DetailsView = details;
 
-        Fill(Element(details, "Badge", Centre, new Vector2(-340f, 0f), new Vector2(280f, 280f)), Badge, 140f);
-        Fill(Element(details, "BadgeRing", Centre, new Vector2(-340f, 0f), new Vector2(250f, 250f)), CardFace, 125f);
-        screen.DescriptionImage = Fill(Element(details, "DescriptionImage", Centre, new Vector2(-340f, 0f), new Vector2(200f, 200f)), Color.White);
+        var badge = Element(details, "Badge", Centre, new Vector2(-340f, 0f), new Vector2(280f, 280f));
+        Fill(badge, Badge, 140f);
+        var ring = Element(details, "BadgeRing", Centre, new Vector2(-340f, 0f), new Vector2(250f, 250f));
+        Fill(ring, CardFace, 125f);
+        var image = Element(details, "DescriptionImage", Centre, new Vector2(-340f, 0f), new Vector2(200f, 200f));
+        screen.DescriptionImage = Fill(image, Color.White);
 
-        screen.DetailsTitle = Text(Element(details, "DetailsTitle", Centre, new Vector2(140f, -110f), new Vector2(680f, 70f)), "", 52f, Gold, TextAlignment.Left);
-        screen.PerkDescription = Text(Element(details, "PerkDescription", Centre, new Vector2(140f, -10f), new Vector2(680f, 110f)), "", 30f, PaperWhite, TextAlignment.TopLeft);
+        var title = Element(details, "DetailsTitle", Centre, new Vector2(140f, -110f), new Vector2(680f, 70f));
+        screen.DetailsTitle = Text(title, "", 52f, Gold, TextAlignment.Left);
+        var description = Element(details, "PerkDescription", Centre, new Vector2(140f, -10f), new Vector2(680f, 110f));
+        screen.PerkDescription = Text(description, "", 30f, PaperWhite, TextAlignment.TopLeft);
 
         screen.TakeButton = CaptionButton(details, TakeButtonName, new Vector2(-10f, 150f), new Vector2(300f, 100f), DeepRed, "Take it", null, PaperWhite, screen.FinalizeSkillChoice);
         screen.VideoButton = CaptionButton(details, VideoButtonName, new Vector2(330f, 150f), new Vector2(340f, 100f), Gold, "Double it", "watch a video", InkBlack, screen.DoubleSkillChoice);
@@ -123,8 +160,20 @@ public static class PerkScreenBuilder
 
         screen.BackButton = CaptionButton(details, BackButtonName, new Vector2(-440f, -240f), new Vector2(190f, 64f), CardFace, "Back", null, PaperWhite, screen.GoBackToList);
 
-        Screens.PromptKeys.Keep(Text(Element(details, "DetailsHint", new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(1000f, 32f)),
-            "", 24f, new Color(1f, 1f, 1f, 0.6f)), GameTexts.Current.PerkDetailsHint);
+        var hint = Element(details, "DetailsHint", new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(1000f, 32f));
+        Screens.PromptKeys.Keep(Text(hint, "", 24f, new Color(1f, 1f, 1f, 0.6f)), GameTexts.Current.PerkDetailsHint);
+
+        // Tall, one column: the gift's badge, its name and words, then the ways to take it, one over the other, and back.
+        var badgeAt = new Vector2(0f, -470f);
+        tall.Place(badge, Centre, badgeAt, new Vector2(280f, 280f), TallScale)
+            .Place(ring, Centre, badgeAt, new Vector2(250f, 250f), TallScale)
+            .Place(image, Centre, badgeAt, new Vector2(200f, 200f), TallScale)
+            .Place(title, Centre, new Vector2(0f, -130f), new Vector2(680f, 70f), TallScale)
+            .Place(description, Centre, new Vector2(0f, 60f), new Vector2(680f, 150f), TallScale)
+            .Place(screen.TakeButton.GameObject, Centre, new Vector2(0f, 330f), new Vector2(340f, 100f), TallScale)
+            .Place(screen.VideoButton.GameObject, Centre, new Vector2(0f, 530f), new Vector2(340f, 100f), TallScale)
+            .Place(screen.BackButton.GameObject, Centre, new Vector2(0f, 710f), new Vector2(190f, 64f), TallScale)
+            .Place(hint, new Vector2(0.5f, 1f), new Vector2(0f, -50f), TallHint, TallHintScale);
         details.SetActive(false);
     }
 

@@ -35,6 +35,8 @@ public sealed class ScreenLayoutTests(ITestOutputHelper output)
     [Theory]
     [InlineData("640x360")]
     [InlineData("1280x720")]
+    [InlineData("720x1280")]
+    [InlineData("2560x1080")]
     public void Every_perk_name_and_description_fits_its_card_and_its_details(string shape)
     {
         var rig = PerkScreenRig.Open();
