@@ -239,7 +239,7 @@ public sealed class MenuNavigator : Component
         }
         var canvas = Frame.GetComponentInParent<Canvas>();
         var scale = MathF.Max(canvas?.ScaleFactor ?? 1f, 1e-4f);
-        var rect = WithCaptions(target);
+        var rect = WithCaptions(target, FramePadding * scale);
         var clip = target.GetComponentInParent<ScrollView>()?.GetClipRect() ?? ScreenRect.Unbounded;
         var shown = rect.Intersect(clip);
         if (shown.IsEmpty)
@@ -253,18 +253,26 @@ public sealed class MenuNavigator : Component
         frameRect.Size = shown.Size / scale + new Vector2(FramePadding * 2f);
     }
 
-    /// <summary>The control and the words of its own that hang outside it (the "+5" under the video button), so the frame crosses none of them.</summary>
-    private static ScreenRect WithCaptions(UiRect target)
+    /// <summary>
+    /// The control, and the words of its own that hang out of it where its frame would cross them (the "+5" under the
+    /// video button); a caption clear of the frame (a gear slot's name above it) stays outside.
+    /// </summary>
+    private static ScreenRect WithCaptions(UiRect target, float padding)
     {
         var rect = target.GetScreenRect();
+        var framed = ScreenRect.FromEdges(rect.Left - padding, rect.Top - padding, rect.Right + padding, rect.Bottom + padding);
+        var grown = rect;
         foreach (var child in target.Transform.Children)
         {
             if (!child.GameObject.ActiveInHierarchy || child.GameObject.GetComponent<Label>() is not { Enabled: true } label
                 || label.PlainText.Trim().Length == 0 || child.GameObject.GetComponent<UiRect>() is not { } own)
                 continue;
             var words = own.GetScreenRect();
-            rect = ScreenRect.FromEdges(MathF.Min(rect.Left, words.Left), MathF.Min(rect.Top, words.Top), MathF.Max(rect.Right, words.Right), MathF.Max(rect.Bottom, words.Bottom));
+            var inside = words.Left >= rect.Left && words.Top >= rect.Top && words.Right <= rect.Right && words.Bottom <= rect.Bottom;
+            if (inside || framed.Intersect(words).IsEmpty)
+                continue;
+            grown = ScreenRect.FromEdges(MathF.Min(grown.Left, words.Left), MathF.Min(grown.Top, words.Top), MathF.Max(grown.Right, words.Right), MathF.Max(grown.Bottom, words.Bottom));
         }
-        return rect;
+        return grown;
     }
 }
