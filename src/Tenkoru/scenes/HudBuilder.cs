@@ -378,6 +378,9 @@ public static class HudBuilder
         return button;
     }
 
+    /// <summary>The pause view's scale in a tall window.</summary>
+    public const float TallPauseScale = 1.7f;
+
     private static void BuildPauseView(GameObject hud, UiManager ui)
     {
         var view = Stretched(hud, "PauseView");
@@ -389,6 +392,8 @@ public static class HudBuilder
         Text(Element(panel, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(440f, 80f), new Vector2(0.5f, 0f)), Texts.Paused, 64f, Gold);
         ui.ContinueButton = PauseButton(panel, "Continue", new Vector2(0f, 140f), DeepRed, out var continueFrame);
         ui.QuitButton = PauseButton(panel, "Quit", new Vector2(0f, 250f), Color.FromHex("#3A3430"), out var quitFrame);
+        // A tall window would show it a third of the size: it stands larger there, as the top panels do.
+        hud.AddComponent<TallLayout>().Place(panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 380f), TallPauseScale);
         var keys = hud.AddComponent<PauseKeys>();
         keys.Hud = ui;
         keys.Buttons = [ui.ContinueButton, ui.QuitButton];

@@ -79,6 +79,21 @@ public sealed class PauseKeysTests
         Assert.False(game.Player.InUltimateAnimation);
     }
 
+    /// <summary>In a tall window the pause view stands as large as the top panels do, not a third of a wide window's size.</summary>
+    [Theory]
+    [InlineData(720, 1280, 0.6f)]
+    [InlineData(1280, 720, 0.3f)]
+    public void The_pause_view_takes_a_fair_share_of_the_window_s_width(int width, int height, float share)
+    {
+        var game = Paused();
+        game.Engine.Screen.Width = width;
+        game.Engine.Screen.Height = height;
+        game.RunFrames(2);
+        var panel = GameObject.Find("PauseView")!.Transform.Children.First(c => c.GameObject.Name == "Panel").GameObject.GetComponent<UiRect>()!.GetScreenRect();
+        Assert.InRange(panel.Width / width, share, share + 0.2f);
+        Assert.True(panel.Left >= 0f && panel.Right <= width, $"the pause panel {panel} leaves a {width} window");
+    }
+
     private static GameHarness Paused()
     {
         var game = GameHarness.StartLevel(1);
