@@ -17,6 +17,9 @@ public static class SettingsViewBuilder
     public const string BackButtonName = "Controls Back";
 
     public const float RowHeight = 62f;
+
+    /// <summary>A row's name and its detail may take two lines, as tall as the row allows.</summary>
+    private const float WordsHeight = 58f;
     public const float RowGap = 8f;
     private const float ListTop = 76f;
     private static readonly Vector2 ListSize = new(700f, 352f);
@@ -36,7 +39,7 @@ public static class SettingsViewBuilder
         (MenuSettings.Switch.TextSize, "Text size", "Larger letters everywhere"),
         (MenuSettings.Switch.ClearPalette, "Clear colours", "Symbols beside fire, ice and lightning"),
         (MenuSettings.Switch.PauseWhenAway, "Pause when away", "The fight pauses when the window loses focus"),
-        (MenuSettings.Switch.FrameRate, "Frame rate", "Frames drawn a second: 30, 60 or the display's"),
+        (MenuSettings.Switch.FrameRate, "Frame rate", "Frames a second: 30, 60 or the display's"),
     ];
 
     private const int ControlsRowAfter = 5;
@@ -82,8 +85,8 @@ public static class SettingsViewBuilder
     {
         var row = Element(list, name, new Vector2(0.5f, 0f), new Vector2(0f, place * (RowHeight + RowGap)), new Vector2(680f, RowHeight), new Vector2(0.5f, 0f));
         Fill(row, Row, cornerRadius: 12f);
-        Caption(row, "Name", title, 28f, Paper, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(174f, 40f), TextAlignment.Left, pivot: new Vector2(0f, 0.5f));
-        Caption(row, "Detail", detail, 19f, Muted, new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(290f, 52f), TextAlignment.Left, pivot: new Vector2(0f, 0.5f));
+        Caption(row, "Name", title, 28f, Paper, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(174f, WordsHeight), TextAlignment.Left, pivot: new Vector2(0f, 0.5f));
+        Caption(row, "Detail", detail, 19f, Muted, new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(290f, WordsHeight), TextAlignment.Left, pivot: new Vector2(0f, 0.5f));
         return row;
     }
 

@@ -138,7 +138,15 @@ public static class LayoutScreens
                 Prepared(shape, rig.Game);
                 open(rig);
                 rig.Seconds(1f);
-                return Read(shape, rig.Game);
+                var faults = Read(shape, rig.Game);
+                // The rows at the foot of a list are read too, scrolled into view as a player would.
+                var lists = rig.Game.FindAll<ScrollView>().Where(list => list.GameObject.ActiveInHierarchy && list.Vertical).ToList();
+                if (lists.Count == 0)
+                    return faults;
+                foreach (var list in lists)
+                    list.ScrollBy(new System.Numerics.Vector2(0f, 1e5f));
+                faults.AddRange(Read(shape, rig.Game).Where(fault => !faults.Contains(fault)));
+                return faults;
             };
         }
         return screens;
