@@ -133,7 +133,8 @@ public static class GameOverBuilder
         screen.CountdownButtons = [watch, hurry];
         screen.CountdownFocus = [watchFocus, hurryFocus];
 
-        var hint = Element(group, "HurryHint", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(900f, 40f));
+        // Room for two lines: the pad's buttons have longer names than the keys.
+        var hint = Element(group, "HurryHint", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(900f, 62f));
         PromptKeys.Keep(Text(hint, "", 26f, PaperWhite.WithAlpha(0.8f)), GameTexts.Current.HurryHint);
         tall.Place(hint, centre, new Vector2(0f, 940f), new Vector2(640f, 90f), 1.5f);
     }

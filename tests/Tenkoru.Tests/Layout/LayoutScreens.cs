@@ -83,6 +83,32 @@ public static class LayoutScreens
                 rig.Seconds(0.5f);
                 return Read(shape, rig.Game);
             },
+            // Once a pad was used the prompts name its buttons, whose names are longer than the keys'.
+            ["perk-details-pad"] = shape =>
+            {
+                var rig = PerkScreenRig.Open(catalogue: LongestWords);
+                Prepared(shape, rig.Game);
+                rig.Key(Key.Enter);
+                rig.Game.Engine.Input.LastDevice = InputDevice.Pad;
+                rig.Seconds(0.5f);
+                return Read(shape, rig.Game);
+            },
+            ["perk-screen-pad"] = shape =>
+            {
+                var rig = PerkScreenRig.Open(catalogue: LongestWords);
+                Prepared(shape, rig.Game);
+                rig.Game.Engine.Input.LastDevice = InputDevice.Pad;
+                rig.Seconds(0.2f);
+                return Read(shape, rig.Game);
+            },
+            ["death-countdown-pad"] = shape =>
+            {
+                var rig = GameOverRig.Fight();
+                Prepared(shape, rig.Game);
+                rig.Game.Engine.Input.LastDevice = InputDevice.Pad;
+                rig.DieAndReachOffer();
+                return Read(shape, rig.Game);
+            },
             ["death-countdown"] = shape =>
             {
                 var rig = GameOverRig.Fight();
