@@ -150,7 +150,28 @@ public sealed class ControlsView : Component
                 var action = KeyBindings.Actions[i];
                 var slot = column % KeyBindings.Slots;
                 var device = column < KeyBindings.Slots ? InputDevice.Keyboard : InputDevice.Pad;
-                Captions[i, column].Text = _waiting == (action, slot, device) ? "…" : PlaceName(action, slot, device);
+                Captions[i, column].Text = _waiting == (action, slot, device) ? "…" : PlaceCaption(PlaceName(action, slot, device));
             }
     }
+
+    /// <summary>
+    /// What a place shows of a key's name: a place holds one line of the smallest readable letters, so the long names
+    /// are written as keyboards print them ("Bksp", "PgDn", "L Shift"); the notices keep the whole name.
+    /// </summary>
+    public static string PlaceCaption(string name)
+    {
+        if (ShortNames.TryGetValue(name, out var shortName))
+            return shortName;
+        if (name.StartsWith("Left ", StringComparison.Ordinal))
+            return "L " + name["Left ".Length..];
+        if (name.StartsWith("Right ", StringComparison.Ordinal))
+            return "R " + name["Right ".Length..];
+        return name;
+    }
+
+    private static readonly Dictionary<string, string> ShortNames = new()
+    {
+        ["Backspace"] = "Bksp", ["Page Up"] = "PgUp", ["Page Down"] = "PgDn", ["Caps Lock"] = "Caps", ["Insert"] = "Ins",
+        ["Delete"] = "Del", ["Num Enter"] = "NumEnt",
+    };
 }

@@ -118,7 +118,7 @@ public sealed class ControlsViewTests
         Assert.Null(Bindings(rig).ActionOfKey(J));
         Assert.Equal(Key.Enter, Bindings(rig).ActionOfKey(KeyNames.KeypadEnter));
         Assert.Equal(Key.Space, Bindings(rig).ActionOfPad(PadButton.RightShoulder));
-        Assert.Equal("Num Enter", rig.Text(SettingsViewBuilder.BindButtonName(Key.Enter, 1)));
+        Assert.Equal(ControlsView.PlaceCaption("Num Enter"), rig.Text(SettingsViewBuilder.BindButtonName(Key.Enter, 1)));
         Assert.Equal("RB", rig.Text(SettingsViewBuilder.BindButtonName(Key.Space, 3)));
         Assert.Contains("back to its default", Notice(rig));
         Assert.Equal(KeyNames.KeypadEnter, rig.Game.Engine.Services.Settings.GetInt(KeyBindings.KeySetting(Key.Enter, 1)));
@@ -199,5 +199,30 @@ public sealed class ControlsViewTests
 
         Assert.Equal("Press K or click to draw", game.HudText("Prompt"));
         Assert.Equal("Press L or click the right button to fight", Tenkoru.Samurai.SpeechBubble.FirstLessonText);
+    }
+
+    /// <summary>Every key's and pad button's name shows whole on one line of its place, unbroken, at the smallest window.</summary>
+    [Theory]
+    [InlineData("640x360")]
+    [InlineData("720x1280")]
+    public void Every_key_and_button_name_fits_its_place_on_one_line(string shape)
+    {
+        var rig = OpenControls();
+        Layout.LayoutScreens.Prepared(Layout.LayoutScreens.Shape.Parse(shape), rig.Game);
+        var controls = rig.Game.Find<ControlsView>()!;
+        var place = controls.Captions[0, 0];
+        var names = Enumerable.Range(1, 400).Where(KeyNames.IsKnown).Select(KeyNames.Of)
+            .Concat(Enum.GetValues<PadButton>().Select(KeyNames.Of)).Distinct();
+        var faults = new List<string>();
+        foreach (var name in names)
+        {
+            place.Text = ControlsView.PlaceCaption(name);
+            rig.Game.RunFrame();
+            var lines = place.GetLayout().Lines.Count;
+            var outOfBox = Layout.LayoutCheck.Check(rig.Game.Engine).Where(f => f.Where.Contains("Bind Left Key 1")).ToList();
+            if (lines != 1 || outOfBox.Count > 0)
+                faults.Add($"{name} shows as \"{place.Text}\" on {lines} lines {string.Join("; ", outOfBox)}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 }
