@@ -149,6 +149,11 @@ public static class PerkScreenBuilder
         var image = Element(details, "DescriptionImage", Centre, new Vector2(-340f, 0f), new Vector2(200f, 200f));
         screen.DescriptionImage = Fill(image, Color.White);
 
+        // Tall, the gift's name and words stand on a card of their own under the badge, as the offers did.
+        var wordsCard = Element(details, "WordsCard", Centre, new Vector2(0f, 5f), new Vector2(1100f, 410f));
+        Fill(wordsCard, CardFace, 20f);
+        tall.OnlyTall(wordsCard);
+
         var title = Element(details, "DetailsTitle", Centre, new Vector2(140f, -110f), new Vector2(680f, 70f));
         screen.DetailsTitle = Text(title, "", 52f, Gold, TextAlignment.Left);
         var description = Element(details, "PerkDescription", Centre, new Vector2(140f, -10f), new Vector2(680f, 110f));
@@ -168,8 +173,8 @@ public static class PerkScreenBuilder
         tall.Place(badge, Centre, badgeAt, new Vector2(280f, 280f), TallScale)
             .Place(ring, Centre, badgeAt, new Vector2(250f, 250f), TallScale)
             .Place(image, Centre, badgeAt, new Vector2(200f, 200f), TallScale)
-            .Place(title, Centre, new Vector2(0f, -130f), new Vector2(680f, 70f), TallScale)
-            .Place(description, Centre, new Vector2(0f, 60f), new Vector2(680f, 150f), TallScale)
+            .Place(title, Centre, new Vector2(0f, -130f), new Vector2(640f, 70f), TallScale)
+            .Place(description, Centre, new Vector2(0f, 60f), new Vector2(640f, 150f), TallScale)
             .Place(screen.TakeButton.GameObject, Centre, new Vector2(0f, 330f), new Vector2(340f, 100f), TallScale)
             .Place(screen.VideoButton.GameObject, Centre, new Vector2(0f, 530f), new Vector2(340f, 100f), TallScale)
             .Place(screen.BackButton.GameObject, Centre, new Vector2(0f, 710f), new Vector2(190f, 64f), TallScale)
