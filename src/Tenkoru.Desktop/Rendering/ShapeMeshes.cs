@@ -27,13 +27,15 @@ internal sealed unsafe class ShapeMeshes : IDisposable
     private const int FirstRound = 2;
 
     /// <summary>Sides round the circumference at each level of detail, coarsest first.</summary>
-    private static readonly int[] LevelSegments = [8, 12, 16, 24, 36, 48];
+    private static readonly int[] LevelSegments = [6, 8, 12, 16, 24, 36, 48];
 
     /// <summary>
-    /// How far, in pixels, a round outline may stray from the true circle before a finer level is used. A pixel is as
-    /// fine as an edge without multisampling can show, and every triangle costs a software rasteriser its setup.
+    /// How far, in pixels, a round outline may stray from the true circle before a finer level is used. Every triangle
+    /// costs a software rasteriser its setup on one thread; at a pixel and a half the outline differs from one at a
+    /// pixel only at a few edge pixels, with about a quarter fewer triangles on a busy stage (and a six-sided level
+    /// for the smallest parts, whose facets the shading hides).
     /// </summary>
-    private const float OutlineTolerance = 1f;
+    private const float OutlineTolerance = 1.5f;
 
     private const int SparkRings = 5;
     private const int SparkSegments = 6;
@@ -64,8 +66,10 @@ internal sealed unsafe class ShapeMeshes : IDisposable
         {
             var segments = LevelSegments[level];
             meshes[Round(RoundMesh.Sphere, level)] = PrimitiveGeometry.Sphere(segments / 2, segments);
-            meshes[Round(RoundMesh.UpperDome, level)] = PrimitiveGeometry.Dome(segments / 4, segments, upper: true);
-            meshes[Round(RoundMesh.LowerDome, level)] = PrimitiveGeometry.Dome(segments / 4, segments, upper: false);
+            // A dome keeps two bands at least, so that its shading still rounds over to the pole.
+            var domeRings = Math.Max(2, segments / 4);
+            meshes[Round(RoundMesh.UpperDome, level)] = PrimitiveGeometry.Dome(domeRings, segments, upper: true);
+            meshes[Round(RoundMesh.LowerDome, level)] = PrimitiveGeometry.Dome(domeRings, segments, upper: false);
             meshes[Round(RoundMesh.Tube, level)] = PrimitiveGeometry.Cylinder(segments, capped: false);
             meshes[Round(RoundMesh.Cylinder, level)] = PrimitiveGeometry.Cylinder(segments);
             meshes[Round(RoundMesh.Cone, level)] = PrimitiveGeometry.Cone(segments, ConeBandHeights);

@@ -22,9 +22,10 @@ internal sealed class WorldRenderer : IDisposable
     // Bounding spheres are widened a little so that rounding never drops a shape at the edge of the view.
     private const float CullingSlack = 1.02f;
 
-    // Room for a busy stage from the start, so the lists do not grow while one fills up; the copies drawn through a
-    // mirroring transform have a list of their own, which is given the same room.
-    private const int ExpectedCopies = 1024;
+    // Room for a busy stage from the start (it passes a thousand copies since the figures wear armour), so the lists do
+    // not grow while one fills up; the copies drawn through a mirroring transform have a list of their own, which is
+    // given the same room.
+    private const int ExpectedCopies = 4096;
 
     private readonly ShapeMeshes _meshes = new();
     private readonly InstanceList _solid = new(ExpectedCopies);

@@ -158,7 +158,8 @@ public static class HudBuilder
         rect.AnchorMin = new Vector2(left ? 0f : 0.5f, 0.18f);
         rect.AnchorMax = new Vector2(left ? 0.5f : 1f, 1f);
         rect.Size = Vector2.Zero;
-        Fill(area, PaperWhite.WithAlpha(0.02f));
+        // The area itself is not painted: a wash over most of the window was all but invisible, and a software
+        // renderer pays for every pixel of it. Its badge shows where to tap.
         var button = area.AddComponent<Button>();
         button.PunchOnPress = false;
         var side = left ? 0f : 1f;

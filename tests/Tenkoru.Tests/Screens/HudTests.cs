@@ -249,4 +249,32 @@ public class HudTests
         Assert.Equal(0f, Hud.ComboText.Alpha, 3);
         Assert.Equal(System.Numerics.Vector3.One, Hud.ComboText.Transform.LocalScale);
     }
+
+    /// <summary>
+    /// A wash the player cannot see still costs a software renderer every pixel it covers: a fight paints nothing across
+    /// a large part of the window that is all but transparent, and the two touch areas take taps all the same.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    [InlineData(2560, 1080)]
+    public void A_fight_paints_no_near_invisible_wash_and_its_touch_areas_still_take_taps(int width, int height)
+    {
+        var game = GameHarness.StartLevel(1);
+        game.Engine.Screen.Width = width;
+        game.Engine.Screen.Height = height;
+        game.DrawSwordAndFight();
+        game.RunFrames(10);
+
+        var window = (float)width * height;
+        var washes = game.Engine.Ui.GetDrawList()
+            .Where(item => item.Element.GetComponent<Image>() is { IsActiveAndEnabled: true } image && image.Color.A * item.Alpha is > 0f and < 0.1f
+                && item.Rect.Intersect(item.Clip).Intersect(new ScreenRect(0, 0, width, height)) is { IsEmpty: false } painted
+                && painted.Width * painted.Height > window / 4f)
+            .Select(item => item.Element.Name);
+        Assert.Empty(washes);
+
+        Assert.Same(Hud.LeftActionButton!.GetComponent<UiRect>(), game.Engine.Ui.HitTest(new System.Numerics.Vector2(width * 0.2f, height * 0.5f)));
+        Assert.Same(Hud.RightActionButton!.GetComponent<UiRect>(), game.Engine.Ui.HitTest(new System.Numerics.Vector2(width * 0.8f, height * 0.5f)));
+    }
 }
