@@ -15,6 +15,13 @@ public sealed class TallLayout : Component
     /// <summary>Windows narrower than this (width over height) get the tall placement, as the menu does.</summary>
     public const float TallBelowAspect = 0.8f;
 
+    /// <summary>
+    /// The height, in reference pixels, that the tall placements are made for: a 9:16 window 1280 reference pixels
+    /// wide. A tall window less tall than that (a 4:5 one, say) draws its canvas smaller, so the stacked pieces keep
+    /// their room; the canvas then runs wider than 1280, and the pieces stand centred in it.
+    /// </summary>
+    public const float TallHeight = Canvas.DefaultReferenceWidth * 16f / 9f;
+
     private readonly record struct Placement(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Position, Vector2 Size, float Scale);
 
     private readonly List<(UiRect Rect, Placement Wide, Placement Tall)> _places = [];
@@ -60,6 +67,8 @@ public sealed class TallLayout : Component
         if (_tall == tall)
             return;
         _tall = tall;
+        if (GetComponentInParent<Canvas>() is { } canvas)
+            canvas.ReferenceHeight = tall ? TallHeight : Canvas.DefaultReferenceHeight;
         foreach (var (rect, wide, tallPlace) in _places)
         {
             var place = tall ? tallPlace : wide;

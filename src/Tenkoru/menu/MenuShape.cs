@@ -38,6 +38,7 @@ public sealed class MenuShape : Component
     private readonly Dictionary<UiRect, (Vector2 Position, Vector2 Size)> _wide = [];
     private bool? _tall;
     private float _height;
+    private float _width = TallWidth;
 
     /// <summary>True while the tall layout is in use.</summary>
     public bool Tall => _tall == true;
@@ -66,14 +67,18 @@ public sealed class MenuShape : Component
         var screen = Engine.Current!.Screen;
         var aspect = Math.Max(screen.Width, 1) / (float)Math.Max(screen.Height, 1);
         var tall = aspect < TallBelowAspect;
-        var height = tall ? TallWidth / aspect : Canvas.DefaultReferenceHeight;
+        // A tall window keeps at least the room of a 9:16 one: a less tall one (4:5, say) draws the menu smaller and
+        // wider than its tall width, the views centred, rather than pushing them over each other.
+        var height = tall ? MathF.Max(TallWidth / aspect, TallWidth * 16f / 9f) : Canvas.DefaultReferenceHeight;
+        var width = tall ? height * aspect : Canvas.DefaultReferenceWidth;
         if (_tall == tall && MathF.Abs(height - _height) < 0.5f)
             return;
         _tall = tall;
         _height = height;
+        _width = width;
         foreach (var canvas in Canvases)
         {
-            canvas.ReferenceWidth = tall ? TallWidth : Canvas.DefaultReferenceWidth;
+            canvas.ReferenceWidth = width;
             canvas.ReferenceHeight = height;
         }
         foreach (var (rect, wide) in _wide)
@@ -115,7 +120,7 @@ public sealed class MenuShape : Component
             BarButtons[i].AnchoredPosition = BarButtons[i].AnchoredPosition with { X = (i - BarButtons.Length / 2) * BarButtonSpacing };
 
         // The gear: the slots stay round the samurai, who stands where the camera puts him; the storage goes under them.
-        var unit = TallWidth / Tenkoru.Scenes.Battlefield.FramingWidth;
+        var unit = _width / Tenkoru.Scenes.Battlefield.FramingWidth;
         var wideUnit = MenuCameraFraming.ReferencePixelsPerUnit;
         var figureX = MenuFigure.InGearX * unit;
         var wideFigureX = MenuFigure.InGearX * wideUnit;

@@ -18,7 +18,7 @@ namespace Tenkoru.Tests.Layout;
 /// </summary>
 public static class LayoutScreens
 {
-    public static readonly string[] Shapes = ["640x360", "1280x720", "1920x1080", "720x1280", "2560x1080"];
+    public static readonly string[] Shapes = ["640x360", "1280x720", "1920x1080", "720x1280", "2560x1080", "1000x1260"];
 
     /// <summary>Game seconds of each fight read, and the frames between two readings.</summary>
     private const float FightSeconds = 75f;

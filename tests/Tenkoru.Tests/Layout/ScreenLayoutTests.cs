@@ -6,7 +6,7 @@ using Xunit.Abstractions;
 namespace Tenkoru.Tests.Layout;
 
 /// <summary>
-/// Every screen of the gallery at every window shape from 640x360 to 720x1280 and 2560x1080: no text out of its box
+/// Every screen of the gallery at every window shape from 640x360 to 720x1280, 1000x1260 and 2560x1080: no text out of its box
 /// or under 12 px, no panels over each other, nothing out of the window, no bar or number under the HUD.
 /// </summary>
 public sealed class ScreenLayoutTests(ITestOutputHelper output)
