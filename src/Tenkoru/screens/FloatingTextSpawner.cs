@@ -126,7 +126,54 @@ public sealed class FloatingTextSpawner : Component, ICombatNumbers
             text.MoneyText.Color = look.Colour.WithAlpha(text.MoneyText.Color.A);
         }
         MakeRoomUnder(text, position.X);
+        SpreadFromNeighbours(text);
         Remember(text, position.X);
+    }
+
+    /// <summary>
+    /// Moves a new number sideways off the numbers still rising from the figures beside it, so that two numbers at
+    /// once ("40" and "13") never read as one ("4013"); it keeps inside the window, going the other way when the
+    /// edge is near.
+    /// </summary>
+    private void SpreadFromNeighbours(FloatingText newest)
+    {
+        if (newest.Anchor is not { } anchor || Engine.Current is not { } engine)
+            return;
+        var scale = newest.TextMover.GetComponent<UiRect>()!.GetScreenScale();
+        if (scale.X <= 0f)
+            return;
+        var ink = newest.InkRect();
+        var gap = StackGap * ScreenScale();
+        var margin = EdgeMargin * ScreenScale();
+        var width = engine.Screen.Width;
+        var dx = 0f;
+        for (var pass = 0; pass < 3; pass++)
+        {
+            var moved = false;
+            for (var i = 0; i < Remembered; i++)
+            {
+                if (_recent[i] is not { IsFloating: true } other || other == newest)
+                    continue;
+                var them = other.InkRect();
+                var left = ink.Left + dx;
+                var right = ink.Right + dx;
+                if (left >= them.Right + gap || right <= them.Left - gap || ink.Top >= them.Bottom + gap || ink.Bottom <= them.Top - gap)
+                    continue;
+                var toRight = them.Right + gap - left;
+                var toLeft = them.Left - gap - right;
+                var goRight = ink.Center.X + dx >= them.Center.X;
+                if (goRight && right + toRight > width - margin)
+                    goRight = false;
+                else if (!goRight && left + toLeft < margin)
+                    goRight = true;
+                dx += goRight ? toRight : toLeft;
+                moved = true;
+            }
+            if (!moved)
+                break;
+        }
+        if (dx != 0f)
+            anchor.ScreenOffset += new Vector2(dx / scale.X, 0f);
     }
 
     /// <summary>

@@ -122,4 +122,32 @@ public sealed class CombatTextLookTests
             arena.RunFrames(1);
         }
     }
+    public static TheoryData<string, float, Action<FloatingTextSpawner, Vector3>, Action<FloatingTextSpawner, Vector3>> Neighbours => new()
+    {
+        { "two blows on foes side by side", 0.85f, Blow("40"), Blow("13") },
+        { "a critical hit beside a blow", 0.9f, (s, p) => s.SpawnCritText("240", p, false), Blow("13") },
+        { "a blow beside a fire number", 0.82f, Blow("40"), (s, p) => s.SpawnElementalText(PerkType.FireBlade, "13", p) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Neighbours))]
+    public void Numbers_rising_at_once_from_neighbouring_foes_never_run_into_one_word(string pair, float apart, Action<FloatingTextSpawner, Vector3> first, Action<FloatingTextSpawner, Vector3> second)
+    {
+        var arena = new EnemyArena();
+        arena.RunFrames(2);
+        // The first foe at the samurai's shoulder: its number is put off his figure, towards the second one's.
+        var hit = arena.Player.Position + new Vector3(0.1f, 2f, 0f);
+        first(Spawner, hit);
+        second(Spawner, hit + new Vector3(apart, 0f, 0f));
+        var gap = FloatingTextSpawner.StackGap / 2f;
+        for (var frame = 0; frame < 20; frame++)
+        {
+            arena.RunFrames(1);
+            var inks = arena.Game.FindAll<FloatingText>().Where(t => t.IsFloating).Select(InkOf).ToList();
+            Assert.Equal(2, inks.Count);
+            var a = inks[0];
+            var b = new ScreenRect(inks[1].X - gap, inks[1].Y - gap, inks[1].Width + 2f * gap, inks[1].Height + 2f * gap);
+            Assert.False(Overlap(a, b), $"{pair}: the numbers touch at frame {frame} ({a} and {inks[1]})");
+        }
+    }
 }
