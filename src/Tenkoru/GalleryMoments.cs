@@ -56,13 +56,15 @@ public static class GalleryMoments
             Add(hud.StageIndicatorContainer?.State == ViewState.Visible, "stage-banner");
             Add(hud.VictoryBanner?.State == ViewState.Visible, "victory-banner");
         }
+        // A sponsor video coming in, showing or going covers what is under it: that is pictured as the video alone.
+        var videoUp = Live(AdController.Instance) is { Video: { } shown } && shown.View.State != ViewState.Hidden;
         // Views are pictured once their entrance has finished, not on its first, see-through frame.
-        if (Live(SkillScreen.Instance) is { } skills && skills.SkillView.State == ViewState.Visible)
+        if (Live(SkillScreen.Instance) is { } skills && skills.SkillView.State == ViewState.Visible && !videoUp)
         {
             Showing.Add("perk-screen");
             Add(skills.DetailsView.ActiveInHierarchy, "perk-details");
         }
-        // The sponsor card is pictured once its title has slid in.
+        // The sponsor card is pictured once its title has come in.
         var videoPlaying = Live(AdController.Instance) is { Video: { } video } && video.View.State == ViewState.Visible;
         if (videoPlaying && AdController.Instance!.Video!.SecondsLeft <= SponsorVideo.VideoLength - VideoSettleSeconds)
             Showing.Add("video");

@@ -54,4 +54,25 @@ public sealed class GalleryMomentsTests
         Assert.Contains("busy-level3", GalleryMoments.All);
         Assert.Contains("scene-level3", GalleryMoments.All);
     }
+
+    [Fact]
+    public void The_perk_details_are_pictured_without_the_sponsor_video_over_them()
+    {
+        var rig = Tenkoru.Tests.Perks.PerkScreenRig.Open();
+        Assert.True(rig.TapOffer(0));
+        rig.Game.RunFrames(2);
+        Assert.Contains("perk-details", GalleryMoments.Current(rig.Game.Engine));
+
+        Assert.True(rig.Tap(Tenkoru.Scenes.PerkScreenBuilder.VideoButtonName));
+        var videoSeen = false;
+        for (var frame = 0; frame < 90; frame++)
+        {
+            rig.Game.RunFrames(1);
+            if (Tenkoru.Services.AdController.Instance is not { Video: { } video } || video.View.State == Tenkoru.Platform.ViewState.Hidden)
+                continue;
+            videoSeen = true;
+            Assert.DoesNotContain("perk-details", GalleryMoments.Current(rig.Game.Engine));
+        }
+        Assert.True(videoSeen, "the video never came up");
+    }
 }
