@@ -41,8 +41,14 @@ public sealed class SponsorVideo : Component
     public UiRect Sun = null!;
     public UiRect Cup = null!;
     public UiRect Title = null!;
+    public Label TitleText = null!;
     public UiRect Lantern = null!;
     public UiRect[] Steam = [];
+
+    private const float TitleEntrance = 0.6f;
+
+    /// <summary>Reference pixels the name drifts in by: less than the room left of it in the narrowest frame.</summary>
+    private const float TitleDrift = 40f;
 
     private LocalRewardedAds? _ads;
     private float _left;
@@ -127,6 +133,7 @@ public sealed class SponsorVideo : Component
         video.Title = HudStyle.Element(words, "Title", new Vector2(0.5f, 0.5f), new Vector2(-170f, -120f), new Vector2(760f, 110f)).GetComponent<UiRect>()!;
         // The house's name in matcha green with a dark edge, so it reads over the orange sun as well as the night.
         var title = HudStyle.Text(video.Title.GameObject, "<#B6E3A0>Kumo-ya</color> Tea House", 72f, HudStyle.PaperWhite);
+        video.TitleText = title;
         title.Outline = HudStyle.InkBlack;
         title.OutlineWidth = 4f;
         var tagline = HudStyle.Element(words, "Tagline", new Vector2(0.5f, 0.5f), new Vector2(-170f, -20f), new Vector2(760f, 60f));
@@ -279,8 +286,10 @@ public sealed class SponsorVideo : Component
         Sun.AnchoredPosition = new Vector2(-330f, -240f - 40f * MathF.Min(t, 3f) / 3f);
         Lantern.AnchoredPosition = new Vector2(330f + 14f * MathF.Sin(t * 2.2f), 130f);
         Cup.AnchoredPosition = new Vector2(330f, 90f + 4f * MathF.Sin(t * 3f));
-        var slide = MathF.Min(t / 0.6f, 1f);
-        Title.AnchoredPosition = new Vector2(-170f - 300f * (1f - slide) * (1f - slide), -120f);
+        // The name fades in as it drifts a little way to its place, so it never comes from past the window's edge.
+        var slide = MathF.Min(t / TitleEntrance, 1f);
+        Title.AnchoredPosition = new Vector2(-170f - TitleDrift * (1f - slide) * (1f - slide), -120f);
+        TitleText.Alpha = slide;
         for (var i = 0; i < Steam.Length; i++)
         {
             var phase = (t * 0.6f + i / (float)Steam.Length) % 1f;
