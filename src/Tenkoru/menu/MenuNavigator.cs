@@ -17,6 +17,9 @@ public sealed class MenuNavigator : Component
     public const float FramePadding = 6f;
     public const float FrameThickness = 5f;
 
+    /// <summary>Reference pixels the frame keeps from the window's edges.</summary>
+    public const float WindowMargin = 3f;
+
     public MainMenu Menu = null!;
     public GameObject Frame = null!;
 
@@ -248,9 +251,16 @@ public sealed class MenuNavigator : Component
             return;
         }
         Frame.SetActive(true);
+        // A button at the window's foot keeps its whole frame in sight: the frame closes in on it there rather than
+        // run to the edge.
+        var window = canvas?.Size ?? new Vector2(float.MaxValue);
+        var left = MathF.Max(shown.Left / scale - FramePadding, WindowMargin);
+        var top = MathF.Max(shown.Top / scale - FramePadding, WindowMargin);
+        var right = MathF.Min(shown.Right / scale + FramePadding, window.X - WindowMargin);
+        var bottom = MathF.Min(shown.Bottom / scale + FramePadding, window.Y - WindowMargin);
         var frameRect = Frame.GetComponent<UiRect>()!;
-        frameRect.AnchoredPosition = shown.Position / scale - new Vector2(FramePadding);
-        frameRect.Size = shown.Size / scale + new Vector2(FramePadding * 2f);
+        frameRect.AnchoredPosition = new Vector2(left, top);
+        frameRect.Size = new Vector2(MathF.Max(right - left, FrameThickness * 2f), MathF.Max(bottom - top, FrameThickness * 2f));
     }
 
     /// <summary>
