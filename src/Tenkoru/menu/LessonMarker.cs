@@ -125,7 +125,8 @@ public sealed class LessonMarker : Component
         var captionTop = below ? target.Bottom / scale + RestPadding + Breath + ArrowSize + Gap : restTop - ArrowSize - Gap - captionSize.Y;
         var besideTop = below ? target.Bottom / scale + RestPadding + Breath + (ArrowSize - captionSize.Y) / 2f
             : restTop - (ArrowSize + captionSize.Y) / 2f;
-        var caption = BestCaption(centreX, captionTop, besideTop, captionSize, window, scale);
+        var farSide = below ? target.Top / scale - RestPadding - Breath - Gap - captionSize.Y : target.Bottom / scale + RestPadding + Breath + Gap;
+        var caption = BestCaption(centreX, captionTop, besideTop, captionSize, window, scale, below ? 1f : -1f, farSide);
         CaptionBox.Size = captionSize;
         CaptionBox.AnchoredPosition = caption - ringPosition;
         CaptionRect = new ScreenRect(caption.X * scale, caption.Y * scale, captionSize.X * scale, captionSize.Y * scale);
@@ -145,12 +146,15 @@ public sealed class LessonMarker : Component
 
     private static readonly float[] Shifts = [0f, -0.25f, 0.25f, -0.45f, 0.45f];
 
+
     /// <summary>
     /// The caption's top-left corner, in reference pixels, among a few places at the arrow's tail (over it, or
     /// beside it when the room over it is taken): the one inside the window that covers the least of the words
-    /// and buttons, and then of the panels, on the screen.
+    /// and buttons, and then of the panels, on the screen. When each of those covers words, it stands further out
+    /// along the arrow (<paramref name="outwards"/>: -1 up, 1 down), or on the control's other side
+    /// (<paramref name="farSide"/>), still over the control's middle.
     /// </summary>
-    private Vector2 BestCaption(float centreX, float top, float besideTop, Vector2 size, Vector2 window, float scale)
+    private Vector2 BestCaption(float centreX, float top, float besideTop, Vector2 size, Vector2 window, float scale, float outwards, float farSide)
     {
         var obstacles = Obstacles(scale);
         var right = MathF.Max(4f, window.X - size.X - 4f);
@@ -173,25 +177,38 @@ public sealed class LessonMarker : Component
             }
         }
 
-        foreach (var shift in Shifts)
-        {
-            var left = Math.Clamp(centreX - size.X / 2f + shift * size.X, 4f, right);
-            // The caption stays at the arrow's tail: the arrow's middle lies under it.
-            if (left <= centreX - 10f && left + size.X >= centreX + 10f)
-                Try(new Vector2(left, top));
-        }
+        // The caption stays at the arrow's tail: the arrow's middle lies under it.
+        TryOverTheArrow(top);
         var besideLeft = centreX - ArrowSize / 2f - Gap - size.X;
         if (besideLeft >= 4f)
             Try(new Vector2(besideLeft, besideTop));
         var besideRight = centreX + ArrowSize / 2f + Gap;
         if (besideRight <= right)
             Try(new Vector2(besideRight, besideTop));
+        // Half a caption's height at a time, as far as the window goes.
+        for (var further = top + outwards * size.Y * 0.5f; bestScore > 0.5f && further >= 4f && further + size.Y <= window.Y - 4f; further += outwards * size.Y * 0.5f)
+            TryOverTheArrow(further);
+        if (bestScore > 0.5f && farSide >= 4f && farSide + size.Y <= window.Y - 4f)
+            TryOverTheArrow(farSide);
         return best;
+
+        void TryOverTheArrow(float at)
+        {
+            foreach (var shift in Shifts)
+            {
+                var left = Math.Clamp(centreX - size.X / 2f + shift * size.X, 4f, right);
+                if (left <= centreX - 10f && left + size.X >= centreX + 10f)
+                    Try(new Vector2(left, at));
+            }
+        }
     }
 
     private readonly List<(ScreenRect, float)> _obstacles = [];
 
-    /// <summary>What the caption should not cover: the text of other labels and other buttons weigh most, panels less.</summary>
+    /// <summary>How much more a covered word or button counts than as much covered panel: any of a word is worse than a panel's breadth.</summary>
+    private const float WordsWeight = 100f;
+
+    /// <summary>What the caption should not cover: the text of other labels and other buttons weigh far more than panels.</summary>
     private List<(ScreenRect, float)> Obstacles(float scale)
     {
         _obstacles.Clear();
@@ -203,9 +220,9 @@ public sealed class LessonMarker : Component
                 continue;
             var go = element.GameObject;
             if (go.GetComponent<Label>() is { IsActiveAndEnabled: true } label && label.PlainText.Length > 0)
-                _obstacles.Add((TextBounds(label, item), 4f));
+                _obstacles.Add((TextBounds(label, item), WordsWeight));
             else if (go.GetComponent<Button>() is { IsActiveAndEnabled: true } || go.GetComponent<Image>() is { IsActiveAndEnabled: true } && InOtherButton(element))
-                _obstacles.Add((item.Rect.Intersect(item.Clip), 4f));
+                _obstacles.Add((item.Rect.Intersect(item.Clip), WordsWeight));
             else if (go.GetComponent<Image>() is { IsActiveAndEnabled: true, BlocksTaps: true } && item.Rect.Width < Engine.Current!.Screen.Width * 0.9f)
                 _obstacles.Add((item.Rect.Intersect(item.Clip), 1f));
         }

@@ -277,23 +277,28 @@ public sealed class MenuLessonTests
     {
         var data = new TheoryData<int, int, int>();
         foreach (var (width, height) in new[] { (640, 360), (1280, 720), (1920, 1080), (720, 1280), (2560, 1080) })
-            foreach (var lesson in new[] { 0, 1, 2, 3, 4 })
+            foreach (var lesson in new[] { 0, 1, 2, 3, 4, 5 })
                 data.Add(width, height, lesson);
         return data;
     }
 
-    /// <summary>Opens the menu at the lesson with index <paramref name="lesson"/> (dojo, train, fights, start, gear) showing.</summary>
+    /// <summary>
+    /// Opens the menu at the lesson with index <paramref name="lesson"/> (dojo, train, fights, start, gear) showing;
+    /// 5 is the dojo's lesson over the open gear view, Level 1 beaten.
+    /// </summary>
     private static (MenuRig Rig, GameObject Pointer) AtLesson(int lesson)
     {
-        var stage = lesson switch { 0 or 1 => 10, 2 or 3 => 11, _ => 13 };
+        var stage = lesson switch { 0 or 1 or 5 => 10, 2 or 3 => 11, _ => 13 };
         var save = AfterTheIntro(stage);
-        save.LevelStepsCompleted[0] = stage == 13 ? 30 : 0;
+        save.LevelStepsCompleted[0] = stage == 13 || lesson == 5 ? 30 : 0;
         var rig = MenuRig.Open(save);
         if (lesson == 1)
             rig.OpenView(MainMenu.DojoIndex);
         if (lesson == 3)
             rig.OpenView(MainMenu.FightIndex);
-        return (rig, Pointers(rig.Menu)[lesson]);
+        if (lesson == 5)
+            rig.OpenView(MainMenu.GearIndex);
+        return (rig, Pointers(rig.Menu)[lesson == 5 ? 0 : lesson]);
     }
 
     [Theory]
@@ -316,6 +321,8 @@ public sealed class MenuLessonTests
             Assert.True(piece.Left >= 0f && piece.Top >= 0f && piece.Right <= width && piece.Bottom <= height, $"{piece} leaves the {width}x{height} window");
         Assert.True(marker.ArrowRect.Center.X > target.Left && marker.ArrowRect.Center.X < target.Right, "the arrow points at the control");
         Assert.Equal(marker.Target, Navigator(rig).Focused);
+        var frame = Navigator(rig).Frame.GetComponent<UiRect>()!.GetScreenRect();
+        Assert.True(frame.Left >= 1f && frame.Top >= 1f && frame.Right <= width - 1f && frame.Bottom <= height - 1f, $"the gold frame {frame} touches the edge of the {width}x{height} window");
 
         foreach (var item in rig.Game.Engine.Ui.GetDrawList())
         {
