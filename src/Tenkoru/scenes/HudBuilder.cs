@@ -111,14 +111,15 @@ public static class HudBuilder
         var caption = Element(ultimate, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, -6f), new Vector2(260f, 40f), new Vector2(0.5f, 1f));
         Text(caption, "Whirlwind", 28f, Gold);
 
-        // The attack lesson rings the right button and nods down at it, its words above, inside the window's edge.
+        // The attack lesson rings the right button and nods down at it; its words stand beside the ring, in the ground
+        // under the road, where no fighter walks.
         var finger = Element(controls, "TutorialFingerAttack", new Vector2(1f, 1f), new Vector2(-40f + LessonRing, -36f + LessonRing),
             new Vector2(150f + 2f * LessonRing, 150f + 2f * LessonRing));
         ui.TutorialFingerAttack = finger;
         var attackRing = Fill(Stretched(finger, "Ring"), LessonMint, 0f, Icons.Ring);
         var attackPointer = Element(finger, "Pointer", new Vector2(0.5f, 0f), new Vector2(0f, -6f), new Vector2(320f, 120f), new Vector2(0.5f, 1f));
         Fill(Element(attackPointer, "Arrow", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(56f, 56f), new Vector2(0.5f, 1f)), LessonMint, 0f, Icons.ArrowDown);
-        var attackWords = Text(Element(attackPointer, "Words", new Vector2(1f, 0f), new Vector2(-80f, 0f), new Vector2(400f, 56f), new Vector2(1f, 0f)), "", 34f, LessonMint, TextAlignment.Right);
+        var attackWords = Text(Element(finger, "Words", new Vector2(0f, 0.5f), new Vector2(-8f, 0f), new Vector2(400f, 56f), new Vector2(1f, 0.5f)), "", 34f, LessonMint, TextAlignment.Right);
         attackWords.WordWrap = false;
         PromptKeys.Keep(attackWords, Texts.AttackPointer);
         Nod(finger, attackPointer, attackRing, new Vector2(0f, 1f));

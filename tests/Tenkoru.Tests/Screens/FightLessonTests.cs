@@ -34,6 +34,37 @@ public sealed class FightLessonTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
+    public void The_attack_lesson_s_words_keep_off_the_fighters_as_the_ninja_comes_in(string shape)
+    {
+        var game = Lesson(shape, tutorialStage: Tutorial.WaitingForFirstEnemy, level: 1, () => UiManager.Instance!.TutorialFingerAttack!);
+        var mark = UiManager.Instance!.TutorialFingerAttack!;
+        for (var frame = 0; frame < 45 && mark.ActiveInHierarchy; frame++)
+        {
+            var words = Rect(mark, "Words");
+            var fighters = game.LevelManager.ActiveEnemies.Select(e => e.Transform).Append(Player.PlayerTransform);
+            foreach (var fighter in fighters)
+            {
+                var figure = Figure(fighter.Position);
+                Assert.True(words.Intersect(figure).IsEmpty, $"at {shape} \"{Label(mark, "Words")}\" {words} lies over {fighter.GameObject.Name} {figure}");
+            }
+            game.RunFrame();
+        }
+    }
+
+    /// <summary>A standing fighter's figure on the screen, from the feet to over the head.</summary>
+    private static ScreenRect Figure(Vector3 feetAt)
+    {
+        var camera = Camera.Main!;
+        var feet = camera.WorldToScreenPoint(feetAt);
+        var head = camera.WorldToScreenPoint(feetAt + new Vector3(0.45f, 2.1f, 0f));
+        return ScreenRect.FromEdges(2f * feet.X - head.X, head.Y, head.X, feet.Y);
+    }
+
+    private static string Label(GameObject mark, string name) =>
+        mark.GetComponentsInChildren<Tenkoru.Platform.Label>().Single(l => l.GameObject.Name == name).PlainText;
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
     public void The_whirlwind_lesson_rings_the_swirl_and_its_words_keep_off_the_samurai(string shape)
     {
         var game = LayoutScreens.Prepared(LayoutScreens.Shape.Parse(shape), GameHarness.StartLevel(2, GameHarness.LessonSave(Tutorial.FirstLessonDone, introSeen: true)));
