@@ -110,16 +110,17 @@ public static class PerkScreenBuilder
             button.AddListener(() => screen.ConfirmSkillChoice(chosen));
             screen.OfferButtons[index] = button;
 
-            var badge = Element(card, "Badge", Top, new Vector2(0f, 110f), new Vector2(170f, 170f));
+            // The badge stands in the card's head, clear of the name under it.
+            var badge = Element(card, "Badge", Top, new Vector2(0f, 44f), new Vector2(170f, 170f));
             Fill(badge, Badge, 85f);
-            var image = Element(card, "PerkImage", Top, new Vector2(0f, 110f), new Vector2(124f, 124f));
+            var image = Element(card, "PerkImage", Top, new Vector2(0f, 67f), new Vector2(124f, 124f));
             screen.PerkImages[index] = Fill(image, Color.White);
             // Tall, the badge stands at the card's left and the words beside it.
             var left = new Vector2(0f, 0.5f);
             tall.Place(badge, left, left, Centre, new Vector2(TallBadgeX, 0f), new Vector2(170f, 170f), TallScale)
                 .Place(image, left, left, Centre, new Vector2(TallBadgeX, 0f), new Vector2(124f, 124f), TallScale);
 
-            var name = Text(Element(card, "PerkName", Top, new Vector2(0f, 232f), new Vector2(316f, 48f)), "", 34f, Gold);
+            var name = Text(Element(card, "PerkName", Top, new Vector2(0f, 236f), new Vector2(316f, 48f)), "", 34f, Gold);
             name.WordWrap = false;
             name.AutoSize = true;
             name.MinFontSize = 32f;
@@ -127,7 +128,7 @@ public static class PerkScreenBuilder
             tall.Place(name.GameObject, Vector2.Zero, new Vector2(TallWordsX, 70f), new Vector2(TallWordsWidth, 48f), TallScale);
 
             // Four lines of the longest description fit between the name and the card's foot.
-            var blurb = Text(Element(card, "PerkBlurb", Top, new Vector2(0f, 266f), new Vector2(300f, 140f)), "", 24f, PaperWhite, TextAlignment.Top);
+            var blurb = Text(Element(card, "PerkBlurb", Top, new Vector2(0f, 284f), new Vector2(300f, 126f)), "", 24f, PaperWhite, TextAlignment.Top);
             blurb.LineSpacing = 1.25f;
             screen.PerkBlurbs[index] = blurb;
             tall.Place(blurb.GameObject, Vector2.Zero, new Vector2(TallWordsX, 160f), new Vector2(TallWordsWidth, 160f), TallScale);
