@@ -15,6 +15,9 @@ internal static class EmptyRows
     /// </summary>
     public const int AlikeWithin = 16;
 
+    /// <summary>Coarse colours under which a picture mostly of one colour shows nothing drawn on it.</summary>
+    public const int DrawnScreenColours = 48;
+
     public static double Share(PngPicture picture)
     {
         var empty = 0;
@@ -62,6 +65,8 @@ internal static class EmptyRows
         if (counts.Count < 12)
             return $"only {counts.Count} distinct colours";
         var most = counts.Values.Max() / (double)counts.Values.Sum();
-        return most >= 0.6 ? $"one colour fills {most:P0} of it" : null;
+        // An opaque panel that fills the window (the perk details: 64 % one colour) still carries its words, icon and
+        // buttons in some 70 colours; a frame that is one colour with a scrap drawn on it has a few dozen at most.
+        return most >= 0.6 && counts.Count < DrawnScreenColours ? $"one colour fills {most:P0} of it, in {counts.Count} colours" : null;
     }
 }
