@@ -20,7 +20,10 @@ public sealed class TallLayout : Component
     /// wide. A tall window less tall than that (a 4:5 one, say) draws its canvas smaller, so the stacked pieces keep
     /// their room; the canvas then runs wider than 1280, and the pieces stand centred in it.
     /// </summary>
-    public const float TallHeight = Canvas.DefaultReferenceWidth * 16f / 9f;
+    public const float TallHeight = Canvas.DefaultReferenceWidth / DesignAspect;
+
+    /// <summary>The shape (width over height) that tall layouts are made for: 9:16.</summary>
+    public const float DesignAspect = 9f / 16f;
 
     private readonly record struct Placement(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Position, Vector2 Size, float Scale);
 

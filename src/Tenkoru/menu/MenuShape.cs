@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tenkoru.Figures;
 using Tenkoru.Platform;
 
 namespace Tenkoru.Menu;
@@ -12,7 +13,7 @@ namespace Tenkoru.Menu;
 public sealed class MenuShape : Component
 {
     /// <summary>Windows narrower than this (width over height) get the tall layout.</summary>
-    public const float TallBelowAspect = 0.8f;
+    public const float TallBelowAspect = TallLayout.TallBelowAspect;
 
     public const float TallWidth = 820f;
     public const float Margin = 14f;
@@ -69,7 +70,7 @@ public sealed class MenuShape : Component
         var tall = aspect < TallBelowAspect;
         // A tall window keeps at least the room of a 9:16 one: a less tall one (4:5, say) draws the menu smaller and
         // wider than its tall width, the views centred, rather than pushing them over each other.
-        var height = tall ? MathF.Max(TallWidth / aspect, TallWidth * 16f / 9f) : Canvas.DefaultReferenceHeight;
+        var height = tall ? MathF.Max(TallWidth / aspect, TallWidth / TallLayout.DesignAspect) : Canvas.DefaultReferenceHeight;
         var width = tall ? height * aspect : Canvas.DefaultReferenceWidth;
         if (_tall == tall && MathF.Abs(height - _height) < 0.5f)
             return;
