@@ -51,18 +51,25 @@ public sealed class FrameRateChoiceTests
         Assert.Equal(chosen, FramePace.Wanted(commandLine, FrameRateSetting.Chosen(settings), software));
     }
 
-    /// <summary>A software rasteriser's threads: one at the game's own rate, three up to 60, the driver's own (null) above.</summary>
+    /// <summary>
+    /// A software rasteriser's threads on a machine of so many cores: one at the game's own rate, three up to 60, every
+    /// core but the game's own above; never more than the cores but one, never none.
+    /// </summary>
     [Theory]
-    [InlineData(30, 1)]
-    [InlineData(24, 1)]
-    [InlineData(45, 3)]
-    [InlineData(60, 3)]
-    [InlineData(FrameRateSetting.Display, 3)]
-    [InlineData(61, null)]
-    [InlineData(144, null)]
-    [InlineData(CommandLine.MostFps, null)]
-    public void The_rasteriser_draws_with_fewer_threads_the_more_time_a_frame_has(int rate, int? threads) =>
-        Assert.Equal(threads, RasteriserThreads.For(rate));
+    [InlineData(30, 16, 1)]
+    [InlineData(24, 16, 1)]
+    [InlineData(45, 16, 3)]
+    [InlineData(60, 16, 3)]
+    [InlineData(FrameRateSetting.Display, 16, 3)]
+    [InlineData(61, 16, 15)]
+    [InlineData(144, 8, 7)]
+    [InlineData(CommandLine.MostFps, 15, 14)]
+    [InlineData(60, 3, 2)]
+    [InlineData(144, 2, 1)]
+    [InlineData(144, 1, 1)]
+    [InlineData(60, 1, 1)]
+    public void The_rasteriser_draws_with_fewer_threads_the_more_time_a_frame_has(int rate, int cores, int threads) =>
+        Assert.Equal(threads, RasteriserThreads.For(rate, cores));
 
     [Fact]
     public void The_setting_steps_through_30_60_and_the_display_and_names_each()

@@ -11,11 +11,12 @@ internal sealed class FrameDrawer : IDisposable
     private readonly Shader _flat = Raylib.LoadShaderFromMemory(FlatColourShader.Vertex, FlatColourShader.Fragment);
     private readonly WorldRenderer _world;
     private readonly UiRenderer _ui;
+    private readonly InterfaceCover _cover = new();
     private DrawStats _stats;
 
     public FrameDrawer()
     {
-        _world = new WorldRenderer(_flat);
+        _world = new WorldRenderer(_flat, GraphicsDriver.IsSoftware(GraphicsDriver.RendererName()));
         _ui = new UiRenderer(_flat);
     }
 
@@ -25,14 +26,19 @@ internal sealed class FrameDrawer : IDisposable
     /// <summary>Gives the engine's interface the renderer's text sizes.</summary>
     public void Attach(Engine engine) => _ui.Attach(engine);
 
-    /// <summary>Starts the frame and draws everything in it; pictures of the frame may be taken until <see cref="EndFrame"/>.</summary>
+    /// <summary>
+    /// Starts the frame and draws everything in it; pictures of the frame may be taken until <see cref="EndFrame"/>.
+    /// The interface is laid out first, so that the world can leave out what its opaque panels will paint over.
+    /// </summary>
     public void Draw(Engine engine)
     {
         _stats = default;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        _world.Draw(engine, _batch, ref _stats);
-        _ui.Draw(engine, _batch, ref _stats);
+        var items = engine.Ui.GetDrawList();
+        _ui.FindCover(engine, items, _cover);
+        _world.Draw(engine, _cover, _batch, ref _stats);
+        _ui.Draw(engine, items, _batch, ref _stats);
     }
 
     /// <summary>Shows the title card at once, while the first scene is still being built.</summary>

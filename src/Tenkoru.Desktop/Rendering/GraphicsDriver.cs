@@ -30,6 +30,21 @@ internal static unsafe class GraphicsDriver
         return text == null ? "" : Marshal.PtrToStringUTF8((nint)text) ?? "";
     }
 
+    // Raylib's loader fills the pointer when the window's context is made, so it is looked up on first use.
+    private static delegate* unmanaged<void> _flush;
+
+    /// <summary>
+    /// Hands what has been drawn so far to the driver without waiting for it. A software rasteriser starts filling
+    /// those pixels on its threads at once, while the calling thread goes on with the rest of the frame.
+    /// </summary>
+    public static void Flush()
+    {
+        if (_flush == null)
+            _flush = (delegate* unmanaged<void>)Function("glad_glFlush");
+        if (_flush != null)
+            _flush();
+    }
+
     /// <summary>A GL function as Raylib loaded it for its context: its loader keeps the pointers in exported variables.</summary>
     private static void* Function(string pointerName)
     {

@@ -41,12 +41,12 @@ internal static class IconPainter
                 Raylib.DrawRectangleRec(new Rectangle(c.X + s * 0.17f, c.Y - s * 0.7f, s * 0.38f, s * 1.4f), color);
                 break;
             case Icons.Coin:
-                Raylib.DrawCircleV(c, s * 0.9f, Darker(color));
-                Raylib.DrawCircleV(c, s * 0.72f, color);
+                Circle(c, s * 0.9f, Darker(color));
+                Circle(c, s * 0.72f, color);
                 Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.18f, c.Y - s * 0.18f, s * 0.36f, s * 0.36f), Darker(color));
                 break;
             case Icons.Circle:
-                Raylib.DrawCircleV(c, s * 0.9f, color);
+                Circle(c, s * 0.9f, color);
                 break;
             case Icons.Close:
                 Raylib.DrawLineEx(c + new Vector2(-s * 0.6f, -s * 0.6f), c + new Vector2(s * 0.6f, s * 0.6f), s * 0.25f, color);
@@ -58,11 +58,11 @@ internal static class IconPainter
                 break;
             case Icons.Whirlwind:
                 for (var i = 0; i < 3; i++)
-                    Raylib.DrawRing(c, s * (0.25f + 0.25f * i), s * (0.37f + 0.25f * i), 30f + i * 100f, 270f + i * 100f, 24, color);
+                    Ring(c, s * (0.25f + 0.25f * i), s * (0.37f + 0.25f * i), 30f + i * 100f, 270f + i * 100f, 24, color);
                 break;
             case Icons.Heart:
-                Raylib.DrawCircleV(c + new Vector2(-s * 0.35f, -s * 0.2f), s * 0.4f, color);
-                Raylib.DrawCircleV(c + new Vector2(s * 0.35f, -s * 0.2f), s * 0.4f, color);
+                Circle(c + new Vector2(-s * 0.35f, -s * 0.2f), s * 0.4f, color);
+                Circle(c + new Vector2(s * 0.35f, -s * 0.2f), s * 0.4f, color);
                 Raylib.DrawTriangle(c + new Vector2(-s * 0.74f, -s * 0.08f), c + new Vector2(0, s * 0.8f), c + new Vector2(s * 0.74f, -s * 0.08f), color);
                 break;
             case Icons.Star:
@@ -77,10 +77,10 @@ internal static class IconPainter
                 }
                 break;
             case Icons.Skull:
-                Raylib.DrawCircleV(c + new Vector2(0, -s * 0.1f), s * 0.7f, color);
+                Circle(c + new Vector2(0, -s * 0.1f), s * 0.7f, color);
                 Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.4f, c.Y + s * 0.3f, s * 0.8f, s * 0.45f), color);
-                Raylib.DrawCircleV(c + new Vector2(-s * 0.27f, -s * 0.1f), s * 0.18f, RColor.Black);
-                Raylib.DrawCircleV(c + new Vector2(s * 0.27f, -s * 0.1f), s * 0.18f, RColor.Black);
+                Circle(c + new Vector2(-s * 0.27f, -s * 0.1f), s * 0.18f, RColor.Black);
+                Circle(c + new Vector2(s * 0.27f, -s * 0.1f), s * 0.18f, RColor.Black);
                 break;
             case Icons.TwinSwords:
                 Raylib.DrawLineEx(c + new Vector2(-s * 0.8f, s * 0.8f), c + new Vector2(s * 0.8f, -s * 0.8f), s * 0.14f, color);
@@ -91,16 +91,16 @@ internal static class IconPainter
             case Icons.Pierce:
                 Raylib.DrawLineEx(c + new Vector2(-s * 0.9f, 0), c + new Vector2(s * 0.55f, 0), s * 0.16f, color);
                 Raylib.DrawTriangle(c + new Vector2(s * 0.95f, 0), c + new Vector2(s * 0.45f, -s * 0.3f), c + new Vector2(s * 0.45f, s * 0.3f), color);
-                Raylib.DrawRing(c + new Vector2(-s * 0.1f, 0), s * 0.32f, s * 0.44f, 0f, 360f, 24, Darker(color));
+                Ring(c + new Vector2(-s * 0.1f, 0), s * 0.32f, s * 0.44f, 0f, 360f, 24, Darker(color));
                 break;
             case Icons.RearStrike:
-                Raylib.DrawRing(c, s * 0.5f, s * 0.66f, 200f, 520f, 32, color);
+                Ring(c, s * 0.5f, s * 0.66f, 200f, 520f, 32, color);
                 Raylib.DrawTriangle(c + new Vector2(-s * 0.95f, -s * 0.05f), c + new Vector2(-s * 0.2f, -s * 0.05f), c + new Vector2(-s * 0.58f, s * 0.55f), color);
                 break;
             case Icons.Flame:
-                Raylib.DrawCircleV(c + new Vector2(0, s * 0.3f), s * 0.55f, color);
+                Circle(c + new Vector2(0, s * 0.3f), s * 0.55f, color);
                 Raylib.DrawTriangle(c + new Vector2(0, -s * 0.95f), c + new Vector2(-s * 0.55f, s * 0.25f), c + new Vector2(s * 0.55f, s * 0.25f), color);
-                Raylib.DrawCircleV(c + new Vector2(0, s * 0.45f), s * 0.28f, Lighter(color));
+                Circle(c + new Vector2(0, s * 0.45f), s * 0.28f, Lighter(color));
                 Raylib.DrawTriangle(c + new Vector2(0, -s * 0.2f), c + new Vector2(-s * 0.27f, s * 0.4f), c + new Vector2(s * 0.27f, s * 0.4f), Lighter(color));
                 break;
             case Icons.Snowflake:
@@ -110,17 +110,17 @@ internal static class IconPainter
                     var d = new Vector2(MathF.Cos(a), MathF.Sin(a)) * s * 0.9f;
                     Raylib.DrawLineEx(c - d, c + d, s * 0.13f, color);
                 }
-                Raylib.DrawCircleV(c, s * 0.2f, color);
+                Circle(c, s * 0.2f, color);
                 break;
             case Icons.Bolt:
                 Raylib.DrawTriangle(c + new Vector2(s * 0.35f, -s * 0.95f), c + new Vector2(-s * 0.5f, s * 0.1f), c + new Vector2(s * 0.1f, s * 0.1f), color);
                 Raylib.DrawTriangle(c + new Vector2(-s * 0.1f, -s * 0.1f), c + new Vector2(-s * 0.35f, s * 0.95f), c + new Vector2(s * 0.5f, -s * 0.1f), color);
                 break;
             case Icons.Bomb:
-                Raylib.DrawCircleV(c + new Vector2(-s * 0.1f, s * 0.15f), s * 0.62f, color);
+                Circle(c + new Vector2(-s * 0.1f, s * 0.15f), s * 0.62f, color);
                 Raylib.DrawLineEx(c + new Vector2(s * 0.3f, -s * 0.35f), c + new Vector2(s * 0.6f, -s * 0.7f), s * 0.12f, Darker(color));
-                Raylib.DrawCircleV(c + new Vector2(s * 0.68f, -s * 0.78f), s * 0.14f, Lighter(color));
-                Raylib.DrawCircleV(c + new Vector2(-s * 0.3f, -s * 0.05f), s * 0.15f, Lighter(color));
+                Circle(c + new Vector2(s * 0.68f, -s * 0.78f), s * 0.14f, Lighter(color));
+                Circle(c + new Vector2(-s * 0.3f, -s * 0.05f), s * 0.15f, Lighter(color));
                 break;
             case Icons.Speed:
                 for (var i = 0; i < 2; i++)
@@ -139,9 +139,9 @@ internal static class IconPainter
                 Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.8f, c.Y - s * 0.22f, s * 1.6f, s * 0.44f), color);
                 break;
             case Icons.Drop:
-                Raylib.DrawCircleV(c + new Vector2(0, s * 0.3f), s * 0.55f, color);
+                Circle(c + new Vector2(0, s * 0.3f), s * 0.55f, color);
                 Raylib.DrawTriangle(c + new Vector2(0, -s * 0.95f), c + new Vector2(-s * 0.52f, s * 0.15f), c + new Vector2(s * 0.52f, s * 0.15f), color);
-                Raylib.DrawCircleV(c + new Vector2(-s * 0.2f, s * 0.35f), s * 0.14f, Lighter(color));
+                Circle(c + new Vector2(-s * 0.2f, s * 0.35f), s * 0.14f, Lighter(color));
                 break;
             case Icons.Arrows:
                 for (var i = -1; i <= 1; i++)
@@ -164,7 +164,7 @@ internal static class IconPainter
                 }
                 break;
             case Icons.Regen:
-                Raylib.DrawRing(c, s * 0.68f, s * 0.86f, 20f, 320f, 32, color);
+                Ring(c, s * 0.68f, s * 0.86f, 20f, 320f, 32, color);
                 Raylib.DrawTriangle(c + new Vector2(s * 0.55f, -s * 0.55f), c + new Vector2(s * 0.95f, -s * 0.05f), c + new Vector2(s * 0.98f, -s * 0.7f), color);
                 Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.12f, c.Y - s * 0.42f, s * 0.24f, s * 0.84f), color);
                 Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.42f, c.Y - s * 0.12f, s * 0.84f, s * 0.24f), color);
@@ -173,13 +173,21 @@ internal static class IconPainter
                 Raylib.DrawTriangle(c + new Vector2(0, s * 0.8f), c + new Vector2(s * 0.75f, -s * 0.5f), c + new Vector2(-s * 0.75f, -s * 0.5f), color);
                 break;
             case Icons.Ring:
-                Raylib.DrawRing(c, s * 0.8f, s * 0.96f, 0f, 360f, 48, color);
+                Ring(c, s * 0.8f, s * 0.96f, 0f, 360f, 48, color);
                 break;
             default:
                 Raylib.DrawRectangleLinesEx(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), 2f, color);
                 break;
         }
     }
+
+    /// <summary>A filled circle, drawn as Raylib's own with as many sides as its size needs, 36 at most.</summary>
+    private static void Circle(Vector2 centre, float radius, RColor color) =>
+        Raylib.DrawCircleSector(centre, radius, 0f, 360f, RoundOutline.Sides(radius, 360f, 36), color);
+
+    /// <summary>A ring from <paramref name="from"/> to <paramref name="to"/> degrees, with as many sides as its outer edge needs, <paramref name="most"/> at most.</summary>
+    private static void Ring(Vector2 centre, float inner, float outer, float from, float to, int most, RColor color) =>
+        Raylib.DrawRing(centre, inner, outer, from, to, RoundOutline.Sides(outer, to - from, most), color);
 
     private static RColor Lighter(RColor c) => new((byte)(c.R + (255 - c.R) * 0.55f), (byte)(c.G + (255 - c.G) * 0.55f), (byte)(c.B + (255 - c.B) * 0.55f), c.A);
 

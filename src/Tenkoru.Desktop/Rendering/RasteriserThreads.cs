@@ -8,27 +8,28 @@ namespace Tenkoru.Desktop.Rendering;
 /// cores the handing out and gathering of each frame's work costs more processor time than the drawing: a busy stage
 /// at 30 frames a second kept 0.8 cores busy with fifteen threads, about 0.6 with two and 0.5 with one, whose frame
 /// (about 14 ms at 1280x720) still fits a thirtieth of a second with room to spare. At 60 one thread no longer keeps
-/// up every frame, and three do at about 1.2 cores. Above 60 a frame has less than a sixtieth of a second, and the
-/// driver's own number, one a core, draws a frame soonest. So the game asks for one thread at 30 frames a second,
-/// three up to 60 and leaves the driver its own above, unless the player set LP_NUM_THREADS. A GPU's driver reads no
-/// such variable, so this is done before it is known which one answers.
+/// up every frame, and three do at about 1.2 cores. Above 60 a frame has less than a sixtieth of a second and wants
+/// every core but one: the game's own thread lays out the rest of a frame while the rasteriser fills the first part
+/// of it, and a thread a core would take turns with it. So the game asks for one thread at 30 frames a second, three
+/// up to 60 and one fewer than the cores above, unless the player set LP_NUM_THREADS. A GPU's driver reads no such
+/// variable, so this is done before it is known which one answers.
 /// </summary>
 internal static class RasteriserThreads
 {
     public const string Variable = "LP_NUM_THREADS";
 
-    /// <summary>The most frames a second that three threads are asked for; above, the driver keeps its own number.</summary>
+    /// <summary>The most frames a second that three threads are asked for; above, all cores but one are.</summary>
     public const int MostForThree = 60;
 
     /// <summary>
-    /// The threads asked for at a drawn rate, or null for the driver's own number (<see cref="FrameRateSetting.Display"/>
-    /// counts as 60, the rate of most displays).
+    /// The threads asked for at a drawn rate on a machine of <paramref name="cores"/> cores
+    /// (<see cref="FrameRateSetting.Display"/> counts as 60, the rate of most displays).
     /// </summary>
-    public static int? For(int drawnRate) => drawnRate switch
+    public static int For(int drawnRate, int cores) => drawnRate switch
     {
         > 0 and <= 30 => 1,
-        > MostForThree => null,
-        _ => 3,
+        > MostForThree => Math.Max(1, cores - 1),
+        _ => Math.Min(3, Math.Max(1, cores - 1)),
     };
 
     /// <summary>Sets the variable for the window about to open, unless it is set already; tells the value in force, or null.</summary>
@@ -38,9 +39,7 @@ internal static class RasteriserThreads
             return given;
         if (!OperatingSystem.IsLinux())
             return null;
-        if (For(drawnRate) is not { } threads)
-            return null;
-        var value = threads.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var value = For(drawnRate, Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture);
         // Mesa reads the C library's environment, which .NET's own setting of a variable does not reach.
         if (setenv(Variable, value, 0) != 0)
             return null;

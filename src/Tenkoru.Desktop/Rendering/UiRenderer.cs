@@ -37,9 +37,16 @@ internal sealed class UiRenderer : IDisposable
 
     private static float Spacing(float size) => size / 24f;
 
-    public void Draw(Engine engine, CountedBatch batch, ref DrawStats stats)
+    /// <summary>Finds the parts of the window that this frame's opaque panels will paint over, so the world can leave out what lies under them.</summary>
+    public void FindCover(Engine engine, IReadOnlyList<UiDrawItem> items, InterfaceCover cover)
     {
-        var items = engine.Ui.GetDrawList();
+        _blend.Keep(engine.Time.FrameCount, items);
+        cover.Find(items, _blend, engine.Time.DrawBlend, MathF.Max(engine.Screen.Width, engine.Screen.Height));
+    }
+
+    /// <summary>Draws the interface's items, back to front, as <see cref="UiSystem.GetDrawList"/> gave them for this frame.</summary>
+    public void Draw(Engine engine, IReadOnlyList<UiDrawItem> items, CountedBatch batch, ref DrawStats stats)
+    {
         var blend = engine.Time.DrawBlend;
         var screenSize = MathF.Max(engine.Screen.Width, engine.Screen.Height);
         _blend.Keep(engine.Time.FrameCount, items);
@@ -131,7 +138,7 @@ internal sealed class UiRenderer : IDisposable
     }
 
     /// <summary>Whether an image fills its whole rectangle, maybe with rounded corners, with a colour that hides what lies below.</summary>
-    private static bool IsOpaquePanel(Image image, UiDrawItem item) =>
+    public static bool IsOpaquePanel(Image image, UiDrawItem item) =>
         image.Icon is null && image.FillMethod != FillMethod.Radial && item.Alpha > 0.003f
         && Faded(image.Color, item.Alpha).A == 255 && image.GetFilledRect(item.Rect) == item.Rect;
 
@@ -176,7 +183,7 @@ internal sealed class UiRenderer : IDisposable
             // Raylib measures angles from +x, counter-clockwise on screen: turn "clockwise from up" into that.
             var from = start - 90f;
             var to = from + sweep;
-            Raylib.DrawCircleSector(rect.Center, radius, MathF.Min(from, to), MathF.Max(from, to), 48, color);
+            Raylib.DrawCircleSector(rect.Center, radius, MathF.Min(from, to), MathF.Max(from, to), RoundOutline.Sides(radius, sweep, 48), color);
             return;
         }
         var filled = image.GetFilledRect(rect);
@@ -187,7 +194,7 @@ internal sealed class UiRenderer : IDisposable
         if (radiusPx > 0.5f)
         {
             var roundness = Math.Clamp(radiusPx * 2f / MathF.Min(filled.Width, filled.Height), 0f, 1f);
-            Raylib.DrawRectangleRounded(r, roundness, 8, color);
+            Raylib.DrawRectangleRounded(r, roundness, CornerSides(roundness * MathF.Min(filled.Width, filled.Height) / 2f), color);
         }
         else
             Raylib.DrawRectangleRec(r, color);
@@ -198,13 +205,18 @@ internal sealed class UiRenderer : IDisposable
         var rect = item.Rect;
         var background = Faded(bar.BackgroundColor, item.Alpha);
         var roundness = 0.5f;
-        Raylib.DrawRectangleRounded(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), roundness, 8, background);
+        Raylib.DrawRectangleRounded(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), roundness, CornerSides(roundness * MathF.Min(rect.Width, rect.Height) / 2f), background);
         if (bar.Fill is not null)
             return;
         var width = rect.Width * bar.DisplayedFraction;
         if (width >= 1f)
-            Raylib.DrawRectangleRounded(new Rectangle(rect.X, rect.Y, width, rect.Height), roundness, 8, Faded(bar.FillColor, item.Alpha));
+            Raylib.DrawRectangleRounded(new Rectangle(rect.X, rect.Y, width, rect.Height), roundness, CornerSides(roundness * MathF.Min(width, rect.Height) / 2f), Faded(bar.FillColor, item.Alpha));
     }
+
+    // Rounded corners were drawn with eight sides; fewer where that is smooth enough.
+    private const int MostCornerSides = 8;
+
+    private static int CornerSides(float radius) => RoundOutline.Sides(radius, 90f, MostCornerSides);
 
     private void DrawLabel(Label label, UiDrawItem item)
     {

@@ -10,7 +10,8 @@ namespace Tenkoru.Desktop.Rendering;
 /// Draws the world part of the scene graph: the sky, every shape and the particles, seen through the scene's camera.
 /// Shapes become copies of a few shared unit meshes, gathered in one walk down the scene graph and drawn with one
 /// instanced call per mesh: solid ones first, then see-through ones and sparks in the order they were found, so
-/// that they blend over what stands behind them. Shapes wholly outside the view are left out.
+/// that they blend over what stands behind them. Shapes wholly outside the view are left out, and so are those that an
+/// opaque panel of the interface will paint over (<see cref="InterfaceCover"/>).
 /// The engine's space is left-handed (z away from the camera); Raylib's is right-handed, so z is mirrored on the
 /// way to the screen here and nowhere else.
 /// </summary>
@@ -42,7 +43,14 @@ internal sealed class WorldRenderer : IDisposable
     private readonly Comparison<int> _nearestFirst;
     private int _firstSeeThrough;
     private Vector4 _depthRow;
+    private Vector4 _acrossRow;
+    private Vector4 _upRow;
+    private float _scaleAcross;
+    private float _scaleUp;
+    private float _screenWidth;
+    private float _screenHeight;
     private float _pixelsPerUnitAtUnitDepth;
+    private InterfaceCover _cover = new();
 
     // How far the frame stands between the last two steps (1: the last one as it stands), and the last step's game time.
     private float _blend = 1f;
@@ -52,9 +60,10 @@ internal sealed class WorldRenderer : IDisposable
     /// Solid shapes go first, nearest first, so that the depth test spares the shading of whatever they hide; then the
     /// sky, only where nothing was drawn; then see-through shapes and sparks, which blend over both.
     /// </summary>
-    public void Draw(Engine engine, CountedBatch batch, ref DrawStats stats)
+    public void Draw(Engine engine, InterfaceCover cover, CountedBatch batch, ref DrawStats stats)
     {
         batch.Flush(ref stats);
+        _cover = cover;
         _blend = engine.Time.DrawBlend;
         _sparkTime = engine.Time.DeltaTime;
         var camera = CameraFor(_blend);
@@ -63,13 +72,25 @@ internal sealed class WorldRenderer : IDisposable
         var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview() * MirrorZ;
         FindViewPlanes(viewProjection);
         _depthRow = new Vector4(viewProjection.M41, viewProjection.M42, viewProjection.M43, viewProjection.M44);
-        _pixelsPerUnitAtUnitDepth = MathF.Abs(Rlgl.GetMatrixProjection().M22) * Raylib.GetRenderHeight() / 2f;
+        _acrossRow = new Vector4(viewProjection.M11, viewProjection.M12, viewProjection.M13, viewProjection.M14);
+        _upRow = new Vector4(viewProjection.M21, viewProjection.M22, viewProjection.M23, viewProjection.M24);
+        var projection = Rlgl.GetMatrixProjection();
+        _scaleAcross = MathF.Abs(projection.M11);
+        _scaleUp = MathF.Abs(projection.M22);
+        // The interface lays itself out in the window's own units, which the whole framebuffer spans as the view does.
+        _screenWidth = Raylib.GetScreenWidth();
+        _screenHeight = Raylib.GetScreenHeight();
+        _pixelsPerUnitAtUnitDepth = _scaleUp * Raylib.GetRenderHeight() / 2f;
         Collect(engine);
         var uploaded = Upload();
         if (uploaded)
             DrawSolid(viewProjection, ref stats);
         Raylib.EndMode3D();
         DrawSky(engine, batch, ref stats);
+        // A software rasteriser fills the solid shapes and the sky on its threads while this one lays out the
+        // see-through shapes, the sparks and the interface.
+        if (_handsOverEarly)
+            GraphicsDriver.Flush();
         if (uploaded && (_seeThrough.Count > 0 || _sparks.Count > 0))
         {
             Raylib.BeginMode3D(camera);
@@ -79,12 +100,15 @@ internal sealed class WorldRenderer : IDisposable
     }
 
     private readonly Shader _skyShader;
+    private readonly bool _handsOverEarly;
 
     /// <param name="flatColour">The shader that writes the corner colour and reads no texture, which the sky is drawn with; the caller owns it.</param>
-    public WorldRenderer(Shader flatColour)
+    /// <param name="handsOverEarly">Whether the solid part of the world goes to the driver before the rest is laid out: a software rasteriser's threads then fill it meanwhile.</param>
+    public WorldRenderer(Shader flatColour, bool handsOverEarly)
     {
         _nearestFirst = (a, b) => _nearestOfMesh[a].CompareTo(_nearestOfMesh[b]);
         _skyShader = flatColour;
+        _handsOverEarly = handsOverEarly;
     }
 
     /// <summary>
@@ -160,6 +184,17 @@ internal sealed class WorldRenderer : IDisposable
         return true;
     }
 
+    /// <summary>Whether an opaque panel of the interface will paint over all of a sphere this frame.</summary>
+    private bool UnderInterface(Vector3 centre, float radius)
+    {
+        if (_cover.Count == 0)
+            return false;
+        var point = new Vector4(centre, 1f);
+        var clip = new Vector4(Vector4.Dot(_acrossRow, point), Vector4.Dot(_upRow, point), 0f, Vector4.Dot(_depthRow, point));
+        return InterfaceCover.SphereOnScreen(clip, radius, _scaleAcross, _scaleUp, _screenWidth, _screenHeight) is { } onScreen
+            && _cover.Hides(onScreen.Left, onScreen.Top, onScreen.Right, onScreen.Bottom);
+    }
+
     private void Collect(Engine engine)
     {
         _solid.Clear();
@@ -211,7 +246,8 @@ internal sealed class WorldRenderer : IDisposable
         var place = Matrix4x4.CreateTranslation(shape.Offset) * world;
         var centre = place.Translation;
         var scale = LargestScale(place);
-        if (!InView(centre, 0.5f * size.Length() * scale * CullingSlack))
+        var reach = 0.5f * size.Length() * scale * CullingSlack;
+        if (!InView(centre, reach) || UnderInterface(centre, reach))
             return;
         var color = ShapeInstance.Pack(shape.Color);
         var unlit = shape.Unlit;
@@ -286,7 +322,8 @@ internal sealed class WorldRenderer : IDisposable
         foreach (ref readonly var particle in emitter.Particles)
         {
             var position = particle.Position - particle.Velocity * behind;
-            if (!InView(position, particle.Size * 0.5f * CullingSlack))
+            var reach = particle.Size * 0.5f * CullingSlack;
+            if (!InView(position, reach) || UnderInterface(position, reach))
                 continue;
             var model = Matrix4x4.CreateScale(particle.Size) * Matrix4x4.CreateTranslation(position);
             _sparks.Add(new ShapeInstance(model, ShapeInstance.Pack(particle.Color), unlit: true), ShapeMeshes.Spark);
