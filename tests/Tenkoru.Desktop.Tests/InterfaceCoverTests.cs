@@ -27,12 +27,7 @@ public sealed class InterfaceCoverTests
         return new UiDrawItem(element, _canvas, rect, clip ?? ScreenRect.Unbounded, Vector2.One, alpha, true);
     }
 
-    private void Find(params UiDrawItem[] items)
-    {
-        var blend = new InterfaceBlend();
-        blend.Keep(1, items);
-        _cover.Find(items, blend, 1f, Width);
-    }
+    private void Find(params UiDrawItem[] items) => _cover.Find(items);
 
     /// <summary>What a panel from (100, 100) to (500, 400) hides, dressed one way or another.</summary>
     public static TheoryData<string, bool> Dresses() => new()

@@ -35,10 +35,9 @@ internal sealed class FrameDrawer : IDisposable
         _stats = default;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        var items = engine.Ui.GetDrawList();
-        _ui.FindCover(engine, items, _cover);
+        _ui.Prepare(engine, engine.Ui.GetDrawList(), _cover);
         _world.Draw(engine, _cover, _batch, ref _stats);
-        _ui.Draw(engine, items, _batch, ref _stats);
+        _ui.Draw(engine, _batch, ref _stats);
     }
 
     /// <summary>Shows the title card at once, while the first scene is still being built.</summary>

@@ -22,14 +22,13 @@ internal sealed class InterfaceCover
 
     /// <summary>
     /// Finds what this frame's interface paints over: every plain panel drawn whole in a colour that hides what lies
-    /// below, as the frame shows it <paramref name="drawBlend"/> of the way from the step before.
+    /// below, among the items as the frame draws them.
     /// </summary>
-    public void Find(IReadOnlyList<UiDrawItem> items, InterfaceBlend blend, float drawBlend, float screenSize)
+    public void Find(ReadOnlySpan<UiDrawItem> drawn)
     {
         Clear();
-        for (var i = 0; i < items.Count; i++)
+        foreach (var item in drawn)
         {
-            var item = blend.Drawn(i, items[i], drawBlend, screenSize);
             if (item.Rect.IsEmpty || (item.IsClipped && item.Clip.IsEmpty))
                 continue;
             if (item.Element.GameObject.GetComponent<Image>() is not { Enabled: true } image || !UiRenderer.IsOpaquePanel(image, item))
@@ -56,7 +55,7 @@ internal sealed class InterfaceCover
     /// </summary>
     public void AddPanel(float left, float top, float right, float bottom, float cornerRadius, (float Left, float Top, float Right, float Bottom)? clip)
     {
-        var rounded = cornerRadius > 0.5f ? MathF.Min(cornerRadius, MathF.Min(right - left, bottom - top) / 2f) : 0f;
+        var rounded = RoundOutline.CornerRadius(cornerRadius, right - left, bottom - top);
         AddClipped(left, top + rounded, right, bottom - rounded, clip);
         if (rounded > 0f)
             AddClipped(left + rounded, top, right - rounded, bottom, clip);

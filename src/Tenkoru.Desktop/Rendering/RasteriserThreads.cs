@@ -25,12 +25,16 @@ internal static class RasteriserThreads
     /// The threads asked for at a drawn rate on a machine of <paramref name="cores"/> cores
     /// (<see cref="FrameRateSetting.Display"/> counts as 60, the rate of most displays).
     /// </summary>
-    public static int For(int drawnRate, int cores) => drawnRate switch
+    public static int For(int drawnRate, int cores)
     {
-        > 0 and <= 30 => 1,
-        > MostForThree => Math.Max(1, cores - 1),
-        _ => Math.Min(3, Math.Max(1, cores - 1)),
-    };
+        var allButOne = Math.Max(1, cores - 1);
+        return drawnRate switch
+        {
+            > 0 and <= 30 => 1,
+            > MostForThree => allButOne,
+            _ => Math.Min(3, allButOne),
+        };
+    }
 
     /// <summary>Sets the variable for the window about to open, unless it is set already; tells the value in force, or null.</summary>
     public static string? Choose(int drawnRate)

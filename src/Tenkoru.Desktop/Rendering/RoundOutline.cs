@@ -13,6 +13,13 @@ internal static class RoundOutline
     /// <summary>Raylib works out a count of its own below four, so four is the fewest that can be asked for.</summary>
     public const int FewestSides = 4;
 
+    /// <summary>
+    /// The radius a rounded rectangle's corners are drawn with, as Raylib rounds them: at most half the shorter side,
+    /// and square below half a pixel.
+    /// </summary>
+    public static float CornerRadius(float radius, float width, float height) =>
+        radius > Tolerance ? MathF.Min(radius, MathF.Min(width, height) / 2f) : 0f;
+
     /// <summary>Sides of an arc of <paramref name="degrees"/> at <paramref name="radius"/> pixels, from four up to <paramref name="most"/>.</summary>
     public static int Sides(float radius, float degrees, int most)
     {

@@ -20,6 +20,9 @@ internal sealed class UiRenderer : IDisposable
     private readonly Shader _text = Raylib.LoadShaderFromMemory(TextShader.Vertex, TextShader.Fragment);
     private readonly InterfaceBlend _blend = new();
     private Mode _mode;
+    // This frame's items as drawn, worked out once for the world's cover and the drawing; room for a full menu.
+    private UiDrawItem[] _drawn = new UiDrawItem[512];
+    private int _drawnCount;
 
     private enum Mode
     {
@@ -37,22 +40,33 @@ internal sealed class UiRenderer : IDisposable
 
     private static float Spacing(float size) => size / 24f;
 
-    /// <summary>Finds the parts of the window that this frame's opaque panels will paint over, so the world can leave out what lies under them.</summary>
-    public void FindCover(Engine engine, IReadOnlyList<UiDrawItem> items, InterfaceCover cover)
+    /// <summary>
+    /// Takes this frame's interface as <see cref="UiSystem.GetDrawList"/> gave it, works out each item as the frame
+    /// draws it (blended from the step before), and finds the parts of the window that its opaque panels will paint
+    /// over, so that the world can leave out what lies under them. <see cref="Draw"/> then draws these items.
+    /// </summary>
+    public void Prepare(Engine engine, IReadOnlyList<UiDrawItem> items, InterfaceCover cover)
     {
         _blend.Keep(engine.Time.FrameCount, items);
-        cover.Find(items, _blend, engine.Time.DrawBlend, MathF.Max(engine.Screen.Width, engine.Screen.Height));
-    }
-
-    /// <summary>Draws the interface's items, back to front, as <see cref="UiSystem.GetDrawList"/> gave them for this frame.</summary>
-    public void Draw(Engine engine, IReadOnlyList<UiDrawItem> items, CountedBatch batch, ref DrawStats stats)
-    {
+        if (_drawn.Length < items.Count)
+            _drawn = new UiDrawItem[Math.Max(items.Count, 2 * _drawn.Length)];
+        _drawnCount = items.Count;
         var blend = engine.Time.DrawBlend;
         var screenSize = MathF.Max(engine.Screen.Width, engine.Screen.Height);
-        _blend.Keep(engine.Time.FrameCount, items);
         for (var i = 0; i < items.Count; i++)
+            _drawn[i] = _blend.Drawn(i, items[i], blend, screenSize);
+        cover.Find(Drawn);
+    }
+
+    private ReadOnlySpan<UiDrawItem> Drawn => _drawn.AsSpan(0, _drawnCount);
+
+    /// <summary>Draws the items of the last <see cref="Prepare"/>, back to front.</summary>
+    public void Draw(Engine engine, CountedBatch batch, ref DrawStats stats)
+    {
+        var drawn = Drawn;
+        for (var i = 0; i < drawn.Length; i++)
         {
-            var item = _blend.Drawn(i, items[i], blend, screenSize);
+            var item = drawn[i];
             if (item.Alpha <= 0.003f || item.Rect.IsEmpty)
                 continue;
             var clipped = item.IsClipped;
@@ -67,7 +81,7 @@ internal sealed class UiRenderer : IDisposable
             if (go.GetComponent<Image>() is { Enabled: true } image)
             {
                 DrawShapes(batch, ref stats);
-                if (!clipped && CoveredByNext(items, i, image, item, blend, screenSize) is { } covered)
+                if (!clipped && CoveredByNext(drawn, i, image, item) is { } covered)
                     DrawImageAround(image, item, covered, engine.Screen.Width, engine.Screen.Height, batch, ref stats);
                 else
                     DrawImage(image, item);
@@ -119,17 +133,16 @@ internal sealed class UiRenderer : IDisposable
     /// The pixels of an opaque plain panel that the very next item, an opaque plain panel too, paints over: its body
     /// between the rounded corners' rows, in whole pixels. Null when the next item would not hide them all.
     /// </summary>
-    private (int Left, int Top, int Right, int Bottom)? CoveredByNext(IReadOnlyList<UiDrawItem> items, int index, Image image, UiDrawItem item, float blend, float screenSize)
+    private static (int Left, int Top, int Right, int Bottom)? CoveredByNext(ReadOnlySpan<UiDrawItem> drawn, int index, Image image, UiDrawItem item)
     {
-        if (index + 1 >= items.Count || !IsOpaquePanel(image, item))
+        if (index + 1 >= drawn.Length || !IsOpaquePanel(image, item))
             return null;
-        var next = _blend.Drawn(index + 1, items[index + 1], blend, screenSize);
+        var next = drawn[index + 1];
         if (next.IsClipped || next.Rect.IsEmpty || next.Element.GameObject.GetComponent<Image>() is not { Enabled: true } cover || !IsOpaquePanel(cover, next))
             return null;
         var rect = next.Rect;
-        var radius = cover.CornerRadius * next.Scale.Y;
-        // Raylib rounds the corners with at most half the shorter side; the rows between them are filled edge to edge.
-        var rounded = radius > 0.5f ? MathF.Min(radius, MathF.Min(rect.Width, rect.Height) / 2f) : 0f;
+        // The rows between the rounded corners are filled edge to edge.
+        var rounded = RoundOutline.CornerRadius(cover.CornerRadius * next.Scale.Y, rect.Width, rect.Height);
         int left = (int)MathF.Ceiling(rect.X), right = (int)MathF.Floor(rect.Right);
         int top = (int)MathF.Ceiling(rect.Y + rounded), bottom = (int)MathF.Floor(rect.Bottom - rounded);
         if ((long)(right - left) * (bottom - top) < LeastCoveredPixels)
@@ -189,13 +202,10 @@ internal sealed class UiRenderer : IDisposable
         var filled = image.GetFilledRect(rect);
         if (filled.IsEmpty)
             return;
-        var radiusPx = image.CornerRadius * item.Scale.Y;
+        var corner = RoundOutline.CornerRadius(image.CornerRadius * item.Scale.Y, filled.Width, filled.Height);
         var r = new Rectangle(filled.X, filled.Y, filled.Width, filled.Height);
-        if (radiusPx > 0.5f)
-        {
-            var roundness = Math.Clamp(radiusPx * 2f / MathF.Min(filled.Width, filled.Height), 0f, 1f);
-            Raylib.DrawRectangleRounded(r, roundness, CornerSides(roundness * MathF.Min(filled.Width, filled.Height) / 2f), color);
-        }
+        if (corner > 0f)
+            Raylib.DrawRectangleRounded(r, corner * 2f / MathF.Min(filled.Width, filled.Height), CornerSides(corner), color);
         else
             Raylib.DrawRectangleRec(r, color);
     }

@@ -69,12 +69,12 @@ internal sealed class WorldRenderer : IDisposable
         var camera = CameraFor(_blend);
         Raylib.BeginMode3D(camera);
         // Raylib's matrices are column-vector ones, so the mirror out of the engine's space comes last in the product.
-        var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview() * MirrorZ;
+        var projection = Rlgl.GetMatrixProjection();
+        var viewProjection = projection * Rlgl.GetMatrixModelview() * MirrorZ;
         FindViewPlanes(viewProjection);
         _depthRow = new Vector4(viewProjection.M41, viewProjection.M42, viewProjection.M43, viewProjection.M44);
         _acrossRow = new Vector4(viewProjection.M11, viewProjection.M12, viewProjection.M13, viewProjection.M14);
         _upRow = new Vector4(viewProjection.M21, viewProjection.M22, viewProjection.M23, viewProjection.M24);
-        var projection = Rlgl.GetMatrixProjection();
         _scaleAcross = MathF.Abs(projection.M11);
         _scaleUp = MathF.Abs(projection.M22);
         // The interface lays itself out in the window's own units, which the whole framebuffer spans as the view does.
